@@ -1,5 +1,6 @@
 using System.Numerics;
 using BindingFlags = System.Reflection.BindingFlags;
+using Swingback.Engine.Audio;
 using Swingback.Engine.Input;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Platform;
@@ -45,6 +46,7 @@ public sealed class Scene
     public Pointer Pointer { get; } = new();
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
+    public AudioSystem Audio { get; } = new();
     public RenderSettings Render { get; } = new();
     public RenderRegistry Renderers { get; } = new();
 
