@@ -72,6 +72,9 @@ public sealed partial class PhysicsWorld
         set => Jitter.AllowDeactivation = value;
     }
 
+    /// <summary>Total seconds spent inside Jitter's own step (for the benchmark).</summary>
+    public double SolverSeconds { get; private set; }
+
     /// <summary>Bodies currently in the world (for diagnostics and tests).</summary>
     public int BodyCount => _bodies.Count;
 
@@ -508,7 +511,9 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _joints.Count; i++) SyncJoint(_joints[i]);
 
         _filter.Recording = true;
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Jitter.Step(dt, false);
+        SolverSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
         _filter.Recording = false;
 
         for (var i = 0; i < _bodies.Count; i++) PostStep(_bodies[i]);
@@ -568,15 +573,15 @@ public sealed partial class PhysicsWorld
         }
         if (b.IsActive)
         {
-            Vector3 v = b.Velocity;
-            Vector3 w = b.AngularVelocity;
-            if (rb.Drag > 0f) v *= MathF.Exp(-rb.Drag * dt);
+            // Written to the raw data: the property setters would wake the body and keep it from sleeping.
+            ref var data = ref b.Data;
+            if (rb.Drag > 0f) data.Velocity = (Vector3)data.Velocity * MathF.Exp(-rb.Drag * dt);
+            Vector3 w = data.AngularVelocity;
             if (rb.AngularDrag > 0f) w *= MathF.Exp(-rb.AngularDrag * dt);
             var max = rb.MaxAngularVelocity;
             var ws = w.LengthSquared();
             if (ws > max * max) w *= max / MathF.Sqrt(ws);
-            b.Velocity = v;
-            b.AngularVelocity = w;
+            data.AngularVelocity = w;
         }
         rb.StepStartVelocity = b.Velocity;
     }
