@@ -103,7 +103,7 @@ internal sealed class ColliderShape : RigidBodyShape
         _ => 8f * HalfExtents.X * HalfExtents.Y * HalfExtents.Z,
     };
 
-    /// <summary>Inertia of this shape with the given mass about a body-frame point <paramref name="about"/>'s offset.</summary>
+    /// <summary>Inertia of this shape with the given mass about the body origin, <paramref name="shift"/> away from the shape's centre.</summary>
     public Matrix4x4 BodyInertia(Vector3 shift, float mass)
     {
         Vector3 diag;
