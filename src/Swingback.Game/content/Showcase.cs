@@ -22,6 +22,7 @@ public static class Showcase
     private static readonly Color Yellow = Color.Hex("#FECA57");
     private static readonly Color Teal = Color.Hex("#1DD1A1");
     private static readonly Color Stone = Color.Hex("#C8D6E5");
+    private static readonly Color Rock = Color.Hex("#8395A7");
     private static readonly Color Roof = Color.Hex("#5F27CD");
     private static readonly Color Leaf = Color.Hex("#218C74");
     private static readonly Color Grass = Color.Hex("#6AB04C");
@@ -35,9 +36,9 @@ public static class Showcase
         scene.Render.FogDensity = 0.011f;
         scene.Render.AmbientColor = new Color(0.46f, 0.52f, 0.64f);
 
-        var camera = scene.CreateObject("Main Camera", new Vector3(0f, 5.5f, -8f));
-        // Pitched down 20 degrees: the paddle sits in the lower third, the horizon near the top.
-        camera.Transform.Rotation = MathUtil.Euler(20f, 0f, 0f);
+        var camera = scene.CreateObject("Main Camera", new Vector3(0f, 6.4f, -10.5f));
+        // Pitched down 21 degrees: the paddle sits in the lower third, the horizon near the top.
+        camera.Transform.Rotation = MathUtil.Euler(21f, 0f, 0f);
         camera.AddComponent<Camera>().FieldOfView = 55f;
 
         var sun = scene.CreateObject("Sun");
@@ -54,18 +55,18 @@ public static class Showcase
         scene.Instantiate(ship, new Vector3(-1.5f, 0f, 30f), MathUtil.Euler(0f, 72f, 0f)).AddComponent<Bob>().Set(0.25f, 0.8f, 3f);
 
         var balloon = scene.CreateTemplate("Balloon", root => AddBaked(root, BalloonMesh(), white));
-        scene.Instantiate(balloon, new Vector3(-8f, 8f, 24f), Quaternion.Identity).AddComponent<Bob>().Set(0.6f, 0.5f, 0f);
-        scene.Instantiate(balloon, new Vector3(7.5f, 11f, 36f), MathUtil.Euler(0f, 40f, 0f)).AddComponent<Bob>().Set(0.5f, 0.6f, 0f);
+        scene.Instantiate(balloon, new Vector3(-5.5f, 6.5f, 24f), Quaternion.Identity).AddComponent<Bob>().Set(0.6f, 0.5f, 0f);
+        scene.Instantiate(balloon, new Vector3(5f, 9f, 38f), MathUtil.Euler(0f, 40f, 0f)).AddComponent<Bob>().Set(0.5f, 0.6f, 0f);
 
         var castle = scene.CreateTemplate("Castle", root => AddBaked(root, CastleMesh(), white));
         scene.Instantiate(castle, new Vector3(12f, 0f, 44f), MathUtil.Euler(0f, -20f, 0f));
 
         var tree = scene.CreateTemplate("Tree", root => AddBaked(root, TreeMesh(), white));
-        var treeSpots = new[] { new Vector3(-8f, 0.5f, 4f), new Vector3(-9.5f, 0.5f, 9f), new Vector3(8.5f, 0.5f, 6f), new Vector3(10f, 0.5f, 12f), new Vector3(-6.5f, 0.5f, -1f) };
+        var treeSpots = new[] { new Vector3(-5.8f, 0.5f, 11.5f), new Vector3(-7.6f, 0.5f, 14.5f), new Vector3(-5.6f, 0.5f, 15.5f), new Vector3(6.2f, 0.5f, 16f), new Vector3(8f, 0.5f, 19f) };
         for (var i = 0; i < treeSpots.Length; i++)
         {
             var t = scene.Instantiate(tree, treeSpots[i], MathUtil.Euler(0f, i * 47f, 0f));
-            t.Transform.LocalScale = new Vector3(0.9f + 0.1f * (i % 3));
+            t.Transform.LocalScale = new Vector3(0.6f + 0.08f * (i % 3));
         }
 
         BuildEffects(scene);
@@ -78,15 +79,15 @@ public static class Showcase
     {
         Solid(scene, "Sea", PrimitiveShape.Plane, Water, new Vector3(0f, 0f, 100f), new Vector3(500f, 1f, 500f));
         // Lighter shallows around the islands.
-        Solid(scene, "Shallows", PrimitiveShape.Cylinder, WaterLight, new Vector3(0f, -0.45f, 4f), new Vector3(26f, 1f, 20f));
+        Solid(scene, "Shallows", PrimitiveShape.Cylinder, WaterLight, new Vector3(0f, -0.45f, 4f), new Vector3(30f, 1f, 26f));
         Solid(scene, "Far Shallows", PrimitiveShape.Cylinder, WaterLight, new Vector3(12f, -0.45f, 44f), new Vector3(18f, 1f, 14f));
-        Solid(scene, "Left Isle", PrimitiveShape.Cylinder, Grass, new Vector3(-8.5f, 0.1f, 6f), new Vector3(6f, 0.8f, 12f));
-        Solid(scene, "Right Isle", PrimitiveShape.Cylinder, Grass, new Vector3(9.5f, 0.1f, 9f), new Vector3(6f, 0.8f, 11f));
+        Solid(scene, "Left Isle", PrimitiveShape.Cylinder, Grass, new Vector3(-7f, 0.1f, 13f), new Vector3(5.5f, 0.8f, 8f));
+        Solid(scene, "Right Isle", PrimitiveShape.Cylinder, Grass, new Vector3(7.5f, 0.1f, 17f), new Vector3(5.5f, 0.8f, 8f));
 
         var rocks = new MeshMerger();
-        rocks.Add(PrimitiveShape.Sphere, MeshMerger.Pose(new Vector3(-4f, 0f, 18f), new Vector3(2.2f, 1.2f, 1.8f)), Stone)
-            .Add(PrimitiveShape.Sphere, MeshMerger.Pose(new Vector3(-3f, 0f, 19f), new Vector3(1.2f, 0.8f, 1.2f)), Stone)
-            .Add(PrimitiveShape.Sphere, MeshMerger.Pose(new Vector3(5f, 0f, 20f), new Vector3(1.6f, 1f, 1.4f)), Stone);
+        rocks.Add(PrimitiveShape.Sphere, MeshMerger.Pose(new Vector3(-4f, 0f, 18f), new Vector3(2.2f, 1.2f, 1.8f)), Rock)
+            .Add(PrimitiveShape.Sphere, MeshMerger.Pose(new Vector3(-3f, 0f, 19f), new Vector3(1.2f, 0.8f, 1.2f)), Rock)
+            .Add(PrimitiveShape.Sphere, MeshMerger.Pose(new Vector3(5f, 0f, 20f), new Vector3(1.6f, 1f, 1.4f)), Rock);
         AddBaked(scene.CreateObject("Rocks"), rocks.Build(), white);
 
         var buoy = new MeshMerger()
@@ -98,9 +99,9 @@ public static class Showcase
         foreach (var spot in buoySpots) AddBaked(scene.CreateObject("Buoy", spot), buoy, white).AddComponent<Bob>().Set(0.12f, 1.3f, 6f);
 
         var clouds = new MeshMerger();
-        AddCloud(clouds, new Vector3(-30f, 26f, 90f), 1f);
-        AddCloud(clouds, new Vector3(10f, 32f, 110f), 1.3f);
-        AddCloud(clouds, new Vector3(42f, 24f, 95f), 0.9f);
+        AddCloud(clouds, new Vector3(-34f, 11f, 85f), 1.2f);
+        AddCloud(clouds, new Vector3(4f, 13f, 100f), 1.5f);
+        AddCloud(clouds, new Vector3(36f, 10f, 90f), 1.1f);
         var cloudMaterial = new Material("Clouds", Color.White) { Emission = new Color(0.25f, 0.25f, 0.28f) };
         AddBaked(scene.CreateObject("Clouds"), clouds.Build(), cloudMaterial);
 
@@ -123,9 +124,10 @@ public static class Showcase
 
     private static void BuildPlayZone(Scene scene)
     {
-        Solid(scene, "Play Zone", PrimitiveShape.Cylinder, Sand, new Vector3(0f, 0f, 1f), new Vector3(9f, 0.6f, 7f));
-        var rim = Solid(scene, "Play Zone Rim", PrimitiveShape.Torus, Color.Hex("#FFE3B0"), new Vector3(0f, 0.3f, 1f), new Vector3(9.6f, 2f, 7.6f));
-        rim.Transform.LocalScale = new Vector3(9.6f, 1.6f, 7.6f);
+        Solid(scene, "Play Zone Edge", PrimitiveShape.Cylinder, Color.Hex("#E0A458"), new Vector3(0f, -0.05f, -2f), new Vector3(11.6f, 0.6f, 9.6f));
+        Solid(scene, "Play Zone", PrimitiveShape.Cylinder, Sand, new Vector3(0f, 0.1f, -2f), new Vector3(11f, 0.6f, 9f));
+        // The batting circle, a flat white ring on the sand.
+        Solid(scene, "Batting Circle", PrimitiveShape.Torus, Sail, new Vector3(0f, 0.4f, 0.6f), new Vector3(3.4f, 0.15f, 3.4f));
 
         // The paddle: the batter and its physics join it here later.
         var paddle = scene.CreateObject("Paddle", new Vector3(0f, 1.2f, 1f));
@@ -144,12 +146,12 @@ public static class Showcase
         paddle.AddComponent<Spin>().DegreesPerSecond = 40f;
 
         // A stand-in batter: body, head and shoulders.
-        Solid(scene, "Batter Body", PrimitiveShape.Capsule, Color.Hex("#2E86DE"), new Vector3(0f, 1.3f, -1.6f), new Vector3(1.4f, 1.8f, 1.4f));
-        Solid(scene, "Batter Head", PrimitiveShape.Sphere, Color.Hex("#FFD2A6"), new Vector3(0f, 2.45f, -1.6f), new Vector3(0.6f));
-        Solid(scene, "Batter Cap", PrimitiveShape.Sphere, Red, new Vector3(0f, 2.62f, -1.6f), new Vector3(0.64f, 0.35f, 0.64f));
+        Solid(scene, "Batter Body", PrimitiveShape.Capsule, Color.Hex("#2E86DE"), new Vector3(-1.6f, 1.2f, -0.4f), new Vector3(1.3f, 1.6f, 1.3f));
+        Solid(scene, "Batter Head", PrimitiveShape.Sphere, Color.Hex("#FFD2A6"), new Vector3(-1.6f, 2.25f, -0.4f), new Vector3(0.55f));
+        Solid(scene, "Batter Cap", PrimitiveShape.Sphere, Red, new Vector3(-1.6f, 2.41f, -0.4f), new Vector3(0.58f, 0.32f, 0.58f));
 
         // A cone marker at each corner of the zone.
-        var markers = new[] { new Vector3(-3.6f, 0.6f, -1f), new Vector3(3.6f, 0.6f, -1f), new Vector3(-3.6f, 0.6f, 3f), new Vector3(3.6f, 0.6f, 3f) };
+        var markers = new[] { new Vector3(-4f, 0.7f, -3.5f), new Vector3(4f, 0.7f, -3.5f), new Vector3(-4f, 0.7f, 2f), new Vector3(4f, 0.7f, 2f) };
         foreach (var m in markers) Solid(scene, "Marker", PrimitiveShape.Cone, Teal, m, new Vector3(0.5f, 0.6f, 0.5f));
     }
 
@@ -168,23 +170,22 @@ public static class Showcase
         trail.EndColor = new Color(0.3f, 0.8f, 1f, 0f);
         trail.MinVertexDistance = 0.05f;
 
-        var fireworks = scene.CreateObject("Fireworks", new Vector3(2.5f, 10f, 30f)).AddComponent<ParticleEmitter>();
+        var fireworks = scene.CreateObject("Fireworks", new Vector3(3f, 7.5f, 30f)).AddComponent<ParticleEmitter>();
         fireworks.Capacity = 200;
         fireworks.Looping = true;
         fireworks.Duration = 1.6f;
         fireworks.BurstCount = 80;
         fireworks.Shape = EmitterShape.Sphere;
         fireworks.Radius = 0.2f;
-        fireworks.StartSpeed = new FloatRange(4f, 7f);
+        fireworks.StartSpeed = new FloatRange(6f, 9f);
         fireworks.Lifetime = new FloatRange(0.9f, 1.4f);
-        fireworks.StartSize = new FloatRange(0.5f, 0.8f);
+        fireworks.StartSize = new FloatRange(0.4f, 0.6f);
         fireworks.EndSizeFactor = 0.3f;
         fireworks.Gravity = new Vector3(0f, -3f, 0f);
         fireworks.Drag = 0.9f;
-        fireworks.StartColor = Color.Hex("#FFE27A");
-        fireworks.EndColor = Color.Hex("#FF6B6B00");
-        fireworks.Additive = true;
-
+        fireworks.StartColor = Color.Hex("#FFC83D");
+        fireworks.EndColor = Color.Hex("#FF4D6D00");
+        
         var fountain = scene.CreateObject("Fountain", new Vector3(-5.5f, 0.2f, 20f)).AddComponent<ParticleEmitter>();
         fountain.Capacity = 120;
         fountain.Looping = true;
