@@ -16,6 +16,8 @@ internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
+    // Lighting is worked out per vertex: the meshes are low-poly and software OpenGL pays for
+    // every fragment (four times over with MSAA), so the fragment stage only adds emission and fog.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -24,42 +26,24 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 objectColor;
-        uniform vec3 emission;
         uniform float unlit;
         uniform int lightCount;
         uniform vec3 lightDirections[4];
         uniform vec3 lightColors[4];
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        out vec4 finalColor;
+        out vec3 fragPosition;
+        out vec4 fragColor;
         void main()
         {
-            vec4 base = fragColor * objectColor;
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 base = vertexColor * objectColor;
             vec3 rgb = base.rgb;
             if (unlit < 0.5)
             {
-                vec3 n = normalize(fragNormal);
-                vec3 toEye = normalize(viewPos - fragPosition);
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                vec3 toEye = normalize(viewPos - position);
                 // Brighter ambient from the sky above, darker from the ground: reads as soft fill light.
                 vec3 light = ambient * (0.75 + 0.25 * n.y);
                 float shine = 0.0;
@@ -68,15 +52,31 @@ internal sealed class LitShader : IDisposable
                     vec3 toLight = -lightDirections[i];
                     float diffuse = max(dot(n, toLight), 0.0);
                     light += lightColors[i] * diffuse;
-                    shine += pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * diffuse;
+                    shine += pow(max(dot(n, normalize(toLight + toEye)), 0.0), 16.0) * diffuse;
                 }
-                rgb = rgb * light + vec3(0.18) * shine;
+                rgb = rgb * light + vec3(0.12) * shine;
             }
-            rgb += emission;
-            float dist = length(viewPos - fragPosition);
-            float fog = exp(-pow(dist * fogDensity, 2.0));
-            rgb = mix(fogColor, rgb, clamp(fog, 0.0, 1.0));
-            finalColor = vec4(rgb, base.a);
+            fragPosition = position;
+            fragColor = vec4(rgb, base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec4 fragColor;
+        uniform vec3 emission;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 rgb = fragColor.rgb + emission;
+            float d = length(viewPos - fragPosition) * fogDensity;
+            rgb = mix(fogColor, rgb, exp(-d * d));
+            finalColor = vec4(rgb, fragColor.a);
         }
         """;
 
