@@ -8,6 +8,8 @@ public sealed class RenderRegistry
 {
     public RegisteredList<MeshRenderer> Meshes { get; } = new();
     public RegisteredList<DirectionalLight> Lights { get; } = new();
+    public RegisteredList<ParticleEmitter> Particles { get; } = new();
+    public RegisteredList<TrailRenderer> Trails { get; } = new();
 }
 
 /// <summary>An unordered list with O(1) add and remove, for components that register themselves.</summary>

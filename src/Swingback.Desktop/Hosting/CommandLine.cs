@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Text;
+
+namespace Swingback.Desktop.Hosting;
+
+/// <summary>What the command line asked for. Unset values keep their defaults.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public double? Seconds { get; set; }
+    public int? Seed { get; set; }
+    public string? DataDirectory { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public bool ShowHelp { get; set; }
+}
+
+/// <summary>The parsed options, or what was wrong with the command line.</summary>
+public sealed record ParseResult(HostOptions Options, string? Error)
+{
+    public bool Ok => Error is null;
+}
+
+/// <summary>
+/// The program's options, one table entry each: its name, the value it takes (if any), its help
+/// line and how it is applied. Adding an option is adding one entry.
+/// </summary>
+public static class CommandLine
+{
+    private delegate string? Apply(HostOptions options, string value);
+
+    private sealed record Option(string Name, string? ValueName, string Help, Apply Set);
+
+    private static readonly Option[] Options =
+    {
+        Flag("--headless", "run without a window: fixed 1/60 s frames, as fast as possible", o => o.Headless = true),
+        Valued("--frames", "N", "stop after N frames", (o, v) => ParseCount(v, "--frames", n => o.Frames = n)),
+        Valued("--seconds", "S", "stop after S seconds", (o, v) => ParseSeconds(v, s => o.Seconds = s)),
+        Valued("--seed", "N", "seed of the game's random numbers (repeatable runs)", (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
+        Valued("--data-dir", "DIR", "folder for progress, preferences and logs", (o, v) => ParsePath(v, "--data-dir", p => o.DataDirectory = p)),
+        Valued("--screenshot", "FILE", "window only: save a PNG of the last frame to FILE", (o, v) => ParsePath(v, "--screenshot", p => o.ScreenshotPath = p)),
+        Flag("--help", "show this help", o => o.ShowHelp = true),
+    };
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var name = arg;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            if (name == "-h") name = "--help";
+
+            var option = Find(name);
+            if (option is null) return Fail(options, $"unknown option '{arg}'");
+
+            string value;
+            if (option.ValueName is null)
+            {
+                if (inlineValue is not null) return Fail(options, $"{option.Name} takes no value");
+                value = "";
+            }
+            else if (inlineValue is not null)
+            {
+                value = inlineValue;
+            }
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                return Fail(options, $"{option.Name} needs a value ({option.ValueName})");
+            }
+
+            var error = option.Set(options, value);
+            if (error is not null) return Fail(options, error);
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp)
+            return Fail(options, "--screenshot needs the window; it cannot be used with --headless");
+        return new ParseResult(options, null);
+    }
+
+    public static string Usage
+    {
+        get
+        {
+            var sb = new StringBuilder();
+            sb.AppendLine("Usage: Swingback [options]");
+            sb.AppendLine();
+            sb.AppendLine("Options:");
+            foreach (var o in Options)
+            {
+                var left = o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}";
+                sb.Append("  ").Append(left.PadRight(20)).AppendLine(o.Help);
+            }
+            return sb.ToString();
+        }
+    }
+
+    private static Option? Find(string name)
+    {
+        foreach (var o in Options)
+        {
+            if (o.Name == name) return o;
+        }
+        return null;
+    }
+
+    private static ParseResult Fail(HostOptions options, string error) => new(options, error);
+
+    private static Option Flag(string name, string help, Action<HostOptions> set) =>
+        new(name, null, help, (o, _) => { set(o); return null; });
+
+    private static Option Valued(string name, string valueName, string help, Apply set) => new(name, valueName, help, set);
+
+    private static string? ParseInt(string value, string name, Action<int> set)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            return $"{name} needs a whole number, not '{value}'";
+        set(n);
+        return null;
+    }
+
+    private static string? ParseCount(string value, string name, Action<int> set)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            return $"{name} needs a whole number, not '{value}'";
+        if (n < 1) return $"{name} needs a number of 1 or more, not {n}";
+        set(n);
+        return null;
+    }
+
+    private static string? ParseSeconds(string value, Action<double> set)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
+            return $"--seconds needs a number of seconds, not '{value}'";
+        if (s <= 0) return $"--seconds needs a time above 0, not {value}";
+        set(s);
+        return null;
+    }
+
+    private static string? ParsePath(string value, string name, Action<string> set)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return $"{name} needs a path";
+        try
+        {
+            set(Path.GetFullPath(value));
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{name}: '{value}' is not a usable path ({e.Message})";
+        }
+    }
+}

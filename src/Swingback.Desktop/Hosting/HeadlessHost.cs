@@ -1,0 +1,23 @@
+using Swingback.Engine;
+
+namespace Swingback.Desktop.Hosting;
+
+/// <summary>Runs the frame loop with a fixed 1/60 s frame and no drawing, as fast as the machine allows.</summary>
+public static class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Ticks until the limit is reached or <paramref name="stop"/> is set; returns the exit code.</summary>
+    public static int Run(Scene scene, RunLimit limit, Func<bool>? stop = null)
+    {
+        var frames = 0;
+        var seconds = 0.0;
+        while (!limit.Reached(frames, seconds) && (stop is null || !stop()))
+        {
+            scene.Tick(FrameSeconds);
+            frames++;
+            seconds += FrameSeconds;
+        }
+        return 0;
+    }
+}

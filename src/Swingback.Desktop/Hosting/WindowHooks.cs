@@ -1,0 +1,24 @@
+using Swingback.Engine;
+
+namespace Swingback.Desktop.Hosting;
+
+/// <summary>Draws over the 3D view (the interface); called each frame after the 3D pass, in screen pixels.</summary>
+public interface IOverlayDrawer
+{
+    void Draw(Scene scene);
+}
+
+/// <summary>Sound output of the window host: opened after the window, updated each frame, disposed at exit.</summary>
+public interface IHostAudio : IDisposable
+{
+    void Update();
+}
+
+/// <summary>
+/// Parts the window host plugs in once its window exists (fonts and sound devices need it).
+/// Each factory may be null; the host then simply skips that part.
+/// </summary>
+public sealed record WindowHooks(Func<Scene, IOverlayDrawer>? CreateOverlay = null, Func<Scene, IHostAudio>? CreateAudio = null)
+{
+    public static readonly WindowHooks None = new();
+}

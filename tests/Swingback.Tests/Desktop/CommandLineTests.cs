@@ -1,0 +1,79 @@
+using Swingback.Desktop;
+using Swingback.Desktop.Hosting;
+using Swingback.Engine;
+
+namespace Swingback.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Good_options_are_all_read()
+    {
+        var r = CommandLine.Parse(new[] { "--headless", "--frames", "600", "--seconds=2.5", "--seed", "-42", "--data-dir", "/tmp/sb" });
+        Assert.True(r.Ok, r.Error);
+        Assert.True(r.Options.Headless);
+        Assert.Equal(600, r.Options.Frames);
+        Assert.Equal(2.5, r.Options.Seconds);
+        Assert.Equal(-42, r.Options.Seed);
+        Assert.Equal("/tmp/sb", r.Options.DataDirectory);
+    }
+
+    [Fact]
+    public void Paths_become_full_paths()
+    {
+        var r = CommandLine.Parse(new[] { "--screenshot", "shots/a.png" });
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(Path.GetFullPath("shots/a.png"), r.Options.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("unknown option", "--fly")]
+    [InlineData("unknown option", "frames")]
+    [InlineData("needs a value", "--frames")]
+    [InlineData("needs a value", "--frames", "--headless")]
+    [InlineData("whole number", "--frames", "ten")]
+    [InlineData("1 or more", "--frames", "-5")]
+    [InlineData("1 or more", "--frames", "0")]
+    [InlineData("whole number", "--frames", "1.5")]
+    [InlineData("seconds", "--seconds", "soon")]
+    [InlineData("above 0", "--seconds", "-1")]
+    [InlineData("seconds", "--seconds", "NaN")]
+    [InlineData("whole number", "--seed", "99999999999")]
+    [InlineData("needs a path", "--data-dir", "")]
+    [InlineData("takes no value", "--headless=yes")]
+    [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    public void Bad_options_say_what_is_wrong(string expected, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Contains(expected, r.Error);
+    }
+
+    [Theory]
+    [InlineData(2, "--frames", "-1")]
+    [InlineData(2, "--bogus")]
+    [InlineData(0, "--help")]
+    [InlineData(0, "-h")]
+    public void Exit_codes_for_help_and_mistakes(int code, params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var built = false;
+        var exit = Program.Run(args, output, errors, _ => { built = true; return new Scene(); });
+        Assert.Equal(code, exit);
+        Assert.False(built);
+        var usageGoesTo = code == 0 ? output : errors;
+        Assert.Contains("Usage: Swingback", usageGoesTo.ToString());
+        Assert.Contains("--screenshot FILE", usageGoesTo.ToString());
+        if (code == 2) Assert.StartsWith("Swingback: ", errors.ToString());
+    }
+
+    [Fact]
+    public void Defaults_are_resolved_for_the_scene_factory()
+    {
+        var context = HostContext.From(new HostOptions { Seed = 5 });
+        Assert.Equal(5, context.Seed);
+        Assert.EndsWith("Swingback", context.DataDirectory);
+        Assert.True(Path.IsPathRooted(context.DataDirectory));
+    }
+}

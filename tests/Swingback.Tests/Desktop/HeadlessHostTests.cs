@@ -1,0 +1,42 @@
+using Swingback.Desktop;
+using Swingback.Desktop.Hosting;
+using Swingback.Engine;
+
+namespace Swingback.Tests.Desktop;
+
+public class HeadlessHostTests
+{
+    [Fact]
+    public void Runs_the_asked_number_of_fixed_frames_and_exits_cleanly()
+    {
+        HostContext? seen = null;
+        Scene? scene = null;
+        var exit = Program.Run(new[] { "--headless", "--frames", "90", "--seed", "3", "--data-dir", "/tmp/sb-test" },
+            TextWriter.Null, TextWriter.Null, c => { seen = c; return scene = new Scene(c.Seed); });
+
+        Assert.Equal(0, exit);
+        Assert.Equal(3, seen!.Seed);
+        Assert.Equal("/tmp/sb-test", seen.DataDirectory);
+        Assert.Equal(90, scene!.Time.FrameCount);
+        Assert.Equal(1.5, scene.Time.Time, 3);
+    }
+
+    [Fact]
+    public void Seconds_stop_the_run_too()
+    {
+        var scene = new Scene();
+        Assert.Equal(0, HeadlessHost.Run(scene, new RunLimit(null, 0.5)));
+        Assert.Equal(30, scene.Time.FrameCount);
+    }
+
+    [Fact]
+    public void The_showcase_runs_headless_with_its_effects_alive()
+    {
+        var scene = Swingback.Game.Content.Showcase.Build(new Scene(1));
+        Assert.Equal(0, HeadlessHost.Run(scene, new RunLimit(120, null)));
+        Assert.NotNull(scene.MainCamera);
+        Assert.True(scene.Renderers.Meshes.Count > 20);
+        Assert.True(scene.Renderers.Particles[0].AliveCount > 0);
+        Assert.True(scene.Renderers.Trails[0].PointCount > 2);
+    }
+}
