@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Engine.Physics;
 using Swingback.Engine.Rendering;
 
 namespace Swingback.Game.Content;
@@ -9,7 +10,7 @@ namespace Swingback.Game.Content;
 /// zone with a paddle in the middle, a ship, a balloon and a castle out on the water, trees, rocks,
 /// buoys and clouds, a ball circling with a trail, fireworks and a splash fountain.
 /// </summary>
-public static class Showcase
+public static partial class Showcase
 {
     private static readonly Color Water = Color.Hex("#2E86DE");
     private static readonly Color WaterLight = Color.Hex("#54A0FF");
@@ -70,6 +71,7 @@ public static class Showcase
         }
 
         BuildEffects(scene);
+        BuildPhysicsToys(scene);
         return scene;
     }
 
@@ -137,12 +139,14 @@ public static class Showcase
         var r = blade.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Box;
         r.Material = paddleMaterial;
+        blade.AddComponent<BoxCollider>();
         var grip = paddle.CreateChild("Grip", new Vector3(-1.15f, 0f, 0f));
         grip.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
         grip.Transform.LocalScale = new Vector3(0.22f, 0.6f, 0.22f);
         var gr = grip.AddComponent<MeshRenderer>();
         gr.Shape = PrimitiveShape.Capsule;
         gr.Material = new Material("Grip", Iron);
+        paddle.AddComponent<RigidBody>().IsKinematic = true;
         paddle.AddComponent<Spin>().DegreesPerSecond = 40f;
 
         // A stand-in batter: body, head and shoulders.
