@@ -1,0 +1,46 @@
+using System.Net.NetworkInformation;
+using Swingback.Engine;
+using Swingback.Game.Sdk;
+
+namespace Swingback.Game.Data;
+
+// References to the scene's managers and objects, and the few questions the record asks of
+// components that live elsewhere. Each is empty until the scene or that component sets it; the
+// record then answers as if the thing were absent (no advert showing, no video ready, no button).
+public sealed partial class GameData
+{
+    public Component? audioManager;
+    public Component? vibrationManager;
+    public Component? challengesManager;
+    public Component? notificationCenter;
+    public Component? powerUpsManager;
+    public Component? ballSpawner;
+    /// <summary>The current batter, replaced when a new one is created.</summary>
+    public IBatter? boy;
+    /// <summary>Parent of transient effects; cleared with the level.</summary>
+    public Transform? ParticleParent;
+    /// <summary>Parent of the pooled coins.</summary>
+    public Transform? coinsParent;
+    /// <summary>The level being played.</summary>
+    public Component? CurrentLevel;
+    /// <summary>Level of the next environment's template, for the main screen's zone picture.</summary>
+    public Component? NextZoneLevel;
+    public Component? CurrentBonusLevelShip;
+    public Component? CurrentBossShip;
+    public Component? BallForCounterHit;
+
+    /// <summary>The publisher SDK, for the settings tree.</summary>
+    public IPublisherSdk? publisherSdk;
+
+    /// <summary>Whether the device reports any network reachability.</summary>
+    public Func<bool> isNetworkReachable = NetworkInterface.GetIsNetworkAvailable;
+
+    /// <summary>True while an advertisement is on screen (sound is then off).</summary>
+    public Func<bool>? isAdShowing;
+
+    /// <summary>True when the dragon placement's rewarded video is ready.</summary>
+    public Func<bool>? isBossFightRVLoaded;
+
+    /// <summary>The shop button selling the given skin index, or null.</summary>
+    public Func<int, ISkinShopButton?>? findShopButton;
+}
