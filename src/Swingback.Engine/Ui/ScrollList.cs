@@ -12,6 +12,8 @@ public sealed class ScrollList : UiComponent, IUiAnimated
 {
     private const float Deceleration = 5f;
     private const float StopSpeed = 20f;
+    /// <summary>A finger that rested this long before lifting does not flick.</summary>
+    private const float RestBeforeRelease = 0.08f;
 
     private RectTransform? _content;
     private float _velocity;
@@ -19,6 +21,7 @@ public sealed class ScrollList : UiComponent, IUiAnimated
     private float _dragStartOffset;
     private float _dragStartPointer;
     private float _lastOffset;
+    private float _restTime;
 
     /// <summary>The moving content; set here to stretch across the viewport's width from its top.</summary>
     public RectTransform? Content
@@ -102,6 +105,7 @@ public sealed class ScrollList : UiComponent, IUiAnimated
         _velocity = 0f;
         _dragStartOffset = ScrollOffset;
         _lastOffset = _dragStartOffset;
+        _restTime = 0f;
         _dragStartPointer = screen.Y;
     }
 
@@ -112,6 +116,7 @@ public sealed class ScrollList : UiComponent, IUiAnimated
         ScrollOffset = _dragStartOffset + (screen.Y - _dragStartPointer) / MathF.Max(RectTransform.ScreenScale, 1e-6f);
         var offset = ScrollOffset;
         if (realDelta > 0f) _velocity = 0.7f * _velocity + 0.3f * ((offset - _lastOffset) / realDelta);
+        _restTime = offset == _lastOffset ? _restTime + realDelta : 0f;
         _lastOffset = offset;
     }
 
@@ -119,7 +124,7 @@ public sealed class ScrollList : UiComponent, IUiAnimated
     {
         if (!_dragging) return;
         _dragging = false;
-        if (MathF.Abs(_velocity) > StopSpeed) Scene.Ui.StartAnimating(this);
+        if (_restTime < RestBeforeRelease && MathF.Abs(_velocity) > StopSpeed) Scene.Ui.StartAnimating(this);
         else _velocity = 0f;
     }
 

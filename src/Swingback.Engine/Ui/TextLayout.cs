@@ -148,7 +148,7 @@ public sealed class TextLayout
                 {
                     var carryFrom = lastBreak + 1;
                     EndLine(carryFrom);
-                    var shift = carryFrom < GlyphCount ? _glyphs[carryFrom].X : 0f;
+                    var shift = carryFrom < GlyphCount ? _glyphs[carryFrom].X : x;
                     for (var g = carryFrom; g < GlyphCount; g++) _glyphs[g].X -= shift;
                     x -= shift;
                 }

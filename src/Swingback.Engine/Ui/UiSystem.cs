@@ -293,10 +293,12 @@ public sealed class UiSystem
             var travel = Vector2.Distance(screen, _pressStart) / MathF.Max(ReferenceScale, 1e-6f);
             if (travel >= DragThreshold)
             {
+                var list = _pressScroll;
                 CancelPress();
+                _pressScroll = list;
                 _scrolling = true;
-                _pressScroll.BeginDrag(_pressStart);
-                _pressScroll.Drag(screen, realDelta);
+                list.BeginDrag(_pressStart);
+                list.Drag(screen, realDelta);
                 return;
             }
         }
