@@ -55,6 +55,9 @@ public sealed class TextLayout
     /// <summary>Widest line and total height, in canvas units.</summary>
     public Vector2 Extent { get; private set; }
 
+    /// <summary>Forgets the last inputs, so the next build measures again (after the font's glyphs changed).</summary>
+    public void Invalidate() => _text = null;
+
     /// <summary>Lays out a text; returns false (and does nothing) when nothing changed since the last call.</summary>
     public bool Build(MarkedText text, Vector2 box, float fontSize, TextAnchor alignment, bool wrap, bool autoSize,
         float minFontSize, float lineSpacing, IGlyphMetrics metrics)
