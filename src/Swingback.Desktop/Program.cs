@@ -1,4 +1,5 @@
 using Swingback.Desktop.Hosting;
+using Swingback.Desktop.Ui;
 using Swingback.Engine;
 using Swingback.Game.Content;
 
@@ -10,7 +11,7 @@ public static class Program
     internal static Scene CreateScene(HostContext context) => Showcase.Build(new Scene(context.Seed));
 
     /// <summary>What the window host plugs in once the window exists (interface drawing, sound).</summary>
-    internal static WindowHooks CreateWindowHooks(HostContext context) => WindowHooks.None;
+    internal static WindowHooks CreateWindowHooks(HostContext context) => new(CreateOverlay: _ => new UiRenderer());
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error, CreateScene);
 

@@ -8,13 +8,17 @@ public static class HeadlessHost
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>Ticks until the limit is reached or <paramref name="stop"/> is set; returns the exit code.</summary>
-    public static int Run(Scene scene, RunLimit limit, Func<bool>? stop = null)
+    public static int Run(Scene scene, RunLimit limit, Func<bool>? stop = null) => Run(new SceneManager(scene), limit, stop);
+
+    /// <summary>Ticks whichever scene is live (a loaded scene replaces the boot scene) until the limit or the stop.</summary>
+    public static int Run(SceneManager scenes, RunLimit limit, Func<bool>? stop = null)
     {
         var frames = 0;
         var seconds = 0.0;
         while (!limit.Reached(frames, seconds) && (stop is null || !stop()))
         {
-            scene.Tick(FrameSeconds);
+            scenes.Active.Tick(FrameSeconds);
+            scenes.Update();
             frames++;
             seconds += FrameSeconds;
         }

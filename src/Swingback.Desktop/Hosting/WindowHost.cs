@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Swingback.Desktop.Drawing;
+using Swingback.Desktop.Ui;
 using Swingback.Engine;
 using Swingback.Engine.Platform;
 
@@ -71,9 +72,13 @@ public sealed class WindowHost
 
     public FrameStats Stats { get; } = new();
 
-    /// <summary>Runs until the limit, Esc or the window closing; returns the exit code.</summary>
-    public int Run(Scene scene, RunLimit limit, string? screenshotPath = null)
+    /// <summary>Runs one scene until the limit, Esc or the window closing; returns the exit code.</summary>
+    public int Run(Scene scene, RunLimit limit, string? screenshotPath = null) => Run(new SceneManager(scene), limit, screenshotPath);
+
+    /// <summary>Runs whichever scene is live (a loaded scene replaces the boot scene) until the limit, Esc or the window closing.</summary>
+    public int Run(SceneManager scenes, RunLimit limit, string? screenshotPath = null)
     {
+        var scene = scenes.Active;
         var flags = ConfigFlags.ResizableWindow;
         if (_settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
@@ -95,7 +100,7 @@ public sealed class WindowHost
             renderer = new SceneRenderer();
             overlay = _hooks.CreateOverlay?.Invoke(scene);
             audio = _hooks.CreateAudio?.Invoke(scene);
-            Loop(scene, limit, renderer, overlay, audio);
+            Loop(scenes, limit, renderer, overlay, audio);
             return screenshotPath is null || SaveScreenshot(screenshotPath) ? 0 : 1;
         }
         finally
@@ -107,14 +112,17 @@ public sealed class WindowHost
         }
     }
 
-    private void Loop(Scene scene, RunLimit limit, SceneRenderer renderer, IOverlayDrawer? overlay, IHostAudio? audio)
+    private void Loop(SceneManager scenes, RunLimit limit, SceneRenderer renderer, IOverlayDrawer? overlay, IHostAudio? audio)
     {
+        var targetFps = _settings.TargetFps;
         var frames = 0;
         var seconds = 0.0;
         var clock = Stopwatch.StartNew();
         var frameStart = clock.ElapsedTicks;
         while (!WindowShouldClose() && !limit.Reached(frames, seconds))
         {
+            var scene = scenes.Active;
+            targetFps = ApplyFramePacing(scene, targetFps);
             var width = GetScreenWidth();
             var height = GetScreenHeight();
             scene.ScreenWidth = width;
@@ -123,10 +131,12 @@ public sealed class WindowHost
             // The finger: left mouse button, screen position with y up.
             var mouse = GetMousePosition();
             scene.Pointer.Set(IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, height - mouse.Y));
+            KeyboardText.Feed(scene.Ui.TextInput);
 
             var dt = GetFrameTime();
             var t0 = clock.ElapsedTicks;
             scene.Tick(dt);
+            scenes.Update();
             audio?.Update();
             var t1 = clock.ElapsedTicks;
 
@@ -144,6 +154,15 @@ public sealed class WindowHost
             Stats.LastDrawCount = renderer.LastDrawCount;
             frameStart = t2;
         }
+    }
+
+    // The game asks for its frame rate through the scene; a benchmark's uncapped setting wins.
+    private int ApplyFramePacing(Scene scene, int current)
+    {
+        if (_settings.TargetFps <= 0) return current;
+        var wanted = scene.App.TargetFrameRate > 0 ? scene.App.TargetFrameRate : _settings.TargetFps;
+        if (wanted != current) SetTargetFPS(wanted);
+        return wanted;
     }
 
     private static bool SaveScreenshot(string path)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Swingback.Desktop.Hosting;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
 using static Raylib_cs.Raylib;
@@ -16,7 +17,7 @@ namespace Swingback.Desktop.Ui;
 /// one pushed matrix, so scale, rotation and the window scale apply to shapes and text alike.
 /// Call <see cref="Draw"/> after the 3D pass, inside BeginDrawing/EndDrawing.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer : IOverlayDrawer, IDisposable
 {
     private const int ShadowLayers = 6;
     private const int CornerSegments = 8;

@@ -48,6 +48,7 @@ public sealed class Scene
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; } = new();
     public RenderSettings Render { get; } = new();
+    public AppSettings App { get; } = new();
     public RenderRegistry Renderers { get; } = new();
 
     /// <summary>Screen size in pixels; the window host keeps it current, headless runs keep the default.</summary>

@@ -72,6 +72,7 @@ public static partial class Showcase
 
         BuildEffects(scene);
         BuildPhysicsToys(scene);
+        BuildInterface(scene);
         return scene;
     }
 
