@@ -12,6 +12,8 @@ public sealed class HostOptions
     public int? Seed { get; set; }
     public string? DataDirectory { get; set; }
     public string? ScreenshotPath { get; set; }
+    public string? SettingsPath { get; set; }
+    public string? DumpStatePath { get; set; }
     public bool ShowHelp { get; set; }
 }
 
@@ -39,6 +41,8 @@ public static class CommandLine
         Valued("--seed", "N", "seed of the game's random numbers (repeatable runs)", (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
         Valued("--data-dir", "DIR", "folder for progress, preferences and logs", (o, v) => ParsePath(v, "--data-dir", p => o.DataDirectory = p)),
         Valued("--screenshot", "FILE", "window only: save a PNG of the last frame to FILE", (o, v) => ParsePath(v, "--screenshot", p => o.ScreenshotPath = p)),
+        Valued("--settings", "FILE", "game-settings override file (JSON), re-read when it changes", (o, v) => ParsePath(v, "--settings", p => o.SettingsPath = p)),
+        Valued("--dump-state", "FILE", "write the game record and the progress record as JSON at exit", (o, v) => ParsePath(v, "--dump-state", p => o.DumpStatePath = p)),
         Flag("--help", "show this help", o => o.ShowHelp = true),
     };
 
