@@ -70,14 +70,6 @@ public sealed partial class GameData : Component
     public int currentUnlockableCharacterID;
     public int nextBonusLevelOn;
     public int levelsTillBonusLevel;
-    public int zoneLevelIndex;
-    public int currentLevelIndex;
-    public int shipLevelsIndexCounter;
-    public int balloonLevelCounterIndex;
-    public int spaceLevelCounterIndex;
-    public int castleLevelCounterIndex;
-    /// <summary>All zero until a level's modifier is applied.</summary>
-    public LevelModifier currentLevelModifier;
     public bool settingsUpdated;
     public bool dragonLevelRejected;
     public string myCohort = "";
@@ -113,36 +105,9 @@ public sealed partial class GameData : Component
     public List<Template> cityLevels = new();
     public List<Template> seaLevels = new();
     public List<string> environmentsOrder = new();
-    public int levelTypeChangeEveryXLevel = 5;
-    public int easyLevelCap = 5;
-    public int easyLevelCap2Stages = 3;
-    public float[] speedModifierOnEasyLevels = { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.1f };
-    public float[] rateModifierOnEasyLevels = { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.1f };
     public float nextStageSpawnTimer = 1f;
     public Template? onboardingLevel;
     public float needBallsToPass;
-
-    // ------------------------------------------------------------ tuning: difficulty caps
-
-    public float rateCap1 = 2f;
-    public int rateCap1Level = 25;
-    public float rateCap2 = 2.5f;
-    public int rateCap2Level = 50;
-    public float speedCap = 1.5f;
-    public int speedCapLevel = 15;
-    public float rateCapRI = 3f;
-    public int rateCapRILevel = 41;
-    public float speedCapRI = 1.5f;
-    public int speedCapRILevel = 15;
-    public float[] rateModifierOnRIEasyLevels = { 0.7f, 0.8f, 0.9f, 1.0f, 1.05f, 1.1f };
-    public float[] speedModifierOnRIEasyLevels = { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.1f };
-    public float enemiesHpModifier = 0.85f;
-    public float enemiesHpRIModifier = 0.7f;
-    public int baseEnemiesHP = 2;
-    public int numberOfEnemies = 6;
-    public List<LevelModifier> levelModifiers = new();
-    public LevelModifier defaultLevelModifier = LevelModifier.CreateDefault();
-    public int loopLastXModifiers;
 
     // ------------------------------------------------------------ tuning: sequential shots and bombs
 
