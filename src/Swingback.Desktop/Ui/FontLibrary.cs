@@ -1,0 +1,228 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Swingback.Engine.Platform;
+using Swingback.Engine.Ui;
+using static Raylib_cs.Raylib;
+
+namespace Swingback.Desktop.Ui;
+
+/// <summary>
+/// The interface fonts: the system's bold sans-serif (and its regular face when a text asks for it)
+/// with Latin, Cyrillic, Greek and a few symbol blocks, plus a fallback face for the scripts the main
+/// font lacks (CJK and others), whose glyphs are loaded as texts need them. Fonts are found through
+/// fontconfig, loaded on first use (after the window exists) at a large size with mipmaps, so they
+/// stay crisp when scaled; Raylib's built-in font is the last resort.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const int BaseSize = 72;
+
+    /// <summary>Blocks loaded from the main font (each filtered to what the file actually has).</summary>
+    private static readonly (int First, int Last)[] MainRanges =
+    [
+        (0x20, 0x7E), (0xA0, 0xFF), (0x100, 0x17F), (0x370, 0x3FF), (0x400, 0x482), (0x48A, 0x4FF),
+        (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2122, 0x2122), (0x2190, 0x21FF),
+        (0x2212, 0x2212), (0x221E, 0x221E), (0x25A0, 0x25FF), (0x2600, 0x26FF), (0x2700, 0x27BF), (0xFFFD, 0xFFFD),
+    ];
+
+    private Face? _bold;
+    private Face? _regular;
+    private Face? _fallback;
+    private bool _fallbackSearched;
+    private readonly HashSet<int> _pendingFallback = new();
+    private bool _warned;
+
+    /// <summary>Bumped whenever glyphs are added, so cached layouts measure again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Measures for the bold or the regular face (with the fallback behind it).</summary>
+    public IGlyphMetrics Metrics(bool bold) => Main(bold).Metrics;
+
+    /// <summary>The font that draws glyphs measured with the given font index (0 main, 1 fallback).</summary>
+    public Font FontFor(bool bold, byte fontIndex) =>
+        fontIndex == 1 && _fallback is not null ? _fallback.Font : Main(bold).Font;
+
+    /// <summary>Makes sure the glyphs of a text are loaded (the fallback face reloads with the new ones).</summary>
+    public void EnsureGlyphs(string text)
+    {
+        var main = Main(bold: true);
+        foreach (var rune in text.EnumerateRunes())
+            if (!main.Loaded.Contains(rune.Value)) RequestFallback(rune.Value);
+        LoadPending();
+    }
+
+    /// <summary>Loads glyphs that texts asked for since the last frame; call before drawing.</summary>
+    public void LoadPending()
+    {
+        if (_pendingFallback.Count == 0) return;
+        var fallback = FallbackFace();
+        if (fallback is null) { _pendingFallback.Clear(); return; }
+        var wanted = new List<int>(fallback.Loaded);
+        foreach (var cp in _pendingFallback)
+            if (fallback.Coverage.Contains(cp) && !fallback.Loaded.Contains(cp)) wanted.Add(cp);
+        _pendingFallback.Clear();
+        if (wanted.Count == fallback.Loaded.Count) return;
+        fallback.Load(wanted);
+        Version++;
+    }
+
+    private void RequestFallback(int cp)
+    {
+        if (cp < 0x20 || TextLayout.IsCjk(cp) is false && cp < 0x250) return;
+        _pendingFallback.Add(cp);
+    }
+
+    private Face Main(bool bold)
+    {
+        ref var face = ref bold ? ref _bold : ref _regular;
+        if (face is not null) return face;
+        var path = FindFont(bold ? "DejaVu Sans:bold" : "DejaVu Sans") ?? FindFont(bold ? "sans-serif:bold" : "sans-serif");
+        face = new Face(this, path);
+        var codepoints = new List<int>();
+        foreach (var (first, last) in MainRanges)
+            for (var cp = first; cp <= last; cp++)
+                if (face.Coverage.Count == 0 || face.Coverage.Contains(cp)) codepoints.Add(cp);
+        face.Load(path is null ? null : codepoints);
+        if (!face.IsFile) Warn("no system font found through fontconfig; using the built-in font");
+        return face;
+    }
+
+    private Face? FallbackFace()
+    {
+        if (_fallbackSearched) return _fallback;
+        _fallbackSearched = true;
+        // fc-match with a language answers with the Latin font here; fc-list finds real CJK faces.
+        var list = RunFontconfig("fc-list", "-f", "%{file}\n", ":lang=zh");
+        var path = list?.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(File.Exists).OrderBy(p => p.Contains("Fallback", StringComparison.OrdinalIgnoreCase) ? 0 : 1).ThenBy(p => p, StringComparer.Ordinal)
+            .FirstOrDefault();
+        if (path is null) return null;
+        _fallback = new Face(this, path);
+        return _fallback;
+    }
+
+    private static string? FindFont(string pattern)
+    {
+        var path = RunFontconfig("fc-match", "-f", "%{file}", pattern)?.Trim();
+        return !string.IsNullOrEmpty(path) && File.Exists(path) ? path : null;
+    }
+
+    private static string? RunFontconfig(string tool, params string[] args)
+    {
+        try
+        {
+            var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) info.ArgumentList.Add(a);
+            using var process = Process.Start(info);
+            if (process is null) return null;
+            var output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit(5000);
+            return process.ExitCode == 0 ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private void Warn(string message)
+    {
+        if (_warned) return;
+        _warned = true;
+        Log.Warning("fonts: " + message);
+    }
+
+    public void Dispose()
+    {
+        _bold?.Unload();
+        _regular?.Unload();
+        _fallback?.Unload();
+        _bold = _regular = _fallback = null;
+    }
+
+    /// <summary>One font file loaded at <see cref="BaseSize"/>, with its glyph advances.</summary>
+    private sealed class Face
+    {
+        private readonly Dictionary<int, float> _advance = new();
+        private float _missingAdvance = 0.5f;
+
+        public Face(FontLibrary owner, string? path)
+        {
+            Path = path;
+            Coverage = path is null ? new HashSet<int>() : TrueTypeCoverage.Read(path);
+            Metrics = new FaceMetrics(owner, this);
+        }
+
+        public string? Path { get; }
+        public bool IsFile { get; private set; }
+        public HashSet<int> Coverage { get; }
+        public HashSet<int> Loaded { get; } = new();
+        public Font Font { get; private set; }
+        public IGlyphMetrics Metrics { get; }
+
+        public void Load(List<int>? codepoints)
+        {
+            Unload();
+            Font font = default;
+            if (Path is not null && codepoints is { Count: > 0 })
+            {
+                var array = codepoints.ToArray();
+                font = LoadFontEx(Path, BaseSize, array, array.Length);
+            }
+            IsFile = font.Texture.Id != 0 && font.GlyphCount > 0;
+            if (!IsFile) font = GetFontDefault();
+            else
+            {
+                var texture = font.Texture;
+                GenTextureMipmaps(ref texture);
+                font.Texture = texture;
+                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            }
+            Font = font;
+            ReadAdvances(font);
+        }
+
+        private unsafe void ReadAdvances(Font font)
+        {
+            _advance.Clear();
+            Loaded.Clear();
+            var size = (float)Math.Max(1, font.BaseSize);
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var glyph = font.Glyphs[i];
+                var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+                _advance[glyph.Value] = advance / size;
+                Loaded.Add(glyph.Value);
+            }
+            _missingAdvance = _advance.TryGetValue('?', out var q) ? q : 0.5f;
+        }
+
+        public bool TryAdvance(int cp, out float advance) => _advance.TryGetValue(cp, out advance);
+
+        public float MissingAdvance => _missingAdvance;
+
+        public void Unload()
+        {
+            if (IsFile) UnloadFont(Font);
+            IsFile = false;
+            Font = default;
+        }
+
+        private sealed class FaceMetrics(FontLibrary owner, Face face) : IGlyphMetrics
+        {
+            public float Advance(int codepoint, out byte font)
+            {
+                font = 0;
+                if (face.TryAdvance(codepoint, out var advance)) return advance;
+                var fallback = owner._fallback;
+                if (fallback is not null && fallback.TryAdvance(codepoint, out advance))
+                {
+                    font = 1;
+                    return advance;
+                }
+                owner.RequestFallback(codepoint);
+                return face.MissingAdvance;
+            }
+        }
+    }
+}

@@ -1,0 +1,38 @@
+namespace Swingback.Engine.Input;
+
+/// <summary>
+/// Keyboard text typed since the last frame, in order: characters, backspaces and enter. The host
+/// (or a test) fills it before <see cref="Scene.Tick"/>; the focused text field takes it and the
+/// interface clears it every frame, so typing with no field focused goes nowhere.
+/// </summary>
+public sealed class TextInput
+{
+    public const int Backspace = -1;
+    public const int Enter = -2;
+
+    private readonly List<int> _events = new(16);
+
+    /// <summary>Typed characters as codepoints, with <see cref="Backspace"/> and <see cref="Enter"/> in between.</summary>
+    public IReadOnlyList<int> Events => _events;
+
+    public int Count => _events.Count;
+
+    /// <summary>Adds a typed character; control characters are ignored (backspace and enter have their own calls).</summary>
+    public void Type(int codepoint)
+    {
+        if (codepoint < 32 || codepoint == 127 || codepoint > 0x10FFFF || codepoint is >= 0xD800 and <= 0xDFFF) return;
+        _events.Add(codepoint);
+    }
+
+    /// <summary>Adds every character of a string (handy in tests and for pasted text).</summary>
+    public void Type(string text)
+    {
+        foreach (var rune in text.EnumerateRunes()) Type(rune.Value);
+    }
+
+    public void PressBackspace() => _events.Add(Backspace);
+
+    public void PressEnter() => _events.Add(Enter);
+
+    internal void Clear() => _events.Clear();
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Swingback.Engine.Ui;
+
+/// <summary>
+/// A push button. <see cref="OnClick"/> fires when a press that began on the button is released on
+/// it; <see cref="OnPress"/> fires as the press lands. The button dips while held and bounces back.
+/// </summary>
+public sealed class Button : Selectable
+{
+    private const float PressedScale = 0.92f;
+    private const float DipRate = 30f;
+    private const float BounceSeconds = 0.22f;
+
+    private float _bounceTime = -1f;
+    private float _bounceFrom = 1f;
+
+    public UiEvent OnClick { get; } = new();
+
+    /// <summary>Fires when the pointer goes down on the button (for "start on touch" buttons).</summary>
+    public UiEvent OnPress { get; } = new();
+
+    /// <summary>Whether presses make the button dip and bounce.</summary>
+    public bool Bounce { get; set; } = true;
+
+    protected internal override void PressStarted(Vector2 screen)
+    {
+        _bounceTime = -1f;
+        if (Bounce) Scene.Ui.StartAnimating(this);
+        OnPress.Invoke();
+    }
+
+    protected internal override void PressEnded(Vector2 screen, bool inside)
+    {
+        if (inside && IsInteractableInHierarchy) OnClick.Invoke();
+    }
+
+    protected override bool Animate(float realDelta)
+    {
+        var rect = RectTransform;
+        if (IsHeld)
+        {
+            rect.FeedbackScale += (PressedScale - rect.FeedbackScale) * (1f - MathF.Exp(-DipRate * realDelta));
+            return true;
+        }
+        if (_bounceTime < 0f)
+        {
+            _bounceTime = 0f;
+            _bounceFrom = rect.FeedbackScale;
+        }
+        _bounceTime += realDelta;
+        var k = Math.Clamp(_bounceTime / BounceSeconds, 0f, 1f);
+        rect.FeedbackScale = _bounceFrom + (1f - _bounceFrom) * EaseOutBack(k);
+        if (k < 1f) return true;
+        rect.FeedbackScale = 1f;
+        _bounceTime = -1f;
+        return false;
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        RectTransform.FeedbackScale = 1f;
+        _bounceTime = -1f;
+    }
+
+    private static float EaseOutBack(float t)
+    {
+        const float c1 = 2.2f;
+        const float c3 = c1 + 1f;
+        var u = t - 1f;
+        return 1f + c3 * u * u * u + c1 * u * u;
+    }
+}
