@@ -49,18 +49,6 @@ public static class LocalizationTables
         return words.TryGetValue(AnyOtherLanguage, out var fallback) ? fallback : "";
     }
 
-    /// <summary>The languages the loading-word table lists by name.</summary>
-    public static IEnumerable<string> LoadingWordLanguages
-    {
-        get
-        {
-            foreach (var key in s_loadingWords.Value.Keys)
-            {
-                if (key != AnyOtherLanguage) yield return key;
-            }
-        }
-    }
-
     internal static string Normalize(string language)
     {
         if (language == AnyOtherLanguage) return language;
