@@ -75,6 +75,16 @@ public class LocalizationTests
         Assert.Equal("Swingback feedback", loc.GetLocalizedFormat("Feedback.EmailSubject", loc.GetLocalizedString("Generic.GameName")));
     }
 
+    [Theory]
+    [InlineData("French", "LevelNum", "Niveau 3")]
+    [InlineData("French", "Shop.Buy", "Buy")]
+    [InlineData("German", "Miss", "Daneben")]
+    [InlineData("Klingon", "LevelNum", "Level 3")]
+    public void A_language_shows_its_own_text_and_falls_back_to_English(string language, string key, string expected)
+    {
+        Assert.Equal(expected, new LocalLocalization(language).GetLocalizedFormat(key, 3));
+    }
+
     [Fact]
     public void Missing_key_shows_the_key_and_is_logged_once()
     {
@@ -142,7 +152,7 @@ public class LocalizationTests
         Assert.Equal("Sound", label.DisplayedContent);
 
         sdk.Localization.Language = "German";
-        Assert.Equal(LocalizationTables.ForLanguage("German")?.GetValueOrDefault("SettingsScreen.Sound") ?? "Sound", label.DisplayedContent);
+        Assert.Equal("Ton", label.DisplayedContent);
         label.LocalizationKey = "Nowhere.Else";
         Assert.Equal("Nowhere.Else", label.DisplayedContent);
     }
