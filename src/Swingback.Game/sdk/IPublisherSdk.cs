@@ -1,7 +1,23 @@
 namespace Swingback.Game.Sdk;
 
-/// <summary>The publisher's services SDK, as far as the game uses it so far.</summary>
-public interface IPublisherSdk
+/// <summary>
+/// The publisher's services SDK, as the game uses it. Each role has its own interface, so a
+/// component asks only for what it needs (the analytics manager takes <see cref="IPublisherAnalytics"/>).
+/// </summary>
+public interface IPublisherSdk : IPublisherSettings, ILocalization, IPublisherPopups, IPublisherAnalytics
+{
+    /// <summary>This player's identifier, made once and kept.</summary>
+    string PlayerId { get; }
+
+    /// <summary>Whether the connection lets a level start; a play press is ignored while this is false.</summary>
+    bool ConnectionAllowsPlay { get; }
+
+    /// <summary>Switches the banner advert on or off; the game keeps it off.</summary>
+    void SetBannerEnabled(bool enabled);
+}
+
+/// <summary>The remote game settings.</summary>
+public interface IPublisherSettings
 {
     /// <summary>Types the SDK fills from the server, by server key.</summary>
     ServerObjectFactory ServerObjects { get; }
@@ -11,9 +27,6 @@ public interface IPublisherSdk
 
     /// <summary>Raised on the main thread when the settings tree has new values.</summary>
     event Action? GameSettingsUpdated;
-
-    /// <summary>This player's identifier, made once and kept.</summary>
-    string PlayerId { get; }
 }
 
 /// <summary>Where the game tells the SDK where its local settings come from.</summary>
