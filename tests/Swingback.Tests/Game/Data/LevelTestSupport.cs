@@ -32,22 +32,3 @@ public sealed class LevelFixture : IDisposable
     public void Dispose() => _fx.Dispose();
 }
 
-/// <summary>Collects the log lines written while it lives. Other tests may log meanwhile, so look for your own words.</summary>
-public sealed class LogRecorder : IDisposable
-{
-    private readonly List<string> _lines = new();
-
-    public LogRecorder() => Log.AddSink(Record);
-
-    public string[] Warnings(string containing)
-    {
-        lock (_lines) return _lines.Where(l => l.StartsWith("[WARN]") && l.Contains(containing)).ToArray();
-    }
-
-    public void Dispose() => Log.RemoveSink(Record);
-
-    private void Record(string line)
-    {
-        lock (_lines) _lines.Add(line);
-    }
-}
