@@ -44,6 +44,9 @@ public sealed class AnalythicsManager : Component
     /// Takes the game record, and the analytics from its publisher SDK unless others are given.
     /// The composition root calls this once at start-up.
     /// </summary>
+    /// <summary>Takes the game record from the composition root.</summary>
+    public void Initialize() => Initialize(Flow.GameManager.instance!.gameData!);
+
     public void Initialize(GameData data, IPublisherAnalytics? analytics = null)
     {
         instance ??= this;

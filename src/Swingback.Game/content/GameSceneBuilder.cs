@@ -1,0 +1,75 @@
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Rendering;
+using Swingback.Game.Data;
+using Swingback.Game.Flow;
+using Swingback.Game.Services;
+
+namespace Swingback.Game.Content;
+
+/// <summary>
+/// Builds the game scene a step at a time (the boot scene's bar follows the steps): the look of
+/// the world, the camera and light, the templates, the shared record and the managers, and last
+/// the composition root, whose creation brings the game up.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static IEnumerator<float> Build(Scene scene, GameServices services)
+    {
+        SetTheStage(scene);
+        yield return 0.25f;
+
+        var templates = GameTemplates.Create(scene);
+        yield return 0.5f;
+
+        var coins = scene.CreateObject("Coins");
+        var particles = scene.CreateObject("Particles");
+        var data = scene.CreateObject("GameData").AddComponent<GameData>();
+        templates.Apply(data);
+        data.coinsParent = coins.Transform;
+        data.ParticleParent = particles.Transform;
+        var core = scene.CreateObject("GameCore").AddComponent<GameCore>();
+        yield return 0.75f;
+
+        // The root is wired while inactive, so its creation runs with every reference in place.
+        var root = scene.CreateObject("GameManager");
+        root.SetActive(false);
+        var manager = root.AddComponent<GameManager>();
+        manager.services = services;
+        manager.gameData = data;
+        manager.gameCore = core;
+        manager.notificationCenter = root.AddComponent<NotificationCenter>();
+        manager.analyticsManager = root.AddComponent<AnalythicsManager>();
+        root.AddComponent<SettingsOverridePoller>().publisher = services.Publisher;
+        services.Publisher.AttachScene(scene);
+        root.SetActive(true);
+        yield return 1f;
+    }
+
+    /// <summary>Runs every step at once (tests, tools).</summary>
+    public static Scene BuildNow(Scene scene, GameServices services)
+    {
+        var steps = Build(scene, services);
+        while (steps.MoveNext()) { }
+        return scene;
+    }
+
+    private static void SetTheStage(Scene scene)
+    {
+        scene.Render.SkyTop = Color.Hex("#74B9FF");
+        scene.Render.SkyBottom = Color.Hex("#DFF3FF");
+        scene.Render.FogColor = Color.Hex("#DFF3FF");
+        scene.Render.FogDensity = 0.011f;
+        scene.Render.AmbientColor = new Color(0.46f, 0.52f, 0.64f);
+
+        var camera = scene.CreateObject("Main Camera", new Vector3(0f, 6.4f, -10.5f));
+        camera.Transform.Rotation = MathUtil.Euler(21f, 0f, 0f);
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.45f, -0.8f, 0.4f));
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = new Color(1f, 0.93f, 0.8f);
+        light.Intensity = 0.85f;
+    }
+}

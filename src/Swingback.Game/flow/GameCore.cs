@@ -1,0 +1,160 @@
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Timing;
+using Swingback.Game.Data;
+
+namespace Swingback.Game.Flow;
+
+/// <summary>
+/// The controller of the play flow. This file is its start-up half: frame pacing, the one-time
+/// launch, the day streak, the coin pool and building the level for the next play.
+/// </summary>
+public sealed partial class GameCore : Component
+{
+    public const int CoinPoolSize = 30;
+
+    public GameData? gameData;
+
+    public SequenceHandle? slowMotionBackToNormalCoroutine;
+    public SequenceHandle? bossRageCoroutine;
+    public SequenceHandle? feverModeCoroutine;
+
+    /// <summary>Developer switch: forces <see cref="level"/> and unlocks every skin. Off for players.</summary>
+    public bool cheatInLevel;
+    /// <summary>Developer switch that nothing reads.</summary>
+    public bool unlockAllCharatcters;
+    /// <summary>Level number forced while <see cref="cheatInLevel"/> is on.</summary>
+    public int level = 5;
+
+    public readonly List<GameObject> m_coinsPool = new();
+
+    private bool _launched;
+
+    private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+
+    /// <summary>Frame pacing and the references this controller keeps.</summary>
+    public void Initialize()
+    {
+        Scene.App.TargetFrameRate = 60;
+        Scene.App.VSyncCount = -1;
+        gameData = Root.gameData;
+    }
+
+    /// <summary>The one-time game start, after every manager is initialised.</summary>
+    public void Launch()
+    {
+        if (_launched) return;
+        _launched = true;
+        var data = gameData!;
+
+        data.CalculateCurrentEnemies(-1, -1);
+        data.pellam!.StartGameTimer();
+        data.UpdateCohort();
+        UpdateChallengeData();
+        Root.notificationCenter?.SendScheduledNotification();
+
+        for (var i = 0; i < CoinPoolSize; i++) AddPooledCoin();
+
+        InitScene(data.IsDragonLevelAvailable, false);
+        if (cheatInLevel)
+        {
+            var unlocked = data.SkinsUnlockedState;
+            Array.Fill(unlocked, true);
+            data.SkinsUnlockedState = unlocked;
+        }
+    }
+
+    public void UpdateChallengeData() => UpdateDaysPlayed();
+
+    /// <summary>
+    /// Day-streak bookkeeping by day of the year: yesterday extends the streak, today changes
+    /// nothing, a longer gap restarts it — except that a last play on day 364 or later followed by
+    /// day 1 counts as consecutive across the new year.
+    /// </summary>
+    public void UpdateDaysPlayed()
+    {
+        var data = gameData!;
+        var today = Root.Services.LocalNow().DayOfYear;
+        var last = data.LastPlayingDate;
+        var gap = Math.Abs(last - today);
+        if (gap == 0) return;
+        if (gap == 1 || (last >= 364 && today == 1))
+        {
+            data.LastPlayingDate = today;
+            data.DaysPlayedInARow += 1;
+            return;
+        }
+        data.LastPlayingDate = today;
+        data.DaysPlayedInARow = 1;
+    }
+
+    /// <summary>Builds the level that the next play press starts.</summary>
+    public void InitScene(bool dragonLevel, bool forcedSpaceLevel)
+    {
+        var data = gameData!;
+        if (cheatInLevel) data.Level = level;
+        data.ApplyCurrentLevelModifier();
+        data.CalculateCurrentEnemies(-1, -1);
+
+        if (!data.isOnBoardingLevel || data.DEBUG_noOnboarding || data.DEBUG_freezeEnvIndex)
+        {
+            CalculateEnemies(dragonLevel, forcedSpaceLevel);
+            data.boyCurrentLifes = data.boyBasicLifes;
+            if (data.boyWasKilled) data.boyWasKilled = false;
+        }
+        else
+        {
+            var onboarding = data.onboardingLevel;
+            if (onboarding is not null) data.CurrentLevel = AsLevel(Instantiate(onboarding, Vector3.Zero, Quaternion.Identity));
+            data.boyCurrentLifes = data.boyBasicLifes;
+            PlayButton();
+        }
+
+        data.NextZoneLevel = data.NextZoneLevelPrefab?.Prototype.Components.FirstOrDefault();
+    }
+
+    /// <summary>Chooses the level template for the coming play and creates it; the first matching rule wins.</summary>
+    public void CalculateEnemies(bool dragonLevel, bool forcedSpaceLevel)
+    {
+        var data = gameData!;
+        Template? template;
+        if (forcedSpaceLevel)
+        {
+            data.SetForcedSpaceLevel();
+            template = data.SpaceLevelPrefab;
+        }
+        else if (dragonLevel && data.IsDragonLevelAvailable) template = data.CurrentDragonLevelPrefab;
+        else if (data.isBonusLevel) template = data.isEasyLevel ? data.CurrentEasyLevelPrefab : data.CurrentLevelPrefab;
+        else if (data.environmentsOrder.Count > 0) template = data.CurrentLevelPrefab;
+        else if (data.newEnemiesEnabled && data.currentEnemies == 2) template = data.CurrentCarLevelPrefab;
+        else if (data.newEnemiesEnabled && data.currentEnemies == 0) template = data.isEasyLevel ? data.CurrentEasyLevelPrefab : data.CurrentBalloonLevelPrefab;
+        else if (data.newEnemiesEnabled) template = data.CurrentLevelPrefab;
+        else template = data.isEasyLevel ? data.CurrentEasyLevelPrefab : data.CurrentLevelPrefab;
+
+        data.CurrentLevel = template is null ? null : AsLevel(Instantiate(template, Vector3.Zero, Quaternion.Identity));
+        data.NextZoneLevel = data.NextZoneLevelPrefab?.Prototype.Components.FirstOrDefault();
+    }
+
+    /// <summary>The play press; ignored while the publisher reports no connection for play.</summary>
+    public void PlayButton()
+    {
+        if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
+    }
+
+    /// <summary>Rating prompts are the publisher SDK's business; nothing to set up here.</summary>
+    public void InitAppRater() { }
+
+    /// <summary>A pooled coin: created inactive under the coins parent, so clearing a level never destroys it.</summary>
+    private GameObject? AddPooledCoin()
+    {
+        var prefab = gameData!.coinPrefab;
+        if (prefab is null) return null;
+        var coin = Instantiate(prefab, Vector3.Zero, Quaternion.Identity, gameData.coinsParent);
+        coin.SetActive(false);
+        m_coinsPool.Add(coin);
+        return coin;
+    }
+
+    // The level component arrives with the level world; until then a level is its root object.
+    private static Component? AsLevel(GameObject level) => level.Components.Count > 0 ? level.Components[0] : null;
+}

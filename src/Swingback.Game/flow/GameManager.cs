@@ -1,0 +1,65 @@
+using System.Net;
+using Swingback.Engine;
+using Swingback.Game.Data;
+using Swingback.Game.Services;
+
+namespace Swingback.Game.Flow;
+
+/// <summary>
+/// The composition root of the game scene: holds every manager, publishes itself as
+/// <see cref="instance"/>, and at creation brings the game up in one fixed order.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>The first manager created; every other component reaches the managers through it.</summary>
+    public static GameManager? instance;
+
+    public GameData? gameData;
+    public GameCore? gameCore;
+    public NotificationCenter? notificationCenter;
+    public AnalythicsManager? analyticsManager;
+    /// <summary>A backdrop behind banner adverts; this game shows none and nothing reads it.</summary>
+    public GameObject? bannerBG;
+
+    /// <summary>Set by the scene builder before the object wakes.</summary>
+    public GameServices? services;
+
+    public GameServices Services => services ?? throw new InvalidOperationException("The game scene was built without its services.");
+
+    protected override void Awake()
+    {
+        instance ??= this;
+
+        var data = gameData!;
+        data.publisherSdk = Services.Publisher;
+        data.Init(Services.Pellam);
+        data.ProccessGameSettings();
+        Services.Publisher.SetBannerEnabled(false);
+        Services.Publisher.GameSettingsUpdated += HandleGameSettingsUpdated;
+
+        // Managers in their fixed order; each takes what it needs from this root.
+        gameCore!.Initialize();
+        analyticsManager?.Initialize();
+
+        gameCore.Launch();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (services is not null) services.Publisher.GameSettingsUpdated -= HandleGameSettingsUpdated;
+        // The game scene lives as long as the process; only a torn-down scene (tests, a reload) gets here.
+        if (instance == this) instance = null;
+    }
+
+    public GameData GetGameData() => gameData!;
+    public GameCore GetGameCore() => gameCore!;
+
+    /// <summary>Remote settings changed: they are applied at the next main screen, never during a level.</summary>
+    public void HandleGameSettingsUpdated() => gameData!.settingsUpdated = true;
+
+    /// <summary>
+    /// Escapes text the way a form is encoded (reserved characters as %XX, spaces as '+'), then
+    /// writes every '+' as "%20" so mail clients show spaces.
+    /// </summary>
+    public static string MyEscapeURL(string text) => WebUtility.UrlEncode(text).Replace("+", "%20");
+}

@@ -1,0 +1,22 @@
+using Swingback.Engine.Platform;
+using Swingback.Game.Sdk;
+using Swingback.Game.Services;
+
+namespace Swingback.Game.Flow;
+
+/// <summary>
+/// What the host hands the game scene: the studio layer, the SDK stand-ins and the platform
+/// services. The composition root passes these on; nothing else reaches outside the scene.
+/// </summary>
+/// <param name="Pellam">The studio service layer (<c>CREATOR.GetPellam()</c> in a real run).</param>
+/// <param name="Publisher">The publisher SDK stand-in.</param>
+/// <param name="LocalNow">Local date and time.</param>
+/// <param name="OpenLink">Opens an http, https or mailto link with the system; false when refused.</param>
+/// <param name="SystemLanguage">The device's language name ("English", "Russian", …).</param>
+public sealed record GameServices(
+    Pellam Pellam,
+    LocalPublisherSdk Publisher,
+    IPreferences Preferences,
+    Func<DateTime> LocalNow,
+    Func<string, bool> OpenLink,
+    string SystemLanguage);

@@ -1,0 +1,50 @@
+using Swingback.Engine;
+using Swingback.Game.Content;
+using Swingback.Game.Data;
+using Swingback.Game.Flow;
+using Swingback.Game.Services;
+using Swingback.Tests.Game.Data;
+
+namespace Swingback.Tests.Game.Flow;
+
+/// <summary>Tests that build the whole game scene share the composition root's single instance, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameSceneCollection
+{
+    public const string Name = "Game scene";
+}
+
+/// <summary>The real game scene on a test clock, with its files in a temporary folder.</summary>
+public sealed class GameSceneFixture : IDisposable
+{
+    public GameSceneFixture(DateTime? now = null, Action<string>? beforeBuild = null)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        if (now is { } n) Now = n;
+        beforeBuild?.Invoke(Folder);
+        Scene = new Scene(seed: 11);
+        var pellam = new PellamImp(new StudioServiceHost(Folder, Preferences, Social, () => Now));
+        var publisher = GameServicesFactory.CreatePublisher(Preferences, Folder, null, "English", () => Now);
+        Services = new GameServices(pellam, publisher, Preferences, () => Now, _ => false, "English");
+        GameSceneBuilder.BuildNow(Scene, Services);
+    }
+
+    public string Folder { get; }
+    public Scene Scene { get; }
+    public MemoryPreferences Preferences { get; } = new();
+    public RecordingSocialSdk Social { get; } = new();
+    public DateTime Now { get; set; } = new(2024, 3, 10, 12, 0, 0, DateTimeKind.Local);
+    public GameServices Services { get; }
+
+    public GameManager Manager => Scene.FindObjectOfType<GameManager>()!;
+    public GameData Data => Manager.gameData!;
+    public GameCore Core => Manager.gameCore!;
+
+    public void Dispose()
+    {
+        foreach (var root in Scene.Roots.ToArray()) Scene.DestroyImmediate(root);
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
