@@ -1,0 +1,55 @@
+using System.Text;
+
+namespace Swingback.Engine.Platform;
+
+/// <summary>
+/// Writes a file so that a crash or a full disk never leaves it torn or empty: the text goes to a
+/// temporary file in the same folder, is flushed to the disk, and then replaces the old file in one
+/// rename. Readers see either the old content or the new, never a mix.
+/// </summary>
+public static class AtomicFile
+{
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Writes <paramref name="text"/> as UTF-8; throws (leaving the old file whole) when the write fails.</summary>
+    public static void WriteAllText(string path, string text) => WriteAllText(path, text, ReplaceFile);
+
+    /// <summary>The same, with the final replace step swappable so tests can fail it on purpose.</summary>
+    internal static void WriteAllText(string path, string text, Action<string, string> replace)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temp = TempPathFor(full);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(Utf8NoBom.GetBytes(text));
+                stream.Flush(flushToDisk: true);
+            }
+            replace(temp, full);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    internal static string TempPathFor(string path) => path + ".tmp";
+
+    private static void ReplaceFile(string temp, string path) => File.Move(temp, path, overwrite: true);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary file is harmless: the next write replaces it.
+        }
+    }
+}
