@@ -1,22 +1,27 @@
+using Swingback.Desktop.Audio;
 using Swingback.Desktop.Hosting;
 using Swingback.Desktop.Ui;
 using Swingback.Engine;
 using Swingback.Game.Content;
+using Swingback.Game.Data;
+using Swingback.Game.Debug;
 
 namespace Swingback.Desktop;
 
 public static class Program
 {
-    /// <summary>The one place that decides which scene the program runs.</summary>
-    internal static Scene CreateScene(HostContext context) => Showcase.Build(new Scene(context.Seed));
+    /// <summary>The one place that decides what the program runs: the game (boot scene first), or the engine showcase.</summary>
+    internal static SceneManager CreateScenes(HostContext context) =>
+        context.Options.Showcase ? new SceneManager(Showcase.Build(new Scene(context.Seed))) : GameLauncher.Create(context);
 
     /// <summary>What the window host plugs in once the window exists (interface drawing, sound).</summary>
-    internal static WindowHooks CreateWindowHooks(HostContext context) => new(CreateOverlay: _ => new UiRenderer());
+    internal static WindowHooks CreateWindowHooks(SceneManager scenes) =>
+        new(CreateOverlay: _ => new UiRenderer(), CreateAudio: _ => new SceneAudio(scenes));
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, CreateScene);
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, CreateScenes);
 
     /// <summary>Parses the options and runs the chosen host; returns the process exit code.</summary>
-    internal static int Run(string[] args, TextWriter output, TextWriter errors, Func<HostContext, Scene> sceneFactory)
+    internal static int Run(string[] args, TextWriter output, TextWriter errors, Func<HostContext, SceneManager> scenesFactory)
     {
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
@@ -33,8 +38,9 @@ public static class Program
         }
 
         var context = HostContext.From(parsed.Options);
-        var scene = sceneFactory(context);
+        var scenes = scenesFactory(context);
         var limit = RunLimit.From(context.Options);
+        int code;
         if (context.Headless)
         {
             var cancelled = false;
@@ -43,8 +49,34 @@ public static class Program
                 e.Cancel = true;
                 cancelled = true;
             };
-            return HeadlessHost.Run(scene, limit, () => cancelled);
+            code = HeadlessHost.Run(scenes, limit, () => cancelled);
         }
-        return new WindowHost(hooks: CreateWindowHooks(context)).Run(scene, limit, context.Options.ScreenshotPath);
+        else
+        {
+            code = new WindowHost(hooks: CreateWindowHooks(scenes)).Run(scenes, limit, context.Options.ScreenshotPath);
+        }
+        return DumpState(context, scenes, errors) ? code : Math.Max(code, 1);
+    }
+
+    private static bool DumpState(HostContext context, SceneManager scenes, TextWriter errors)
+    {
+        var path = context.Options.DumpStatePath;
+        if (path is null) return true;
+        var data = scenes.Active.FindObjectOfType<GameData>();
+        if (data is null)
+        {
+            errors.WriteLine("Swingback: --dump-state: the game record was not loaded yet (the game scene is still loading).");
+            return false;
+        }
+        try
+        {
+            StateDump.Write(data, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Swingback: --dump-state: could not write '{path}': {e.Message}");
+            return false;
+        }
     }
 }

@@ -14,6 +14,7 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; set; }
     public string? SettingsPath { get; set; }
     public string? DumpStatePath { get; set; }
+    public bool Showcase { get; set; }
     public bool ShowHelp { get; set; }
 }
 
@@ -43,6 +44,7 @@ public static class CommandLine
         Valued("--screenshot", "FILE", "window only: save a PNG of the last frame to FILE", (o, v) => ParsePath(v, "--screenshot", p => o.ScreenshotPath = p)),
         Valued("--settings", "FILE", "game-settings override file (JSON), re-read when it changes", (o, v) => ParsePath(v, "--settings", p => o.SettingsPath = p)),
         Valued("--dump-state", "FILE", "write the game record and the progress record as JSON at exit", (o, v) => ParsePath(v, "--dump-state", p => o.DumpStatePath = p)),
+        Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
         Flag("--help", "show this help", o => o.ShowHelp = true),
     };
 

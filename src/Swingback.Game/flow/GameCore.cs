@@ -62,6 +62,7 @@ public sealed partial class GameCore : Component
             Array.Fill(unlocked, true);
             data.SkinsUnlockedState = unlocked;
         }
+        Root.analyticsManager?.CreateLevelSchema();
     }
 
     public void UpdateChallengeData() => UpdateDaysPlayed();

@@ -2,6 +2,7 @@ using System.Collections;
 using Swingback.Engine;
 using Swingback.Engine.Timing;
 using Swingback.Engine.Ui;
+using Swingback.Game.Sdk;
 
 namespace Swingback.Game.Flow;
 
@@ -36,24 +37,8 @@ public sealed class LoadCore : Component
         StartSequence(LoadGameSceneAsync());
     }
 
-    public static string LoadingWord(string language) => language switch
-    {
-        "Chinese" or "ChineseSimplified" or "ChineseTraditional" => "載入中",
-        "Danish" => "INDLÆSER",
-        "French" => "CHARGEMENT",
-        "German" => "LÄDT",
-        "Italian" => "CARICAMENTO",
-        "Japanese" => "ロード中",
-        "Korean" => "불러오는 중",
-        "Norwegian" => "LADEN",
-        "Polish" => "ŁADOWANIE",
-        "Portuguese" => "CARREGANDO",
-        "Russian" => "ЗАГРУЗКА",
-        "Spanish" => "CARGANDO",
-        "Swedish" => "LADDAR",
-        "Turkish" => "YÜKLENİYOR",
-        _ => "LOADING",
-    };
+    /// <summary>The loading word for a system language; any language not listed reads "LOADING".</summary>
+    public static string LoadingWord(string language) => LocalizationTables.LoadingWordFor(language);
 
     private IEnumerator LoadGameSceneAsync()
     {

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Swingback.Engine.Platform;
 
 namespace Swingback.Game.Sdk;
 
@@ -26,9 +27,22 @@ public sealed class EventLogSocialSdk : ISocialSdk
 
     public bool IsInitialized { get; private set; }
 
-    public void Init() => IsInitialized = true;
+    /// <summary>The SDK's own record that the app started, the first line of every run.</summary>
+    public const string InitializedRecord = "sdk_initialized";
 
-    public void LogAppEvent(string eventName, float? valueToSum, IReadOnlyDictionary<string, object>? parameters)
+    private bool _writeFailed;
+
+    public void Init()
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        Append(InitializedRecord, null, null);
+    }
+
+    public void LogAppEvent(string eventName, float? valueToSum, IReadOnlyDictionary<string, object>? parameters) =>
+        Append(eventName, valueToSum, parameters);
+
+    private void Append(string eventName, float? valueToSum, IReadOnlyDictionary<string, object>? parameters)
     {
         _buffer.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(_buffer))
@@ -47,9 +61,19 @@ public sealed class EventLogSocialSdk : ISocialSdk
             writer.WriteEndObject();
         }
         _buffer.Write("\n"u8);
-        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-        using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        stream.Write(_buffer.WrittenSpan);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            stream.Write(_buffer.WrittenSpan);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The event log must never stop the game; say so once.
+            if (_writeFailed) return;
+            _writeFailed = true;
+            Log.Warning($"Could not write app events to '{_path}': {e.Message}");
+        }
     }
 
     private static void WriteParameter(Utf8JsonWriter writer, string key, object item)

@@ -12,9 +12,4 @@ public sealed record StudioServiceHost(
     IPreferences Preferences,
     ISocialSdk SocialSdk,
     Func<DateTime> LocalNow,
-    Action<string>? OpenLink = null)
-{
-    /// <summary>The default persistent data folder: the OS's local application data + "Swingback".</summary>
-    public static string DefaultPersistentDataPath =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Swingback");
-}
+    Action<string>? OpenLink = null);

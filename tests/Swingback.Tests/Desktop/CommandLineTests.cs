@@ -59,7 +59,7 @@ public class CommandLineTests
         var output = new StringWriter();
         var errors = new StringWriter();
         var built = false;
-        var exit = Program.Run(args, output, errors, _ => { built = true; return new Scene(); });
+        var exit = Program.Run(args, output, errors, _ => { built = true; return new SceneManager(new Scene()); });
         Assert.Equal(code, exit);
         Assert.False(built);
         var usageGoesTo = code == 0 ? output : errors;

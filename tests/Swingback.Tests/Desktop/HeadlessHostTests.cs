@@ -12,7 +12,7 @@ public class HeadlessHostTests
         HostContext? seen = null;
         Scene? scene = null;
         var exit = Program.Run(new[] { "--headless", "--frames", "90", "--seed", "3", "--data-dir", "/tmp/sb-test" },
-            TextWriter.Null, TextWriter.Null, c => { seen = c; return scene = new Scene(c.Seed); });
+            TextWriter.Null, TextWriter.Null, c => { seen = c; return new SceneManager(scene = new Scene(c.Seed)); });
 
         Assert.Equal(0, exit);
         Assert.Equal(3, seen!.Seed);

@@ -82,8 +82,11 @@ public sealed class PellamTests : IDisposable
         pellam.FireRoundEndEvent(3, 5, 0, 3, 4, 20, 25, 1, 2, 61.25f, 1, 1, "level_type_cars", 45);
         pellam.FireRoundStartOnBoardingEvent();
 
-        var lines = File.ReadAllLines(Path.Combine(_fx.Folder, "events.jsonl"));
-        Assert.Equal(3, lines.Length);
+        var all = File.ReadAllLines(Path.Combine(_fx.Folder, "events.jsonl"));
+        Assert.Equal(4, all.Length);
+        using (var init = JsonDocument.Parse(all[0]))
+            Assert.Equal(EventLogSocialSdk.InitializedRecord, init.RootElement.GetProperty("name").GetString());
+        var lines = all[1..];
         using var start = JsonDocument.Parse(lines[0]);
         Assert.Equal("round_start", start.RootElement.GetProperty("name").GetString());
         var p = start.RootElement.GetProperty("parameters");

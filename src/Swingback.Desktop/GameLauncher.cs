@@ -1,0 +1,37 @@
+using Swingback.Desktop.Hosting;
+using Swingback.Engine;
+using Swingback.Engine.Platform;
+using Swingback.Game.Content;
+using Swingback.Game.Flow;
+using Swingback.Game.Sdk;
+using Swingback.Game.Services;
+
+namespace Swingback.Desktop;
+
+/// <summary>
+/// Puts the game together for a desktop run: the machine's services, the SDK stand-ins writing
+/// into the data folder, the boot scene live and the game scene registered behind it.
+/// </summary>
+internal static class GameLauncher
+{
+    public static SceneManager Create(HostContext context)
+    {
+        var folder = new DataFolder(context.DataDirectory);
+        folder.EnsureExists();
+        var platform = PlatformServices.CreateDesktop(folder, new GameRandom(context.Seed));
+        var language = platform.Language.ToString();
+        Func<DateTime> now = () => platform.Clock.Now;
+
+        var social = new EventLogSocialSdk(folder.Path, now);
+        PellamImp.Configure(new StudioServiceHost(folder.Path, platform.Preferences, social, now, link => platform.LinkOpener.Open(link)));
+        var publisher = GameServicesFactory.CreatePublisher(platform.Preferences, folder.Path, context.Options.SettingsPath, language, now);
+        var services = new GameServices(CREATOR.GetPellam(), publisher, platform.Preferences, now, platform.LinkOpener.Open, language);
+
+        var boot = new Scene(context.Seed);
+        var scenes = new SceneManager(boot);
+        var catalog = new SceneCatalog(scenes, () => new Scene(context.Seed));
+        catalog.Register(BootSceneBuilder.GameSceneIndex, scene => GameSceneBuilder.Build(scene, services));
+        BootSceneBuilder.Build(boot, catalog, language);
+        return scenes;
+    }
+}
