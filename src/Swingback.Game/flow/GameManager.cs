@@ -57,6 +57,16 @@ public sealed class GameManager : Component
     /// <summary>Remote settings changed: they are applied at the next main screen, never during a level.</summary>
     public void HandleGameSettingsUpdated() => gameData!.settingsUpdated = true;
 
+    /// <summary>Opens a feedback mail to the studio with the player's identifier in the body.</summary>
+    public void OpenEmail()
+    {
+        var sdk = Services.Publisher;
+        var recipient = sdk.GetLocalizedString("Feedback.EmailRecipient");
+        var subject = MyEscapeURL(sdk.GetLocalizedFormat("Feedback.EmailSubject", sdk.GetLocalizedString("Generic.GameName")));
+        var body = MyEscapeURL(sdk.GetLocalizedFormat("SettingsScreen.EmailBody", sdk.PlayerId));
+        Services.OpenLink("mailto:" + recipient + "?subject=" + subject + "&body=" + body);
+    }
+
     /// <summary>
     /// Escapes text the way a form is encoded (reserved characters as %XX, spaces as '+'), then
     /// writes every '+' as "%20" so mail clients show spaces.

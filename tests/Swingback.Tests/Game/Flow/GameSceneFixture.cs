@@ -17,7 +17,7 @@ public sealed class GameSceneCollection
 /// <summary>The real game scene on a test clock, with its files in a temporary folder.</summary>
 public sealed class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(DateTime? now = null, Action<string>? beforeBuild = null)
+    public GameSceneFixture(DateTime? now = null, Action<string>? beforeBuild = null, Action<string>? openLink = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -26,7 +26,7 @@ public sealed class GameSceneFixture : IDisposable
         Scene = new Scene(seed: 11);
         var pellam = new PellamImp(new StudioServiceHost(Folder, Preferences, Social, () => Now));
         var publisher = GameServicesFactory.CreatePublisher(Preferences, Folder, null, "English", () => Now);
-        Services = new GameServices(pellam, publisher, Preferences, () => Now, _ => false, "English");
+        Services = new GameServices(pellam, publisher, Preferences, () => Now, link => { openLink?.Invoke(link); return openLink is not null; }, "English");
         GameSceneBuilder.BuildNow(Scene, Services);
     }
 

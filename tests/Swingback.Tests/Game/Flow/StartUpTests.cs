@@ -75,4 +75,35 @@ public class StartUpTests
     [InlineData("", "")]
     public void Escaped_text_writes_spaces_as_percent_twenty(string text, string expected) =>
         Assert.Equal(expected, GameManager.MyEscapeURL(text));
+
+    [Fact]
+    public void Feedback_mail_link_carries_the_escaped_subject_and_the_player_id()
+    {
+        var opened = new List<string>();
+        using var fx = new GameSceneFixture(openLink: opened.Add);
+
+        fx.Manager.OpenEmail();
+
+        var link = Assert.Single(opened);
+        Assert.StartsWith("mailto:feedback@swingback.game?subject=Swingback%20feedback&body=", link);
+        Assert.Contains(fx.Services.Publisher.PlayerId, link);
+        Assert.DoesNotContain(" ", link);
+        Assert.DoesNotContain("+", link);
+    }
+
+    [Fact]
+    public void A_broken_progress_file_is_kept_aside_and_the_game_starts_fresh()
+    {
+        using var fx = new GameSceneFixture(beforeBuild: folder =>
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "data"));
+            File.WriteAllText(Path.Combine(folder, "data", "USER_DATA.json"), "{\"level\": 7, \"money\": ");
+        });
+
+        Assert.Equal(1, fx.Data.Level);
+        var aside = Directory.GetFiles(Path.Combine(fx.Folder, "data"), "USER_DATA.json.broken-*");
+        Assert.Equal("{\"level\": 7, \"money\": ", File.ReadAllText(Assert.Single(aside)));
+        using var fresh = JsonDocument.Parse(File.ReadAllText(Path.Combine(fx.Folder, "data", "USER_DATA.json")));
+        Assert.Equal(1, fresh.RootElement.GetProperty("level").GetInt32());
+    }
 }
