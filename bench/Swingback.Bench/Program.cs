@@ -3,6 +3,13 @@ namespace Swingback.Bench;
 /// <summary>Runs one benchmark, chosen by the first argument.</summary>
 public static class Program
 {
+    private const string Usage =
+        "usage: Swingback.Bench <benchmark>\n" +
+        "  engine [substeps]     engine tick time and allocations, 300 objects with 100 bodies\n" +
+        "  window [--frames N] [--no-msaa]   window frame time with 300 lit meshes (needs a display or xvfb-run)\n" +
+        "  save                  time and bytes of one progress save\n" +
+        "  startup [runs]        process start to the first drawn boot frame";
+
     public static int Main(string[] args)
     {
         var name = args.Length > 0 ? args[0] : "";
@@ -11,8 +18,14 @@ public static class Program
             case "engine":
                 EngineTickBenchmark.Run(args.Length > 1 && int.TryParse(args[1], out var substeps) ? substeps : 4);
                 return 0;
+            case "window":
+                return WindowFrameBenchmark.Run(args);
+            case "save":
+                return SaveUserDataBenchmark.Run(args);
+            case "startup":
+                return StartupBenchmark.Run(args);
             default:
-                Console.Error.WriteLine("usage: Swingback.Bench <benchmark>   benchmarks: engine [substeps]");
+                Console.Error.WriteLine(Usage);
                 return 2;
         }
     }

@@ -148,12 +148,22 @@ public sealed class WindowHost
             EndDrawing();
             var t2 = clock.ElapsedTicks;
 
+            if (frames == 0) ReportFirstFrame();
             frames++;
             seconds += dt;
             Stats.Add(t1 - t0, t2 - t1, t2 - frameStart);
             Stats.LastDrawCount = renderer.LastDrawCount;
             frameStart = t2;
         }
+    }
+
+    /// <summary>Log prefix of the start-up time line (the start-up benchmark reads it).</summary>
+    public const string FirstFrameLogPrefix = "First frame drawn";
+
+    private static void ReportFirstFrame()
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info($"{FirstFrameLogPrefix} {sinceStart.TotalMilliseconds:0} ms after the process started.");
     }
 
     // The game asks for its frame rate through the scene; a benchmark's uncapped setting wins.

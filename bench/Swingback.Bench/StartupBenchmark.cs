@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Swingback.Desktop.Hosting;
+
+namespace Swingback.Bench;
+
+/// <summary>
+/// Time from process start to the first drawn frame of the boot scene: runs the game's window for
+/// one frame a few times (under a virtual screen when there is no display) and reads the host's log line.
+/// </summary>
+public static class StartupBenchmark
+{
+    public static int Run(string[] args)
+    {
+        var runs = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5;
+        var game = Path.Combine(AppContext.BaseDirectory, "Swingback.dll");
+        var data = Directory.CreateTempSubdirectory("swingback-bench-startup").FullName;
+        var times = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            var ms = RunOnce(game, data);
+            if (ms is null) return 1;
+            times.Add(ms.Value);
+        }
+        times.Sort();
+        Console.WriteLine($"start-up to first boot frame: median {times[times.Count / 2]:0} ms, best {times[0]:0} ms, worst {times[^1]:0} ms over {runs} runs");
+        return 0;
+    }
+
+    private static double? RunOnce(string game, string dataDir)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } ? "dotnet" : "xvfb-run")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        if (psi.FileName == "xvfb-run")
+        {
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("dotnet");
+        }
+        foreach (var a in new[] { game, "--frames", "1", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var errors = p.StandardError.ReadToEnd();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var m = Regex.Match(errors, Regex.Escape(WindowHost.FirstFrameLogPrefix) + @" (\d+) ms");
+        if (m.Success) return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        Console.Error.WriteLine($"the game did not report its first frame (exit {p.ExitCode}):\n{errors}");
+        return null;
+    }
+}
