@@ -23,7 +23,7 @@ public static class Palettes
     public static readonly EnvironmentPalette Desert = new(Hex("#FFB870"), Hex("#FFF4E0"), Hex("#FFEBD0"), 0.010f, new Color(0.6f, 0.52f, 0.46f), Hex("#F6C177"), Hex("#E8A55C"), Hex("#4CAF50"), Hex("#C96F4A"));
     public static readonly EnvironmentPalette Forest = new(Hex("#7FD8C6"), Hex("#E8F8F5"), Hex("#E8F8F5"), 0.012f, new Color(0.44f, 0.54f, 0.5f), Hex("#6AB04C"), Hex("#218C74"), Hex("#7B4B2A"), Hex("#FECA57"));
     public static readonly EnvironmentPalette City = new(Hex("#70A1FF"), Hex("#FDEFF4"), Hex("#F6E6F0"), 0.011f, new Color(0.5f, 0.5f, 0.6f), Hex("#57606F"), Hex("#C8D6E5"), Hex("#FF9FF3"), Hex("#7BED9F"));
-    public static readonly EnvironmentPalette Space = new(Hex("#0B0C2A"), Hex("#2C2C54"), Hex("#2C2C54"), 0.008f, new Color(0.36f, 0.36f, 0.55f), Hex("#24244A"), Hex("#3B3B75"), Hex("#48DBFB"), Hex("#FF6BCB"));
+    public static readonly EnvironmentPalette Space = new(Hex("#0B0C2A"), Hex("#2C2C54"), Hex("#2C2C54"), 0.004f, new Color(0.36f, 0.36f, 0.55f), Hex("#24244A"), Hex("#3B3B75"), Hex("#48DBFB"), Hex("#FF6BCB"));
 
     public static EnvironmentPalette For(WorldTheme theme) => theme switch
     {

@@ -74,7 +74,7 @@ public static class PropModels
         var frame = Color.Hex("#2F3542");
         var lit = new MeshMerger();
         const float width = 7f;
-        const float height = 4f;
+        const float height = 2.4f;
         // Two posts and a top bar framing a net of cords, with a padded base.
         foreach (var x in new[] { -width * 0.5f, width * 0.5f })
         {
@@ -84,7 +84,7 @@ public static class PropModels
         lit.Add(Cylinder, new Vector3(0f, height, 0f), AlongX, new Vector3(0.22f, width, 0.22f), frame)
             .Add(Box, new Vector3(0f, 0.3f, 0f), new Vector3(width, 0.6f, 0.5f), Paints.Red);
         for (var i = 1; i < 9; i++) lit.Add(Box, new Vector3(-width * 0.5f + i * width / 9f, height * 0.5f + 0.3f, 0f), new Vector3(0.06f, height - 0.6f, 0.06f), Paints.Sail);
-        for (var j = 1; j < 5; j++) lit.Add(Box, new Vector3(0f, 0.6f + j * (height - 0.6f) / 5f, 0f), new Vector3(width, 0.06f, 0.06f), Paints.Sail);
+        for (var j = 1; j < 4; j++) lit.Add(Box, new Vector3(0f, 0.6f + j * (height - 0.6f) / 4f, 0f), new Vector3(width, 0.06f, 0.06f), Paints.Sail);
         return Scenery("Catcher", lit, new MeshMerger());
     }
 

@@ -17,7 +17,7 @@ public static partial class TargetModels
         var skin = Paints.DragonGreen;
         var dark = Color.Hex("#1E8449");
         var belly = Paints.DragonBelly;
-        const float y = 3.2f;
+        const float y = 2f;
 
         b.Body.Add(Sphere, new Vector3(0f, y, 0.2f), new Vector3(2.4f, 2.1f, 3.6f), skin)
             .Add(Sphere, new Vector3(0f, y - 0.35f, -0.2f), new Vector3(1.9f, 1.5f, 2.8f), belly)
@@ -49,12 +49,14 @@ public static partial class TargetModels
         // Wings spread wide: an arm bone and a membrane of three panels, pivoting at the shoulder.
         foreach (var side in new[] { -1f, 1f })
         {
-            var wing = b.Part(side < 0 ? "Wing Left" : "Wing Right", new Vector3(side * 1f, y + 0.7f, -0.5f), loose: false);
+            // Raised in a wide V facing the batter, so the wings read from the front.
+            var wing = b.Part(side < 0 ? "Wing Left" : "Wing Right", new Vector3(side * 1f, y + 0.7f, -0.5f), MathUtil.Euler(0f, 0f, side * 28f), loose: false);
             wing.Lit.Add(Cylinder, new Vector3(side * 1.2f, 0.45f, 0f), MathUtil.Euler(0f, 0f, side * -68f), new Vector3(0.3f, 2.6f, 0.3f), dark)
                 .Add(Cylinder, new Vector3(side * 3.1f, 0.95f, 0.2f), MathUtil.Euler(0f, 0f, side * -100f), new Vector3(0.24f, 1.8f, 0.24f), dark)
                 .Add(Cone, new Vector3(side * 4.1f, 0.9f, 0.25f), MathUtil.Euler(0f, 0f, side * -100f), new Vector3(0.25f, 0.5f, 0.25f), Paints.Cream);
-            var membrane = new Vector2[] { new(0f, -0.3f), new(side * 2.4f, -0.1f), new(side * 4f, 0.2f), new(side * 3.2f, 2.2f), new(side * 0.2f, 1.9f) };
-            wing.Lit.Add(Loft(membrane, -0.06f, membrane, 0.06f), MeshMerger.Pose(new Vector3(0f, 0.6f, 0f), MathUtil.Euler(0f, 0f, side * 14f), Vector3.One), Color.Hex("#F39C12"));
+            // The membrane hangs below the arm in scallops: outlined in x and -z, stood up so -z becomes down.
+            var membrane = new Vector2[] { new(0f, 0.2f), new(side * 4.1f, 0.9f), new(side * 3.6f, -0.4f), new(side * 2.2f, -0.6f), new(side * 0.8f, -1.2f) };
+            wing.Lit.Add(Loft(membrane, -0.07f, membrane, 0.07f), MeshMerger.Pose(new Vector3(0f, 0.3f, 0.15f), MathUtil.Euler(-90f, 0f, 0f), Vector3.One), Color.Hex("#F39C12"));
         }
 
         // The tail curls back and up from the hips, ending in a spade.

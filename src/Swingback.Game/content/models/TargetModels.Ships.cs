@@ -72,7 +72,7 @@ public static partial class TargetModels
         // Deck rails and the bowsprit.
         b.Body.Add(Box, new Vector3(-0.4f, deck + 0.18f, -halfW + 0.08f), new Vector3(s.Length - 2.2f, 0.36f, 0.16f), Paints.DarkWood)
             .Add(Box, new Vector3(-0.4f, deck + 0.18f, halfW - 0.08f), new Vector3(s.Length - 2.2f, 0.36f, 0.16f), Paints.DarkWood)
-            .Add(Cylinder, new Vector3(halfL + 0.4f, deck + 0.5f, 0f), MathUtil.Euler(0f, 0f, -65f), new Vector3(0.2f, 2.2f, 0.2f), Paints.DarkWood);
+            .Add(Cylinder, new Vector3(halfL + 0.1f, deck + 0.45f, 0f), MathUtil.Euler(0f, 0f, -62f), new Vector3(0.22f, 1.5f, 0.22f), Paints.DarkWood);
 
         // Stern castle: the cabin with lit windows facing the batter.
         var cabin = b.Part("Cabin", new Vector3(-halfL + 1.15f, deck, 0f));
@@ -108,17 +108,17 @@ public static partial class TargetModels
         AddSail(mast, new Vector3(0f, lowerY, -0.12f), new Vector2(sailWidth, height * 0.34f), s);
         AddSail(mast, new Vector3(0f, upperY, -0.12f), new Vector2(sailWidth * 0.75f, height * 0.24f), s);
         mast.Lit.Add(Cylinder, new Vector3(0f, height * 0.93f, 0.1f), new Vector3(0.55f, 0.25f, 0.55f), Paints.DarkWood);
-        if (s.Emblem) mast.Lit.Add(Sphere, new Vector3(0f, lowerY, -0.3f), new Vector3(1f, 1f, 0.2f), Paints.Sail);
+        if (s.Emblem) mast.Lit.Add(Sphere, new Vector3(0f, lowerY, -0.25f), new Vector3(1.1f, 1.1f, 0.12f), Paints.Sail);
         var pennant = flag ? s.Flag : s.SailStripe;
         mast.Lit.Add(Box, new Vector3(0.45f, height + 0.25f, 0.1f), new Vector3(0.9f, 0.5f, 0.08f), pennant);
     }
 
     private static void AddSail(TargetModelBuilder.PartBuilder mast, Vector3 centre, Vector2 size, ShipSpec s)
     {
-        // A box sail bellied out towards the batter by a flattened sphere behind its middle.
-        mast.Lit.Add(Box, centre, new Vector3(size.X, size.Y, 0.12f), s.SailColor)
-            .Add(Sphere, centre + new Vector3(0f, 0f, -0.08f), new Vector3(size.X * 0.92f, size.Y * 0.92f, 0.45f), s.SailColor)
-            .Add(Box, centre + new Vector3(0f, 0f, -0.3f), new Vector3(size.X * 0.94f, size.Y * 0.22f, 0.06f), s.SailStripe)
+        // A square sail tipped back as if full of wind (and so it catches the sun), with a stripe across it.
+        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        mast.Lit.Add(Box, centre, lean, new Vector3(size.X, size.Y, 0.14f), s.SailColor)
+            .Add(Box, centre + new Vector3(0f, 0f, -0.09f), lean, new Vector3(size.X * 1.01f, size.Y * 0.24f, 0.06f), s.SailStripe)
             .Add(Cylinder, centre + new Vector3(0f, size.Y * 0.5f + 0.05f, 0f), AlongX, new Vector3(0.16f, size.X + 0.3f, 0.16f), Paints.DarkWood);
     }
 }

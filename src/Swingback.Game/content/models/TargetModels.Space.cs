@@ -54,7 +54,7 @@ public static partial class TargetModels
     private static TargetModel BuildFighter()
     {
         var b = new TargetModelBuilder("Star Fighter", TargetKind.Spaceship);
-        const float y = 1.4f;
+        const float y = 0.52f;
         // Fuselage along z, nose towards the batter.
         Span<Vector2> lo = stackalloc Vector2[] { new(-0.7f, -2.6f), new(0.7f, -2.6f), new(1.1f, 1.6f), new(-1.1f, 1.6f) };
         Span<Vector2> hi = stackalloc Vector2[] { new(-0.35f, -1.6f), new(0.35f, -1.6f), new(0.8f, 1.5f), new(-0.8f, 1.5f) };

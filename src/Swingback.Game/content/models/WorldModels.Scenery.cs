@@ -73,11 +73,19 @@ public static partial class WorldModels
         foreach (var (at, size, i) in Sides(16, 12.5f, 26f, 19)) AddCactus(lit, at, size * 1.1f, i);
         foreach (var (at, size, _) in Sides(12, 12f, 30f, 23)) AddRock(lit, at, size * 1.3f, Palettes.Desert.AccentAlt);
         lit.Add(Sphere, new Vector3(0f, -1.6f, 150f), new Vector3(80f, 6f, 12f), sand);
+        // Wind ripples across the lane: flat, so they never get in a ball's way.
+        for (var i = 0; i < 40; i++)
+        {
+            var at = new Vector3((Hash01(i, 27) - 0.5f) * 24f, 0.01f, 4f + i * 3.5f);
+            lit.Add(Box, at, MathUtil.Euler(0f, (Hash01(i, 29) - 0.5f) * 20f, 0f), new Vector3(3f + Hash01(i, 31) * 4f, 0.02f, 0.35f), Color.Hex("#EDB36B"));
+        }
     }
 
     private static void ForestScenery(MeshMerger lit)
     {
-        foreach (var (at, size, i) in Sides(26, 12.5f, 40f, 31)) AddTree(lit, at, size * 1.2f, i);
+        foreach (var (at, size, i) in Sides(44, 12.5f, 40f, 31)) AddTree(lit, at, size * 1.3f, i);
+        foreach (var (at, size, i) in Sides(30, 24f, 60f, 33)) AddTree(lit, at, size * 1.6f, i + 1);
+        MownStripes(lit, Paints.Grass, Color.Hex("#78BC57"));
         foreach (var (at, size, _) in Sides(14, 12f, 22f, 37)) AddBush(lit, at, size);
         foreach (var (at, size, _) in Sides(6, 12f, 24f, 41)) AddRock(lit, at, size, Paints.DarkStone);
         // Rolling hills at the far end, dotted with trees.
@@ -111,8 +119,8 @@ public static partial class WorldModels
             var a = (Hash01(i, 71) - 0.5f) * 2.6f;
             var e = Hash01(i, 73) * 1.1f;
             var dir = new Vector3(MathF.Sin(a) * MathF.Cos(e), MathF.Sin(e) + 0.02f, MathF.Cos(a) * MathF.Cos(e));
-            var at = new Vector3(0f, 0f, 60f) + dir * 180f;
-            var s = 0.7f + Hash01(i, 79) * 1.1f;
+            var at = new Vector3(0f, 0f, 40f) + dir * 150f;
+            var s = 1.2f + Hash01(i, 79) * 1.6f;
             var c = i % 7 == 0 ? Paints.Cyan : i % 11 == 0 ? Paints.Pink : Color.White;
             glow.Add(Box, at, MathUtil.Euler(45f, 45f, 0f), new Vector3(s), c);
         }
@@ -122,6 +130,12 @@ public static partial class WorldModels
             .Add(Sphere, new Vector3(35f, 80f, 220f), new Vector3(10f), Color.Hex("#FF9FF3"));
         // Floating rocks beside the deck.
         foreach (var (at, size, i) in Sides(14, 20f, 45f, 83)) AddRock(lit, at + new Vector3(0f, 2f + Hash01(i, 89) * 10f, 0f), size * 2.2f, Color.Hex("#57577F"));
+    }
+
+    /// <summary>Lawn stripes in two greens down the field, flat on the ground.</summary>
+    private static void MownStripes(MeshMerger m, Color a, Color b)
+    {
+        for (var i = 0; i < 8; i++) m.Add(Box, new Vector3(-14f + i * 4f, 0.01f, 67f), new Vector3(4f, 0.02f, 184f), i % 2 == 0 ? a : b);
     }
 
     // ---------------------------------------------------------------- props

@@ -59,7 +59,7 @@ public static partial class WorldModels
             lit.Add(Box, new Vector3(0f, -0.25f, 60f), new Vector3(30f, 0.5f, 180f), Color.Hex("#34346A"));
             var glow = new MeshMerger();
             foreach (var x in new[] { -15f, 15f }) glow.Add(Box, new Vector3(x, 0.02f, 60f), new Vector3(0.3f, 0.1f, 180f), Paints.Cyan);
-            for (var z = -20f; z < 150f; z += 12f) glow.Add(Box, new Vector3(0f, 0.01f, z), new Vector3(29f, 0.04f, 0.15f), Color.Hex("#5A5AA8"));
+            for (var z = -10f; z < 150f; z += 24f) glow.Add(Box, new Vector3(0f, 0.01f, z), new Vector3(29f, 0.04f, 0.4f), Color.Hex("#5A5AA8"));
             return PropModels.Scenery("Ground", lit, glow);
         }
         return PropModels.Scenery("Ground", lit, new MeshMerger());
@@ -67,20 +67,33 @@ public static partial class WorldModels
 
     private static WaterModel BuildWater()
     {
-        var merger = new[] { new MeshMerger(), new MeshMerger(), new MeshMerger() };
-        const float tile = 10f;
-        var i = 0;
-        for (var z = FieldStartZ; z < FieldEndZ; z += tile)
+        // Triangles of about six units, dealt out to the three sets in a pattern that never
+        // lines up in rows: when the sets pulse out of step the sea shimmers in facets.
+        const float cell = 6f;
+        var positions = new[] { new List<Vector3>(), new List<Vector3>(), new List<Vector3>() };
+        var cx = 0;
+        for (var x = -72f; x < 72f; x += cell, cx++)
         {
-            for (var x = -70f; x < 70f; x += tile)
+            var cz = 0;
+            for (var z = FieldStartZ; z < FieldEndZ; z += cell, cz++)
             {
-                var ix = (int)MathF.Floor(x / tile);
-                var iz = (int)MathF.Floor(z / tile);
-                var set = ((ix + 2 * iz) % 3 + 3) % 3;
-                // A slight tilt per chunk gives the low-poly facets their sparkle.
-                var tilt = MathUtil.Euler((Hash01(i, 1) - 0.5f) * 3f, 0f, (Hash01(i, 2) - 0.5f) * 3f);
-                merger[set].Add(Tile, new Vector3(x + tile * 0.5f, 0f, z + tile * 0.5f), tilt, new Vector3(tile, 1f, tile), Color.White);
-                i++;
+                var a = new Vector3(x, 0f, z);
+                var b = new Vector3(x + cell, 0f, z);
+                var c = new Vector3(x + cell, 0f, z + cell);
+                var d = new Vector3(x, 0f, z + cell);
+                var flip = (cx + cz) % 2 == 0;
+                var first = (cx * 2 + cz * 5) % 3;
+                var second = (first + 1 + (int)(Hash01(cx * 97 + cz, 5) * 2f)) % 3;
+                if (flip)
+                {
+                    positions[first].AddRange(new[] { a, d, b });
+                    positions[second].AddRange(new[] { b, d, c });
+                }
+                else
+                {
+                    positions[first].AddRange(new[] { a, d, c });
+                    positions[second].AddRange(new[] { a, c, b });
+                }
             }
         }
         var chunks = new MeshData[3];
@@ -88,7 +101,13 @@ public static partial class WorldModels
         var max = new Vector3(float.MinValue);
         for (var k = 0; k < 3; k++)
         {
-            chunks[k] = merger[k].Build();
+            var p = positions[k].ToArray();
+            var normals = new Vector3[p.Length];
+            Array.Fill(normals, Vector3.UnitY);
+            var indices = new int[p.Length];
+            // Every triangle above winds counter-clockwise about +y.
+            for (var i = 0; i < p.Length; i++) indices[i] = i;
+            chunks[k] = new MeshData(p, normals, indices);
             ModelBounds.Grow(chunks[k], Matrix4x4.Identity, ref min, ref max);
         }
         return new WaterModel(chunks, Palettes.Sea.Ground, Palettes.Sea.GroundAlt, min, max);
@@ -114,11 +133,9 @@ public static partial class WorldModels
         switch (theme)
         {
             case WorldTheme.Sea:
-                lit.Add(Cylinder, new Vector3(0f, top - 0.5f, 0f), new Vector3(13f, 1f, 10f), Paints.Cream)
+                lit.Add(Cylinder, new Vector3(0f, top - 0.5f, 0f), new Vector3(13f, 1f, 10f), Palettes.Sea.Accent)
                     .Add(Cylinder, new Vector3(0f, top - 0.55f, 0f), new Vector3(14f, 0.8f, 11f), Color.Hex("#7FD1F5"))
                     .Add(Torus, new Vector3(0f, top, 1f), new Vector3(3.4f, 0.15f, 3.4f), Paints.White);
-                AddPalm(lit, new Vector3(-5.2f, top, 1.8f), 0.9f, 0);
-                AddPalm(lit, new Vector3(5.4f, top, 2.2f), 0.8f, 1);
                 break;
             case WorldTheme.Desert:
                 lit.Add(Hexagon, new Vector3(0f, top - 0.4f, 0f), new Vector3(12f, 0.8f, 10f), Color.Hex("#E2A76F"))
@@ -129,8 +146,6 @@ public static partial class WorldModels
                 lit.Add(Cylinder, new Vector3(0f, top - 0.45f, 0f), new Vector3(12.4f, 0.8f, 10f), Paints.DarkStone)
                     .Add(Cylinder, new Vector3(0f, top - 0.1f, 0f), new Vector3(11.6f, 0.2f, 9.2f), Color.Hex("#7FC35A"))
                     .Add(Torus, new Vector3(0f, top, 1f), new Vector3(3.4f, 0.15f, 3.4f), Paints.White);
-                AddBush(lit, new Vector3(-5.4f, top, 1.5f), 1f);
-                AddBush(lit, new Vector3(5.5f, top, 2f), 0.9f);
                 break;
             case WorldTheme.City:
                 lit.Add(Box, new Vector3(0f, top - 0.3f, 0f), new Vector3(12f, 0.6f, 10f), Color.Hex("#DCDDE1"))
