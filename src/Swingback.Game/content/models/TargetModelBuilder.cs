@@ -20,6 +20,9 @@ internal sealed class TargetModelBuilder(string name, TargetKind kind)
     /// <summary>Lit parts coloured in their vertices: one draw for the whole static body.</summary>
     public MeshMerger Body { get; } = new();
 
+    /// <summary>How the body is drawn (a treasure ship gives off a little warm light of its own).</summary>
+    public ModelLook BodyLook { get; set; } = ModelLook.Lit;
+
     /// <summary>Glowing parts of the body (unlit).</summary>
     public MeshMerger Glow { get; } = new();
 
@@ -69,7 +72,7 @@ internal sealed class TargetModelBuilder(string name, TargetKind kind)
 
     public TargetModel Build()
     {
-        var body = Meshes(Body, Glow);
+        var body = Meshes(Body, Glow, BodyLook);
         if (Paint.VertexCount > 0) body = [.. body, new ModelMesh(Paint.Build(), ModelLook.Paint(PaintColor))];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -83,10 +86,12 @@ internal sealed class TargetModelBuilder(string name, TargetKind kind)
         return new TargetModel(name, kind, body, parts, _cannons.ToArray(), _shots.ToArray(), _fires.ToArray(), _bursts.ToArray(), _sinkPivot, min, max);
     }
 
-    internal static ModelMesh[] Meshes(MeshMerger lit, MeshMerger glow)
+    internal static ModelMesh[] Meshes(MeshMerger lit, MeshMerger glow) => Meshes(lit, glow, ModelLook.Lit);
+
+    internal static ModelMesh[] Meshes(MeshMerger lit, MeshMerger glow, ModelLook litLook)
     {
         var list = new List<ModelMesh>(2);
-        if (lit.VertexCount > 0) list.Add(new ModelMesh(lit.Build(), ModelLook.Lit));
+        if (lit.VertexCount > 0) list.Add(new ModelMesh(lit.Build(), litLook));
         if (glow.VertexCount > 0) list.Add(new ModelMesh(glow.Build(), ModelLook.Glow));
         return list.ToArray();
     }

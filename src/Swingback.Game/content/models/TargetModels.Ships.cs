@@ -35,7 +35,7 @@ public static partial class TargetModels
     {
         var spec = new ShipSpec("Treasure Ship", 8f, 3f, 1.5f, Paints.Gold, Paints.White, Paints.White, Paints.Gold, Paints.Gold,
             new[] { 1.8f, -0.6f }, new[] { 6.2f, 5.4f }, new[] { -0.4f, 2.4f }, false);
-        var b = new TargetModelBuilder(spec.Name, TargetKind.BonusShip);
+        var b = new TargetModelBuilder(spec.Name, TargetKind.BonusShip) { BodyLook = ModelLook.Shiny(new Color(0.28f, 0.2f, 0.04f)) };
         AddSailingShip(b, spec);
         // The treasure: an open chest heaped with glowing gold at the bow.
         var deck = spec.DeckHeight;
