@@ -22,6 +22,11 @@ internal sealed class LogRecorder : IDisposable
         get { lock (_lines) return _lines.ToArray(); }
     }
 
+    public IReadOnlyList<string> LinesContaining(string text)
+    {
+        lock (_lines) return _lines.Where(l => l.Contains(text, StringComparison.Ordinal)).ToArray();
+    }
+
     public string[] Warnings(string containing)
     {
         lock (_lines) return _lines.Where(l => l.StartsWith("[WARN]", StringComparison.Ordinal) && l.Contains(containing, StringComparison.Ordinal)).ToArray();
