@@ -12,10 +12,14 @@ public static class AtomicFile
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Writes <paramref name="text"/> as UTF-8; throws (leaving the old file whole) when the write fails.</summary>
-    public static void WriteAllText(string path, string text) => WriteAllText(path, text, ReplaceFile);
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text), ReplaceWithMove);
 
     /// <summary>The same, with the final replace step swappable so tests can fail it on purpose.</summary>
-    internal static void WriteAllText(string path, string text, Action<string, string> replace)
+    public static void WriteAllText(string path, string text, Action<string, string> replace) =>
+        WriteAllBytes(path, Utf8NoBom.GetBytes(text), replace);
+
+    /// <summary>Writes bytes the same safe way; <paramref name="replace"/> moves the finished temporary file over the target.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action<string, string> replace)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -25,7 +29,7 @@ public static class AtomicFile
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(Utf8NoBom.GetBytes(text));
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             replace(temp, full);
@@ -37,9 +41,10 @@ public static class AtomicFile
         }
     }
 
-    internal static string TempPathFor(string path) => path + ".tmp";
+    /// <summary>The normal replace step: one rename over the old file.</summary>
+    public static void ReplaceWithMove(string temp, string path) => File.Move(temp, path, overwrite: true);
 
-    private static void ReplaceFile(string temp, string path) => File.Move(temp, path, overwrite: true);
+    internal static string TempPathFor(string path) => path + ".tmp";
 
     private static void TryDelete(string path)
     {

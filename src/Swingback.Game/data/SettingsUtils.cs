@@ -36,7 +36,7 @@ public sealed class SettingsUtils
     }
 
     /// <summary>The last step of a save; tests swap it to simulate a save cut short.</summary>
-    internal Action<string, string> ReplaceFile { get; set; } = SafeFileWrite.ReplaceWithMove;
+    internal Action<string, string> ReplaceFile { get; set; } = AtomicFile.ReplaceWithMove;
 
     public string DataFolder => Path.Combine(_persistentDataPath, DataFolderName);
 
@@ -56,7 +56,7 @@ public sealed class SettingsUtils
         JsonSerializer.Serialize(writer, record, Contract<T>());
         writer.Flush();
         LastSavedBytes = _buffer.WrittenCount;
-        SafeFileWrite.WriteAllBytes(PathFor(dataKey), _buffer.WrittenSpan, ReplaceFile);
+        AtomicFile.WriteAllBytes(PathFor(dataKey), _buffer.WrittenSpan, ReplaceFile);
     }
 
     /// <summary>
