@@ -32,6 +32,7 @@ public sealed class GameManager : Component
 
         var data = gameData!;
         data.publisherSdk = Services.Publisher;
+        data.isNetworkReachable = Services.IsNetworkReachable;
         data.Init(Services.Pellam);
         data.ProccessGameSettings();
         Services.Publisher.SetBannerEnabled(false);

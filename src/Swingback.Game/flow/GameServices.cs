@@ -13,10 +13,12 @@ namespace Swingback.Game.Flow;
 /// <param name="LocalNow">Local date and time.</param>
 /// <param name="OpenLink">Opens an http, https or mailto link with the system; false when refused.</param>
 /// <param name="SystemLanguage">The device's language name ("English", "Russian", …).</param>
+/// <param name="IsNetworkReachable">Whether the device reports any network at all.</param>
 public sealed record GameServices(
     Pellam Pellam,
     LocalPublisherSdk Publisher,
     IPreferences Preferences,
     Func<DateTime> LocalNow,
     Func<string, bool> OpenLink,
-    string SystemLanguage);
+    string SystemLanguage,
+    Func<bool> IsNetworkReachable);

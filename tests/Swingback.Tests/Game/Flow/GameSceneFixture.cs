@@ -26,7 +26,7 @@ public sealed class GameSceneFixture : IDisposable
         Scene = new Scene(seed: 11);
         var pellam = new PellamImp(new StudioServiceHost(Folder, Preferences, Social, () => Now));
         var publisher = GameServicesFactory.CreatePublisher(Preferences, Folder, null, "English", () => Now);
-        Services = new GameServices(pellam, publisher, Preferences, () => Now, link => { openLink?.Invoke(link); return openLink is not null; }, "English");
+        Services = new GameServices(pellam, publisher, Preferences, () => Now, link => { openLink?.Invoke(link); return openLink is not null; }, "English", () => true);
         GameSceneBuilder.BuildNow(Scene, Services);
     }
 
