@@ -32,6 +32,11 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the sound device; null when there is none (or the native library is missing).</summary>
     public static RaylibAudioOutput? TryCreate(int voicesPerClip = DefaultVoicesPerClip)
     {
+        if (!MaySoundDeviceExist())
+        {
+            Log.Info("Audio: no sound device, the game plays silently.");
+            return null;
+        }
         try
         {
             InitAudioDevice();
@@ -47,6 +52,20 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             Log.Info($"Audio: sound library unavailable ({e.GetType().Name}), the game plays silently.");
             return null;
         }
+    }
+
+    /// <summary>
+    /// On Linux, no sound card and no sound server means there is nothing to open; asking anyway
+    /// makes the sound library print a page of errors. Elsewhere the device itself answers.
+    /// </summary>
+    private static bool MaySoundDeviceExist()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd")) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(System.IO.Path.Combine(runtime, "pulse", "native")) || File.Exists(System.IO.Path.Combine(runtime, "pipewire-0")));
     }
 
     public int LoadClip(AudioClip clip)

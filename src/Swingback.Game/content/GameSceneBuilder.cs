@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Engine.Audio;
 using Swingback.Engine.Rendering;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
@@ -65,6 +66,7 @@ public static class GameSceneBuilder
         var camera = scene.CreateObject("Main Camera", new Vector3(0f, 6.4f, -10.5f));
         camera.Transform.Rotation = MathUtil.Euler(21f, 0f, 0f);
         camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.AddComponent<AudioListener>();
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.45f, -0.8f, 0.4f));
