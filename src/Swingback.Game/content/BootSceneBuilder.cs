@@ -23,7 +23,7 @@ public static class BootSceneBuilder
         var canvas = scene.CreateObject("Boot Canvas").AddComponent<Canvas>();
         var root = canvas.GameObject;
 
-        var title = Element<Text>(scene, root, "Title", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 220f));
+        var title = Stage.Element<Text>(scene, root, "Title", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 220f));
         title.Content = "SWING<color=#FFC83D>BACK</color>";
         title.FontSize = 150f;
         title.Bold = true;
@@ -32,17 +32,17 @@ public static class BootSceneBuilder
         title.OutlineColor = new Color(0.1f, 0.2f, 0.45f, 0.8f);
         title.OutlineWidth = 6f;
 
-        var barBack = Element<Image>(scene, root, "Load Bar Back", new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(760f, 64f));
+        var barBack = Stage.Element<Image>(scene, root, "Load Bar Back", new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(760f, 64f));
         barBack.Sprite = Sprite.Rounded(32f);
         barBack.Color = new Color(0.08f, 0.18f, 0.4f, 0.55f);
-        var bar = Element<Image>(scene, barBack.GameObject, "Load Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 44f));
+        var bar = Stage.Element<Image>(scene, barBack.GameObject, "Load Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 44f));
         bar.Sprite = Sprite.Rounded(22f);
         bar.Color = Gold;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
 
-        var word = Element<Text>(scene, root, "Loading Word", new Vector2(0.5f, 0.22f), new Vector2(0f, 90f), new Vector2(760f, 90f));
+        var word = Stage.Element<Text>(scene, root, "Loading Word", new Vector2(0.5f, 0.22f), new Vector2(0f, 90f), new Vector2(760f, 90f));
         word.FontSize = 56f;
         word.Bold = true;
         word.Color = Color.White;
@@ -62,14 +62,4 @@ public static class BootSceneBuilder
         return scene;
     }
 
-    private static T Element<T>(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) where T : UiComponent, new()
-    {
-        var element = scene.CreateObject(name, parent.Transform).AddComponent<T>();
-        element.RectTransform.AnchorMin = anchor;
-        element.RectTransform.AnchorMax = anchor;
-        element.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        element.RectTransform.AnchoredPosition = position;
-        element.RectTransform.SizeDelta = size;
-        return element;
-    }
 }

@@ -31,22 +31,9 @@ public static partial class Showcase
 
     public static Scene Build(Scene scene)
     {
-        scene.Render.SkyTop = Color.Hex("#74B9FF");
-        scene.Render.SkyBottom = Color.Hex("#DFF3FF");
-        scene.Render.FogColor = Color.Hex("#DFF3FF");
-        scene.Render.FogDensity = 0.011f;
-        scene.Render.AmbientColor = new Color(0.46f, 0.52f, 0.64f);
-
-        var camera = scene.CreateObject("Main Camera", new Vector3(0f, 6.4f, -10.5f));
-        // Pitched down 21 degrees: the paddle sits in the lower third, the horizon near the top.
-        camera.Transform.Rotation = MathUtil.Euler(21f, 0f, 0f);
-        camera.AddComponent<Camera>().FieldOfView = 55f;
-
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.45f, -0.8f, 0.4f));
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = new Color(1f, 0.93f, 0.8f);
-        light.Intensity = 0.85f;
+        Stage.SetSeaSky(scene);
+        Stage.AddGameCamera(scene);
+        Stage.AddSun(scene);
 
         var white = new Material("Baked parts", Color.White);
         BuildWorld(scene, white);

@@ -63,13 +63,10 @@ public static partial class Showcase
         button.AddComponent<Button>().OnClick.AddListener(counter.Count);
     }
 
+
     /// <summary>A UI element anchored to a point of its parent, its pivot on that anchor.</summary>
-    private static T Element<T>(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) where T : UiComponent, new()
-    {
-        var element = scene.CreateObject(name, parent.Transform).AddComponent<T>();
-        element.RectTransform.Place(anchor, position, size);
-        return element;
-    }
+    private static T Element<T>(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+        where T : UiComponent, new() => Stage.Element<T>(scene, parent, name, anchor, position, size, pivot: anchor);
 
     /// <summary>Fills its ring round and round, a second and a half a turn.</summary>
     private sealed class GaugeSweep : Component
