@@ -14,6 +14,8 @@ public readonly record struct Note(float Frequency, float Seconds)
 /// </summary>
 public sealed class SoundBuilder
 {
+    private const int RetuneMask = 15;
+
     private float[] _mix = new float[Synth.SampleRate / 4];
     private int _length;
     private Synth.NoiseSource _noise;
@@ -93,8 +95,9 @@ public sealed class SoundBuilder
         {
             var t = (float)i / Synth.SampleRate;
             var k = duration > 0f ? t / duration : 0f;
-            var s = filter.Next(_noise.Next(), from * MathF.Exp(ratio * k), q);
-            _mix[start + i] += s * volume * env.GainAt(t, duration);
+            // Retuning every few samples is inaudible and spares most of the filter maths.
+            if ((i & RetuneMask) == 0) filter.Tune(from * MathF.Exp(ratio * k), q);
+            _mix[start + i] += filter.Next(_noise.Next()) * volume * env.GainAt(t, duration);
         }
         return this;
     }

@@ -127,26 +127,30 @@ public static class Synth
     }
 
     /// <summary>
-    /// A resonant band-pass whose centre can move every sample (a state-variable filter, stable
+    /// A resonant band-pass whose centre can move while it runs (a state-variable filter, stable
     /// while it moves); unity gain at the centre.
     /// </summary>
     internal struct BandPassFilter
     {
-        private float _ic1, _ic2;
+        private float _ic1, _ic2, _k, _a1, _a2, _a3;
 
-        public float Next(float input, float centerHz, float q)
+        public void Tune(float centerHz, float q)
         {
             var g = MathF.Tan(MathF.PI * Math.Clamp(centerHz, 10f, SampleRate * 0.45f) / SampleRate);
-            var k = 1f / MathF.Max(q, 0.05f);
-            var a1 = 1f / (1f + g * (g + k));
-            var a2 = g * a1;
-            var a3 = g * a2;
+            _k = 1f / MathF.Max(q, 0.05f);
+            _a1 = 1f / (1f + g * (g + _k));
+            _a2 = g * _a1;
+            _a3 = g * _a2;
+        }
+
+        public float Next(float input)
+        {
             var v3 = input - _ic2;
-            var v1 = a1 * _ic1 + a2 * v3;
-            var v2 = _ic2 + a2 * _ic1 + a3 * v3;
+            var v1 = _a1 * _ic1 + _a2 * v3;
+            var v2 = _ic2 + _a2 * _ic1 + _a3 * v3;
             _ic1 = 2f * v1 - _ic1;
             _ic2 = 2f * v2 - _ic2;
-            return k * v1;
+            return _k * v1;
         }
     }
 
