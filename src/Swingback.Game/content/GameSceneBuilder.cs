@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
+using Swingback.Game.Content.Audio;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.Services;
@@ -39,6 +40,9 @@ public static class GameSceneBuilder
         manager.gameData = data;
         manager.gameCore = core;
         manager.notificationCenter = root.AddComponent<NotificationCenter>();
+        data.vibrationManager = manager.vibrationManager = root.AddComponent<VibrationManager>();
+        data.audioManager = manager.audioManager = root.AddComponent<AudioManager>();
+        GameSounds.Fill(manager.audioManager);
         manager.analyticsManager = root.AddComponent<AnalythicsManager>();
         root.AddComponent<SettingsOverridePoller>().publisher = services.Publisher;
         services.Publisher.AttachScene(scene);

@@ -100,7 +100,7 @@ public static class GameSounds
         for (var i = 1; i <= count; i++) clips.Add(Get(Numbered(set, i)));
     }
 
-    private static SoundBank DefineAll(SoundBank bank)
+    internal static SoundBank DefineAll(SoundBank bank)
     {
         ImpactSounds.Define(bank);
         VoiceSounds.Define(bank);
