@@ -134,6 +134,7 @@ public sealed class SoundBuilder
         return this;
     }
 
+    /// <summary>Boosts (or cuts) a band of the whole mix by <paramref name="gainDb"/>; see <see cref="Synth.Peak"/>.</summary>
     public SoundBuilder Peak(float centerHz, float gainDb, float q)
     {
         Synth.Peak(_mix.AsSpan(0, _length), centerHz, gainDb, q);
