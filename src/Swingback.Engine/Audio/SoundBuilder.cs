@@ -14,6 +14,8 @@ public readonly record struct Note(float Frequency, float Seconds)
 /// </summary>
 public sealed class SoundBuilder
 {
+    private const int RetuneMask = 15;
+
     private float[] _mix = new float[Synth.SampleRate / 4];
     private int _length;
     private Synth.NoiseSource _noise;
@@ -76,6 +78,30 @@ public sealed class SoundBuilder
         return this;
     }
 
+    /// <summary>
+    /// Noise through a resonant band gliding from one centre to another (evenly in pitch): a woosh
+    /// when it sweeps, a hiss or rumble of a given colour when it stays.
+    /// </summary>
+    public SoundBuilder BandNoise(float seconds, float fromHz, float toHz, float q, float volume = 1f, Envelope? envelope = null, float at = 0f)
+    {
+        var (start, count) = Reserve(at, seconds);
+        if (count == 0) return this;
+        var env = envelope ?? Envelope.Soft;
+        var duration = (count - 1f) / Synth.SampleRate;
+        var from = MathF.Max(fromHz, 1f);
+        var ratio = MathF.Log(MathF.Max(toHz, 1f) / from);
+        var filter = new Synth.BandPassFilter();
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / Synth.SampleRate;
+            var k = duration > 0f ? t / duration : 0f;
+            // Retuning every few samples is inaudible and spares most of the filter maths.
+            if ((i & RetuneMask) == 0) filter.Tune(from * MathF.Exp(ratio * k), q);
+            _mix[start + i] += filter.Next(_noise.Next()) * volume * env.GainAt(t, duration);
+        }
+        return this;
+    }
+
     /// <summary>Notes one after another from <paramref name="at"/>, each shaped by the envelope.</summary>
     public SoundBuilder Notes(Waveform wave, float volume, Envelope? envelope, float at, params Note[] notes)
     {
@@ -105,6 +131,23 @@ public sealed class SoundBuilder
     public SoundBuilder HighPass(float cutoffHz)
     {
         Synth.HighPass(_mix.AsSpan(0, _length), cutoffHz);
+        return this;
+    }
+
+    /// <summary>Boosts (or cuts) a band of the whole mix by <paramref name="gainDb"/>; see <see cref="Synth.Peak"/>.</summary>
+    public SoundBuilder Peak(float centerHz, float gainDb, float q)
+    {
+        Synth.Peak(_mix.AsSpan(0, _length), centerHz, gainDb, q);
+        return this;
+    }
+
+    /// <summary>Ramps the whole mix in from silence and out to silence, so filters cannot leave a click at either end.</summary>
+    public SoundBuilder Fade(float inSeconds, float outSeconds)
+    {
+        var fadeIn = Math.Min((int)(MathF.Max(inSeconds, 0f) * Synth.SampleRate), _length);
+        var fadeOut = Math.Min((int)(MathF.Max(outSeconds, 0f) * Synth.SampleRate), _length);
+        for (var i = 0; i < fadeIn; i++) _mix[i] *= (float)i / fadeIn;
+        for (var i = 0; i < fadeOut; i++) _mix[_length - 1 - i] *= (float)i / fadeOut;
         return this;
     }
 

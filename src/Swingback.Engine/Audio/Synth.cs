@@ -99,6 +99,61 @@ public static class Synth
         }
     }
 
+    /// <summary>
+    /// Peaking filter in place: boosts (or cuts) a band around <paramref name="centerHz"/> by
+    /// <paramref name="gainDb"/>; a few in a row shape a buzz into a vowel.
+    /// </summary>
+    public static void Peak(Span<float> samples, float centerHz, float gainDb, float q)
+    {
+        var a = MathF.Pow(10f, gainDb / 40f);
+        var w0 = MathF.Tau * Math.Clamp(centerHz, 1f, SampleRate * 0.45f) / SampleRate;
+        var alpha = MathF.Sin(w0) / (2f * MathF.Max(q, 0.05f));
+        var cos = MathF.Cos(w0);
+        var a0 = 1f + alpha / a;
+        var b0 = (1f + alpha * a) / a0;
+        var b1 = -2f * cos / a0;
+        var b2 = (1f - alpha * a) / a0;
+        var a1 = -2f * cos / a0;
+        var a2 = (1f - alpha / a) / a0;
+        float x1 = 0f, x2 = 0f, y1 = 0f, y2 = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var x = samples[i];
+            var y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1; x1 = x;
+            y2 = y1; y1 = y;
+            samples[i] = y;
+        }
+    }
+
+    /// <summary>
+    /// A resonant band-pass whose centre can move while it runs (a state-variable filter, stable
+    /// while it moves); unity gain at the centre.
+    /// </summary>
+    internal struct BandPassFilter
+    {
+        private float _ic1, _ic2, _k, _a1, _a2, _a3;
+
+        public void Tune(float centerHz, float q)
+        {
+            var g = MathF.Tan(MathF.PI * Math.Clamp(centerHz, 10f, SampleRate * 0.45f) / SampleRate);
+            _k = 1f / MathF.Max(q, 0.05f);
+            _a1 = 1f / (1f + g * (g + _k));
+            _a2 = g * _a1;
+            _a3 = g * _a2;
+        }
+
+        public float Next(float input)
+        {
+            var v3 = input - _ic2;
+            var v1 = _a1 * _ic1 + _a2 * v3;
+            var v2 = _ic2 + _a2 * _ic1 + _a3 * v3;
+            _ic1 = 2f * v1 - _ic1;
+            _ic2 = 2f * v2 - _ic2;
+            return _k * v1;
+        }
+    }
+
     private const float ClipKnee = 0.8f;
 
     /// <summary>Leaves quiet samples alone and bends loud ones smoothly towards ±1, never past it.</summary>

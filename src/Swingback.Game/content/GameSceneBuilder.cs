@@ -1,4 +1,5 @@
 using Swingback.Engine;
+using Swingback.Game.Content.Audio;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.Services;
@@ -37,6 +38,9 @@ public static class GameSceneBuilder
         manager.gameData = data;
         manager.gameCore = core;
         manager.notificationCenter = root.AddComponent<NotificationCenter>();
+        data.vibrationManager = manager.vibrationManager = root.AddComponent<VibrationManager>();
+        data.audioManager = manager.audioManager = root.AddComponent<AudioManager>();
+        GameSounds.Fill(manager.audioManager);
         manager.analyticsManager = root.AddComponent<AnalythicsManager>();
         root.AddComponent<SettingsOverridePoller>().publisher = services.Publisher;
         services.Publisher.AttachScene(scene);

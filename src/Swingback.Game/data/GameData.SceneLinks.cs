@@ -1,6 +1,7 @@
 using System.Net.NetworkInformation;
 using Swingback.Engine;
 using Swingback.Game.Sdk;
+using Swingback.Game.Services;
 
 namespace Swingback.Game.Data;
 
@@ -9,8 +10,8 @@ namespace Swingback.Game.Data;
 // record then answers as if the thing were absent (no advert showing, no video ready, no button).
 public sealed partial class GameData
 {
-    public Component? audioManager;
-    public Component? vibrationManager;
+    public AudioManager? audioManager;
+    public VibrationManager? vibrationManager;
     public Component? challengesManager;
     public Component? notificationCenter;
     public Component? powerUpsManager;

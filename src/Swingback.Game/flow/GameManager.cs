@@ -17,6 +17,8 @@ public sealed class GameManager : Component
     public GameData? gameData;
     public GameCore? gameCore;
     public NotificationCenter? notificationCenter;
+    public VibrationManager? vibrationManager;
+    public AudioManager? audioManager;
     public AnalythicsManager? analyticsManager;
     /// <summary>A backdrop behind banner adverts; this game shows none and nothing reads it.</summary>
     public GameObject? bannerBG;
@@ -40,6 +42,8 @@ public sealed class GameManager : Component
 
         // Managers in their fixed order; each takes what it needs from this root.
         gameCore!.Initialize();
+        vibrationManager?.Initialize();
+        audioManager?.Initialize();
         analyticsManager?.Initialize();
 
         gameCore.Launch();
