@@ -140,6 +140,8 @@ public sealed partial class GameCore : Component
     public void PlayButton()
     {
         if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
+        gameData!.audioManager?.PlayTap();
+        gameData.vibrationManager?.VibrateTap();
     }
 
     /// <summary>Rating prompts are the publisher SDK's business; nothing to set up here.</summary>

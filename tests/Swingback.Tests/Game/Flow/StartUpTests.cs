@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
+using Swingback.Game.Sdk;
 
 namespace Swingback.Tests.Game.Flow;
 
@@ -105,5 +106,20 @@ public class StartUpTests
         Assert.Equal("{\"level\": 7, \"money\": ", File.ReadAllText(Assert.Single(aside)));
         using var fresh = JsonDocument.Parse(File.ReadAllText(Path.Combine(fx.Folder, "data", "USER_DATA.json")));
         Assert.Equal(1, fresh.RootElement.GetProperty("level").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Play_press_is_ignored_while_the_connection_does_not_allow_play(bool allowed, int taps)
+    {
+        using var fx = new GameSceneFixture();
+        var haptics = (DesktopHaptics)fx.Manager.vibrationManager!.haptics!;
+        haptics.LogEachHaptic = false;
+        fx.Services.Publisher.ConnectionAllowsPlay = allowed;
+
+        fx.Core.PlayButton();
+
+        Assert.Equal(taps, haptics.CountOf(HapticTypes.Selection));
     }
 }
