@@ -29,8 +29,8 @@ public sealed partial class Target
     private const float PartSpinTorque = 100f;
     private const float SplashHeight = 0.4f;
 
-    /// <summary>True while the target's death plays.</summary>
-    public bool IsDying => _deathRoutine is { IsRunning: true };
+    /// <summary>True once the target's death has started; it never plays twice.</summary>
+    public bool IsDying => _deathRoutine is not null;
 
     /// <summary>Breaks the target apart and plays its kind's death; a second call only repeats the bookkeeping.</summary>
     public void KillTarget()
