@@ -182,11 +182,7 @@ public sealed class BridgeAndCoinTests : IDisposable
     // A kinematic body slid through the coin's position.
     private GameObject Mover(string tag, Vector3 from)
     {
-        var go = _fx.Scene.CreateObject(tag, from);
-        go.Tag = tag;
-        var body = go.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        go.AddComponent<SphereCollider>().Radius = 0.5f;
+        var go = _fx.TaggedBody(tag, from);
         var slide = go.AddComponent<Slide>();
         slide.To = new Vector3(0f, 0f, 100f);
         return go;

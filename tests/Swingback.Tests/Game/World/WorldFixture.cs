@@ -69,6 +69,16 @@ public sealed class WorldFixture : IDisposable
         Assert.True(done(), "the awaited moment never came");
     }
 
+    /// <summary>A small kinematic sphere with a tag, for touching volumes.</summary>
+    public GameObject TaggedBody(string tag, Vector3 at)
+    {
+        var go = Scene.CreateObject(tag, at);
+        go.Tag = tag;
+        go.AddComponent<RigidBody>().IsKinematic = true;
+        go.AddComponent<SphereCollider>().Radius = 0.3f;
+        return go;
+    }
+
     /// <summary>A level of <paramref name="zones"/> zones that plays <paramref name="finalZone"/> of them.</summary>
     public Level CreateLevel(int zones = 3, int finalZone = 3, int targetsPerZone = 2)
     {
