@@ -2,6 +2,7 @@ using System.Net.NetworkInformation;
 using Swingback.Engine;
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
+using Swingback.Game.World;
 
 namespace Swingback.Game.Data;
 
@@ -23,11 +24,11 @@ public sealed partial class GameData
     /// <summary>Parent of the pooled coins.</summary>
     public Transform? coinsParent;
     /// <summary>The level being played.</summary>
-    public Component? CurrentLevel;
+    public Level? CurrentLevel;
     /// <summary>Level of the next environment's template, for the main screen's zone picture.</summary>
-    public Component? NextZoneLevel;
-    public Component? CurrentBonusLevelShip;
-    public Component? CurrentBossShip;
+    public Level? NextZoneLevel;
+    public Target? CurrentBonusLevelShip;
+    public Target? CurrentBossShip;
     public Component? BallForCounterHit;
 
     /// <summary>The publisher SDK, for the settings tree.</summary>

@@ -198,6 +198,8 @@ public sealed partial class GameData : Component
     public Template? coinPickParticle;
     public int spawnAmountOnPartOfBridgeMin = 7;
     public int spawnAmountOnPartOfBridgeMax = 10;
+    /// <summary>Side of the bridge the coin line runs on, drawn anew for every bridge.</summary>
+    public CoinsSpawnOnBridgePosition CoinsSpawnOnBridgePosition;
 
     // ------------------------------------------------------------ tuning: coin rewards
 

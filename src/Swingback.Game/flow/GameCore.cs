@@ -2,6 +2,7 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Timing;
 using Swingback.Game.Data;
+using Swingback.Game.World;
 
 namespace Swingback.Game.Flow;
 
@@ -106,12 +107,12 @@ public sealed partial class GameCore : Component
         else
         {
             var onboarding = data.onboardingLevel;
-            if (onboarding is not null) data.CurrentLevel = AsLevel(Instantiate(onboarding, Vector3.Zero, Quaternion.Identity));
+            if (onboarding is not null) data.CurrentLevel = Instantiate(onboarding, Vector3.Zero, Quaternion.Identity).GetComponent<Level>();
             data.boyCurrentLifes = data.boyBasicLifes;
             PlayButton();
         }
 
-        data.NextZoneLevel = data.NextZoneLevelPrefab?.Prototype.Components.FirstOrDefault();
+        data.NextZoneLevel = data.NextZoneLevelPrefab?.GetPrototypeComponent<Level>();
     }
 
     /// <summary>Chooses the level template for the coming play and creates it; the first matching rule wins.</summary>
@@ -132,8 +133,8 @@ public sealed partial class GameCore : Component
         else if (data.newEnemiesEnabled) template = data.CurrentLevelPrefab;
         else template = data.isEasyLevel ? data.CurrentEasyLevelPrefab : data.CurrentLevelPrefab;
 
-        data.CurrentLevel = template is null ? null : AsLevel(Instantiate(template, Vector3.Zero, Quaternion.Identity));
-        data.NextZoneLevel = data.NextZoneLevelPrefab?.Prototype.Components.FirstOrDefault();
+        data.CurrentLevel = template is null ? null : Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Level>();
+        data.NextZoneLevel = data.NextZoneLevelPrefab?.GetPrototypeComponent<Level>();
     }
 
     /// <summary>The play press; ignored while the publisher reports no connection for play.</summary>
@@ -157,7 +158,4 @@ public sealed partial class GameCore : Component
         m_coinsPool.Add(coin);
         return coin;
     }
-
-    // The level component arrives with the level world; until then a level is its root object.
-    private static Component? AsLevel(GameObject level) => level.Components.Count > 0 ? level.Components[0] : null;
 }

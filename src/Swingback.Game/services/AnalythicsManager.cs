@@ -4,15 +4,6 @@ using Swingback.Game.Sdk;
 
 namespace Swingback.Game.Services;
 
-/// <summary>What the analytics need of the level being played.</summary>
-public interface ILevelStageInfo
-{
-    /// <summary>Index of the zone being fought (0 for the first).</summary>
-    int currentZone { get; }
-
-    bool isDragonLevel { get; }
-}
-
 /// <summary>
 /// Turns game moments into the publisher's analytics records: one game-over statistics record per
 /// level played, and single records for items and coins earned, screens opened and video offers.
@@ -108,7 +99,7 @@ public sealed class AnalythicsManager : Component
 
     /// <summary>"boss" on a dragon level or during a boss fight, else "normal".</summary>
     public string LevelType =>
-        (gameData?.CurrentLevel as ILevelStageInfo)?.isDragonLevel == true || gameData?.isBossFight == true ? LevelTypeBoss : LevelTypeNormal;
+        gameData?.CurrentLevel?.isDragonLevel == true || gameData?.isBossFight == true ? LevelTypeBoss : LevelTypeNormal;
 
     /// <summary>The character name of the worn skin, or "null" when it has none.</summary>
     public string CosmeticId
@@ -124,7 +115,7 @@ public sealed class AnalythicsManager : Component
         }
     }
 
-    private int CurrentZone => (gameData?.CurrentLevel as ILevelStageInfo)?.currentZone ?? 0;
+    private int CurrentZone => gameData?.CurrentLevel?.currentZone ?? 0;
 
     // ------------------------------------------------------------ single records
 

@@ -1,6 +1,8 @@
 using Swingback.Engine;
 using Swingback.Game.Data;
 
+using Swingback.Tests.Game.World;
+
 namespace Swingback.Tests.Game.Data;
 
 public sealed class GameDataPropertyTests : IDisposable
@@ -272,17 +274,11 @@ public sealed class GameDataPropertyTests : IDisposable
     [Fact]
     public void Counter_hit_reach_grows_with_the_super_bat()
     {
-        var batter = new TestBatter();
+        var batter = new FakeBatter();
         D.boy = batter;
         Assert.Equal(1f, D.DistanceForCounterHit);
         batter.superBitIsOn = true;
         Assert.Equal(3f, D.DistanceForCounterHit);
         Assert.Equal(1.5f, D.DistanceXMaxForCounterHit);
-    }
-
-    private sealed class TestBatter : IBatter
-    {
-        public Template? myBall { get; set; }
-        public bool superBitIsOn { get; set; }
     }
 }

@@ -5,6 +5,8 @@ using Swingback.Game.Data;
 using Swingback.Game.Data.Settings;
 using Swingback.Game.Sdk;
 
+using Swingback.Tests.Game.World;
+
 namespace Swingback.Tests.Game.Data;
 
 public sealed class GameSettingsTests : IDisposable
@@ -148,7 +150,7 @@ public sealed class GameSettingsTests : IDisposable
         D.skins = Enumerable.Range(0, 5).Select(i => _fx.Scene.CreateTemplate($"skin_{i}", _ => { })).ToArray();
         D.inGamePlayers = Enumerable.Range(0, 5).Select(i => _fx.Scene.CreateTemplate($"player_{i}", root =>
         {
-            root.CreateChild("batter", default).AddComponent<TestBatter>().myBall = i == 0 ? fireBall : plainBall;
+            root.CreateChild("batter", default).AddComponent<FakeBatter>().myBall = i == 0 ? fireBall : plainBall;
         })).ToArray();
         var buttons = Enumerable.Range(0, 4).Select(i => new TestButton(i)).ToArray();
         D.findShopButton = id => id < buttons.Length ? buttons[id] : null;
@@ -176,7 +178,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Same(plainBall, Batter(4).myBall);
     }
 
-    private TestBatter Batter(int skin) => D.inGamePlayers[skin].GetPrototypeComponent<TestBatter>()!;
+    private FakeBatter Batter(int skin) => D.inGamePlayers[skin].GetPrototypeComponent<FakeBatter>()!;
 
     [Fact]
     public void An_override_file_changes_only_the_keys_it_names_and_raises_the_update()
@@ -231,12 +233,6 @@ public sealed class GameSettingsTests : IDisposable
 
     private static CosmeticList Cosmetic(string name, int method, string ball, int cost = 0) =>
         new() { cosmeticName = name, unlockMethod = method, associatedBallName = ball, coinCost = cost };
-
-    private sealed class TestBatter : Component, IBatter
-    {
-        public Template? myBall { get; set; }
-        public bool superBitIsOn => false;
-    }
 
     private sealed class TestButton(int skinIndex) : ISkinShopButton
     {

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Swingback.Engine;
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
+using Swingback.Game.World;
 using Swingback.Tests.Game.Data;
 using Swingback.Tests.Game.Sdk;
 
@@ -11,7 +12,7 @@ public sealed class AnalythicsManagerTests : IDisposable
 {
     private readonly GameDataFixture _fx = new();
     private readonly LocalPublisherSdk _sdk;
-    private readonly FakeLevel _level;
+    private readonly Level _level;
     private readonly AnalythicsManager _analytics;
 
     public AnalythicsManagerTests()
@@ -19,7 +20,10 @@ public sealed class AnalythicsManagerTests : IDisposable
         _fx.Data.pellam = _fx.Pellam;
         _sdk = new LocalPublisherSdk(_fx.Preferences, dataFolder: _fx.Folder, localNow: () => _fx.Now);
         _fx.Data.publisherSdk = _sdk;
-        _level = _fx.Scene.CreateObject("Level").AddComponent<FakeLevel>();
+        // Never woken: only its zone and dragon flag are read here.
+        var levelObject = _fx.Scene.CreateObject("Level");
+        levelObject.SetActive(false);
+        _level = levelObject.AddComponent<Level>();
         _fx.Data.CurrentLevel = _level;
         _fx.Data.userData.level = 7;
         _analytics = _fx.Scene.CreateObject("Analytics").AddComponent<AnalythicsManager>();
@@ -27,12 +31,6 @@ public sealed class AnalythicsManagerTests : IDisposable
     }
 
     public void Dispose() => _fx.Dispose();
-
-    private sealed class FakeLevel : Component, ILevelStageInfo
-    {
-        public int currentZone { get; set; }
-        public bool isDragonLevel { get; set; }
-    }
 
     private List<JsonElement> Records()
     {

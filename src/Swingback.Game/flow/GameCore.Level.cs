@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Platform;
+using Swingback.Engine.Timing;
+using Swingback.Game.World;
+
+namespace Swingback.Game.Flow;
+
+// The level session's half that the level world reports to: hits, zone changes, the end of a
+// level, coins, and the boss and bonus-ship reports of the targets.
+public sealed partial class GameCore
+{
+    /// <summary>Real seconds between the final zone's clearing and the level-passed screen.</summary>
+    public const float LevelPassedDelaySeconds = 1.5f;
+    /// <summary>Scale of a coin handed out by the pool.</summary>
+    public const float PooledCoinScale = 1.3f;
+    /// <summary>The golden chest's size before its zone's factor.</summary>
+    public const float ChestScale = 5f;
+
+    public SequenceHandle? levelPassedDelayedCoroutine;
+
+    private Level? CurrentLevel => gameData?.CurrentLevel;
+
+    // ------------------------------------------------------------ hits
+
+    /// <summary>Every ball the bat sends back.</summary>
+    public void BallHit(Vector3 worldPosition)
+    {
+        var data = gameData!;
+        data.HitCount += 1;
+        if (data.isOnBoardingLevel)
+        {
+            data.hittedBallsInOnboarding += 1f;
+            if (data.hittedBallsInOnboarding >= data.needBallsToPass)
+            {
+                ZonePassed();
+                LevelPassedCheck();
+                ChestUnlocking();
+            }
+        }
+        else
+        {
+            CurrentLevel?.BallHitted();
+        }
+        data.BallsHitted += 1;
+    }
+
+    /// <summary>Every target of the zone stands: pitching at it may begin.</summary>
+    public void TargetsOnPosition() => gameData!.targetsReadyToShot = true;
+
+    // ------------------------------------------------------------ zone change
+
+    /// <summary>The zone needs no ball beyond this one: the batter stops and waits for the zone change.</summary>
+    public void LastBallPushed()
+    {
+        var data = gameData!;
+        if (data.BoyChangingStage)
+        {
+            CurrentLevel?.BreakAllTargets();
+            return;
+        }
+        data.BoyChangingStage = true;
+        data.BoyCanMove = false;
+        data.boy?.ResetMovement();
+    }
+
+    /// <summary>The zone's last ball has struck (or its last target has sunk).</summary>
+    public void LastBallHitted()
+    {
+        var data = gameData!;
+        var level = CurrentLevel;
+        if (level is null) return;
+        if (level.isFinalZone && data.isBossFight)
+        {
+            if (data.currentBossHealth >= data.CurrentBossStartHealth && !data.targetsReadyToShot) return;
+            if (data.targetsReadyToShot) data.currentBossHealth = 0;
+        }
+        if (data.BoyChangingStage)
+        {
+            data.boy?.StopSuperSwing();
+            level.NextZone();
+        }
+    }
+
+    /// <summary>A zone is cleared and another follows.</summary>
+    public void NextStageBar() => gameData!.BoyCanMove = false;
+
+    /// <summary>The bridge stands: the batter runs over to the next play position.</summary>
+    public void MovePlayerToNextZone(Vector3 nextPlayPos)
+    {
+        var data = gameData!;
+        data.boyIsPlaying = false;
+        if (BatRidesWithBatter) data.boy?.FreezeBit();
+        data.BoyCanMove = true;
+        data.boyCurrentLifes = data.boyBasicLifes;
+        data.boy?.MoveToNextZone(nextPlayPos);
+    }
+
+    /// <summary>The batter has arrived in the next zone: play goes on and the bridge goes.</summary>
+    public void PlayerMovedToNextStage()
+    {
+        var data = gameData!;
+        if (BatRidesWithBatter) data.boy?.UnfreezeBit();
+        data.BoyCanMove = true;
+        data.BoyChangingStage = false;
+        data.boyIsPlaying = true;
+        CurrentLevel?.RemoveBridge();
+        CurrentLevel?.NextStage();
+    }
+
+    // Without the bridge run the bat is locked to the batter while he crosses.
+    private bool BatRidesWithBatter
+    {
+        get
+        {
+            var data = gameData!;
+            return data.MyCohort == "NoRunner" || data.DEBUG_thinBridge || !data.DEBUG_coinsOnWideBridge;
+        }
+    }
+
+    /// <summary>The onboarding level has had its balls.</summary>
+    public void ZonePassed()
+    {
+        var data = gameData!;
+        data.boyIsPlaying = false;
+        data.boyCurrentLifes = data.boyBasicLifes;
+        data.boy?.ResetMovement();
+        data.targetsReadyToShot = false;
+    }
+
+    // ------------------------------------------------------------ level passed
+
+    /// <summary>The final zone is cleared: the level-passed screen follows after a short real-time pause, or after the golden chest.</summary>
+    public void LevelPassedCheck()
+    {
+        var data = gameData!;
+        if (!data.boyIsPlaying) return;
+        CurrentLevel?.FinalStage();
+        data.boyIsPlaying = false;
+        var castle = data.currentEnemies == 3;
+        if ((data.MyCohort != "Chest" && !castle) || (castle && CurrentLevel is { isDragonLevel: true }))
+        {
+            StopSequence(levelPassedDelayedCoroutine);
+            levelPassedDelayedCoroutine = StartSequence(LevelPassedDelayed());
+        }
+    }
+
+    private IEnumerator LevelPassedDelayed()
+    {
+        yield return Wait.RealSeconds(LevelPassedDelaySeconds);
+        LevelPassed();
+    }
+
+    /// <summary>Saves the level's progress, sends its end event and moves the level number on.</summary>
+    public void LevelPassed()
+    {
+        var data = gameData!;
+        var level = CurrentLevel;
+        var dragon = level is { isDragonLevel: true };
+        if (Root.notificationCenter is { } notifications && data.Level >= notifications.AuthrizeOnLevel) notifications.RequestAuthorizationIfShould();
+        data.DEBUG_noUI = false;
+        if (dragon) data.LastCompletedDragonLevel = data.Level;
+        data.BoyCanMove = false;
+
+        if (data.isOnBoardingLevel)
+        {
+            data.hittedBallsInOnboarding = 0f;
+            data.OnBoardingPassed = true;
+        }
+        else
+        {
+            if (data.isBonusLevel)
+            {
+                data.LastBonusLevelWasAt = data.Level;
+                data.boy?.ResetMovement();
+                data.CurrentBonusLevelShip?.BonusLevelShipLeave();
+            }
+            else
+            {
+                NewSkinUnlockedChallengeCheck();
+            }
+        }
+
+        Root.Services.Publisher.GamePlayed();
+        data.GamesPlayed += 1;
+
+        var pellam = data.pellam;
+        if (data.isOnBoardingLevel)
+        {
+            pellam?.FireRoundOnBoardingEndEvent(data.HitCount, data.UserHitCount, pellam.GetRoundSeconds(), data.BallsSpawned, data.PerfectHitCount);
+            return;
+        }
+        var seconds = pellam?.GetRoundSeconds() ?? 0f;
+        pellam?.FireRoundEndEvent(data.Level, data.Session, data.Score, level?.currentZone ?? 0, data.PerfectHitCount, data.HitCount,
+            data.BallsSpawned, data.BombsSpawned, data.SequenceShotSpawned, seconds, data.PowerUpSpawned, data.PowerUpPicked,
+            data.levelType, data.CollectedCoinsOnCurrentLevel);
+        Log.Info($"Round seconds: {seconds}");
+        if (data.isBossFight) pellam?.FireSingleEvent("boss_win", data.Level);
+        if (!data.isBonusLevel && !dragon) data.Level += 1;
+        CheckCharacterUnlocked();
+    }
+
+    public void CheckCharacterUnlocked()
+    {
+        var index = gameData!.CurrentUnlockedCharacterIndex;
+        if (index != 0) gameData.pellam?.FireSingleEvent("character_unlocked", index);
+    }
+
+    public void NewSkinUnlockedChallengeCheck()
+    {
+        var data = gameData!;
+        if (data.PassThisLevelUnlockScreen || !data.NewSkinUnlockedFlag) return;
+        data.pellam?.FireSingleEvent("character_unlocked", data.NewSkinUnlockedIndex);
+        data.NewSkinUnlockedFlag = false;
+    }
+
+    // ------------------------------------------------------------ bosses, bonus ship, golden chest
+
+    /// <summary>A ball or bomb struck the boss.</summary>
+    public void BossHit() => gameData!.currentBossHealth -= 1;
+
+    /// <summary>The bonus ship is in place; the play press or this report, whichever comes second, starts the bonus level.</summary>
+    public void BonusLevelShipArrived()
+    {
+        var data = gameData!;
+        if (!data.isBonusLevelShipArrived) data.isBonusLevelShipArrived = true;
+    }
+
+    /// <summary>Puts the golden chest where the boss stood, sized for the zone.</summary>
+    public void ChestUnlocking()
+    {
+        var data = gameData!;
+        if (data.MyCohort != "Chest" && data.currentEnemies != 3 && data.levelType != data.LevelTypeSpaceships) return;
+        var level = CurrentLevel;
+        if (data.GoldenChestPrefab is not { } chest || level is null) return;
+        var created = Instantiate(chest, level.bossSpawnPoint, Quaternion.Identity);
+        created.Transform.LocalScale = Vector3.One * (ChestScale * level.CurrentPlayZone.chestSizeModifier);
+        data.CurrentGoldenChest = created;
+    }
+
+    // ------------------------------------------------------------ coins
+
+    /// <summary>One coin picked up on a bridge.</summary>
+    public void CoinCollected() => CoinCollected((int)MathF.Ceiling(gameData!.CoinsModifier));
+
+    public void CoinCollected(int amount)
+    {
+        var data = gameData!;
+        data.CollectedCoinsOnCurrentLevel += amount;
+        data.Money += amount;
+    }
+
+    /// <summary>An idle pooled coin placed and switched on; the pool grows when every coin is out.</summary>
+    public GameObject? SpawnCoin(Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        foreach (var coin in m_coinsPool)
+        {
+            if (coin.IsDestroyed || coin.ActiveSelf) continue;
+            coin.Transform.SetParent(parent, worldPositionStays: true);
+            coin.Transform.SetPositionAndRotation(position, rotation);
+            coin.Transform.LocalScale = Vector3.One * PooledCoinScale;
+            coin.SetActive(true);
+            return coin;
+        }
+        var prefab = gameData!.coinPrefab;
+        if (prefab is null) return null;
+        var created = Instantiate(prefab, position, rotation, parent);
+        m_coinsPool.Add(created);
+        return created;
+    }
+}

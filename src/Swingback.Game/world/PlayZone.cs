@@ -1,0 +1,260 @@
+using System.Collections;
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Timing;
+using Swingback.Game.Data;
+using Swingback.Game.Flow;
+
+namespace Swingback.Game.World;
+
+/// <summary>
+/// One play zone: turns its target slots into the zone's targets, brings them in one after another,
+/// gives each its hits, and reports when the last one is gone.
+/// </summary>
+public sealed class PlayZone : Component
+{
+    /// <summary>Seconds between two targets starting their arrival.</summary>
+    public const float TargetArrivalSpacing = 0.5f;
+
+    /// <summary>The zone's resting place, taken before it sinks.</summary>
+    public Vector3 startPosition;
+    /// <summary>Where a rising zone starts, relative to its resting place.</summary>
+    public Vector3 underWaterPosModifier = new(0f, -24f, 0f);
+    /// <summary>The target slots in order; only the first <see cref="TargetsCount"/> play. A dying target leaves this list.</summary>
+    public List<Target> targets = new();
+    public List<Target> aliveTargets = new();
+    public List<Target> notSpawnedTargets = new();
+    /// <summary>The zone rises into place when activated; the first zone of a level stands from the start.</summary>
+    public bool riseFromWater = true;
+    /// <summary>Scale factor of the golden chest shown in this zone.</summary>
+    public float chestSizeModifier = 1f;
+    public List<Template> bossFightDecorations = new();
+    public int zoneIndex;
+    public GameObject? myDecoration;
+
+    private GameData? _gameData;
+    private GameCore? _gameCore;
+    private SequenceHandle? _riseRoutine;
+    private SequenceHandle? _decorationRiseRoutine;
+    private SequenceHandle? _spawnRoutine;
+
+    private GameData Data => _gameData ??= GameManager.instance?.gameData
+        ?? throw new InvalidOperationException("The zone was built outside the game scene.");
+
+    private Level? CurrentLevel => Data.CurrentLevel;
+
+    public List<Target> Targets => targets;
+    public List<Target> AliveTargets => aliveTargets;
+    public int AliveTargetsCount => aliveTargets.Count;
+    public int TargetsCount => Math.Min(Data.EnemiesPerZone(zoneIndex), targets.Count);
+    public int BallsNeeded => TargetsCount * Data.BaseEnemiesHP;
+    public Target? RandomTarget => aliveTargets.Count == 0 ? null : Scene.Random.GetRandomElement(aliveTargets);
+    public float BallTargetOffsetY => -0.2f;
+    public float ChestSizeModifier => chestSizeModifier;
+    public Template? RandomBossFightDecorations => bossFightDecorations.Count == 0 ? null : Scene.Random.GetRandomElement(bossFightDecorations);
+
+    // ------------------------------------------------------------ activation
+
+    protected override void OnEnable()
+    {
+        _gameData = GameManager.instance?.gameData;
+        _gameCore = GameManager.instance?.gameCore;
+        if (_gameData is null) return;
+        var data = _gameData;
+
+        if (data.currentEnemies == GameData.isFlying && !data.isBossFight) SwitchEnemies();
+
+        var count = TargetsCount;
+        aliveTargets = targets.GetRange(0, count);
+        var castle = data.currentEnemies == GameData.isCastle;
+        foreach (var target in aliveTargets) target.ProccessMeshColliders(target.GameObject, castle);
+
+        if (data.isBossLevel && CurrentLevel is { isFinalZone: true }) PlaceBossDecoration();
+
+        if (!riseFromWater)
+        {
+            SpawnTargets();
+            return;
+        }
+        if (data.currentEnemies == GameData.isCars)
+        {
+            CurrentLevel?.ZoneSpawned();
+            return;
+        }
+        startPosition = Transform.Position;
+        MoveUnderWater();
+        StopSequence(_riseRoutine);
+        _riseRoutine = StartSequence(Rise());
+    }
+
+    private void PlaceBossDecoration()
+    {
+        var template = RandomBossFightDecorations ?? Data.RandomBossFightDecorations;
+        if (template is null) return;
+        myDecoration = Instantiate(template, Vector3.Zero, Quaternion.Identity, Transform);
+        if (Data.levelType == Data.LevelTypeCars)
+        {
+            StopSequence(_decorationRiseRoutine);
+            _decorationRiseRoutine = StartSequence(RiseDecoration(myDecoration.Transform));
+        }
+    }
+
+    public void MoveUnderWater()
+    {
+        Transform.Position += underWaterPosModifier;
+        // PowerUpsManager.CheckForNextStagePowerUp() places a pick-up here once power-ups exist.
+    }
+
+    private IEnumerator Rise()
+    {
+        var from = Transform.Position;
+        foreach (var step in Tween.Inline(Sequences.LerpVector(Time, from, startPosition, Data.nextStageSpawnTimer, p => Transform.Position = p)))
+            yield return step;
+        CurrentLevel?.ZoneSpawned();
+    }
+
+    private IEnumerator RiseDecoration(Transform decoration)
+    {
+        var sunk = decoration.Position;
+        var risen = sunk with { Y = sunk.Y - underWaterPosModifier.Y };
+        return Sequences.LerpVector(Time, sunk, risen, Data.nextStageSpawnTimer, p => decoration.Position = p);
+    }
+
+    // ------------------------------------------------------------ flying zones
+
+    /// <summary>The slots of a flying zone become an airship (the farthest slot) and balloons, or spaceships.</summary>
+    private void SwitchEnemies()
+    {
+        var data = Data;
+        var count = TargetsCount;
+        if (count == 0) return;
+        var batter = data.boy?.Transform.Position ?? Vector3.Zero;
+        var farthest = 0;
+        var farthestDistance = -1f;
+        for (var i = 0; i < count; i++)
+        {
+            var d = Vector3.Distance(targets[i].Transform.Position, batter);
+            if (d > farthestDistance)
+            {
+                farthestDistance = d;
+                farthest = i;
+            }
+        }
+
+        var space = data.levelType == data.LevelTypeSpaceships && CurrentLevel is { isDragonLevel: false };
+        var r = -1;
+        var template = data.airShips.Count > 0 ? data.AirShipWithException(-1, out r) : null;
+        if (space) template = data.SpaceShip;
+        else if (Scene.Random.Value > 0.7f && data.balloons.Count > 0) template = data.BalloonWithException(r, out r);
+        ReplaceSlot(farthest, template);
+
+        for (var i = 0; i < count; i++)
+        {
+            if (i == farthest) continue;
+            var slotTemplate = space ? data.SpaceShip : data.balloons.Count > 0 ? data.BalloonWithException(r, out r) : null;
+            ReplaceSlot(i, slotTemplate);
+        }
+    }
+
+    private void ReplaceSlot(int index, Template? template)
+    {
+        if (template is null) return;
+        var slot = targets[index];
+        var at = slot.Transform.Position;
+        var created = Instantiate(template, new Vector3(at.X, Data.BalloonHeight, at.Z), Quaternion.Identity, slot.Transform.Parent);
+        var target = created.GetComponent<Target>();
+        if (target is null)
+        {
+            Destroy(created);
+            return;
+        }
+        var power = Scene.Random.Range(slot.pushPowerMin, slot.pushPowerMax);
+        target.pushPowerMin = power;
+        target.pushPowerMax = power;
+        target.pushVector = slot.pushVector;
+        Destroy(slot.GameObject);
+        created.SetActive(false);
+        targets[index] = target;
+    }
+
+    // ------------------------------------------------------------ bringing in the targets
+
+    public void SpawnTargets()
+    {
+        foreach (var target in targets) target.GameObject.SetActive(false);
+        notSpawnedTargets = targets.GetRange(0, TargetsCount);
+        StopSequence(_spawnRoutine);
+        _spawnRoutine = StartSequence(BringInTargets());
+    }
+
+    private IEnumerator BringInTargets()
+    {
+        var count = TargetsCount;
+        for (var i = 0; i < count; i++)
+        {
+            if (i < targets.Count)
+            {
+                var target = targets[i];
+                target.GameObject.SetActive(true);
+                target.ArriveAnimation();
+            }
+            yield return Wait.Seconds(TargetArrivalSpacing);
+        }
+        CalculateAmountOfHitsForTargetsToDie();
+    }
+
+    /// <summary>A target has reached its place; once all have, pitching may begin.</summary>
+    public void TargetSpawned(Target target)
+    {
+        if (!notSpawnedTargets.Remove(target)) return;
+        if (notSpawnedTargets.Count == 0) _gameCore?.TargetsOnPosition();
+    }
+
+    public void CalculateAmountOfHitsForTargetsToDie()
+    {
+        var data = Data;
+        var n = TargetsCount;
+        if (n == 0) return;
+        var hp = Math.Max(1, data.BaseEnemiesHP);
+        var total = n * hp;
+        if (data.MyCohort == "ShortLevels" && !data.isBossFight)
+        {
+            total = (int)MathF.Ceiling(data.shorterLevelsPercent * total);
+            if (CurrentLevel is { } level) level.CurrentZoneNeedBalls = total;
+        }
+        for (var i = 0; i < n - 1; i++)
+        {
+            targets[i].NeedHitsToDie = hp;
+            total -= hp;
+        }
+        targets[n - 1].NeedHitsToDie = data.isBossFight ? data.CurrentBossStartHealth : total;
+    }
+
+    // ------------------------------------------------------------ clearing the zone
+
+    /// <summary>A dying target leaves the slot list (it stays alive until it has sunk).</summary>
+    public void RemoveTarget(Target target) => targets.Remove(target);
+
+    /// <summary>A target has sunk: its object goes after <paramref name="delay"/>; the last one clears the zone.</summary>
+    public void TargetDrowned(Target target, float delay)
+    {
+        if (!aliveTargets.Remove(target)) return;
+        Destroy(target.GameObject, delay);
+        if (aliveTargets.Count > 0) return;
+        _gameCore?.LastBallHitted();
+        CurrentLevel?.TargetsDrowned();
+        if (!Data.BoyChangingStage) _gameCore?.LastBallPushed();
+    }
+
+    public void KillTargets()
+    {
+        foreach (var target in targets) Destroy(target.GameObject);
+        targets.Clear();
+        notSpawnedTargets.Clear();
+    }
+
+    public void DeactivateTargets()
+    {
+        foreach (var target in targets) target.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,16 @@
+using Swingback.Engine;
+using Swingback.Engine.Physics;
+
+namespace Swingback.Game.World.Scenery;
+
+/// <summary>Removes stray balls that reach it.</summary>
+public sealed class Shrederer : Component
+{
+    protected override void OnTriggerEnter(Collider other) => Shred(other.GameObject);
+    protected override void OnCollisionEnter(Collision collision) => Shred(collision.GameObject);
+
+    private static void Shred(GameObject other)
+    {
+        if (other.CompareTag("Ball")) other.SetActive(false);
+    }
+}
