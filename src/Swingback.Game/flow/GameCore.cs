@@ -96,13 +96,21 @@ public sealed partial class GameCore : Component
         var data = gameData!;
         if (cheatInLevel) data.Level = level;
         data.ApplyCurrentLevelModifier();
+        CheckForBossLevel(dragonLevel || forcedSpaceLevel);
         data.CalculateCurrentEnemies(-1, -1);
+        CheckForBonusLevel();
 
         if (!data.isOnBoardingLevel || data.DEBUG_noOnboarding || data.DEBUG_freezeEnvIndex)
         {
             CalculateEnemies(dragonLevel, forcedSpaceLevel);
             data.boyCurrentLifes = data.boyBasicLifes;
             if (data.boyWasKilled) data.boyWasKilled = false;
+            if (data.isBonusLevel && data.CurrentLevel is { } bonusLevel)
+            {
+                bonusLevel.CurrentPlayZone.KillTargets();
+                if (data.bonusLevelShipPrefab is { } ship)
+                    data.CurrentBonusLevelShip = Instantiate(ship, data.bonusLevelSpawnPointFromPlayer, Quaternion.Identity).GetComponent<Target>();
+            }
         }
         else
         {
@@ -112,7 +120,22 @@ public sealed partial class GameCore : Component
             PlayButton();
         }
 
+        if (data.CurrentLevel is { } built && built.GetZonesCount() <= 1) data.isBossLevel = false;
         data.NextZoneLevel = data.NextZoneLevelPrefab?.GetPrototypeComponent<Level>();
+    }
+
+    /// <summary>Marks a boss level when bosses are on and one is due (or a dragon level is asked for and available); never clears it.</summary>
+    public void CheckForBossLevel(bool dragonLevel)
+    {
+        var data = gameData!;
+        if (data.bossesEnabled && (data.IsReadyForBossFight || (data.IsDragonLevelAvailable && dragonLevel))) data.isBossLevel = true;
+    }
+
+    /// <summary>A bonus level comes only in its cohort, on its level, and once.</summary>
+    public void CheckForBonusLevel()
+    {
+        var data = gameData!;
+        data.isBonusLevel = data.MyCohort == "BonusLevel" && data.LevelsTillBonusLevel == 0 && data.LastBonusLevelWasAt < data.Level;
     }
 
     /// <summary>Chooses the level template for the coming play and creates it; the first matching rule wins.</summary>
