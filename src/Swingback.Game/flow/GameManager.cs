@@ -1,5 +1,6 @@
 using System.Net;
 using Swingback.Engine;
+using Swingback.Game.Batting;
 using Swingback.Game.Data;
 using Swingback.Game.Services;
 
@@ -18,6 +19,7 @@ public sealed class GameManager : Component
     public GameCore? gameCore;
     public NotificationCenter? notificationCenter;
     public AnalythicsManager? analyticsManager;
+    public GameInput? gameInput;
     /// <summary>A backdrop behind banner adverts; this game shows none and nothing reads it.</summary>
     public GameObject? bannerBG;
 
@@ -40,6 +42,7 @@ public sealed class GameManager : Component
 
         // Managers in their fixed order; each takes what it needs from this root.
         gameCore!.Initialize();
+        gameInput?.Initialize();
         analyticsManager?.Initialize();
 
         gameCore.Launch();
