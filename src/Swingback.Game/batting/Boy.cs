@@ -291,7 +291,10 @@ public sealed partial class Boy : Component, IBatter
         _transform.Position = end;
         gameCore?.PlayerMovedToNextStage();
         isMovingToNextZone = false;
-        if (_body is not null) _body.IsKinematic = false;
+        if (_body is null) yield break;
+        _body.IsKinematic = false;
+        // A body switched from kinematic keeps the run's speed; he has arrived, so he stands.
+        _body.Velocity = Vector3.Zero;
     }
 
     // ------------------------------------------------------------ being struck
