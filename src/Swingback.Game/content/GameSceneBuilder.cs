@@ -1,5 +1,7 @@
 using Swingback.Engine;
+using Swingback.Game.Batting;
 using Swingback.Game.Content.Audio;
+using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.Services;
@@ -25,6 +27,8 @@ public static class GameSceneBuilder
         var particles = scene.CreateObject("Particles");
         var data = scene.CreateObject("GameData").AddComponent<GameData>();
         templates.Apply(data);
+        SkinTemplates.Create(scene).Apply(data);
+        SceneTuning.Apply(data);
         data.coinsParent = coins.Transform;
         data.ParticleParent = particles.Transform;
         var core = scene.CreateObject("GameCore").AddComponent<GameCore>();
@@ -38,6 +42,7 @@ public static class GameSceneBuilder
         manager.gameData = data;
         manager.gameCore = core;
         manager.notificationCenter = root.AddComponent<NotificationCenter>();
+        manager.gameInput = root.AddComponent<GameInput>();
         data.vibrationManager = manager.vibrationManager = root.AddComponent<VibrationManager>();
         data.audioManager = manager.audioManager = root.AddComponent<AudioManager>();
         GameSounds.Fill(manager.audioManager);

@@ -91,33 +91,12 @@ public sealed partial class GameCore
     {
         var data = gameData!;
         data.boyIsPlaying = false;
-        if (BatRidesWithBatter) data.boy?.FreezeBit();
+        if (BatFrozenOnBridge) data.boy?.FreezeBit();
         data.BoyCanMove = true;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.MoveToNextZone(nextPlayPos);
     }
 
-    /// <summary>The batter has arrived in the next zone: play goes on and the bridge goes.</summary>
-    public void PlayerMovedToNextStage()
-    {
-        var data = gameData!;
-        if (BatRidesWithBatter) data.boy?.UnfreezeBit();
-        data.BoyCanMove = true;
-        data.BoyChangingStage = false;
-        data.boyIsPlaying = true;
-        CurrentLevel?.RemoveBridge();
-        CurrentLevel?.NextStage();
-    }
-
-    // Without the bridge run the bat is locked to the batter while he crosses.
-    private bool BatRidesWithBatter
-    {
-        get
-        {
-            var data = gameData!;
-            return data.MyCohort == "NoRunner" || data.DEBUG_thinBridge || !data.DEBUG_coinsOnWideBridge;
-        }
-    }
 
     /// <summary>The onboarding level has had its balls.</summary>
     public void ZonePassed()

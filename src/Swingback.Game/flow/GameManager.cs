@@ -1,5 +1,6 @@
 using System.Net;
 using Swingback.Engine;
+using Swingback.Game.Batting;
 using Swingback.Game.Data;
 using Swingback.Game.Services;
 
@@ -20,6 +21,7 @@ public sealed class GameManager : Component
     public VibrationManager? vibrationManager;
     public AudioManager? audioManager;
     public AnalythicsManager? analyticsManager;
+    public GameInput? gameInput;
     /// <summary>A backdrop behind banner adverts; this game shows none and nothing reads it.</summary>
     public GameObject? bannerBG;
 
@@ -43,6 +45,7 @@ public sealed class GameManager : Component
         // Managers in their fixed order; each takes what it needs from this root.
         gameCore!.Initialize();
         vibrationManager?.Initialize();
+        gameInput?.Initialize();
         audioManager?.Initialize();
         analyticsManager?.Initialize();
 

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Physics;
+
+namespace Swingback.Game.Batting;
+
+// The bat's sizes and joints, freezing it for the bridge, and the fall at the end of a failed run.
+public sealed partial class Boy
+{
+    public Vector3 bitMiddleSizePosition = new(0f, 0f, 2.85f);
+    public Vector3 bitMiddleSizeScale = new(1.5f, 1.5f, 1.5f);
+    public Vector3 bitSuperSizePosition = new(0f, 0f, 3.65f);
+    public Vector3 bitSuperSizeScale = new(2f, 2f, 2f);
+
+    /// <summary>Spring value that keeps its tolerance when the bat is resized.</summary>
+    private const float KeepToleranceSpring = 500f;
+
+    /// <summary>The bat at its normal size.</summary>
+    public void EnlargeBitMiddleSize() => SizeBit(bitMiddleSizePosition, bitMiddleSizeScale, 1.5f);
+
+    /// <summary>The bat at its big-bat size.</summary>
+    public void EnlargeBit() => SizeBit(bitSuperSizePosition, bitSuperSizeScale, 1.575f);
+
+    private void SizeBit(Vector3 position, Vector3 scale, float handle)
+    {
+        var m = gameData?.batSizeModifier ?? 1f;
+        if (bitTransform is not null)
+        {
+            bitTransform.LocalRotation = _transform.LocalRotation;
+            bitTransform.LocalPosition = position * m;
+            bitTransform.LocalScale = scale * m;
+        }
+        if (stackJoint is not null)
+        {
+            stackJoint.AutoConfigureConnectedAnchor = false;
+            stackJoint.ConnectedAnchor = new Vector3(0f, 0f, -handle * m);
+        }
+        StiffenBitJoints();
+    }
+
+    private void StiffenBitJoints()
+    {
+        foreach (var joint in bitJoints)
+        {
+            var before = joint.Spring;
+            joint.Spring = 100f;
+            if (before != KeepToleranceSpring) joint.Tolerance = 0f;
+        }
+    }
+
+    /// <summary>Locks the bat to him, so it moves rigidly with him over a narrow bridge.</summary>
+    public void FreezeBit()
+    {
+        if (bitRigidbody is null || bitTransform is null) return;
+        bitConstrains = bitRigidbody.Constraints;
+        bitRigidbody.Constraints = RigidBodyConstraints.FreezeAll;
+        BatRoot.SetParent(_transform);
+    }
+
+    public void UnfreezeBit()
+    {
+        if (bitRigidbody is null || bitTransform is null) return;
+        BatRoot.SetParent(_transform.Parent);
+        var yaw = bitRigidbody.Transform.EulerAngles.Y;
+        bitRigidbody.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        bitRigidbody.Constraints = bitConstrains;
+    }
+
+    // The top of the bat assembly: the child of his parent that holds the bat frame.
+    private Transform BatRoot
+    {
+        get
+        {
+            var t = bitTransform!;
+            while (t.Parent is not null && t.Parent != _transform && t.Parent != _transform.Parent) t = t.Parent;
+            return t;
+        }
+    }
+
+    /// <summary>The ragdoll fall: joints gone, bat loose, body thrown back and spun.</summary>
+    public void DeathAnim()
+    {
+        var data = gameData!;
+        if (superSpinIsOn) SuperSpinIsOver();
+        NextStageSuperClonesIsOver();
+        StaggerColor();
+        if (_body is not null)
+        {
+            _body.IsKinematic = false;
+            _body.UseGravity = true;
+            _body.Constraints = RigidBodyConstraints.None;
+        }
+        if (bitRigidbody is not null)
+        {
+            bitRigidbody.Constraints = RigidBodyConstraints.None;
+            bitRigidbody.UseGravity = true;
+            foreach (var spring in bitRigidbody.GameObject.GetComponents<SpringJoint>()) Destroy(spring);
+        }
+        perfect?.StopPerfectHit();
+        perfect?.DeactivatePerfect();
+        foreach (var c in bitColliders)
+        {
+            if (c is not null) c.Enabled = false;
+        }
+        if (bitDeathCollider is not null) bitDeathCollider.Enabled = true;
+        var joint = stackJoint ?? GetComponentInChildren<CharacterJoint>();
+        if (joint is not null) Destroy(joint);
+        stackJoint = null;
+
+        if (_body is null) return;
+        var random = Scene.Random;
+        var back = -Vector3.UnitZ;
+        _body.Velocity = ClampMagnitude(_body.Velocity * 100f, 15f) + ClampMagnitude(back * 100f, data.boyDeathFallBackPower)
+            + boyDeathPushVector * random.Range(boyDeathPushPowerMin, boyDeathPushPowerMax);
+        _body.AngularVelocity = ClampMagnitude(_body.AngularVelocity * 100f, 10f)
+            + boyDeathRotateVector * random.Range(boyDeathRotatePowerMin, boyDeathRotatePowerMax);
+    }
+
+    private static Vector3 ClampMagnitude(Vector3 v, float max)
+    {
+        var l = v.Length();
+        return l > max && l > 0f ? v * (max / l) : v;
+    }
+
+    // ------------------------------------------------------------ state the special moves share
+
+    /// <summary>Makes this batter a clone: a short joint and stiff bat springs.</summary>
+    public void SetClone()
+    {
+        isClone = true;
+        if (stackJoint is not null)
+        {
+            stackJoint.AutoConfigureConnectedAnchor = false;
+            stackJoint.ConnectedAnchor = new Vector3(0f, 0f, -1.2f);
+        }
+        StiffenBitJoints();
+    }
+
+    /// <summary>Scene clear-out: the clones go, flags and timers stay as they are.</summary>
+    public void DestroyClones()
+    {
+        foreach (var clone in clones) DestroyRootOf(clone);
+        clones.Clear();
+    }
+
+    /// <summary>Clones end at a zone change and at death.</summary>
+    private void NextStageSuperClonesIsOver()
+    {
+        superClonesIsOn = false;
+        if (clones.Count == 0) return;
+        // The controller's power-up-over notice joins with the power-up issue.
+        if (!isClone) DestroyClones();
+        clones.Clear();
+    }
+
+    private void SuperSpinIsOver()
+    {
+        superSpinIsOn = false;
+        if (hurricaneParticle is not null) Destroy(hurricaneParticle);
+        hurricaneParticle = null;
+        _transform.LocalRotation = Quaternion.Identity;
+    }
+
+    private static void DestroyRootOf(Boy boy)
+    {
+        if (boy is null || boy.IsDestroyed) return;
+        // A batter stands in a template root of his own; destroying him means destroying it.
+        Destroy((boy.Transform.Parent ?? boy.Transform).GameObject);
+    }
+}

@@ -1,0 +1,383 @@
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Physics;
+using Swingback.Engine.Rendering;
+using Swingback.Engine.Timing;
+using Swingback.Game.Data;
+using Swingback.Game.Flow;
+
+namespace Swingback.Game.Batting;
+
+/// <summary>
+/// The batter. Every move command turns him about his vertical axis and slides him sideways; the
+/// bat, a body of its own hung on him by joints, is dragged along by the turn. He also runs over
+/// the bridge to the next zone, reels back when struck, falls over at the end of a failed run and
+/// carries the perfect-streak visuals.
+/// </summary>
+public sealed partial class Boy : Component, IBatter
+{
+    private static readonly float Sin45 = MathF.Sin(MathF.PI / 4f);
+    private static readonly float Sin22_5 = MathF.Sin(MathF.PI / 8f);
+
+    public bool canMoveRight = true, canMoveLeft = true;
+    /// <summary>Seconds the turn back to rest takes.</summary>
+    public float resetRotaionTimer = 0.7f;
+    public RigidBody? bitRigidbody;
+    public List<Collider> bitColliders = new();
+    /// <summary>A bat collider that only switches on at death.</summary>
+    public Collider? bitDeathCollider;
+    public Perfect? perfect;
+    /// <summary>The renderers the hit flash tints.</summary>
+    public List<MeshRenderer> allBoyParts = new();
+    public Template? myBall { get; set; }
+    /// <summary>The joint that hangs the bat on him.</summary>
+    public CharacterJoint? stackJoint;
+    /// <summary>The bat assembly's frame.</summary>
+    public Transform? bitTransform;
+    public List<SpringJoint> bitJoints = new();
+    public List<Color> boyPartsColors = new();
+    public RigidBodyConstraints bitConstrains;
+
+    public bool isRotatingRight;
+    /// <summary>Direction of the last slide carried out.</summary>
+    public bool moveRight;
+    public bool superSpinIsOn, superClonesIsOn;
+    public bool superBitIsOn { get; set; }
+    public bool isMovingToNextZone { get; set; }
+    /// <summary>Progress-rate factor of the zone run: it crawls while the power-up offer is up.</summary>
+    public float speedMod = 1f;
+    public Vector3 boyDeathPushVector = new(0f, 1f, 0f);
+    public float boyDeathPushPowerMin = 10f, boyDeathPushPowerMax = 27f;
+    public Vector3 boyDeathRotateVector = new(1f, 1.5f, 0f);
+    public float boyDeathRotatePowerMin = 75f, boyDeathRotatePowerMax = 200f;
+    public bool isTurnedRight;
+    public bool isReadyForACounterHit;
+    public List<Boy> clones = new();
+    public bool isClone;
+    /// <summary>The super-spin effect while it runs.</summary>
+    public GameObject? hurricaneParticle;
+
+    public GameData? gameData;
+    public GameCore? gameCore;
+    /// <summary>Asks whether the power-up offer is on screen; the power-ups manager sets it.</summary>
+    public Func<bool>? isPowerUpTabShown;
+
+    private Transform _transform = null!;
+    private RigidBody? _body;
+    private Collider? _collider;
+    private SequenceHandle? _resetRotation, _moveToNextZone, _stagger, _staggerColor;
+
+    public bool CanMoveRight
+    {
+        get => canMoveRight;
+        // The pitching machine's reaction to a border joins with it.
+        set => canMoveRight = value;
+    }
+
+    public bool CanMoveLeft
+    {
+        get => canMoveLeft;
+        set => canMoveLeft = value;
+    }
+
+    public Perfect? Perfect => perfect;
+    public Transform? PerfectTransform => perfect?.Transform;
+    public Template? BallPrefab => myBall;
+    public bool SuperSpinIsOn => superSpinIsOn;
+    public bool SuperClonesIsOn => superClonesIsOn;
+    public bool SuperBitIsOn => superBitIsOn;
+    public RigidBody? Body => _body;
+    public Collider? BodyCollider => _collider;
+
+    protected override void Awake()
+    {
+        var root = GameManager.instance;
+        gameData ??= root?.gameData;
+        gameCore ??= root?.gameCore;
+        _transform = Transform;
+        _body = GetComponent<RigidBody>();
+        _collider = GetComponent<Collider>();
+        if (bitTransform is not null)
+        {
+            bitJoints.Clear();
+            bitTransform.GameObject.GetComponentsInChildren(bitJoints, includeInactive: true);
+        }
+        RecordPartColors();
+        if (gameData is { DEBUG_showPlayer: false }) HideRenderers();
+        if (_body is not null) _body.IsKinematic = true;
+        EnlargeBitMiddleSize();
+    }
+
+    /// <summary>Each part gets a material of its own, so a flash tints this batter and nobody else.</summary>
+    private void RecordPartColors()
+    {
+        boyPartsColors.Clear();
+        foreach (var part in allBoyParts)
+        {
+            if (part.Material is { } shared) part.Material = shared.Clone();
+            boyPartsColors.Add(part.Material?.Color ?? Color.White);
+        }
+    }
+
+    private void HideRenderers()
+    {
+        var top = _transform.Parent?.GameObject ?? GameObject;
+        foreach (var r in top.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Enabled = false;
+    }
+
+    // ------------------------------------------------------------ moving
+
+    public void MoveRight() => Move(right: true);
+
+    public void MoveLeft() => Move(right: false);
+
+    private void Move(bool right)
+    {
+        if (superSpinIsOn) isRotatingRight = right;
+        else if (gameData is { BoyChangingStage: false }) Rotate(right);
+        Slide(right);
+    }
+
+    /// <summary>One frame of turning, in one of three control schemes.</summary>
+    private void Rotate(bool right)
+    {
+        var data = gameData!;
+        if (data.BoyPerformsCounterHit) return;
+        if (moveRight != right && _body is not null) _body.AngularVelocity = Vector3.Zero;
+        var speed = superSpinIsOn ? data.boySuperSpinPowerUpRotationSpeed : data.BoyRotationSpeed;
+        var step = speed * Time.DeltaTime;
+        var cohort = data.MyCohort;
+        if (cohort == "Control_Faster_Speed") step *= data.speedModifier;
+
+        Vector3 axis;
+        if (cohort == "Control_Revert_Rotation")
+        {
+            axis = right ? -Vector3.UnitY : Vector3.UnitY;
+        }
+        else
+        {
+            axis = right ? Vector3.UnitY : -Vector3.UnitY;
+            // The limited scheme keeps his facing within a half circle; the super spin ignores it.
+            if (data.control180Enabled && !superSpinIsOn)
+            {
+                var qy = YawQ();
+                if (right ? qy >= Sin45 : qy <= -Sin45) step = 0f;
+            }
+        }
+        if (step != 0f) _transform.Rotate(axis, step);
+        isRotatingRight = right;
+    }
+
+    /// <summary>One frame of sliding sideways; the clones slide first, each against its own borders.</summary>
+    private void Slide(bool right)
+    {
+        for (var i = 0; i < clones.Count; i++)
+        {
+            if (right) clones[i].MoveRight();
+            else clones[i].MoveLeft();
+        }
+        var data = gameData!;
+        if ((right ? !canMoveRight : !canMoveLeft) || !data.BoyCanMove) return;
+        if (moveRight != right && !isMovingToNextZone && _body is not null) _body.Velocity = Vector3.Zero;
+        moveRight = right;
+        var speed = superSpinIsOn ? data.boySuperSpinPowerUpMoveSpeed : data.BoyMoveSpeed;
+        var factor = isMovingToNextZone && data.bridgeNewControl ? data.bridgeSideSpeedModifier : 0.75f;
+        var side = _transform.Parent?.Right ?? Vector3.UnitX;
+        // The slide is once per frame but scaled by the physics step, as the tuning expects.
+        _transform.Position += side * ((right ? speed : -speed) * Time.FixedDeltaTime * factor);
+    }
+
+    /// <summary>The y part of his local rotation, taken with a non-negative w so it reads sin(yaw / 2).</summary>
+    private float YawQ()
+    {
+        var q = _transform.LocalRotation;
+        return q.W < 0f ? -q.Y : q.Y;
+    }
+
+    public bool IsTurnedRight
+    {
+        get
+        {
+            var qy = YawQ();
+            if (qy > Sin22_5) return isTurnedRight = true;
+            if (qy < -Sin22_5) return isTurnedRight = false;
+            return isTurnedRight;
+        }
+    }
+
+    public bool IsReadyForACounterHit
+    {
+        get
+        {
+            var yaw = MathUtil.WrapSigned(_transform.LocalEulerAngles.Y);
+            return isReadyForACounterHit = MathF.Abs(yaw) >= 45f;
+        }
+    }
+
+    public bool IsMovingToNextZone() => isMovingToNextZone;
+
+    /// <summary>Turn back to rest and stop.</summary>
+    public void ResetMovement()
+    {
+        StopSequence(_resetRotation);
+        _resetRotation = StartSequence(TurnBack());
+        if (_body is not null) _body.Velocity = Vector3.Zero;
+    }
+
+    private IEnumerator<object?> TurnBack()
+    {
+        var start = _transform.LocalEulerAngles;
+        // Each angle unwinds on its own from [0, 360) to 0, so -45 goes round the long way.
+        start = new Vector3(MathUtil.Wrap360(start.X), MathUtil.Wrap360(start.Y), MathUtil.Wrap360(start.Z));
+        var t = 0f;
+        while (t < resetRotaionTimer)
+        {
+            var k = Math.Clamp(t / resetRotaionTimer, 0f, 1f);
+            _transform.LocalEulerAngles = start * (1f - k);
+            yield return null;
+            t += Time.DeltaTime;
+        }
+        _transform.LocalRotation = Quaternion.Identity;
+    }
+
+    // ------------------------------------------------------------ borders
+
+    protected override void OnTriggerEnter(Collider other) => Border(other, false);
+
+    protected override void OnTriggerExit(Collider other) => Border(other, true);
+
+    private void Border(Collider other, bool free)
+    {
+        var tag = other.GameObject.Tag;
+        if (tag == "BorderLeft") CanMoveLeft = free;
+        else if (tag == "BorderRight") CanMoveRight = free;
+    }
+
+    // ------------------------------------------------------------ the run to the next zone
+
+    public void MoveToNextZone(Vector3 nextPlayPos)
+    {
+        StopSequence(_moveToNextZone);
+        _moveToNextZone = StartSequence(RunToNextZone(nextPlayPos));
+    }
+
+    private IEnumerator<object?> RunToNextZone(Vector3 nextPlayPos)
+    {
+        var data = gameData!;
+        NextStageSuperClonesIsOver();
+        if (_body is not null) _body.IsKinematic = true;
+        isMovingToNextZone = true;
+        yield return Wait.Seconds(data.levelType == data.LevelTypeCars ? 0.5f : 0.3f);
+
+        speedMod = 1f;
+        var t = 0f;
+        var start = _transform.Position;
+        var duration = data.BoyMoveToNextZoneTimer;
+        while (t < duration)
+        {
+            yield return Wait.FixedStep;
+            if (!data.BoyCanMove || Time.TimeScale <= 0f) continue;
+            var p = _transform.Position;
+            p.Z = start.Z + (nextPlayPos.Z - start.Z) * Math.Clamp(t / duration, 0f, 1f);
+            _transform.Position = p;
+            var shown = isPowerUpTabShown?.Invoke() ?? false;
+            var goal = shown ? 0.05f : 1f;
+            speedMod += (goal - speedMod) * Math.Clamp(Time.FixedDeltaTime * (shown ? 8f : 3f), 0f, 1f);
+            t += Time.FixedDeltaTime * speedMod;
+        }
+
+        var end = _transform.Position;
+        end.Z = nextPlayPos.Z;
+        _transform.Position = end;
+        gameCore?.PlayerMovedToNextStage();
+        isMovingToNextZone = false;
+        if (_body is null) yield break;
+        _body.IsKinematic = false;
+        // A body switched from kinematic keeps the run's speed; he has arrived, so he stands.
+        _body.Velocity = Vector3.Zero;
+    }
+
+    // ------------------------------------------------------------ being struck
+
+    /// <summary>Knock-back plus hit flash.</summary>
+    public void Stagger()
+    {
+        StopSequence(_stagger);
+        _stagger = StartSequence(KnockBack());
+        StaggerColor();
+    }
+
+    public void StopStagger() => StopSequence(_stagger);
+
+    private IEnumerator<object?> KnockBack()
+    {
+        var data = gameData!;
+        var t = 0f;
+        var startZ = _transform.Position.Z;
+        var finishZ = startZ - data.boyDistanceToFall / data.boyBasicLifes;
+        while (true)
+        {
+            if (t >= data.boyStaggerTimer)
+            {
+                if (_body is not null) _body.Velocity = Vector3.Zero;
+                yield break;
+            }
+            t += Time.DeltaTime;
+            var p = _transform.Position;
+            p.Z = startZ + (finishZ - startZ) * Math.Clamp(t / data.boyStaggerTimer, 0f, 1f);
+            _transform.Position = p;
+            yield return null;
+        }
+    }
+
+    /// <summary>The hit flash alone.</summary>
+    public void StaggerColor()
+    {
+        StopSequence(_staggerColor);
+        _staggerColor = StartSequence(Flash());
+    }
+
+    public void StopStaggerColor() => StopSequence(_staggerColor);
+
+    private IEnumerator<object?> Flash()
+    {
+        var data = gameData!;
+        var t = 0f;
+        while (true)
+        {
+            if (t >= data.boyStaggerColorTimer)
+            {
+                Recolor(1f);
+                yield break;
+            }
+            t += Time.DeltaTime;
+            Recolor(t / data.boyStaggerColorTimer);
+            yield return null;
+        }
+    }
+
+    private void Recolor(float lerp)
+    {
+        var data = gameData!;
+        var strength = Math.Clamp(data.boyStaggerColorLerpPercent, 0f, 1f);
+        var back = Math.Clamp(lerp, 0f, 1f);
+        for (var i = 0; i < allBoyParts.Count && i < boyPartsColors.Count; i++)
+        {
+            var material = allBoyParts[i].Material;
+            if (material is null) continue;
+            var own = boyPartsColors[i];
+            material.Color = Color.Lerp(Color.Lerp(data.boyStaggerColor, own, strength), own, back);
+        }
+    }
+
+    // ------------------------------------------------------------ streak visuals
+
+    public void UpdatePerfect(int number)
+    {
+        if (gameData is { DEBUG_showPlayer: true } && perfect is not null) perfect.UpdatePerfect(number);
+        for (var i = 0; i < clones.Count; i++) clones[i].UpdatePerfect(number);
+    }
+
+    /// <summary>Kept for the callers that end a super swing; there is nothing to end.</summary>
+    public void StopSuperSwing() { }
+}

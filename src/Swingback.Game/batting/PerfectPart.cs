@@ -1,0 +1,39 @@
+using Swingback.Engine;
+using Swingback.Engine.Physics;
+using Swingback.Game.Data;
+using Swingback.Game.Flow;
+
+namespace Swingback.Game.Batting;
+
+/// <summary>One sweet-spot volume on the bat: a ball inside it is marked for a perfect hit.</summary>
+public sealed class PerfectPart : Component
+{
+    public GameData? gameData;
+    public GameCore? gameCore;
+    public Collider? myCollider;
+
+    protected override void Awake()
+    {
+        var root = GameManager.instance;
+        gameData = root?.gameData;
+        gameCore = root?.gameCore;
+        myCollider = GetComponent<Collider>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var data = gameData;
+        if (data is null || !data.boyIsAlive || IsXMasLevel(data)) return;
+        if (other.GameObject.Tag != "Ball") return;
+        if (other.GameObject.GetComponent<IPerfectBall>() is { } ball) ball.wasHittedByPerfect = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.Tag != "Ball") return;
+        if (other.GameObject.GetComponent<IPerfectBall>() is { } ball) ball.wasHittedByPerfect = false;
+    }
+
+    // Holiday levels have no perfect hits.
+    private static bool IsXMasLevel(GameData data) => data.CurrentLevel is { IsXMasLevel: true };
+}

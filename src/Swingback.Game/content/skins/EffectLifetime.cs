@@ -1,0 +1,11 @@
+using Swingback.Engine;
+
+namespace Swingback.Game.Content.Skins;
+
+/// <summary>A one-shot effect that removes itself once its burst has played out.</summary>
+public sealed class EffectLifetime : Component
+{
+    public float seconds = 1.2f;
+
+    protected override void Start() => Destroy(GameObject, seconds);
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Physics;
+using Swingback.Engine.Rendering;
+using Swingback.Game.Batting;
+using Swingback.Game.Content.Models;
+using Swingback.Game.Data;
+
+namespace Swingback.Game.Content.Skins;
+
+/// <summary>
+/// The batter skins: for each look a playable batter ("player_N", with body, bat, joints, sweet
+/// spot and streak effects) and a shop figure ("skin_N", the model alone), plus the streak bursts
+/// and the counter-hit flame they share.
+/// </summary>
+public sealed class SkinTemplates
+{
+    /// <summary>The batter's body weight; the bat is light beside him, so a ball cannot shove him.</summary>
+    private const float BoyMass = 60f;
+    private const float BatMass = 2f;
+    private const float BatScale = 0.4f;
+    private const float BigBatScale = 0.55f;
+
+    public static readonly SkinLook[] Looks =
+    {
+        new("Slugger", Hex("#2E86DE"), Hex("#F5F6FA"), Hex("#2A2A35"), Hex("#F1C27D"), Hex("#6D3B1F"), Hairstyle.Short, Headwear.Cap, Hex("#EE5253"), Hex("#D08A4E"), Hex("#3D3D4E"), false),
+        new("Rosie", Hex("#FF6B9A"), Hex("#5F27CD"), Hex("#F5F6FA"), Hex("#FFDBAC"), Hex("#FECA57"), Hairstyle.Ponytail, Headwear.None, Hex("#FF6B9A"), Hex("#48DBFB"), Hex("#F5F6FA"), true),
+        new("Knight", Hex("#8395A7"), Hex("#3D3D4E"), Hex("#2A2A35"), Hex("#E0AC69"), Hex("#2A2A35"), Hairstyle.Bald, Headwear.Helmet, Hex("#C8D6E5"), Hex("#DDE3EA"), Hex("#B83B3B"), false),
+        new("Gentleman", Hex("#10AC84"), Hex("#2A2A35"), Hex("#6D3B1F"), Hex("#FFDBAC"), Hex("#A0522D"), Hairstyle.Short, Headwear.TopHat, Hex("#222233"), Hex("#6D3B1F"), Hex("#FFC83D"), false),
+        new("Queen", Hex("#9B59B6"), Hex("#FFC83D"), Hex("#FFC83D"), Hex("#C68642"), Hex("#2A2A35"), Hairstyle.Long, Headwear.Crown, Hex("#FFC83D"), Hex("#FFC83D"), Hex("#9B59B6"), true),
+        new("Pirate", Hex("#EE5253"), Hex("#2A2A35"), Hex("#6D3B1F"), Hex("#E0AC69"), Hex("#2A2A35"), Hairstyle.Short, Headwear.Bandana, Hex("#EE5253"), Hex("#A0522D"), Hex("#2A2A35"), false),
+        new("Punk", Hex("#2A2A35"), Hex("#576574"), Hex("#EE5253"), Hex("#FFDBAC"), Hex("#1DD1A1"), Hairstyle.Spiky, Headwear.None, Hex("#1DD1A1"), Hex("#1DD1A1"), Hex("#2A2A35"), false),
+        new("Snowy", Hex("#48DBFB"), Hex("#F5F6FA"), Hex("#2E86DE"), Hex("#FFE0BD"), Hex("#FF9F43"), Hairstyle.Long, Headwear.Beanie, Hex("#FF9F43"), Hex("#F5F6FA"), Hex("#2E86DE"), true),
+    };
+
+    private SkinTemplates(Template[] players, Template[] shop, int[] girls, Template flame)
+    {
+        Players = players;
+        Shop = shop;
+        Girls = girls;
+        CounterHitFlame = flame;
+    }
+
+    public Template[] Players { get; }
+    public Template[] Shop { get; }
+    public int[] Girls { get; }
+    public Template CounterHitFlame { get; }
+
+    public static SkinTemplates Create(Scene scene)
+    {
+        var lit = ModelLook.Lit.CreateMaterial("Batter");
+        var batNormal = ModelLook.Lit.CreateMaterial("Bat");
+        var batPerfect = new Material("Bat Perfect", Color.White) { Emission = new Color(0.55f, 0.3f, 0.05f) };
+        var glow = new Material("Sweet Spot Glow", Hex("#FFD66B")) { Unlit = true };
+        var burst = Burst(scene, "Perfect Burst", Hex("#FFD66B"), Hex("#FF6B3D"), 26, additive: true);
+        var broken = Burst(scene, "Streak Broken", Hex("#C8D6E5"), Hex("#576574"), 14, additive: false);
+        var flame = Flame(scene, glow);
+
+        var players = new Template[Looks.Length];
+        var shop = new Template[Looks.Length];
+        var girls = new List<int>();
+        for (var i = 0; i < Looks.Length; i++)
+        {
+            var look = Looks[i];
+            var meshes = BatterModel.Build(look);
+            var assets = new BatterAssets(meshes, lit, batNormal, batPerfect, glow, burst, broken);
+            players[i] = scene.CreateTemplate("player_" + (i + 1), root => BuildPlayer(root, assets));
+            shop[i] = scene.CreateTemplate("skin_" + (i + 1), root => BuildFigure(root, assets));
+            if (look.Girl) girls.Add(i);
+        }
+        return new SkinTemplates(players, shop, girls.ToArray(), flame);
+    }
+
+    public void Apply(GameData data)
+    {
+        data.inGamePlayers = Players;
+        data.skins = Shop;
+        data.girlsSkinIndexes = Girls;
+        data.counterHitFlame ??= CounterHitFlame;
+    }
+
+    private sealed record BatterAssets(BatterMeshes Meshes, Material Body, Material BatNormal, Material BatPerfect, Material Glow, Template Burst, Template Broken);
+
+    private static void BuildFigure(GameObject root, BatterAssets a)
+    {
+        Renderer(root.CreateChild("Body"), a.Meshes.Body, a.Body);
+        Renderer(root.CreateChild("Head"), a.Meshes.Head, a.Body);
+        var bat = root.CreateChild("Bat", BatterModel.Hands + new Vector3(0f, 0f, 1.5f * BatScale));
+        bat.Transform.LocalScale = new Vector3(BatScale);
+        Renderer(bat, a.Meshes.Bat, a.BatNormal);
+    }
+
+    private static void BuildPlayer(GameObject root, BatterAssets a)
+    {
+        var boyGo = root.CreateChild("Boy");
+        boyGo.Tag = "Boy";
+        var body = boyGo.AddComponent<RigidBody>();
+        body.Mass = BoyMass;
+        body.UseGravity = false;
+        body.IsKinematic = true;
+        body.Constraints = RigidBodyConstraints.FreezeRotation | RigidBodyConstraints.FreezePositionY;
+        var capsule = boyGo.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        var boy = boyGo.AddComponent<Boy>();
+        var joint = boyGo.AddComponent<CharacterJoint>();
+        var bodyRenderer = Renderer(boyGo.CreateChild("Body"), a.Meshes.Body, a.Body);
+        var headRenderer = Renderer(boyGo.CreateChild("Head"), a.Meshes.Head, a.Body);
+
+        var batGo = root.CreateChild("Bat");
+        batGo.Tag = "Bit";
+        var batBody = batGo.AddComponent<RigidBody>();
+        batBody.Mass = BatMass;
+        batBody.UseGravity = false;
+        batBody.AngularDrag = 2f;
+        // A fast turn needs far more spin than the physics default allows.
+        batBody.MaxAngularVelocity = 40f;
+        batBody.ContinuousCollision = true;
+        var batCollider = batGo.AddComponent<CapsuleCollider>();
+        batCollider.Direction = 2;
+        batCollider.Radius = 0.24f;
+        batCollider.Height = 3f;
+        // The tip is held towards its place in front of him, so the bat trails the turn and springs back.
+        var spring = batGo.AddComponent<SpringJoint>();
+        spring.ConnectedBody = body;
+        spring.Anchor = new Vector3(0f, 0f, 1.5f);
+        spring.Spring = 60f;
+        spring.Damper = 4f;
+        var batRenderer = Renderer(batGo.CreateChild("Mesh"), a.Meshes.Bat, a.BatNormal);
+
+        var sweet = batGo.CreateChild("Sweet Spot");
+        var sweetBox = sweet.AddComponent<BoxCollider>();
+        sweetBox.IsTrigger = true;
+        sweetBox.Center = new Vector3(0f, 0f, 0.8f);
+        // Much wider than the barrel, so a ball is inside before it touches the bat.
+        sweetBox.Size = new Vector3(2.4f, 2.4f, 1.5f);
+        sweet.AddComponent<PerfectPart>();
+
+        var deathGo = batGo.CreateChild("Death Collider");
+        var death = deathGo.AddComponent<CapsuleCollider>();
+        death.Direction = 2;
+        death.Radius = 0.3f;
+        death.Height = 3f;
+        death.Enabled = false;
+
+        var perfectGo = batGo.CreateChild("Perfect", new Vector3(0f, 0f, 0.8f));
+        var perfect = perfectGo.AddComponent<Perfect>();
+        perfect.perfectParts.Add(batRenderer);
+        perfect.normal = a.BatNormal;
+        perfect.perfect = a.BatPerfect;
+        perfect.perfectParticle = a.Burst;
+        perfect.notPerfectParticle = a.Broken;
+        perfect.stage1.Add(GlowRing(perfectGo, a.Glow));
+        perfect.stage2.Add(StreakFire(perfectGo, "Sparks", Hex("#FFE29A"), 12f, 0.08f));
+        perfect.stage3.Add(StreakFire(perfectGo, "Flames", Hex("#FF9F43"), 30f, 0.14f));
+        perfect.stage4.Add(StreakFire(perfectGo, "Blaze", Hex("#FF5E3A"), 60f, 0.2f));
+
+        boy.bitRigidbody = batBody;
+        boy.bitColliders.Add(batCollider);
+        boy.bitDeathCollider = death;
+        boy.perfect = perfect;
+        boy.allBoyParts.Add(bodyRenderer);
+        boy.allBoyParts.Add(headRenderer);
+        boy.stackJoint = joint;
+        boy.bitTransform = batGo.Transform;
+        boy.bitMiddleSizePosition = BatterModel.Hands + new Vector3(0f, 0f, 1.5f * BatScale);
+        boy.bitMiddleSizeScale = new Vector3(BatScale);
+        boy.bitSuperSizePosition = BatterModel.Hands + new Vector3(0f, 0f, 1.575f * BigBatScale);
+        boy.bitSuperSizeScale = new Vector3(BigBatScale);
+
+        joint.ConnectedBody = batBody;
+        joint.Anchor = BatterModel.Hands;
+        joint.Axis = Vector3.UnitZ;
+        joint.Swing1Limit = joint.Swing2Limit = 30f;
+        joint.LowTwistLimit = -10f;
+        joint.HighTwistLimit = 10f;
+    }
+
+    private static MeshRenderer Renderer(GameObject go, MeshData mesh, Material material)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Custom;
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+
+    private static GameObject GlowRing(GameObject parent, Material glow)
+    {
+        var ring = parent.CreateChild("Glow Ring");
+        ring.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        ring.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+        var r = ring.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Torus;
+        r.Material = glow;
+        ring.SetActive(false);
+        return ring;
+    }
+
+    private static GameObject StreakFire(GameObject parent, string name, Color color, float rate, float size)
+    {
+        var go = parent.CreateChild(name);
+        var e = go.AddComponent<ParticleEmitter>();
+        e.Looping = true;
+        e.RatePerSecond = rate;
+        e.Lifetime = new FloatRange(0.25f, 0.45f);
+        e.StartSpeed = new FloatRange(0.3f, 0.8f);
+        e.StartSize = new FloatRange(size * 0.7f, size);
+        e.StartColor = color;
+        e.EndColor = color.WithAlpha(0f);
+        e.Shape = EmitterShape.Sphere;
+        e.Radius = 0.25f;
+        e.Gravity = new Vector3(0f, 1.5f, 0f);
+        e.Additive = true;
+        go.SetActive(false);
+        return go;
+    }
+
+    private static Template Burst(Scene scene, string name, Color start, Color end, int count, bool additive) =>
+        scene.CreateTemplate(name, root =>
+        {
+            var e = root.AddComponent<ParticleEmitter>();
+            e.BurstCount = count;
+            e.Duration = 0.2f;
+            e.Lifetime = new FloatRange(0.35f, 0.7f);
+            e.StartSpeed = new FloatRange(2f, 4.5f);
+            e.StartSize = new FloatRange(0.08f, 0.16f);
+            e.StartColor = start;
+            e.EndColor = end.WithAlpha(0f);
+            e.Shape = EmitterShape.Sphere;
+            e.Radius = 0.1f;
+            e.Drag = 2f;
+            e.Additive = additive;
+            root.AddComponent<EffectLifetime>().seconds = 1f;
+        });
+
+    private static Template Flame(Scene scene, Material glow) =>
+        scene.CreateTemplate("Counter Hit Flame", root =>
+        {
+            var fire = root.CreateChild("Fire");
+            var e = fire.AddComponent<ParticleEmitter>();
+            e.Looping = true;
+            e.RatePerSecond = 70f;
+            e.Lifetime = new FloatRange(0.2f, 0.4f);
+            e.StartSpeed = new FloatRange(0.5f, 1.5f);
+            e.StartSize = new FloatRange(0.15f, 0.28f);
+            e.StartColor = Hex("#FFB03A");
+            e.EndColor = Hex("#FF3D1F").WithAlpha(0f);
+            e.Shape = EmitterShape.Sphere;
+            e.Radius = 0.3f;
+            e.Gravity = new Vector3(0f, 2f, 0f);
+            e.Additive = true;
+            var core = root.CreateChild("Glow");
+            core.Transform.LocalScale = new Vector3(0.35f);
+            var r = core.AddComponent<MeshRenderer>();
+            r.Shape = PrimitiveShape.Sphere;
+            r.Material = glow;
+        });
+
+    private static Color Hex(string text) => Color.Hex(text);
+}

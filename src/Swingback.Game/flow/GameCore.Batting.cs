@@ -1,0 +1,219 @@
+using Swingback.Engine.Timing;
+using Swingback.Game.Batting;
+
+namespace Swingback.Game.Flow;
+
+// The controller's batting half: the batter struck, his death and arrival in a zone, the counter
+// hit, and the screen buttons that come through the input.
+public sealed partial class GameCore
+{
+    public SequenceHandle? delayedDeathUICoroutine;
+
+    private Boy? CurrentBoy => gameData?.boy as Boy;
+
+    /// <summary>A ball reached the batter.</summary>
+    public void BoyHit()
+    {
+        var data = gameData!;
+        if (data.FeverMode)
+        {
+            CurrentBoy?.StaggerColor();
+        }
+        else
+        {
+            data.boyCurrentLifes -= 1f;
+            CurrentBoy?.Stagger();
+        }
+        data.UserHitCount += 1;
+        if (data.boyCurrentLifes <= 0f) GameOver();
+    }
+
+    /// <summary>A bomb reached the batter: outside fever it ends the play whatever lives were left.</summary>
+    public void BombBoyHit()
+    {
+        var data = gameData!;
+        if (!data.FeverMode) data.boyCurrentLifes = 0f;
+        data.UserHitCount += 1;
+        if (data.boyCurrentLifes <= 0f) GameOver();
+        else CurrentBoy?.Stagger();
+    }
+
+    /// <summary>The onboarding level costs no lives.</summary>
+    public void BoyHitOnBoarding()
+    {
+        gameData!.UserHitCount += 1;
+        CurrentBoy?.StaggerColor();
+    }
+
+    public void GameOver()
+    {
+        var data = gameData!;
+        data.DEBUG_noUI = false;
+        data.DiedTimes += 1;
+        data.boyIsAlive = false;
+        data.boyWasKilled = true;
+        data.targetsReadyToShot = false;
+        CurrentBoy?.DeathAnim();
+        data.boyIsPlaying = false;
+        data.BoyCanMove = false;
+        Root.gameInput?.DisconnectController();
+        StopSequence(delayedDeathUICoroutine);
+        delayedDeathUICoroutine = Invoke(DelayedDeathUI, 2f);
+    }
+
+    public void DelayedDeathUI()
+    {
+        var data = gameData!;
+        if (data.lastChanceUnlimited) data.continueUsed = false;
+        // Without the continue video layer there is never a continue to offer.
+        Root.Services.Publisher.GamePlayed();
+        if (data.isBossFight) data.pellam?.FireSingleEvent("boss_fail", data.Level);
+    }
+
+    /// <summary>The batter has arrived in the next zone.</summary>
+    public void PlayerMovedToNextStage()
+    {
+        var data = gameData!;
+        if (BatFrozenOnBridge)
+        {
+            CurrentBoy?.UnfreezeBit();
+            Root.gameInput?.ConnectController();
+        }
+        data.BoyCanMove = true;
+        data.BoyChangingStage = false;
+        data.boyIsPlaying = true;
+        CurrentLevel?.RemoveBridge();
+        CurrentLevel?.NextStage();
+    }
+
+    /// <summary>The bridge variants in which the bat rides frozen and the input waits for the arrival.</summary>
+    public bool BatFrozenOnBridge
+    {
+        get
+        {
+            var data = gameData!;
+            return data.MyCohort == "NoRunner" || data.DEBUG_thinBridge || !data.DEBUG_coinsOnWideBridge;
+        }
+    }
+
+    /// <summary>A tap while a ball offers a counter hit.</summary>
+    public void BoyPerformCounterHit()
+    {
+        CurrentBoy?.PerformCounterHit();
+        gameData!.BoyPerformsCounterHit = true;
+    }
+
+    // ------------------------------------------------------------ buttons
+
+    public void NextLevelButton()
+    {
+        if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
+        ResetGame(gameData!.IsDragonLevelAvailable, true, false);
+    }
+
+    public void RestartButton()
+    {
+        if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
+        gameData!.GamesPlayed += 1;
+        ResetGame(gameData.IsDragonLevelAvailable, true, false);
+    }
+
+    public void SoundButton() => gameData!.Sound = !gameData.Sound;
+
+    public void VibrationButton() => gameData!.Vibration = !gameData.Vibration;
+
+    /// <summary>The settings panel arrives with the screens; nothing to toggle yet.</summary>
+    public void SettingsButton() { }
+
+    /// <summary>Only a tap sound in the full game; the data-privacy panel is the settings screen's.</summary>
+    public void GDPRButton() { }
+
+    /// <summary>The shop arrives with the progression screens.</summary>
+    public void ShopButtonPressed() { }
+
+    public void GetUnlockedCharacterButton()
+    {
+        var data = gameData!;
+        data.pellam?.FireCharacterUnlocked(data.UnlockedCharacterID, data.UnlockedCharacterName, data.Session);
+        data.SkinIndex = data.CurrentUnlockedCharacterIndex;
+        var unlocked = data.SkinsUnlockedState;
+        if (data.SkinIndex < unlocked.Length)
+        {
+            unlocked[data.SkinIndex] = true;
+            data.SkinsUnlockedState = unlocked;
+        }
+    }
+
+    public void UnlockCharacterForADButtonPressed()
+    {
+        var data = gameData!;
+        data.CurrentSkinForAdProgress = 0f;
+        data.pellam?.FireUnlockCharacterForAdsButtonPressed(data.Level, data.Session);
+    }
+
+    public void SkipUnlockCharacterForADButtonPressed() => gameData!.CurrentSkinForAdProgress = 0f;
+
+    /// <summary>The continue video goes through the advert layer, which arrives with its issue.</summary>
+    public void ShowRewardedVideoResurrect() { }
+
+    public void ShowGameOverTabAfterContinue() => Root.Services.Publisher.GamePlayed();
+
+    /// <summary>Back to Ready: the old level goes and the next one is built.</summary>
+    public void ResetGame(bool dragonLevel, bool updateSettings, bool forcedSpaceLevel)
+    {
+        ClearScene();
+        InitScene(dragonLevel, forcedSpaceLevel);
+        Root.analyticsManager?.CloseOverStats();
+        if (updateSettings && gameData!.settingsUpdated) gameData.ProccessGameSettings();
+        Root.analyticsManager?.CreateLevelSchema();
+    }
+
+    public void ClearScene()
+    {
+        var data = gameData!;
+        CurrentBoy?.DestroyClones();
+        ClearVariables();
+        data.isBossFight = false;
+        data.isBossRage = false;
+        if (data.CurrentBossShip is { } boss) Destroy(boss.GameObject);
+        data.CurrentBossShip = null;
+        data.isBossLevel = false;
+        data.targetsReadyToShot = false;
+        data.isBonusLevelShipArrived = false;
+        if (data.CurrentBonusLevelShip is { } ship) Destroy(ship.GameObject);
+        StopSequence(bossRageCoroutine);
+        if (data.CurrentLevel is { } level) Destroy(level.GameObject);
+        data.CurrentLevel = null;
+        ClearParticles();
+    }
+
+    public void ClearVariables()
+    {
+        var data = gameData!;
+        data.perfect = 0;
+        data.energyCounter = 0;
+        data.HitCount = 0;
+        data.UserHitCount = 0;
+        data.BallsSpawned = 0;
+        data.BombsSpawned = 0;
+        data.SequenceShotSpawned = 0;
+        data.PowerUpSpawned = 0;
+        data.PowerUpPicked = 0;
+        data.PerfectHitCount = 1;
+        data.UnlockedCharacterID = 0;
+        data.CollectedCoinsOnCurrentLevel = 0;
+        data.BoyChangingStage = false;
+        data.reasonPlayerDied = "null";
+        data.powerUpName = "null";
+        data.UnlockedCharacterName = "null";
+        data.NewSkinUnlockedFlag = false;
+        data.RewardedCharacterOpportunity = false;
+    }
+
+    public void ClearParticles()
+    {
+        var parent = gameData!.ParticleParent;
+        if (parent is null) return;
+        for (var i = parent.ChildCount - 1; i >= 0; i--) Destroy(parent.GetChild(i).GameObject);
+    }
+}
