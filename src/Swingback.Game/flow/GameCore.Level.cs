@@ -28,6 +28,9 @@ public sealed partial class GameCore
     public void BallHit(Vector3 worldPosition)
     {
         var data = gameData!;
+        data.audioManager?.PlayBitHit();
+        if (data.FeverMode) data.vibrationManager?.VibratePerfect();
+        else data.vibrationManager?.VibrateHit();
         data.HitCount += 1;
         if (data.isOnBoardingLevel)
         {
@@ -44,6 +47,15 @@ public sealed partial class GameCore
             CurrentLevel?.BallHitted();
         }
         data.BallsHitted += 1;
+    }
+
+    /// <summary>A bomb blew up a ship: its hits count on the zone being fought.</summary>
+    public void BombHitShip(int shipHits)
+    {
+        var data = gameData!;
+        data.vibrationManager?.VibrateHit();
+        data.audioManager?.PlayBombExplosion();
+        CurrentLevel?.BombExploaded(shipHits);
     }
 
     /// <summary>Every target of the zone stands: pitching at it may begin.</summary>
@@ -145,6 +157,7 @@ public sealed partial class GameCore
         if (data.isOnBoardingLevel)
         {
             data.hittedBallsInOnboarding = 0f;
+            data.audioManager?.PlayLevelPassedDelayed();
             data.OnBoardingPassed = true;
         }
         else
@@ -155,12 +168,11 @@ public sealed partial class GameCore
                 data.boy?.ResetMovement();
                 data.CurrentBonusLevelShip?.BonusLevelShipLeave();
             }
-            else
-            {
-                NewSkinUnlockedChallengeCheck();
-            }
+            data.audioManager?.PlayLevelPassedDelayed();
+            if (!data.isBonusLevel) NewSkinUnlockedChallengeCheck();
         }
 
+        data.vibrationManager?.VibrateLevelPassed();
         Root.Services.Publisher.GamePlayed();
         data.GamesPlayed += 1;
 
@@ -227,6 +239,8 @@ public sealed partial class GameCore
     {
         var data = gameData!;
         data.CollectedCoinsOnCurrentLevel += amount;
+        data.audioManager?.PlayCoinCollectBonusLevel();
+        data.vibrationManager?.VibrateCoin();
         data.Money += amount;
     }
 

@@ -217,6 +217,7 @@ public sealed class Level : Component
         }
         _gameCore?.NextStageBar();
         playZones[currentZone].SetActive(true);
+        PlayZoneRaiseSound();
     }
 
     /// <summary>The new zone stands: its bridge comes in.</summary>
@@ -224,6 +225,23 @@ public sealed class Level : Component
     {
         if (currentBridge < bridges.Length) bridges[currentBridge].SetActive(true);
         currentBridge += 1;
+        PlayZoneRaiseSound();
+    }
+
+    // A flying zone rumbles up out of the ground, a ship zone rises out of the sea; cars and castles stay quiet.
+    private void PlayZoneRaiseSound()
+    {
+        var audio = _gameData?.audioManager;
+        if (audio is null) return;
+        switch (_gameData!.currentEnemies)
+        {
+            case GameData.isFlying:
+                audio.PlayEarthQuake();
+                break;
+            case GameData.isShips:
+                audio.PlayStageRaise();
+                break;
+        }
     }
 
     /// <summary>The bridge stands: the batter sets off and the new zone brings in its targets.</summary>

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Timing;
+using Swingback.Game.Data;
+using Swingback.Game.Flow;
 
 namespace Swingback.Game.World;
 
@@ -19,6 +21,9 @@ public sealed class SpawnedMultCoin : Component
     public Vector3 firstPushPoint;
 
     private SequenceHandle? _flightRoutine;
+    private GameData? _gameData;
+
+    protected override void Awake() => _gameData = GameManager.instance?.gameData;
 
     public void InitCoin(Transform finishPoint, Vector3 moveVector)
     {
@@ -47,7 +52,7 @@ public sealed class SpawnedMultCoin : Component
         {
             yield return step;
         }
-        // PlayCoinCollect once the sound manager is in the scene.
+        _gameData?.audioManager?.PlayCoinCollect();
         yield return Wait.Seconds(random.Range(firstPushFinishPauseMin, firstPushFinishPauseMax));
 
         var from = Transform.Position;
@@ -57,6 +62,7 @@ public sealed class SpawnedMultCoin : Component
         {
             yield return step;
         }
+        _gameData?.audioManager?.PlayCoinCollect();
         Destroy(GameObject);
     }
 }

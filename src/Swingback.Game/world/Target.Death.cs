@@ -152,6 +152,7 @@ public sealed partial class Target
             if (t >= data.carDeathExplosionTimer)
             {
                 BlowUp(balloon);
+                data.audioManager?.PlayBombExplosion();
                 Drown(SunkRemoveDelay);
                 StopAllSequences();
                 yield break;
@@ -182,6 +183,7 @@ public sealed partial class Target
     private IEnumerator CastleDeath()
     {
         fireHits = 3;
+        Data.audioManager?.PlayBombExplosion();
         Core?.ChestUnlocking();
         yield return Wait.Seconds(CastleRuinSeconds);
         Drown(SlowRemoveDelay);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Engine.Animation;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Rendering;
 using Swingback.Engine.Timing;
@@ -75,6 +76,8 @@ public sealed partial class Target : Component
     public Vector3 positionAccordingToBoy;
     /// <summary>The ball announced as the one that finishes this target.</summary>
     public Component? myLastBall;
+    /// <summary>The model's animator (a dragon boss has one); see <see cref="ModelAnimator"/>.</summary>
+    public Animator? animator;
 
     private GameData? _gameData;
     private GameCore? _gameCore;
@@ -149,6 +152,9 @@ public sealed partial class Target : Component
     public Vector3 CageSpawnPosition => pushVector.X > 0f ? cageSpawnPositionRight : cageSpawnPositionLeft;
 
     public float RandomPushPower => Scene.Random.Range(pushPowerMin, pushPowerMax);
+
+    /// <summary>The model's animator, found in the children (also while still inactive) when the template leaves it empty.</summary>
+    public Animator? ModelAnimator => animator ??= GetComponentInChildren<Animator>(includeInactive: true);
 
     // ------------------------------------------------------------ first appearance
 
@@ -343,13 +349,20 @@ public sealed partial class Target : Component
         {
             if (CurrentLevel is not { isFinalZone: true } || data.boy is { isMovingToNextZone: true }) return;
             Core?.BossHit();
-            // The dragon's "Fly Take Damage" trigger is set here once targets carry an animator.
+            if (CurrentLevel is { isDragonLevel: true }) ModelAnimator?.SetTrigger(DragonAnimation.FlyTakeDamage);
         }
         if ((myLastBall is null && needHitsToDie <= 0) || (myLastBall is not null && myLastBall == ball)
             || (isBossShip && data.currentBossHealth <= 0))
         {
-            KillTarget();
+            Break();
         }
+    }
+
+    // Destroyed by a hit or a bomb: the death, and a heavy jolt in the player's hand.
+    private void Break()
+    {
+        KillTarget();
+        Data.vibrationManager?.VibrateShipBroke();
     }
 
     public void PerfectHit(Component? ball)
@@ -374,7 +387,7 @@ public sealed partial class Target : Component
             return;
         }
         needHitsToDie = 0;
-        KillTarget();
+        Break();
     }
 
     /// <summary>Lights one fire per perfect hit, up to three (the third stays off on a target carrying a cage).</summary>

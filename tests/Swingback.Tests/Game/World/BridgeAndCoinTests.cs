@@ -2,6 +2,8 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Physics;
 using Swingback.Game.Data;
+using Swingback.Game.Sdk;
+using Swingback.Game.Services;
 using Swingback.Game.World;
 using Swingback.Tests.Game.Flow;
 
@@ -176,6 +178,8 @@ public sealed class BridgeAndCoinTests : IDisposable
         Assert.False(coin.ActiveSelf);
         Assert.Equal(money + 2, _fx.Data.Money);
         Assert.Equal(2, _fx.Data.CollectedCoinsOnCurrentLevel);
+        Assert.Equal(new[] { (_fx.Audio.coinCollect!, AudioManager.CoinCollectBonusLevelVolume) }, _fx.Sound.Plays);
+        Assert.Equal((1, HapticTypes.LightImpact), (_fx.Haptics.Played, _fx.Haptics.Last));
         _ = (ball, batter);
     }
 
@@ -208,12 +212,14 @@ public sealed class BridgeAndCoinTests : IDisposable
         Assert.Equal(rest + bridge.startPosModifier, bridge.Transform.Position);
         _fx.StepUntil(() => _fx.Batter.RunTarget is not null);
         Assert.Equal(rest, bridge.Transform.Position);
+        Assert.Equal(1, _fx.PlaysOf(_fx.Audio.bridgeFall));
         var one = bridge.bridgePartOne!;
         Assert.Equal(new Vector3(0f, 0.5f, 0f), one.LocalPosition);
         Assert.True(Quaternion.Dot(Quaternion.Identity, one.LocalRotation) > 0.9999f);
         _fx.StepSeconds(0.4f);
         Assert.Equal(new Vector3(0f, 0.5f, 0f), bridge.bridgePartTwo!.LocalPosition);
         Assert.True(Quaternion.Dot(Quaternion.Identity, bridge.bridgePartTwo.LocalRotation) > 0.9999f);
+        Assert.Equal(2, _fx.PlaysOf(_fx.Audio.bridgeFall));
 
         level.RemoveBridge();
         _fx.StepUntil(() => !bridge.GameObject.ActiveSelf);
@@ -235,6 +241,8 @@ public sealed class BridgeAndCoinTests : IDisposable
         Assert.Equal(new Vector3(0f, 0.5f, 0f), bridge.bridgePartTwo!.LocalPosition);
         Assert.NotNull(_fx.Batter.RunTarget);
         Assert.True(_fx.Data.coinSpawnNewPattern);
+        _fx.Step(30);
+        Assert.Equal(0, _fx.PlaysOf(_fx.Audio.bridgeFall));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

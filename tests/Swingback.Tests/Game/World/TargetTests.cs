@@ -150,6 +150,7 @@ public sealed class TargetTests : IDisposable
         _fx.StepSeconds(1.2f);
 
         Assert.Equal(explodes ? 1 : 0, blasts);
+        Assert.Equal(explodes ? 1 : 0, _fx.PlaysOf(_fx.Audio.bombExplosion));
         Assert.DoesNotContain(_target, _level.CurrentPlayZone.aliveTargets);
     }
 

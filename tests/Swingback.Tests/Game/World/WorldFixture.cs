@@ -1,10 +1,14 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Engine.Audio;
 using Swingback.Engine.Physics;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
+using Swingback.Game.Sdk;
+using Swingback.Game.Services;
 using Swingback.Game.World;
 using Swingback.Tests.Game.Flow;
+using Swingback.Tests.Game.Services;
 
 namespace Swingback.Tests.Game.World;
 
@@ -45,7 +49,19 @@ public sealed class WorldFixture : IDisposable
         d.waterSplashes = null;
         d.targetDeathParticleShip = null;
         d.burnEnabled = true;
+        d.userData.sound = true;
+        d.userData.vibration = true;
+        Scene.Audio.SetOutput(Sound);
+        Haptics.LogEachHaptic = false;
     }
+
+    /// <summary>Every sound the scene plays, with its volume.</summary>
+    internal RecordingAudioOutput Sound { get; } = new();
+    public AudioManager Audio => Data.audioManager!;
+    public DesktopHaptics Haptics => (DesktopHaptics)Data.vibrationManager!.haptics!;
+
+    /// <summary>How often <paramref name="clip"/> has been heard.</summary>
+    public int PlaysOf(AudioClip? clip) => Sound.Plays.Count(p => p.Clip == clip);
 
     public Scene Scene => _scene.Scene;
     public GameData Data => _scene.Data;
