@@ -17,7 +17,7 @@ public static class GameSceneBuilder
 {
     public static IEnumerator<float> Build(Scene scene, GameServices services)
     {
-        SetTheStage(scene);
+        var camera = SetTheStage(scene);
         yield return 0.25f;
 
         var templates = GameTemplates.Create(scene);
@@ -43,6 +43,7 @@ public static class GameSceneBuilder
         manager.gameCore = core;
         manager.notificationCenter = root.AddComponent<NotificationCenter>();
         manager.gameInput = root.AddComponent<GameInput>();
+        manager.gameCamera = camera.GameObject.AddComponent<GameCamera>();
         data.vibrationManager = manager.vibrationManager = root.AddComponent<VibrationManager>();
         data.audioManager = manager.audioManager = root.AddComponent<AudioManager>();
         GameSounds.Fill(manager.audioManager);
@@ -61,10 +62,11 @@ public static class GameSceneBuilder
         return scene;
     }
 
-    private static void SetTheStage(Scene scene)
+    private static Engine.Rendering.Camera SetTheStage(Scene scene)
     {
         Stage.SetSeaSky(scene);
-        Stage.AddGameCamera(scene);
+        var camera = Stage.AddGameCamera(scene);
         Stage.AddSun(scene);
+        return camera;
     }
 }

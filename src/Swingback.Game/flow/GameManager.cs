@@ -19,6 +19,7 @@ public sealed class GameManager : Component
     public GameCore? gameCore;
     public NotificationCenter? notificationCenter;
     public VibrationManager? vibrationManager;
+    public GameCamera? gameCamera;
     public AudioManager? audioManager;
     public AnalythicsManager? analyticsManager;
     public GameInput? gameInput;
@@ -45,6 +46,7 @@ public sealed class GameManager : Component
         // Managers in their fixed order; each takes what it needs from this root.
         gameCore!.Initialize();
         vibrationManager?.Initialize();
+        gameCamera?.Initialize();
         gameInput?.Initialize();
         audioManager?.Initialize();
         analyticsManager?.Initialize();
@@ -61,6 +63,7 @@ public sealed class GameManager : Component
 
     public GameData GetGameData() => gameData!;
     public GameCore GetGameCore() => gameCore!;
+    public GameCamera GetGameCamera() => gameCamera!;
 
     /// <summary>Remote settings changed: they are applied at the next main screen, never during a level.</summary>
     public void HandleGameSettingsUpdated() => gameData!.settingsUpdated = true;

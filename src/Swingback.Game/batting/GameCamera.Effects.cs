@@ -1,0 +1,282 @@
+using System.Collections;
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Timing;
+
+namespace Swingback.Game.Batting;
+
+// The camera's effects: field of view, shakes, the last-ball follow and the power-up follow.
+public sealed partial class GameCamera
+{
+    /// <summary>Vertical fields of view in degrees: normal, fever, and the counter-hit zoom.</summary>
+    public float baseFov = 75f, feverFov = 67f, counterFov = 60f;
+    public float counterFovTimerStageOne = 0.6f, counterFovPauseTimer = 0.1f, counterFovTimerStageTwo = 0.3f;
+    /// <summary>Seconds a fever change of the field of view takes, so the view never jumps.</summary>
+    public float fovChangeTimer = 0.3f;
+
+    public float playerHitTimer = 0.05f, playerHitStrength = 0.12f;
+    public int playerHitAmount = 5;
+    public float earthQuakeHitTimer = 0.05f, earthQuakeHitStrength = 0.15f;
+    public int earthQuakeHitAmount = 3;
+    public float missHitTimer = 0.05f, missHitStrength = 0.15f;
+    public int missHitAmount = 3;
+
+    public float levelPassedStepBackTimer = 1f, levelPassedStepBackDistance = 20f;
+    public float smoothLastHitCamTimer = 0.5f;
+    public float distanceToStop = 5f;
+
+    /// <summary>Current shake offset, added by the trailing.</summary>
+    public Vector3 playerHitVector;
+
+    /// <summary>Whether the power-up offer is on screen; the power-ups manager sets it.</summary>
+    public Func<bool>? isPowerUpTabShown;
+
+    private SequenceHandle? _fovChange, _shake, _lastHitCam, _powerUpFollow;
+    private bool _zoomEverStarted, _zooming;
+    // Where the field of view comes to rest once the running change ends.
+    private float _settleFov;
+
+    /// <summary>The field of view the camera rests at now: fever's, unless a boss fight runs.</summary>
+    private float CurrentTargetFov()
+    {
+        var data = gameData;
+        return data is not null && data.FeverMode && !data.isBossFight ? feverFov : baseFov;
+    }
+
+    // ------------------------------------------------------------ field of view
+
+    /// <summary>Eases to the fever or the normal field of view; a running zoom settles there instead.</summary>
+    public void UpdateFov()
+    {
+        _settleFov = CurrentTargetFov();
+        if (_fovChange is { IsRunning: true } && _zooming) return;
+        StopSequence(_fovChange);
+        _zooming = false;
+        _fovChange = StartSequence(FovEase(Camera.FieldOfView, _settleFov));
+    }
+
+    /// <summary>The counter-hit kick: zoom in, hold, and settle back at the fever or normal view.</summary>
+    public void CounterHitFov()
+    {
+        _settleFov = CurrentTargetFov();
+        StopSequence(_fovChange);
+        _zoomEverStarted = true;
+        _zooming = true;
+        _fovChange = StartSequence(CounterZoom(Camera.FieldOfView));
+    }
+
+    private IEnumerator FovEase(float from, float to)
+    {
+        var t = 0f;
+        while (t < fovChangeTimer)
+        {
+            t += Time.DeltaTime;
+            Camera.FieldOfView = from + (to - from) * Math.Clamp(t / fovChangeTimer, 0f, 1f);
+            yield return null;
+        }
+        Camera.FieldOfView = to;
+    }
+
+    private IEnumerator CounterZoom(float start)
+    {
+        var t = 0f;
+        while (t < counterFovTimerStageOne)
+        {
+            t += Time.DeltaTime;
+            Camera.FieldOfView = start + (counterFov - start) * Math.Clamp(t / counterFovTimerStageOne, 0f, 1f);
+            yield return null;
+        }
+        yield return Wait.Seconds(counterFovPauseTimer);
+        t = 0f;
+        while (t < counterFovTimerStageTwo)
+        {
+            t += Time.DeltaTime;
+            Camera.FieldOfView = counterFov + (_settleFov - counterFov) * Math.Clamp(t / counterFovTimerStageTwo, 0f, 1f);
+            yield return null;
+        }
+        Camera.FieldOfView = _settleFov;
+        _zooming = false;
+    }
+
+    // ------------------------------------------------------------ shakes
+
+    public void PlayerHit() => StartShake(playerHitAmount, playerHitStrength, playerHitTimer);
+
+    /// <summary>A balloon level moving on to its next stage.</summary>
+    public void EarthQuake() => StartShake(earthQuakeHitAmount, earthQuakeHitStrength, earthQuakeHitTimer);
+
+    public void MissHit() => StartShake(missHitAmount, missHitStrength, missHitTimer);
+
+    /// <summary>True while a shake runs.</summary>
+    public bool IsShaking => _shake is { IsRunning: true };
+
+    private void StartShake(int amount, float strength, float timer)
+    {
+        StopSequence(_shake);
+        _shake = StartSequence(Shake(amount, strength, timer));
+    }
+
+    // amount + 1 legs to random goals, then one leg home.
+    private IEnumerator Shake(int amount, float strength, float timer)
+    {
+        for (var i = 0; ; i++)
+        {
+            var home = i > amount;
+            var goal = home ? Vector3.Zero : ShakeGoal(strength);
+            var from = playerHitVector;
+            var t = 0f;
+            while (t < timer)
+            {
+                t += Time.DeltaTime;
+                playerHitVector = from + (goal - from) * Math.Clamp(t / timer, 0f, 1f);
+                yield return null;
+            }
+            playerHitVector = goal;
+            if (home) yield break;
+        }
+    }
+
+    private Vector3 ShakeGoal(float strength)
+    {
+        var v = gameData!.RandomVector;
+        v = v.LengthSquared() > 0f ? Vector3.Normalize(v) * strength : Vector3.Zero;
+        v.Z = 0f;
+        return v;
+    }
+
+    // A shake cut short would otherwise leave the camera knocked off its rest pose for good.
+    private void StopShake()
+    {
+        StopSequence(_shake);
+        playerHitVector = Vector3.Zero;
+    }
+
+    // ------------------------------------------------------------ last-ball follow
+
+    /// <summary>Follows the level's last ball to its target, then steps back from the target.</summary>
+    public void LastHitCam(Component ball, Component? lastShip)
+    {
+        _trailing = false;
+        if (_zoomEverStarted)
+        {
+            StopSequence(_fovChange);
+            _zooming = false;
+            Camera.FieldOfView = baseFov;
+        }
+        StopAllCameraSequences();
+        _lastHitCam = StartSequence(FollowLastBall(ball.Transform, lastShip?.Transform));
+    }
+
+    /// <summary>Ends the last-ball follow and goes to the bridge view next to the batter.</summary>
+    public void StopLastHitCam()
+    {
+        StopLastBallFollow();
+        if (Batter is { } batter) Transform.Position = bridgePosition + batter.Position + offset;
+        BridgeRotation();
+    }
+
+    /// <summary>True while the camera follows the last ball or steps back from its target.</summary>
+    public bool IsFollowingLastBall => _lastHitCam is { IsRunning: true };
+
+    private void StopLastBallFollow() => StopSequence(_lastHitCam);
+
+    private static bool Exists(Transform? t) => t is not null && !t.GameObject.IsDestroyed && t.GameObject.ActiveInHierarchy;
+
+    private Quaternion LookFromCamera(Vector3 at)
+    {
+        var frame = lookAtObj!;
+        frame.Position = Transform.Position;
+        frame.LookAt(at);
+        return frame.Rotation;
+    }
+
+    private IEnumerator FollowLastBall(Transform ball, Transform? ship)
+    {
+        var t = 0f;
+        var startPosition = Transform.Position;
+        var startRotation = Transform.Rotation;
+        var targetPosition = ball.Position;
+        var ballPosition = ball.Position;
+        for (var first = true; ; first = false)
+        {
+            if (!first) t += Time.DeltaTime;
+            if (Vector3.Distance(Transform.Position, targetPosition) <= distanceToStop || !gameData!.boyIsPlaying) break;
+            if (Exists(ball)) ballPosition = ball.Position;
+            var k = Math.Clamp(t / smoothLastHitCamTimer, 0f, 1f);
+            Transform.Position = startPosition + (ballPosition + ballFollowPosition - startPosition) * k;
+            var towardsShip = LookFromCamera(Exists(ship) ? ship!.Position : targetPosition);
+            var towardsBall = LookFromCamera(ballPosition);
+            Transform.Rotation = Quaternion.Lerp(startRotation, Quaternion.Lerp(towardsShip, towardsBall, 0.4f), k);
+            if (Exists(ship)) targetPosition = ship!.Position;
+            yield return null;
+        }
+
+        // Step back from the target, still turning to face it.
+        t = 0f;
+        var from = Transform.Position;
+        var remembered = Transform.Rotation;
+        var goal = from + (from - targetPosition) * levelPassedStepBackDistance;
+        while (t < levelPassedStepBackTimer)
+        {
+            t += Time.DeltaTime;
+            Transform.Position = from + (goal - from) * Math.Clamp(t / levelPassedStepBackTimer, 0f, 1f);
+            var look = LookFromCamera(targetPosition);
+            Transform.Rotation = Quaternion.Lerp(remembered, look, Math.Clamp(t / smoothLastHitCamTimer + 0.4f, 0f, 1f));
+            yield return null;
+        }
+    }
+
+    // ------------------------------------------------------------ power-up follow
+
+    /// <summary>Swings over to a power-up on offer and looks at it while the offer is on screen.</summary>
+    public void FollowBridgePowerUp(Component powerUp)
+    {
+        bridgePowerUpFlag = true;
+        StopSequence(_powerUpFollow);
+        _powerUpFollow = StartSequence(FollowPowerUp(powerUp.Transform));
+    }
+
+    /// <summary>True while the camera glides to or watches a power-up.</summary>
+    public bool IsFollowingPowerUp => _powerUpFollow is { IsRunning: true };
+
+    // A power-up follow cut short must not leave the views unable to turn or the trailing paused.
+    private void StopPowerUpFollow()
+    {
+        if (_powerUpFollow is not { IsRunning: true }) return;
+        StopSequence(_powerUpFollow);
+        bridgePowerUpFlag = false;
+        pauseFollowing = false;
+    }
+
+    private IEnumerator FollowPowerUp(Transform powerUp)
+    {
+        var startRotation = Transform.Rotation;
+        var startPosition = Transform.Position;
+        var powerUpPosition = powerUp.Position;
+        var goal = powerUpPosition + Vector3.UnitY * 1.2f;
+        var t = 0f;
+        pauseFollowing = true;
+        while (true)
+        {
+            if (Exists(powerUp)) powerUpPosition = powerUp.Position;
+            // Only half the way: the camera leans towards the offer, it does not fly to it.
+            Transform.Position = startPosition + (goal - startPosition) * Math.Clamp(t * 0.5f / rotationChangeTimer, 0f, 1f);
+            Transform.Rotation = Quaternion.Lerp(startRotation, LookFromCamera(powerUpPosition), Math.Clamp(t / rotationChangeTimer, 0f, 1f));
+            yield return null;
+            t += Time.DeltaTime;
+            if (t >= rotationChangeTimer) break;
+        }
+
+        while (true)
+        {
+            if (Exists(powerUp)) powerUpPosition = powerUp.Position;
+            Transform.Rotation = LookFromCamera(powerUpPosition);
+            if (!(isPowerUpTabShown?.Invoke() ?? false)) break;
+            yield return null;
+        }
+
+        bridgeRotationFlag = false;
+        bridgePowerUpFlag = false;
+        PowerUpToBridgeRotation();
+    }
+}
