@@ -61,10 +61,17 @@ public sealed class LevelContent
         new("SpaceBelt", WorldTheme.Space, SlotKind.Spaceships, LevelSpec.Repeat(2, z => LevelSpec.Trio(7f, 24f, 34f, -1f))),
     };
 
+    /// <summary>
+    /// One easy template per easy level, in order, following the shipped environment rotation
+    /// (levels 1-4 at sea, level 5 in the city), so an easy level looks like its environment.
+    /// </summary>
     public static readonly LevelSpec[] Easy =
     {
         new("EasyBay", WorldTheme.Sea, SlotKind.Ships, LevelSpec.Repeat(2, _ => LevelSpec.Trio(5f, 20f, 28f))),
         new("EasyLagoon", WorldTheme.Sea, SlotKind.Ships, LevelSpec.Repeat(2, _ => LevelSpec.Trio(5.5f, 21f, 29f, -1f))),
+        new("EasyShoal", WorldTheme.Sea, SlotKind.Ships, LevelSpec.Repeat(2, z => LevelSpec.Trio(5.5f, 21f, 30f, z % 2 == 0 ? 1f : -1f))),
+        new("EasyHarbour", WorldTheme.Sea, SlotKind.Ships, LevelSpec.Repeat(2, z => LevelSpec.Trio(6f, 22f, 31f, z % 2 == 0 ? -1f : 1f))),
+        new("EasyStreet", WorldTheme.City, SlotKind.Cars, LevelSpec.Repeat(2, _ => LevelSpec.Trio(5f, 24f, 33f))),
     };
 
     public static readonly LevelSpec[] Dragon =

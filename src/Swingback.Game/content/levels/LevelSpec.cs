@@ -27,12 +27,19 @@ public sealed record LevelSpec(string Name, WorldTheme Theme, SlotKind Kind, Slo
     public int ZoneCount => Zones.Length;
 
     /// <summary>Three slots a zone, the farthest in the middle (it becomes the airship on flying zones).</summary>
-    public static Slot[] Trio(float spread, float near, float far, float firstDrift = 1f) => new[]
+    public static Slot[] Trio(float spread, float near, float far, float firstDrift = 1f)
     {
-        new Slot(-spread, near, firstDrift),
-        new Slot(spread, near + (far - near) * 0.45f, -firstDrift),
-        new Slot(0f, far, firstDrift),
-    };
+        // The portrait view is narrow: rows keep well inside its edges.
+        var x = spread * NarrowView;
+        return new[]
+        {
+            new Slot(-x, near, firstDrift),
+            new Slot(x, near + (far - near) * 0.45f, -firstDrift),
+            new Slot(0f, far, firstDrift),
+        };
+    }
+
+    private const float NarrowView = 0.72f;
 
     public static Slot[][] Repeat(int zones, Func<int, Slot[]> zone)
     {
