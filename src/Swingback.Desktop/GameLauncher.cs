@@ -26,7 +26,10 @@ internal static class GameLauncher
         PellamImp.Configure(new StudioServiceHost(folder.Path, platform.Preferences, social, now, link => platform.LinkOpener.Open(link)));
         var publisher = GameServicesFactory.CreatePublisher(platform.Preferences, folder.Path, context.Options.SettingsPath, language, now);
         var services = new GameServices(CREATOR.GetPellam(), publisher, platform.Preferences, now, platform.LinkOpener.Open, language,
-            () => platform.Reachability.Reachability != NetworkReachability.NotReachable);
+            () => platform.Reachability.Reachability != NetworkReachability.NotReachable)
+        {
+            StartLevel = context.Options.StartLevel,
+        };
 
         var boot = new Scene(context.Seed);
         var scenes = new SceneManager(boot);

@@ -102,7 +102,11 @@ internal sealed class SceneRenderer : IDisposable
 
         var material = r.Material;
         _shader.SetObject(r.EffectiveColor, material?.Emission ?? Engine.Color.Black, material?.Unlit ?? false);
+        // A mirrored object (negative scale) turns its faces inside out: cull the other side for it.
+        var mirrored = world.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(CullBack);
         DrawMesh(entry.Mesh, _shader.Material, Matrix4x4.Transpose(world));
+        if (mirrored) Rlgl.SetCullFace(CullFront);
         return true;
     }
 

@@ -14,6 +14,8 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; set; }
     public string? SettingsPath { get; set; }
     public string? DumpStatePath { get; set; }
+    /// <summary>Level number to start at, saved into the progress record before the first level is built.</summary>
+    public int? StartLevel { get; set; }
     public bool Showcase { get; set; }
     public bool ShowHelp { get; set; }
 }
@@ -44,6 +46,7 @@ public static class CommandLine
         Valued("--screenshot", "FILE", "window only: save a PNG of the last frame to FILE", (o, v) => ParsePath(v, "--screenshot", p => o.ScreenshotPath = p)),
         Valued("--settings", "FILE", "game-settings override file (JSON), re-read when it changes", (o, v) => ParsePath(v, "--settings", p => o.SettingsPath = p)),
         Valued("--dump-state", "FILE", "write the game record and the progress record as JSON at exit", (o, v) => ParsePath(v, "--dump-state", p => o.DumpStatePath = p)),
+        Valued("--level", "N", "start at level N (saved, as the debug console sets it)", (o, v) => ParseCount(v, "--level", n => o.StartLevel = n)),
         Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
         Flag("--help", "show this help", o => o.ShowHelp = true),
     };

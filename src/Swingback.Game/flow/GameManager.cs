@@ -40,6 +40,7 @@ public sealed class GameManager : Component
         data.isNetworkReachable = Services.IsNetworkReachable;
         data.Init(Services.Pellam);
         data.ProccessGameSettings();
+        if (Services.StartLevel is { } startLevel) data.Level = startLevel;
         Services.Publisher.SetBannerEnabled(false);
         Services.Publisher.GameSettingsUpdated += HandleGameSettingsUpdated;
 

@@ -21,4 +21,8 @@ public sealed record GameServices(
     Func<DateTime> LocalNow,
     Func<string, bool> OpenLink,
     string SystemLanguage,
-    Func<bool> IsNetworkReachable);
+    Func<bool> IsNetworkReachable)
+{
+    /// <summary>A level number to start at (a developer's choice), saved before the first level is built; none keeps the stored one.</summary>
+    public int? StartLevel { get; init; }
+}

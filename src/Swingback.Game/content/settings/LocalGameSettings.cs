@@ -91,7 +91,7 @@ public static class LocalGameSettings
                     },
                     levelModifiers = Array.Empty<LevelModifiers>(),
                     // The environments follow one another every few levels.
-                    envIndex = new[] { "sea", "city", "desert" },
+                    envIndex = new[] { "sea", "city", "desert", "space", "forest" },
                 },
                 threeButtonsSystem = new ThreeButtonsSystem(),
                 firstInterstitialAfterXLevels = 0,

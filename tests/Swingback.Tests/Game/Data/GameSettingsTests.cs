@@ -109,7 +109,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(new[] { "bigbat", "super_spin", "clons", "bigbat", "super_spin", "clons" }, D.powerUpQueue);
         Assert.Equal(new[] { 0.3f, 0.4f, 0.3f, 0.4f }, D.unlockSkinProgressOverride);
         Assert.Equal(2, D.levelModifiers.Count);
-        Assert.Equal(new[] { "sea", "city", "desert" }, D.environmentsOrder);
+        Assert.Equal(new[] { "sea", "city", "desert", "space", "forest" }, D.environmentsOrder);
     }
 
     [Fact]
