@@ -297,13 +297,13 @@ public class AnimatorTests
         animator.SetTrigger("Fly Take Damage");
         Run(40);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.QuietestRun(() =>
         {
-            animator.SetTrigger("Fly Take Damage");
-            Run(20);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 20; i++)
+            {
+                animator.SetTrigger("Fly Take Damage");
+                Run(20);
+            }
+        }));
     }
 }

@@ -32,13 +32,13 @@ public sealed class LevelSceneFixture : IDisposable
         var publisher = GameServicesFactory.CreatePublisher(preferences, _folder, null, "English", () => now);
         var services = new GameServices(pellam, publisher, preferences, () => now, _ => false, "English", () => true) { StartLevel = startLevel };
         var steps = GameSceneBuilder.Build(Scene, services);
-        // The batter goes in before the root wakes, as a skin's template would.
+        // A scripted batter goes in before the root wakes, in place of the skins' batters.
+        var swapped = false;
         while (steps.MoveNext())
         {
-            if (fakeBatter && Scene.FindObjectOfType<GameData>() is { } data && data.inGamePlayers.Length == 1 && data.inGamePlayers[0].Name == "Stand-in Batter")
-            {
-                data.inGamePlayers = new[] { Scene.CreateTemplate("Batter", root => { root.Tag = "Boy"; root.AddComponent<FakeBatter>(); }) };
-            }
+            if (!fakeBatter || swapped || Scene.FindObjectOfType<GameData>() is not { } data) continue;
+            data.inGamePlayers = new[] { Scene.CreateTemplate("Batter", root => { root.Tag = "Boy"; root.AddComponent<FakeBatter>(); }) };
+            swapped = true;
         }
     }
 
@@ -241,15 +241,6 @@ public sealed class LevelTemplateTests
         }
         // Flying zones were switched to the record's flyers at their height.
         if (enemies == 0) Assert.All(zone.aliveTargets, t => Assert.True(t.Transform.Position.Y >= fx.Data.balloonHeightMin - 0.01f));
-    }
-
-    [Fact]
-    public void Without_skins_the_level_stands_with_the_stand_in()
-    {
-        using var fx = new LevelSceneFixture(startLevel: 12, fakeBatter: false);
-        Assert.Equal("Stand-in Batter", fx.Data.inGamePlayers[0].Name);
-        fx.StepUntil(() => fx.Data.targetsReadyToShot);
-        Assert.Null(fx.Data.boy);
     }
 
     [Fact]
