@@ -16,7 +16,7 @@ public sealed partial class GameData
     public Component? challengesManager;
     public Component? notificationCenter;
     public Component? powerUpsManager;
-    public Component? ballSpawner;
+    public Swingback.Game.Batting.BallSpawner? ballSpawner;
     /// <summary>The current batter, replaced when a new one is created.</summary>
     public IBatter? boy;
     /// <summary>Parent of transient effects; cleared with the level.</summary>

@@ -33,8 +33,9 @@ public sealed class SkinTemplates
         new("Snowy", Hex("#48DBFB"), Hex("#F5F6FA"), Hex("#2E86DE"), Hex("#FFE0BD"), Hex("#FF9F43"), Hairstyle.Long, Headwear.Beanie, Hex("#FF9F43"), Hex("#F5F6FA"), Hex("#2E86DE"), true),
     };
 
-    private SkinTemplates(Template[] players, Template[] shop, int[] girls, Template flame)
+    private SkinTemplates(Template[] players, Template[] shop, int[] girls, Template flame, Template?[] balls)
     {
+        Balls = balls;
         Players = players;
         Shop = shop;
         Girls = girls;
@@ -45,6 +46,9 @@ public sealed class SkinTemplates
     public Template[] Shop { get; }
     public int[] Girls { get; }
     public Template CounterHitFlame { get; }
+
+    /// <summary>The ball each batter hits with, by skin; filled by the ball templates before any batter is made.</summary>
+    public Template?[] Balls { get; }
 
     public static SkinTemplates Create(Scene scene)
     {
@@ -59,16 +63,18 @@ public sealed class SkinTemplates
         var players = new Template[Looks.Length];
         var shop = new Template[Looks.Length];
         var girls = new List<int>();
+        var balls = new Template?[Looks.Length];
         for (var i = 0; i < Looks.Length; i++)
         {
             var look = Looks[i];
             var meshes = BatterModel.Build(look);
             var assets = new BatterAssets(meshes, lit, batNormal, batPerfect, glow, burst, broken);
-            players[i] = scene.CreateTemplate("player_" + (i + 1), root => BuildPlayer(root, assets));
+            var index = i;
+            players[i] = scene.CreateTemplate("player_" + (i + 1), root => BuildPlayer(root, assets).myBall = balls[index]);
             shop[i] = scene.CreateTemplate("skin_" + (i + 1), root => BuildFigure(root, assets));
             if (look.Girl) girls.Add(i);
         }
-        return new SkinTemplates(players, shop, girls.ToArray(), flame);
+        return new SkinTemplates(players, shop, girls.ToArray(), flame, balls);
     }
 
     public void Apply(GameData data)
@@ -90,7 +96,7 @@ public sealed class SkinTemplates
         Renderer(bat, a.Meshes.Bat, a.BatNormal);
     }
 
-    private static void BuildPlayer(GameObject root, BatterAssets a)
+    private static Boy BuildPlayer(GameObject root, BatterAssets a)
     {
         var boyGo = root.CreateChild("Boy");
         boyGo.Tag = "Boy";
@@ -175,6 +181,7 @@ public sealed class SkinTemplates
         joint.Swing1Limit = joint.Swing2Limit = 30f;
         joint.LowTwistLimit = -10f;
         joint.HighTwistLimit = 10f;
+        return boy;
     }
 
     private static MeshRenderer Renderer(GameObject go, MeshData mesh, Material material)

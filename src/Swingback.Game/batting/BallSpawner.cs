@@ -1,0 +1,421 @@
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Animation;
+using Swingback.Game.Data;
+using Swingback.Game.Flow;
+using Swingback.Game.World;
+
+namespace Swingback.Game.Batting;
+
+/// <summary>
+/// The pitching machine: decides when the next ball comes, from which cannon and of which kind,
+/// takes it from a pool and lets the ball launch itself at the batter. Besides single throws it
+/// fires bursts from one cannon and has a faster rhythm of its own for bonus levels. The throwing
+/// and the bursts run from the frame update, so pitching allocates nothing once the pools stand.
+/// </summary>
+public sealed class BallSpawner : Component
+{
+    public Transform? ballParent;
+    /// <summary>Front mode: how far ahead of the batter a ball starts.</summary>
+    public float ballSpawnDistance = 35f;
+    /// <summary>Objects made per pool when it is (re)filled.</summary>
+    public int poolSize = 30;
+    public List<Ball> balls = new();
+    public List<Ball> bombs = new();
+    public List<Ball> coinBalls = new();
+    public List<Ball> xmasBalls = new();
+    public int ifBorderThenSpawnThisAmountToOppositeDirecton = 5;
+    public int needToSpawnLeftAmount;
+    public int needToSpawnRightAmount;
+    /// <summary>The batter's height when throwing started.</summary>
+    public float ballSpawnHeight;
+    /// <summary>Throws come from the targets (true) or from a line in front of the batter (false).</summary>
+    public bool isTargetMode = true;
+
+    public GameData? gameData;
+
+    private enum Rhythm { None, Normal, Bonus }
+
+    private Rhythm _rhythm;
+    private float _sinceThrow, _interval;
+    private bool _poolsMade;
+    private readonly List<Burst> _bursts = new(8);
+
+    private struct Burst
+    {
+        public Transform Start;
+        public Vector3 Direction;
+        public int Count, Fired;
+        public float Time;
+    }
+
+    public Transform? BallParent => ballParent;
+    private GameData Data => gameData!;
+    private Level? CurrentLevel => gameData?.CurrentLevel;
+
+    /// <summary>True while a throwing rhythm runs.</summary>
+    public bool IsThrowing => _rhythm != Rhythm.None;
+
+    /// <summary>Bursts still firing.</summary>
+    public int BurstsRunning => _bursts.Count;
+
+    protected override void Awake() => gameData ??= GameManager.instance?.gameData;
+
+    protected override void Start() => MakePools();
+
+    private void MakePools()
+    {
+        if (_poolsMade || gameData is null) return;
+        _poolsMade = true;
+        RefillBallsPool();
+        Fill(bombs, Data.bombPrefab);
+        Fill(coinBalls, Data.bonusLevelCoinBall);
+    }
+
+    private void Fill(List<Ball> pool, Template? template)
+    {
+        if (template is null) return;
+        for (var i = 0; i < poolSize; i++)
+        {
+            var ball = Create(template, Vector3.Zero);
+            if (ball is null) return;
+            ball.GameObject.SetActive(false);
+            pool.Add(ball);
+        }
+    }
+
+    private Ball? Create(Template template, Vector3 position)
+    {
+        var go = Instantiate(template, position, Quaternion.Identity, ballParent);
+        var ball = go.GetComponent<Ball>();
+        if (ball is null)
+        {
+            Destroy(go);
+            return null;
+        }
+        if (ball.Rigidbody is { } body) body.Velocity = Vector3.Zero;
+        return ball;
+    }
+
+    /// <summary>A fresh pool of balls from the current ball template; the old ones go.</summary>
+    public void RefillBallsPool()
+    {
+        foreach (var ball in balls)
+        {
+            if (ball is not null && !ball.IsDestroyed) Destroy(ball.GameObject);
+        }
+        balls.Clear();
+        Fill(balls, Data.BallPrefab);
+    }
+
+    // ------------------------------------------------------------ starting and stopping
+
+    public void StartBallSpawning()
+    {
+        if (gameData is null) return;
+        StopBallSpawning();
+        MakePools();
+        if (_poolsMade) RefillBallsPool();
+        // Holiday levels keep picture objects, not templates, for their balls; they get no pool of their own.
+        xmasBalls.Clear();
+        ballSpawnHeight = Data.boy?.Transform.Position.Y ?? 0f;
+        StartRhythm(Rhythm.Normal);
+    }
+
+    public void StartBonusLevelBallSpawning()
+    {
+        if (gameData is null) return;
+        StopBallSpawning();
+        MakePools();
+        ballSpawnHeight = Data.boy?.Transform.Position.Y ?? 0f;
+        StartRhythm(Rhythm.Bonus);
+    }
+
+    /// <summary>Ends the throwing rhythm; bursts already firing go on.</summary>
+    public void StopBallSpawning() => _rhythm = Rhythm.None;
+
+    private void StartRhythm(Rhythm rhythm)
+    {
+        _rhythm = rhythm;
+        _sinceThrow = 0f;
+        _interval = 0f;
+        ThrowStep(0f);
+    }
+
+    protected override void Update()
+    {
+        if (_rhythm != Rhythm.None) ThrowStep(Time.DeltaTime);
+        if (_bursts.Count > 0) BurstStep(Time.DeltaTime);
+    }
+
+    private void ThrowStep(float dt)
+    {
+        var data = Data;
+        _sinceThrow += dt;
+        if (_sinceThrow < _interval) return;
+        if (_rhythm == Rhythm.Normal)
+        {
+            var ready = data.targetsReadyToShot && data.boyIsPlaying && CurrentLevel is { AllStagesPassed: false };
+            if (!ready && !data.isOnBoardingLevel) return;
+            if (isTargetMode) TargetThrow();
+            else SpawnBall();
+            _interval = CalculateTimer();
+        }
+        else
+        {
+            if (!data.targetsReadyToShot && !data.isOnBoardingLevel) return;
+            if (!isTargetMode) SpawnBall();
+            else if (data.isBonusLevel) SpawnBonusBallAtRandomTarget();
+            else SpawnBallAtRandomTarget();
+            _interval = data.BallSpawnRandomTimer / data.bonusLevelRateModifier;
+        }
+        _sinceThrow = 0f;
+    }
+
+    private void TargetThrow()
+    {
+        var data = Data;
+        var dragonBoss = CurrentLevel is { isDragonLevel: true } ? BossAnimator : null;
+        if (data.isSequentialShot)
+        {
+            dragonBoss?.SetTrigger("Fly Fire Breath Attack");
+            SequentialShots();
+            data.SequenceShotSpawned += 1;
+        }
+        else
+        {
+            dragonBoss?.SetTrigger("Fly Projectile Attack");
+            SpawnBallAtRandomTarget();
+        }
+    }
+
+    private Animator? BossAnimator => gameData?.CurrentBossShip is { IsDestroyed: false } boss ? boss.GetComponentInChildren<Animator>(includeInactive: true) : null;
+
+    /// <summary>Seconds to the next throw; the modifiers are rates, so larger means sooner.</summary>
+    public float CalculateTimer()
+    {
+        var data = Data;
+        var r = data.BallSpawnRandomTimer;
+        var ri = data.MyCohort == "RateIncrease";
+        if (data.isOnBoardingLevel) return r / (ri ? data.rateModifierOnRIEasyLevels : data.rateModifierOnEasyLevels)[0];
+        if (data.isEasyLevel && !data.isBossRage) return r / Ball.ByLevel(ri ? data.rateModifierOnRIEasyLevels : data.rateModifierOnEasyLevels, data.Level);
+        if (data.isBossRage) return r / data.bossRageRateModifier;
+        return r / (data.RateModifierCalculated * (data.isBossFight ? data.bossBallRateModifier : 1f));
+    }
+
+    // ------------------------------------------------------------ single throws
+
+    /// <summary>One throw from a cannon of a random target of the zone (or the boss).</summary>
+    public void SpawnBallAtRandomTarget()
+    {
+        var data = Data;
+        var level = CurrentLevel;
+        if (level is null && !data.isOnBoardingLevel) return;
+        var xmas = level is { IsXMasLevel: true };
+        if (!data.isOnBoardingLevel && !xmas && level!.CurrentPlayZone.targets.Count == 0 && !(data.isBossLevel && level.isFinalZone)) return;
+        data.audioManager?.PlayTargetAttack();
+
+        Ball? ball;
+        if (data.isOnBoardingLevel)
+        {
+            var at = level?.OnBoardingBallSpawnPoint?.Position ?? Vector3.Zero;
+            ball = GetBallFromPool(balls, data.BallPrefab, at);
+            data.BallsSpawned += 1;
+        }
+        else
+        {
+            var zone = level!.CurrentPlayZone;
+            if (!data.isBossLevel && !xmas && zone.RandomTarget is null) return;
+            if (xmas)
+            {
+                data.targetsReadyToShot = true;
+                if (level.christmasBallSpawnPoints.Length == 0) return;
+                ball = GetBallFromPool(xmasBalls, data.BallPrefab, level.ChristmasBallSpawnPoint.Position);
+            }
+            else
+            {
+                var start = ShooterSpawnPoint();
+                if (start is null) return;
+                ball = ChooseBallOrBomb(start.Position);
+            }
+        }
+        ball?.StartPushFromTarget(ballSpawnHeight);
+    }
+
+    // The boss on a boss level that has one, else a random living target of the zone.
+    private Transform? ShooterSpawnPoint()
+    {
+        var data = Data;
+        if (data.isBossLevel && data.CurrentBossShip is { IsDestroyed: false } boss) return boss.RandomSpawnPoint;
+        return CurrentLevel?.CurrentPlayZone.RandomTarget?.RandomSpawnPoint;
+    }
+
+    /// <summary>One throw of the bonus level, from the bonus ship.</summary>
+    public void SpawnBonusBallAtRandomTarget()
+    {
+        var data = Data;
+        data.audioManager?.PlayTargetAttackBonusLevel();
+        if (data.CurrentBonusLevelShip is not { IsDestroyed: false } ship) return;
+        var ball = GetBallFromPool(balls, data.BallPrefab, ship.RandomSpawnPoint.Position);
+        data.BallsSpawned += 1;
+        ball?.StartPushFromTarget(ballSpawnHeight);
+    }
+
+    /// <summary>A bomb, a coin ball or a ball, by the record's draws.</summary>
+    public Ball? ChooseBallOrBomb(Vector3 position)
+    {
+        var data = Data;
+        if (data.isBombShot && !data.isBossFight)
+        {
+            data.BombsSpawned += 1;
+            return GetBallFromPool(bombs, data.bombPrefab, position);
+        }
+        var coin = data.MyCohort == "NewProjectiles" && !data.isOnBoardingLevel && !data.isBossRage && Scene.Random.Value <= data.coinsBallChance;
+        data.BallsSpawned += 1;
+        return coin ? GetBallFromPool(coinBalls, data.bonusLevelCoinBall, position) : GetBallFromPool(balls, data.BallPrefab, position);
+    }
+
+    /// <summary>Front mode: a ball from a line ahead of the batter flies straight back.</summary>
+    public void SpawnBall()
+    {
+        var data = Data;
+        var boy = data.boy?.Transform.Position ?? Vector3.Zero;
+        float x;
+        if (needToSpawnLeftAmount > 0)
+        {
+            x = boy.X - data.ballSpawnMaxWidth;
+            needToSpawnLeftAmount -= 1;
+        }
+        else if (needToSpawnRightAmount > 0)
+        {
+            x = boy.X + data.ballSpawnMaxWidth;
+            needToSpawnRightAmount -= 1;
+        }
+        else
+        {
+            x = boy.X + data.BallSpawnRandomWidth * data.RandomSign;
+        }
+        var ball = ChooseBallOrBomb(new Vector3(x, ballSpawnHeight, boy.Z + ballSpawnDistance));
+        ball?.StartPush();
+    }
+
+    public void SpawnDirectionToLeft() => needToSpawnLeftAmount = ifBorderThenSpawnThisAmountToOppositeDirecton;
+
+    public void SpawnDirectionToRight() => needToSpawnRightAmount = ifBorderThenSpawnThisAmountToOppositeDirecton;
+
+    // ------------------------------------------------------------ bursts
+
+    /// <summary>A burst of balls from one cannon, all along one direction aimed beside the batter.</summary>
+    public void SequentialShots()
+    {
+        var data = Data;
+        var start = ShooterSpawnPoint();
+        if (start is null) return;
+        var boy = data.boy?.Transform.Position ?? Vector3.Zero;
+        var from = start.Position;
+        var side = boy.X > from.X ? -1f : 1f;
+        var w = data.BallSpawnRandomWidth;
+        var direction = (boy - from) + Vector3.UnitX * (w * side) + Vector3.UnitY * data.ballSpawnPushVerticalOffset;
+        direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitZ;
+        _bursts.Add(new Burst { Start = start, Direction = direction, Count = data.SequentialShotRandomAmount });
+    }
+
+    private void BurstStep(float dt)
+    {
+        for (var i = _bursts.Count - 1; i >= 0; i--)
+        {
+            var burst = _bursts[i];
+            // One frame after its last ball the burst is over, as it is when its cannon goes.
+            if (burst.Fired >= burst.Count || burst.Start is null || burst.Start.GameObject.IsDestroyed)
+            {
+                _bursts.RemoveAt(i);
+                continue;
+            }
+            burst.Time += dt;
+            if (burst.Time >= Data.SequentialShotSpawnTimer)
+            {
+                burst.Time = 0f;
+                FireBurstBall(burst.Start.Position, burst.Direction);
+                burst.Fired += 1;
+            }
+            _bursts[i] = burst;
+        }
+    }
+
+    private void FireBurstBall(Vector3 at, Vector3 direction)
+    {
+        var data = Data;
+        if (!data.isOnBoardingLevel && CurrentLevel is { } level && level.CurrentPlayZone.targets.Count == 0) return;
+        data.audioManager?.PlayTargetAttack();
+        var ball = GetBallFromPool(balls, data.BallPrefab, at);
+        if (ball is null) return;
+        ball.SequentialShot(direction);
+        ball.StartPushFromTarget(ballSpawnHeight);
+    }
+
+    // ------------------------------------------------------------ pools
+
+    /// <summary>The first idle object of the pool, placed and reset; a new one appended when all are out.</summary>
+    public Ball? GetBallFromPool(List<Ball> pool, Template? template, Vector3 position)
+    {
+        for (var i = 0; i < pool.Count; i++)
+        {
+            var ball = pool[i];
+            if (ball is null || ball.IsDestroyed || ball.GameObject.ActiveSelf) continue;
+            var t = ball.Transform;
+            t.SetPositionAndRotation(position, Quaternion.Identity);
+            if (ball.Rigidbody is { } body) body.Velocity = Vector3.Zero;
+            ball.GameObject.SetActive(true);
+            ball.ResetState();
+            return ball;
+        }
+        if (template is null) return null;
+        var created = Create(template, position);
+        if (created is not null) pool.Add(created);
+        return created;
+    }
+
+    /// <summary>A batted ball leaves its pool for good.</summary>
+    public void RemoveBall(Ball ball)
+    {
+        if (balls.Remove(ball)) return;
+        if (bombs.Remove(ball)) return;
+        if (coinBalls.Remove(ball)) return;
+        xmasBalls.Remove(ball);
+    }
+
+    /// <summary>Every ball in the air drops.</summary>
+    public void RemoveExistingBalls()
+    {
+        FallAll(balls);
+        FallAll(bombs);
+        FallAll(coinBalls);
+        FallAll(xmasBalls);
+    }
+
+    private static void FallAll(List<Ball> pool)
+    {
+        for (var i = 0; i < pool.Count; i++)
+        {
+            if (pool[i] is { IsDestroyed: false } ball && ball.GameObject.ActiveSelf) ball.Fall();
+        }
+    }
+
+    /// <summary>Every pooled object is switched off at once.</summary>
+    public void HardRemoveExistingBalls()
+    {
+        DeactivateAll(balls);
+        DeactivateAll(bombs);
+        DeactivateAll(coinBalls);
+        DeactivateAll(xmasBalls);
+        _bursts.Clear();
+    }
+
+    private static void DeactivateAll(List<Ball> pool)
+    {
+        for (var i = 0; i < pool.Count; i++)
+        {
+            if (pool[i] is { IsDestroyed: false } ball) ball.GameObject.SetActive(false);
+        }
+    }
+}
