@@ -8,7 +8,8 @@ public static class Program
         "  engine [substeps]     engine tick time and allocations, 300 objects with 100 bodies\n" +
         "  window [--frames N] [--no-msaa]   window frame time with 300 lit meshes (needs a display or xvfb-run)\n" +
         "  save                  time and bytes of one progress save\n" +
-        "  startup [runs]        process start to the first drawn boot frame";
+        "  startup [runs]        process start to the first drawn boot frame\n" +
+        "  busyzone              tick time and allocations with the pitching machine at its highest rate";
 
     public static int Main(string[] args)
     {
@@ -24,6 +25,8 @@ public static class Program
                 return SaveUserDataBenchmark.Run(args);
             case "startup":
                 return StartupBenchmark.Run(args);
+            case "busyzone":
+                return BusyZoneBenchmark.Run(args);
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

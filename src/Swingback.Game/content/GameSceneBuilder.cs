@@ -1,6 +1,7 @@
 using Swingback.Engine;
 using Swingback.Game.Batting;
 using Swingback.Game.Content.Audio;
+using Swingback.Game.Content.Balls;
 using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
@@ -27,11 +28,17 @@ public static class GameSceneBuilder
         var particles = scene.CreateObject("Particles");
         var data = scene.CreateObject("GameData").AddComponent<GameData>();
         templates.Apply(data);
-        SkinTemplates.Create(scene).Apply(data);
+        var skins = SkinTemplates.Create(scene);
+        // Each skin carries its own ball, so the balls go in before any batter is built.
+        BallTemplates.Create(scene).Apply(data, skins);
+        skins.Apply(data);
         SceneTuning.Apply(data);
         data.coinsParent = coins.Transform;
         data.ParticleParent = particles.Transform;
         var core = scene.CreateObject("GameCore").AddComponent<GameCore>();
+        var spawner = scene.CreateObject("BallSpawner").AddComponent<BallSpawner>();
+        spawner.ballParent = scene.CreateObject("Balls").Transform;
+        data.ballSpawner = spawner;
         yield return 0.75f;
 
         // The root is wired while inactive, so its creation runs with every reference in place.

@@ -79,7 +79,11 @@ public sealed partial class GameCore
     // ------------------------------------------------------------ the final hit and the counter-hit hint
 
     /// <summary>The ball that clears the level's final zone has been struck.</summary>
-    public void FinalHitCam(Ball ball, Target target) => SlowMotionSlight();
+    public void FinalHitCam(Ball ball, Target target)
+    {
+        SlowMotionSlight();
+        Root.gameCamera?.LastHitCam(ball, target);
+    }
 
     /// <summary>A ball offers a counter hit: the tutorial slows time by its stage, once until hidden.</summary>
     public void ShowCounterHitOnBoarding()

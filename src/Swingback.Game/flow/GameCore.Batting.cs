@@ -15,6 +15,7 @@ public sealed partial class GameCore
     public void BoyHit()
     {
         var data = gameData!;
+        Root.gameCamera?.PlayerHit();
         if (data.FeverMode)
         {
             CurrentBoy?.StaggerColor();
@@ -25,6 +26,9 @@ public sealed partial class GameCore
             CurrentBoy?.Stagger();
         }
         data.UserHitCount += 1;
+        data.audioManager?.PlayPlayerHurt();
+        data.audioManager?.PlayBitHit();
+        data.vibrationManager?.VibrateHurt();
         if (data.boyCurrentLifes <= 0f) GameOver();
     }
 
@@ -32,8 +36,12 @@ public sealed partial class GameCore
     public void BombBoyHit()
     {
         var data = gameData!;
+        Root.gameCamera?.PlayerHit();
         if (!data.FeverMode) data.boyCurrentLifes = 0f;
         data.UserHitCount += 1;
+        data.audioManager?.PlayPlayerHurt();
+        data.audioManager?.PlayBombExplosion();
+        data.vibrationManager?.VibrateHurt();
         if (data.boyCurrentLifes <= 0f) GameOver();
         else CurrentBoy?.Stagger();
     }
@@ -41,7 +49,12 @@ public sealed partial class GameCore
     /// <summary>The onboarding level costs no lives.</summary>
     public void BoyHitOnBoarding()
     {
-        gameData!.UserHitCount += 1;
+        var data = gameData!;
+        data.UserHitCount += 1;
+        Root.gameCamera?.PlayerHit();
+        data.audioManager?.PlayPlayerHurt();
+        data.audioManager?.PlayBitHit();
+        data.vibrationManager?.VibrateHurt();
         CurrentBoy?.StaggerColor();
     }
 
@@ -53,7 +66,11 @@ public sealed partial class GameCore
         data.boyIsAlive = false;
         data.boyWasKilled = true;
         data.targetsReadyToShot = false;
+        data.ballSpawner?.StopBallSpawning();
+        data.ballSpawner?.RemoveExistingBalls();
+        data.vibrationManager?.VibrateLevelFail();
         CurrentBoy?.DeathAnim();
+        Root.gameCamera?.DeathRotation();
         data.boyIsPlaying = false;
         data.BoyCanMove = false;
         Root.gameInput?.DisconnectController();
@@ -81,7 +98,9 @@ public sealed partial class GameCore
         }
         data.BoyCanMove = true;
         data.BoyChangingStage = false;
+        Root.gameCamera?.MainRotation();
         data.boyIsPlaying = true;
+        data.ballSpawner?.StartBallSpawning();
         CurrentLevel?.RemoveBridge();
         CurrentLevel?.NextStage();
     }
@@ -101,6 +120,7 @@ public sealed partial class GameCore
     {
         CurrentBoy?.PerformCounterHit();
         gameData!.BoyPerformsCounterHit = true;
+        Root.gameCamera?.CounterHitFov();
     }
 
     // ------------------------------------------------------------ buttons
@@ -161,6 +181,11 @@ public sealed partial class GameCore
     /// <summary>Back to Ready: the old level goes and the next one is built.</summary>
     public void ResetGame(bool dragonLevel, bool updateSettings, bool forcedSpaceLevel)
     {
+        var camera = Root.gameCamera;
+        camera?.StopLastHitCam();
+        camera?.StopMoveAfterBoy();
+        camera?.ResetPositionHard();
+        camera?.StockPosition();
         ClearScene();
         InitScene(dragonLevel, forcedSpaceLevel);
         Root.analyticsManager?.CloseOverStats();
@@ -182,6 +207,9 @@ public sealed partial class GameCore
         data.isBonusLevelShipArrived = false;
         if (data.CurrentBonusLevelShip is { } ship) Destroy(ship.GameObject);
         StopSequence(bossRageCoroutine);
+        data.ballSpawner?.StopBallSpawning();
+        data.ballSpawner?.HardRemoveExistingBalls();
+        Root.gameCamera?.StopMoveAfterBoy();
         if (data.CurrentLevel is { } level) Destroy(level.GameObject);
         data.CurrentLevel = null;
         ClearParticles();

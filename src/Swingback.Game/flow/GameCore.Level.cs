@@ -73,6 +73,9 @@ public sealed partial class GameCore
             return;
         }
         data.BoyChangingStage = true;
+        var spawner = data.ballSpawner;
+        spawner?.RemoveExistingBalls();
+        spawner?.StopBallSpawning();
         data.BoyCanMove = false;
         data.boy?.ResetMovement();
     }
@@ -92,11 +95,17 @@ public sealed partial class GameCore
         {
             data.boy?.StopSuperSwing();
             level.NextZone();
+            if (!level.isFinalZone) Root.gameCamera?.BridgeRotation();
         }
     }
 
     /// <summary>A zone is cleared and another follows.</summary>
-    public void NextStageBar() => gameData!.BoyCanMove = false;
+    public void NextStageBar()
+    {
+        var data = gameData!;
+        if (data.levelType == "level_type_balloons") Root.gameCamera?.EarthQuake();
+        data.BoyCanMove = false;
+    }
 
     /// <summary>The bridge stands: the batter runs over to the next play position.</summary>
     public void MovePlayerToNextZone(Vector3 nextPlayPos)
@@ -104,6 +113,7 @@ public sealed partial class GameCore
         var data = gameData!;
         data.boyIsPlaying = false;
         if (BatFrozenOnBridge) data.boy?.FreezeBit();
+        Root.gameCamera?.BridgeRotation();
         data.BoyCanMove = true;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.MoveToNextZone(nextPlayPos);
@@ -118,6 +128,8 @@ public sealed partial class GameCore
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.ResetMovement();
         data.targetsReadyToShot = false;
+        data.ballSpawner?.StopBallSpawning();
+        data.ballSpawner?.RemoveExistingBalls();
     }
 
     // ------------------------------------------------------------ level passed
@@ -153,6 +165,7 @@ public sealed partial class GameCore
         data.DEBUG_noUI = false;
         if (dragon) data.LastCompletedDragonLevel = data.Level;
         data.BoyCanMove = false;
+        Root.gameInput?.DisconnectController();
 
         if (data.isOnBoardingLevel)
         {
@@ -166,6 +179,7 @@ public sealed partial class GameCore
             {
                 data.LastBonusLevelWasAt = data.Level;
                 data.boy?.ResetMovement();
+                data.ballSpawner?.StopBallSpawning();
                 data.CurrentBonusLevelShip?.BonusLevelShipLeave();
             }
             data.audioManager?.PlayLevelPassedDelayed();

@@ -206,7 +206,10 @@ public sealed class BallTests
         var v = ball.Rigidbody!.Velocity;
         Assert.True(v.Z < 0f);
         Assert.InRange(MathF.Abs(ball.Transform.Position.X), 0f, 1.5f);
-        Assert.InRange(v.Length(), f.Data.ballNearBoySpeedMin - 1f, MathF.Max(f.Data.ballNearBoySpeedMax, f.Data.ballStartPushForceMax * f.Data.SpeedModifierCalculated) + 1f);
+        // Its speed eases from the launch speed to the near-batter speed, whichever is larger.
+        var launchMin = f.Data.ballStartPushForceMin * f.Data.SpeedModifierCalculated;
+        var launchMax = f.Data.ballStartPushForceMax * f.Data.SpeedModifierCalculated;
+        Assert.InRange(v.Length(), MathF.Min(f.Data.ballNearBoySpeedMin, launchMin) - 1f, MathF.Max(f.Data.ballNearBoySpeedMax, launchMax) + 1f);
     }
 
     [Fact]

@@ -27,6 +27,10 @@ public sealed class WorldFixture : IDisposable
     public WorldFixture()
     {
         var d = Data;
+        // The game builds its own first level at start-up; these tests bring their own.
+        if (d.CurrentLevel is { } startLevel) Scene.DestroyImmediate(startLevel.GameObject);
+        d.CurrentLevel = null;
+        d.boy = null;
         d.inGamePlayers = new[] { Scene.CreateTemplate("Batter", BuildBatter) };
         d.userData.level = 5;
         d.easyLevelCap2Stages = 3;
