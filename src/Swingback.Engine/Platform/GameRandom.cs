@@ -26,6 +26,17 @@ public sealed class GameRandom
 
     public bool Chance(float probability) => _random.NextDouble() < probability;
 
+    /// <summary>A direction drawn evenly over all of space (a point on the unit sphere).</summary>
+    public System.Numerics.Vector3 OnUnitSphere()
+    {
+        while (true)
+        {
+            var v = new System.Numerics.Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+            var length = v.Length();
+            if (length > 1e-3f && length <= 1f) return v / length;
+        }
+    }
+
     /// <summary>Smooth 2D noise in 0..1 (Perlin), the same for the same input on every run.</summary>
     public static float PerlinNoise(float x, float y) => Perlin.Noise2(x, y) * 0.5f + 0.5f;
 

@@ -434,22 +434,11 @@ public sealed partial class Ball
             child.SetParent(null, worldPositionStays: true);
             if (data.currentEnemies != GameData.isCastle && go.GetComponent<Collider>() is { } collider) collider.Enabled = false;
             part.IsKinematic = false;
-            part.AddTorque(RandomUnitVector() * 100f);
+            part.AddTorque(Scene.Random.OnUnitSphere() * 100f);
             part.AddExplosionForce(explosionImpulse * 3f / (d + 0.1f), Position, explosionRadius, 1f, ForceMode.Impulse);
             part.UseGravity = true;
             go.AddComponent<ObjectFader>().Fade(1.5f, 1.5f);
             target.TryDestroyCannon(child);
-        }
-    }
-
-    private Vector3 RandomUnitVector()
-    {
-        var random = Scene.Random;
-        while (true)
-        {
-            var v = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
-            var length = v.Length();
-            if (length > 1e-3f && length <= 1f) return v / length;
         }
     }
 

@@ -100,22 +100,11 @@ public sealed partial class Target
         if (IsShipLike) part.Transform.SetParent(null, worldPositionStays: true);
         if (Data.currentEnemies != GameData.isCastle && part.GetComponent<Collider>() is { } collider) collider.Enabled = false;
         body.IsKinematic = false;
-        body.AddTorque(PartSpinTorque * RandomUnitVector());
+        body.AddTorque(PartSpinTorque * Scene.Random.OnUnitSphere());
         var centre = Transform.Position + ExplosionForwardOffset * Transform.Forward;
         body.AddExplosionForce(explosionPower, centre, ExplosionRadius, ExplosionUpwardsModifier, ForceMode.Impulse);
         body.UseGravity = true;
         part.AddComponent<ObjectFader>().Fade(PartFadeSeconds, PartFadeSeconds);
-    }
-
-    private Vector3 RandomUnitVector()
-    {
-        var random = Scene.Random;
-        while (true)
-        {
-            var v = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
-            var length = v.Length();
-            if (length > 1e-3f && length <= 1f) return v / length;
-        }
     }
 
     private IEnumerator ShipDeath()
