@@ -1,0 +1,201 @@
+using System.Collections;
+using System.Numerics;
+using Swingback.Engine.Timing;
+
+namespace Swingback.Game.Flow;
+
+// The hit streak, the fever energy and fever mode, and the time-scale bends around them: the deep
+// slow motion at the start of fever, the dips of perfect hits and counter hits, and the freezes of
+// the counter-hit tutorial.
+public sealed partial class GameCore
+{
+    /// <summary>Physics step per unit of time scale, so the physics keeps its rate in scaled time.</summary>
+    public const float PhysicsStepPerScale = 0.02f;
+
+    /// <summary>Whether the fever bar is up; the bar on screen follows this.</summary>
+    public bool FeverBarShown { get; private set; }
+
+    /// <summary>What the fever bar shows, 0 to 1: the energy before fever, the time left during it.</summary>
+    public float FeverBarFill { get; private set; }
+
+    // ------------------------------------------------------------ streak
+
+    /// <summary>The streak is broken: back to 1, and the bat loses its streak look.</summary>
+    public void ResetPerfect()
+    {
+        var data = gameData!;
+        var old = data.perfect;
+        data.perfect = 1;
+        if (old != 1) CurrentBoy?.UpdatePerfect(1);
+    }
+
+    // ------------------------------------------------------------ energy
+
+    /// <summary>A struck ball feeds the fever bar; a full bar starts fever. Never on level 1, never during fever.</summary>
+    public void UpdateFever(Vector3 worldPosition)
+    {
+        var data = gameData!;
+        if (data.isSuperEasyLevel1Stage || data.FeverMode) return;
+        if (data.energyCounter == 0 && !data.DEBUG_noUI) ShowFeverBar();
+        if (data.energyCounter < data.maxEnergyCounter) data.energyCounter += 1;
+        NotifySpeedUP(worldPosition);
+        // A bar tuned to no balls at all reads as full rather than as 0 / 0.
+        FeverBarFill = data.maxEnergyCounter > 0 ? data.energyCounter / (float)data.maxEnergyCounter : 1f;
+        if (data.energyCounter == data.maxEnergyCounter) StartFeverMode();
+        else CurrentBoy?.UpdatePerfect(data.maxEnergyCounter / 2 < data.energyCounter ? 2 : 1);
+    }
+
+    /// <summary>The moment the bar fills brings the deep slow motion; the speed-up and fever texts come with the floating-text screen.</summary>
+    public void NotifySpeedUP(Vector3 worldPosition)
+    {
+        var data = gameData!;
+        if (data.energyCounter == data.maxEnergyCounter) SlowMotion();
+    }
+
+    // ------------------------------------------------------------ fever
+
+    /// <summary>Fever: top speeds, no lives lost, the fever sky and view, for <c>feverTimer</c> seconds of play.</summary>
+    public void StartFeverMode()
+    {
+        var data = gameData!;
+        // Fever goes on before the view is updated: the camera picks the fever view from it.
+        data.FeverMode = true;
+        Root.gameCamera?.UpdateFov();
+        CurrentLevel?.SetSkyColorToFever();
+        CurrentBoy?.UpdatePerfect(5);
+        StopSequence(feverModeCoroutine);
+        feverModeCoroutine = StartSequence(FeverCountdown());
+    }
+
+    // Counts only while the batter plays and may move, so zone changes do not eat into fever.
+    private IEnumerator FeverCountdown()
+    {
+        var data = gameData!;
+        var t = 0f;
+        while (t < data.feverTimer)
+        {
+            if (data.boyIsPlaying && data.BoyCanMove)
+            {
+                t += Time.DeltaTime;
+                FeverBarFill = (data.feverTimer - t) / data.feverTimer;
+            }
+            yield return null;
+        }
+        StopFeverMode();
+    }
+
+    /// <summary>Ends fever if it is on; either way the energy empties and the bar goes.</summary>
+    public void StopFeverMode()
+    {
+        var data = gameData!;
+        StopSequence(feverModeCoroutine);
+        HideFeverBar();
+        data.energyCounter = 0;
+        CurrentBoy?.UpdatePerfect(1);
+        if (!data.FeverMode) return;
+        CurrentLevel?.SetSkyColorToDefault();
+        data.FeverMode = false;
+        Root.gameCamera?.UpdateFov();
+    }
+
+    /// <summary>Brings the fever bar up (at the first energy of a streak, or back after a zone change).</summary>
+    public void ShowFeverBar() => FeverBarShown = true;
+
+    public void HideFeverBar() => FeverBarShown = false;
+
+    // ------------------------------------------------------------ time scale
+
+    /// <summary>Sets the game's time scale and, with it, the physics step.</summary>
+    public void SetGameTimeScale(float scale)
+    {
+        Scene.Time.TimeScale = scale;
+        Scene.Time.FixedDeltaTime = scale * PhysicsStepPerScale;
+    }
+
+    public void NormalTime() => SetGameTimeScale(1f);
+
+    /// <summary>The deep slow motion at the start of fever; a longer streak freezes deeper and recovers faster.</summary>
+    public void SlowMotion() => StartRecovery(FeverStartRecovery(gameData!.perfect));
+
+    /// <summary>The short freeze of a perfect hit.</summary>
+    public void SlowMotionPerfet() => StartRecovery(RecoverFrom(0.04f, 0.05f, 0.03f));
+
+    /// <summary>The lighter freeze of a counter hit and of the final hit.</summary>
+    public void SlowMotionSlight() => StartRecovery(RecoverFrom(0.04f, 0.1f, 0.015f));
+
+    /// <summary>A gentle recovery from a near stop, without a pause; nothing uses it at the moment.</summary>
+    public void SlowMotionBackToNormalCoroutine() => StartRecovery(RecoverFrom(0.03f, 0f, 0.005f));
+
+    private void StartRecovery(IEnumerator recovery)
+    {
+        StopSequence(slowMotionBackToNormalCoroutine);
+        slowMotionBackToNormalCoroutine = StartSequence(recovery);
+    }
+
+    // The pauses are in real time, so they last the same however deep the freeze.
+    private IEnumerator RecoverFrom(float scale, float realPause, float growth)
+    {
+        SetGameTimeScale(scale);
+        if (realPause > 0f) yield return Wait.RealSeconds(realPause);
+        while (scale < 1f)
+        {
+            scale = MathF.Min(1f, scale + scale / 50f + growth);
+            SetGameTimeScale(scale);
+            yield return null;
+        }
+        NormalTime();
+    }
+
+    private IEnumerator FeverStartRecovery(int streak)
+    {
+        var p = (float)streak;
+        SetGameTimeScale(0.04f - Math.Clamp(p / 2000f, 0f, 0.025f));
+        yield return Wait.RealSeconds(Math.Clamp(p / 100f, 0f, 0.1f));
+        var scale = Math.Clamp(p / 300f, 0f, 0.075f) + 0.05f;
+        SetGameTimeScale(scale);
+        var q = Math.Clamp(streak, 1, 20);
+        while (scale < 1f)
+        {
+            scale += scale < 0.2f ? scale / 50f + 0.02f : scale / 40f + q / 400f;
+            scale = MathF.Min(1f, scale);
+            SetGameTimeScale(scale);
+            yield return null;
+        }
+        NormalTime();
+    }
+
+    // ------------------------------------------------------------ counter-hit tutorial
+
+    /// <summary>A ball offers a counter hit: the tutorial freezes time by its stage, once until hidden.</summary>
+    public void ShowCounterHitOnBoarding()
+    {
+        var data = gameData!;
+        if (data.CounterHitOnboardingShown) return;
+        data.CounterHitOnboardingShown = true;
+        switch (data.CounterHitOnBoardingStage)
+        {
+            case 1:
+                FreezeForTutorial(0.02f);
+                break;
+            case 2:
+                FreezeForTutorial(0.15f);
+                break;
+            case 3:
+                FreezeForTutorial(0.3f);
+                break;
+        }
+    }
+
+    // A recovery still running would lift the freeze on the next frame, so it goes first.
+    private void FreezeForTutorial(float scale)
+    {
+        StopSequence(slowMotionBackToNormalCoroutine);
+        SetGameTimeScale(scale);
+    }
+
+    public void HideCounterHitOnboarding()
+    {
+        gameData!.CounterHitOnboardingShown = false;
+        NormalTime();
+    }
+}
