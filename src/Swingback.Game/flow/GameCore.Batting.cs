@@ -23,7 +23,9 @@ public sealed partial class GameCore
         else
         {
             data.boyCurrentLifes -= 1f;
+            ResetPerfect();
             CurrentBoy?.Stagger();
+            StopFeverMode();
         }
         data.UserHitCount += 1;
         data.audioManager?.PlayPlayerHurt();
@@ -36,6 +38,7 @@ public sealed partial class GameCore
     public void BombBoyHit()
     {
         var data = gameData!;
+        ResetPerfect();
         Root.gameCamera?.PlayerHit();
         if (!data.FeverMode) data.boyCurrentLifes = 0f;
         data.UserHitCount += 1;
@@ -46,10 +49,18 @@ public sealed partial class GameCore
         else CurrentBoy?.Stagger();
     }
 
+    /// <summary>The bat met a ball while swinging backwards: the streak ends.</summary>
+    public void MissHit()
+    {
+        ResetPerfect();
+        Root.gameCamera?.MissHit();
+    }
+
     /// <summary>The onboarding level costs no lives.</summary>
     public void BoyHitOnBoarding()
     {
         var data = gameData!;
+        ResetPerfect();
         data.UserHitCount += 1;
         Root.gameCamera?.PlayerHit();
         data.audioManager?.PlayPlayerHurt();
@@ -69,6 +80,7 @@ public sealed partial class GameCore
         data.ballSpawner?.StopBallSpawning();
         data.ballSpawner?.RemoveExistingBalls();
         data.vibrationManager?.VibrateLevelFail();
+        NormalTime();
         CurrentBoy?.DeathAnim();
         Root.gameCamera?.DeathRotation();
         data.boyIsPlaying = false;
@@ -96,6 +108,7 @@ public sealed partial class GameCore
             CurrentBoy?.UnfreezeBit();
             Root.gameInput?.ConnectController();
         }
+        if (data.energyCounter > 0 && !data.DEBUG_noUI) ShowFeverBar();
         data.BoyCanMove = true;
         data.BoyChangingStage = false;
         Root.gameCamera?.MainRotation();
@@ -119,8 +132,9 @@ public sealed partial class GameCore
     public void BoyPerformCounterHit()
     {
         CurrentBoy?.PerformCounterHit();
-        gameData!.BoyPerformsCounterHit = true;
         Root.gameCamera?.CounterHitFov();
+        SlowMotionSlight();
+        gameData!.BoyPerformsCounterHit = true;
     }
 
     // ------------------------------------------------------------ buttons

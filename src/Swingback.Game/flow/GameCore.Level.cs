@@ -105,6 +105,7 @@ public sealed partial class GameCore
         var data = gameData!;
         if (data.levelType == "level_type_balloons") Root.gameCamera?.EarthQuake();
         data.BoyCanMove = false;
+        HideFeverBar();
     }
 
     /// <summary>The bridge stands: the batter runs over to the next play position.</summary>
@@ -162,6 +163,7 @@ public sealed partial class GameCore
         var level = CurrentLevel;
         var dragon = level is { isDragonLevel: true };
         if (Root.notificationCenter is { } notifications && data.Level >= notifications.AuthrizeOnLevel) notifications.RequestAuthorizationIfShould();
+        StopFeverMode();
         data.DEBUG_noUI = false;
         if (dragon) data.LastCompletedDragonLevel = data.Level;
         data.BoyCanMove = false;

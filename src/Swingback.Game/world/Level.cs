@@ -149,6 +149,7 @@ public sealed class Level : Component
             zoneNeedBallsToHit[i] = data.isBossFight ? data.CurrentBossStartHealth : ZoneBallsNeeded(i);
             allBallsNeedToHitOnLevel += (int)zoneNeedBallsToHit[i];
         }
+        data.TuneMaxEnergy(allBallsNeedToHitOnLevel);
     }
 
     // A need entry without a zone of its own counts no balls.
