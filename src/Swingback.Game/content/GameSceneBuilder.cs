@@ -2,6 +2,7 @@ using Swingback.Engine;
 using Swingback.Game.Batting;
 using Swingback.Game.Content.Audio;
 using Swingback.Game.Content.Balls;
+using Swingback.Game.Content.Screens;
 using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
@@ -39,6 +40,7 @@ public static class GameSceneBuilder
         var spawner = scene.CreateObject("BallSpawner").AddComponent<BallSpawner>();
         spawner.ballParent = scene.CreateObject("Balls").Transform;
         data.ballSpawner = spawner;
+        var gameUI = GameScreens.Build(scene, data);
         yield return 0.75f;
 
         // The root is wired while inactive, so its creation runs with every reference in place.
@@ -48,6 +50,8 @@ public static class GameSceneBuilder
         manager.services = services;
         manager.gameData = data;
         manager.gameCore = core;
+        manager.gameUI = gameUI;
+        manager.mainUI = gameUI.mainUI;
         manager.notificationCenter = root.AddComponent<NotificationCenter>();
         manager.gameInput = root.AddComponent<GameInput>();
         manager.gameCamera = camera.GameObject.AddComponent<GameCamera>();
