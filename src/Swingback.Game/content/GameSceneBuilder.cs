@@ -39,6 +39,8 @@ public static class GameSceneBuilder
         var core = scene.CreateObject("GameCore").AddComponent<GameCore>();
         var spawner = scene.CreateObject("BallSpawner").AddComponent<BallSpawner>();
         spawner.ballParent = scene.CreateObject("Balls").Transform;
+        // It wakes before the composition root exists, so it cannot fetch the record itself.
+        spawner.gameData = data;
         data.ballSpawner = spawner;
         var gameUI = GameScreens.Build(scene, data);
         yield return 0.75f;

@@ -6,7 +6,7 @@ namespace Swingback.Game.Ui;
 
 /// <summary>
 /// Touching the 3D scene on the main menu starts play too: a fresh press whose ray from the game
-/// camera finds any collider. Lives on the main menu's tab, so it only listens while the menu shows.
+/// camera finds any collider (the batter, a target). Lives on the main menu's tab, so it only listens while the menu shows.
 /// </summary>
 public sealed class PlayButtonScreen : Component
 {
@@ -32,6 +32,7 @@ public sealed class PlayButtonScreen : Component
         if (_gameUI is not null && _gameUI.IsSettingsOpened()) return;
         if (GameManager.instance?.services?.Publisher.IsPopupOpen == true) return;
         var ray = gameCamera.Camera.ScreenPointToRay(pointer.Position);
-        if (Scene.Physics.Raycast(ray, out _)) gameInput.PlayButtonPressed();
+        // Trigger volumes count too: the targets and the zone borders are triggers, and the ground has no collider.
+        if (Scene.Physics.Raycast(ray, out _, hitTriggers: true)) gameInput.PlayButtonPressed();
     }
 }
