@@ -12,9 +12,9 @@ namespace Swingback.Game.Content.Screens;
 /// </summary>
 public static class MainScreen
 {
-    private const float TopMargin = 80f;
+    private const float TopMargin = 60f;
     private const float PanelWidth = 860f;
-    private const float PanelHeight = 330f;
+    private const float PanelHeight = 280f;
     private const float ZonePictureSize = 124f;
     private const float DotRowWidth = 420f;
     private const float DotSize = 54f;
@@ -40,10 +40,10 @@ public static class MainScreen
         panel.ShadowOffset = new Vector2(0f, -10f);
         panel.RaycastTarget = false;
 
-        main.levelPassedLabel = GameScreens.Label(scene, panel.GameObject, "Level Label", new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(780f, 130f), 96f);
+        main.levelPassedLabel = GameScreens.Label(scene, panel.GameObject, "Level Label", new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(780f, 120f), 88f);
 
         var bar = scene.CreateObject("Zone Bar", panel.Transform).AddComponent<RectTransform>();
-        bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(PanelWidth - 80f, ZonePictureSize));
+        bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(PanelWidth - 80f, ZonePictureSize));
         bar.Pivot = new Vector2(0.5f, 0f);
         main.currentZonePicture = ZonePicture(scene, bar.GameObject, "Current Zone", new Vector2(0f, 0.5f));
         main.nextZonePicture = ZonePicture(scene, bar.GameObject, "Next Zone", new Vector2(1f, 0.5f));
@@ -65,7 +65,7 @@ public static class MainScreen
         playLabel.OutlineColor = new Color(0f, 0.3f, 0.1f, 0.8f);
         main.playButton = play.GameObject;
 
-        var hint = GameScreens.Label(scene, tab, "Swing Hint", new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(900f, 80f), 46f);
+        var hint = GameScreens.Label(scene, tab, "Swing Hint", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(900f, 80f), 50f);
         hint.LocalizationKey = "GameUI.DragToSwing";
 
         return main;
