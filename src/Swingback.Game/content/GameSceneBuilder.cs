@@ -2,6 +2,7 @@ using Swingback.Engine;
 using Swingback.Game.Batting;
 using Swingback.Game.Content.Audio;
 using Swingback.Game.Content.Balls;
+using Swingback.Game.Content.Screens;
 using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
@@ -38,7 +39,10 @@ public static class GameSceneBuilder
         var core = scene.CreateObject("GameCore").AddComponent<GameCore>();
         var spawner = scene.CreateObject("BallSpawner").AddComponent<BallSpawner>();
         spawner.ballParent = scene.CreateObject("Balls").Transform;
+        // It wakes before the composition root exists, so it cannot fetch the record itself.
+        spawner.gameData = data;
         data.ballSpawner = spawner;
+        var gameUI = GameScreens.Build(scene, data);
         yield return 0.75f;
 
         // The root is wired while inactive, so its creation runs with every reference in place.
@@ -48,6 +52,8 @@ public static class GameSceneBuilder
         manager.services = services;
         manager.gameData = data;
         manager.gameCore = core;
+        manager.gameUI = gameUI;
+        manager.mainUI = gameUI.mainUI;
         manager.notificationCenter = root.AddComponent<NotificationCenter>();
         manager.gameInput = root.AddComponent<GameInput>();
         manager.gameCamera = camera.GameObject.AddComponent<GameCamera>();

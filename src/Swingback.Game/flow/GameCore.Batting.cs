@@ -203,7 +203,7 @@ public sealed partial class GameCore
         ClearScene();
         InitScene(dragonLevel, forcedSpaceLevel);
         Root.analyticsManager?.CloseOverStats();
-        if (updateSettings && gameData!.settingsUpdated) gameData.ProccessGameSettings();
+        Root.gameUI?.ShowMainScreen(dragonLevel && !forcedSpaceLevel, updateSettings);
         Root.analyticsManager?.CreateLevelSchema();
     }
 

@@ -64,6 +64,7 @@ public sealed partial class GameCore : Component
             data.SkinsUnlockedState = unlocked;
         }
         Root.analyticsManager?.CreateLevelSchema();
+        Root.gameUI?.ShowMainScreen(data.IsDragonLevelAvailable, true);
     }
 
     public void UpdateChallengeData() => UpdateDaysPlayed();
@@ -166,6 +167,8 @@ public sealed partial class GameCore : Component
         if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
         gameData!.audioManager?.PlayTap();
         gameData.vibrationManager?.VibrateTap();
+        StartGame();
+        Root.gameCamera?.MainRotation();
     }
 
     /// <summary>Rating prompts are the publisher SDK's business; nothing to set up here.</summary>

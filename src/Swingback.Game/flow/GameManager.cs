@@ -3,6 +3,7 @@ using Swingback.Engine;
 using Swingback.Game.Batting;
 using Swingback.Game.Data;
 using Swingback.Game.Services;
+using Swingback.Game.Ui;
 
 namespace Swingback.Game.Flow;
 
@@ -17,6 +18,8 @@ public sealed class GameManager : Component
 
     public GameData? gameData;
     public GameCore? gameCore;
+    public GameUI? gameUI;
+    public MainUI? mainUI;
     public NotificationCenter? notificationCenter;
     public VibrationManager? vibrationManager;
     public GameCamera? gameCamera;
@@ -46,6 +49,8 @@ public sealed class GameManager : Component
 
         // Managers in their fixed order; each takes what it needs from this root.
         gameCore!.Initialize();
+        gameUI?.Initialize();
+        mainUI?.Initialize();
         vibrationManager?.Initialize();
         gameCamera?.Initialize();
         gameInput?.Initialize();

@@ -36,6 +36,8 @@ public sealed class BattingFixture : IDisposable
         Data.boy = Boy;
         Data.BoyCanMove = true;
         Data.boyIsPlaying = true;
+        // In play the main menu is gone; left up, its touch-to-play area would take the finger's first press.
+        _game.Manager.gameUI!.ShowInGameUI();
 
         Input = _game.Manager.GameObject.AddComponent<GameInput>();
         _game.Manager.gameInput = Input;

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Ui;
+using Swingback.Game.Data;
+using Swingback.Game.Ui;
+
+namespace Swingback.Game.Content.Screens;
+
+/// <summary>
+/// The game's canvas and its tabs, laid out in the 1080 x 1920 reference: taller windows get more
+/// canvas height, so everything hangs from the top or stands on the bottom edge.
+/// </summary>
+public static class GameScreens
+{
+    public static readonly Color PlayGreen = Color.Hex("#2ED573");
+    public static readonly Color PlayGreenShadow = new(0f, 0.32f, 0.12f, 0.45f);
+    public static readonly Color PanelColor = new(0.06f, 0.12f, 0.28f, 0.5f);
+    public static readonly Color TextOutline = new(0.05f, 0.1f, 0.25f, 0.85f);
+    public static readonly Color SoftShadow = new(0f, 0f, 0f, 0.28f);
+
+    /// <summary>The screen manager on the canvas and the main menu under it, both wired and ready for their initialisation.</summary>
+    public static GameUI Build(Scene scene, GameData data)
+    {
+        var canvas = scene.CreateObject("Game Canvas").AddComponent<Canvas>();
+        var gameUI = canvas.AddComponent<GameUI>();
+        gameUI.mainUI = MainScreen.Build(scene, canvas.GameObject, data);
+        return gameUI;
+    }
+
+    /// <summary>An object covering its whole parent, for tab roots.</summary>
+    public static GameObject FullScreen(Scene scene, GameObject parent, string name)
+    {
+        var go = scene.CreateObject(name, parent.Transform);
+        go.AddComponent<RectTransform>().Stretch();
+        return go;
+    }
+
+    /// <summary>Bold white text with a dark outline, readable over any sky.</summary>
+    public static Text Label(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    {
+        var text = Stage.Element<Text>(scene, parent, name, anchor, position, size);
+        text.FontSize = fontSize;
+        text.Bold = true;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.OutlineColor = TextOutline;
+        text.OutlineWidth = MathF.Max(2f, fontSize / 18f);
+        text.AutoSize = true;
+        text.MinFontSize = fontSize * 0.6f;
+        return text;
+    }
+}

@@ -1,0 +1,39 @@
+namespace Swingback.Game.Flow;
+
+// The controller's session half: from the main menu into play.
+public sealed partial class GameCore
+{
+    /// <summary>From Ready to Playing: the round clock, the in-game screens, the input, the pitching and the camera.</summary>
+    public void StartGame()
+    {
+        var data = gameData!;
+        data.pellam?.StartRoundTimeStamp();
+        data.boyIsAlive = true;
+        data.Session += 1;
+        Root.gameUI?.ShowInGameUI();
+
+        data.boyIsPlaying = true;
+        data.BoyCanMove = true;
+        data.continueUsed = false;
+        Root.gameInput?.ConnectController();
+
+        if (data.isBonusLevel)
+        {
+            data.targetsReadyToShot = true;
+            // The ship's arrival starts the bonus level when it comes second.
+            if (!data.isBonusLevelShipArrived) data.isBonusLevelShipArrived = true;
+        }
+        else
+        {
+            data.ballSpawner?.StartBallSpawning();
+        }
+
+        Root.gameCamera?.StartMoveAfterBoy();
+
+        if (data.isOnBoardingLevel) data.pellam?.FireRoundStartOnBoardingEvent();
+        else data.pellam?.FireRoundStartEvent(data.Level, data.Session, data.levelType);
+
+        // Holiday levels have no targets to wait for.
+        if (CurrentLevel is { IsXMasLevel: true }) data.targetsReadyToShot = true;
+    }
+}

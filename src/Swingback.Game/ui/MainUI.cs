@@ -1,0 +1,119 @@
+using Swingback.Engine;
+using Swingback.Engine.Ui;
+using Swingback.Game.Data;
+using Swingback.Game.Flow;
+using Swingback.Game.World;
+
+namespace Swingback.Game.Ui;
+
+/// <summary>
+/// The main menu: the level number, the zone bar (this environment, its dots, the next one) and the
+/// play button; or, in its place, the timed dragon offer.
+/// </summary>
+public sealed class MainUI : Component
+{
+    public GameObject? mainTab;
+    /// <summary>Opens the shop; shown from level 2 on.</summary>
+    public GameObject? skinsButton;
+    public GameObject? playButton;
+    /// <summary>Root of the dragon offer.</summary>
+    public GameObject? dragonTab;
+    public Text? levelPassedLabel;
+    /// <summary>Filled dots of the easy-levels row, one per easy level.</summary>
+    public List<GameObject> dotsFill = new();
+    /// <summary>Filled dots of the environment row, one per level of an environment.</summary>
+    public List<GameObject> dotsFillEasy = new();
+    public GameObject? dots;
+    public GameObject? dotsEasy;
+    public Image? currentZonePicture;
+    public Image? nextZonePicture;
+    /// <summary>Seconds left on the dragon offer.</summary>
+    public float timeToHideDragon;
+    public GameData? gameData;
+    public GameCore? gameCore;
+
+    /// <summary>Shown on a zone picture when the level has no picture of its own.</summary>
+    public Sprite zoneFallbackSprite = Sprite.Circle;
+
+    public bool IsActive => mainTab is { ActiveSelf: true };
+
+    private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+
+    public void Initialize()
+    {
+        gameData = Root.gameData;
+        gameCore = Root.gameCore;
+    }
+
+    public void ActivateTab(bool dragonLevel)
+    {
+        var data = gameData!;
+        if (dragonTab is not null && dragonLevel && data.IsDragonLevelAvailable)
+        {
+            dragonTab.SetActive(true);
+            mainTab?.SetActive(false);
+            timeToHideDragon = data.dragonLevelOfferTimeMS / 1000f;
+            return;
+        }
+
+        dragonTab?.SetActive(false);
+        mainTab?.SetActive(true);
+        if (levelPassedLabel is not null)
+            levelPassedLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", data.Level) ?? data.Level.ToString();
+        UpdateZoneBar();
+        skinsButton?.SetActive(data.Level > 1);
+    }
+
+    public void DeactivateTab()
+    {
+        dragonTab?.SetActive(false);
+        mainTab?.SetActive(false);
+    }
+
+    /// <summary>The zone pictures of this level and the next, and the dots of the row that fits the level.</summary>
+    public void UpdateZoneBar()
+    {
+        var data = gameData!;
+        ShowZone(currentZonePicture, data.CurrentLevel);
+        ShowZone(nextZonePicture, data.NextZoneLevel);
+        var easy = data.isEasyLevel;
+        dotsEasy?.SetActive(!easy);
+        dots?.SetActive(easy);
+        if (easy)
+        {
+            var level = data.Level;
+            for (var i = 0; i < dotsFill.Count; i++) dotsFill[i].SetActive(i < level);
+        }
+        else
+        {
+            var index = data.zoneLevelIndex;
+            for (var i = 0; i < dotsFillEasy.Count; i++) dotsFillEasy[i].SetActive(index >= i);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (timeToHideDragon <= 0f || dragonTab is not { ActiveSelf: true }) return;
+        timeToHideDragon -= Time.DeltaTime;
+        if (timeToHideDragon > 0f) return;
+        // The offer ran out: a normal level replaces the dragon level set up for it.
+        DeactivateTab();
+        gameCore!.ClearScene();
+        gameCore.InitScene(false, false);
+        Root.gameUI?.ShowMainScreen(false, false);
+    }
+
+    /// <summary>The level's own picture, or a disc in the colour of its sky when it has none.</summary>
+    private void ShowZone(Image? picture, Level? level)
+    {
+        if (picture is null) return;
+        if (level?.zoneSprite is { } sprite)
+        {
+            picture.Sprite = sprite;
+            picture.Color = Color.White;
+            return;
+        }
+        picture.Sprite = zoneFallbackSprite;
+        picture.Color = level?.backGradient?.Material?.Color ?? Color.White;
+    }
+}
