@@ -34,13 +34,17 @@ public static class BusyZoneBenchmark
         try
         {
             var scene = BuildScene(folder, out var data, out var spawner);
+            var finger = new Finger(scene, data, spawner);
             // Warm up until the pools, the effects and the physics have settled into steady play.
-            for (var i = 0; i < 900; i++) Tick(scene, i);
+            for (var i = 0; i < 900; i++) finger.Tick();
 
+            // The listener allocates for its own events, so a traced run's byte counts run high.
+            using var trace = args.Contains("--trace") ? new AllocationTrace() : null;
             GC.Collect();
             var bytes0 = GC.GetAllocatedBytesForCurrentThread();
             var gc0 = GC.CollectionCount(0);
             var hits0 = data.HitCount;
+            var thrown0 = data.BallsSpawned;
             var maxInAir = 0;
             var sumInAir = 0L;
             var worst = 0.0;
@@ -51,7 +55,7 @@ public static class BusyZoneBenchmark
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = sw.Elapsed.TotalMilliseconds;
                 sw.Start();
-                Tick(scene, 900 + i);
+                finger.Tick();
                 sw.Stop();
                 worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds - t0);
                 if (GC.GetAllocatedBytesForCurrentThread() == before) zeroTicks++;
@@ -62,8 +66,10 @@ public static class BusyZoneBenchmark
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
 
             Console.WriteLine($"busy zone tick: {sw.Elapsed.TotalMilliseconds / ticks:F3} ms mean, {worst:F3} ms worst, over {ticks} ticks");
-            Console.WriteLine($"allocated: {(double)bytes / ticks:F1} bytes per tick, {zeroTicks} of {ticks} ticks allocated nothing, gen0 collections {GC.CollectionCount(0) - gc0}");
-            Console.WriteLine($"balls in the air: {(double)sumInAir / ticks:F1} mean, {maxInAir} most; bat hits in the run: {data.HitCount - hits0}; pool size now {spawner.balls.Count}");
+            Console.WriteLine($"allocated: {(double)bytes / ticks:F1} bytes per tick; {zeroTicks} of {ticks} ticks ({100.0 * zeroTicks / ticks:F1}%) allocated nothing; gen0 collections {GC.CollectionCount(0) - gc0}");
+            Console.WriteLine($"pooled balls in play (flying or shrinking away): {(double)sumInAir / ticks:F1} mean, {maxInAir} most; ball pool size now {spawner.balls.Count}");
+            Console.WriteLine($"bat hits in the run: {data.HitCount - hits0} of {data.BallsSpawned - thrown0} balls thrown");
+            trace?.Print(Console.Out);
             Console.WriteLine($"bodies in world: {scene.Physics.BodyCount}");
             return 0;
         }
@@ -85,13 +91,50 @@ public static class BusyZoneBenchmark
         return count;
     }
 
-    // The finger sweeps across the screen and back, so the bat swings through the balls.
-    private static void Tick(Scene scene, int frame)
+    /// <summary>
+    /// A scripted batter's finger: it watches the ball that will reach him next and, once that ball
+    /// is close, drags toward the ball's side, so he turns into it and the bat sweeps through it;
+    /// with nothing close it drifts back to the middle. It reads the scene the way a player's eyes
+    /// do and only ever moves the pointer.
+    /// </summary>
+    private sealed class Finger(Scene scene, GameData data, BallSpawner spawner)
     {
-        var x = scene.ScreenWidth * (0.5f + 0.4f * MathF.Sin(frame * 0.08f));
-        // Lifted for a frame now and then, so each sweep starts with a fresh press.
-        scene.Pointer.Set(frame % 90 != 0, new Vector2(x, scene.ScreenHeight * 0.3f));
-        scene.Tick(Frame);
+        // How close along z a ball must be before the swing toward it starts, and the drag per frame:
+        // a late, quick swing meets more balls than an early, slow one.
+        private const float Reach = 3f;
+        private const float PixelsPerFrame = 40f;
+
+        private float _x = scene.ScreenWidth * 0.5f;
+
+        public void Tick()
+        {
+            var middle = scene.ScreenWidth * 0.5f;
+            var limit = scene.ScreenWidth * 0.4f;
+            if (NextBall() is { } side) _x += side * PixelsPerFrame;
+            else _x += Math.Clamp(middle - _x, -PixelsPerFrame, PixelsPerFrame);
+            _x = Math.Clamp(_x, middle - limit, middle + limit);
+            scene.Pointer.Set(true, new Vector2(_x, scene.ScreenHeight * 0.3f));
+            scene.Tick(Frame);
+        }
+
+        // The side (+1 right, -1 left) of the nearest ball still coming at him within reach.
+        private float? NextBall()
+        {
+            if (data.boy is not { } boy) return null;
+            var him = boy.Transform.Position;
+            float? side = null;
+            var nearest = Reach;
+            foreach (var ball in spawner.balls)
+            {
+                if (ball.IsDestroyed || !ball.GameObject.ActiveSelf || ball.wasHitted) continue;
+                var p = ball.Transform.Position;
+                var dz = p.Z - him.Z;
+                if (dz <= 0f || dz >= nearest) continue;
+                nearest = dz;
+                side = p.X >= him.X ? 1f : -1f;
+            }
+            return side;
+        }
     }
 
     private static Scene BuildScene(string folder, out GameData data, out BallSpawner spawner)

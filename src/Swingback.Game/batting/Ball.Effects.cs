@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
+using Swingback.Game.Content;
 
 namespace Swingback.Game.Batting;
 
@@ -19,7 +20,7 @@ public sealed partial class Ball
             currentToken = Instantiate(hittedToken, BodyPosition, Quaternion.Identity, Transform);
         }
         _approaching = false;
-        if (hitVfx is not null) SpawnEffect(hitVfx, Position, gameData?.ParticleParent);
+        if (hitVfx is not null) SpawnEffect(hitVfx, Position);
     }
 
     /// <summary>Miss effects: a dull puff; the approach ends.</summary>
@@ -27,7 +28,7 @@ public sealed partial class Ball
     {
         StopTokenParticles();
         _approaching = false;
-        if (missHitVfx is not null) SpawnEffect(missHitVfx, Position, gameData?.ParticleParent);
+        if (missHitVfx is not null) SpawnEffect(missHitVfx, Position);
     }
 
     /// <summary>A sweet-spot hit: the bat bursts and flames, time slows a moment and the ball catches fire.</summary>
@@ -48,13 +49,15 @@ public sealed partial class Ball
     /// <summary>A hit made perfect by the full fever bar: a burst and the ball's own fire.</summary>
     public void PerfectEnergyHit()
     {
-        if (perfectHitParticle is not null) SpawnEffect(perfectHitParticle, Position, gameData?.ParticleParent);
+        if (perfectHitParticle is not null) SpawnEffect(perfectHitParticle, Position);
         perfectHit = true;
         perfectFire?.SetActive(true);
     }
 
-    private void SpawnEffect(Template effect, Vector3 position, Transform? parent) =>
-        Instantiate(effect, position, Quaternion.Identity, parent);
+    private EffectPool? _effects;
+
+    // One-shot effects come from the scene's pool, so a busy zone creates none once warmed up.
+    private void SpawnEffect(Template effect, Vector3 position) => (_effects ??= EffectPool.Of(Scene)).Spawn(effect, position);
 
     private void StopTokenParticles()
     {
@@ -169,7 +172,7 @@ public sealed partial class Ball
             _fallTimer -= dt;
             if (_fallTimer < 0f)
             {
-                if (targetHitParticle is not null) SpawnEffect(targetHitParticle, Position, gameData?.ParticleParent);
+                if (targetHitParticle is not null) SpawnEffect(targetHitParticle, Position);
                 Retire();
                 return;
             }

@@ -376,13 +376,13 @@ public sealed partial class Ball
             if (isBomb) target.BombHit(this);
             else if (perfectHit)
             {
-                if (perfectHitParticle is not null) SpawnEffect(perfectHitParticle, Position, data.ParticleParent);
+                if (perfectHitParticle is not null) SpawnEffect(perfectHitParticle, Position);
                 target.PerfectHit(this);
             }
             else target.ProcessHit(this);
         }
         if (isLastBall) gameCore?.LastBallHitted();
-        if (targetHitParticle is not null) SpawnEffect(targetHitParticle, BodyPosition, data.ParticleParent);
+        if (targetHitParticle is not null) SpawnEffect(targetHitParticle, BodyPosition);
         data.audioManager?.PlayTargetHit();
         ReleasePerfectFire();
         if (target is not null) ExplodeHittedBodies(target.Transform, target);
@@ -456,7 +456,7 @@ public sealed partial class Ball
     public void BombBallHit()
     {
         var data = Data;
-        if (targetHitParticle is not null) SpawnEffect(targetHitParticle, BodyPosition, data.ParticleParent);
+        if (targetHitParticle is not null) SpawnEffect(targetHitParticle, BodyPosition);
         data.reasonPlayerDied = data.ReasonBomb;
         gameCore?.BombBoyHit();
         GameObject.SetActive(false);
@@ -467,7 +467,8 @@ public sealed partial class Ball
     {
         var data = Data;
         gameCore?.CoinCollected();
-        if (data.coinPickParticle is not null && data.boy is { } boy) SpawnEffect(data.coinPickParticle, boy.Transform.Position, boy.Transform);
+        // The sparkle rides along with the batter, so it is his, not the pool's.
+        if (data.coinPickParticle is not null && data.boy is { } boy) Instantiate(data.coinPickParticle, boy.Transform.Position, Quaternion.Identity, boy.Transform);
         if (_retired) Retire();
         else GameObject.SetActive(false);
     }

@@ -143,7 +143,7 @@ public sealed partial class Ball : Component, IPerfectBall
         if (pushOnStart) Velocity += -Vector3.UnitZ * data.RandomBallStartPushForce;
         if (pushOnStartToPlayerPos)
         {
-            if (smokeParticle is not null) SpawnEffect(smokeParticle, Position, null);
+            if (smokeParticle is not null) SpawnEffect(smokeParticle, Position);
             PushToPlayer();
         }
         var spin = data.RandomVector * rotationVector * data.RandomBallStartPushForce;

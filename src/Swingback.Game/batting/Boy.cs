@@ -65,7 +65,7 @@ public sealed partial class Boy : Component, IBatter
     private Transform _transform = null!;
     private RigidBody? _body;
     private Collider? _collider;
-    private SequenceHandle? _resetRotation, _moveToNextZone, _stagger, _staggerColor;
+    private SequenceHandle? _resetRotation, _moveToNextZone, _stagger;
 
     public bool CanMoveRight
     {
@@ -330,30 +330,43 @@ public sealed partial class Boy : Component, IBatter
         }
     }
 
-    /// <summary>The hit flash alone.</summary>
+    // The flash runs from the frame update rather than as a timed sequence: a batter struck many
+    // times a second would otherwise start a new sequence, and allocate, on every hit.
+    private float _flashTime = -1f;
+    private int _flashStartFrame;
+
+    /// <summary>The hit flash alone; a new hit starts it again from full strength.</summary>
     public void StaggerColor()
     {
-        StopSequence(_staggerColor);
-        _staggerColor = StartSequence(Flash());
+        _flashTime = 0f;
+        _flashStartFrame = Time.FrameCount;
+        FlashStep();
     }
 
-    public void StopStaggerColor() => StopSequence(_staggerColor);
+    public void StopStaggerColor() => _flashTime = -1f;
 
-    private IEnumerator<object?> Flash()
+    /// <summary>True while the hit flash fades.</summary>
+    public bool IsFlashing => _flashTime >= 0f;
+
+    protected override void Update()
     {
-        var data = gameData!;
-        var t = 0f;
-        while (true)
+        // Its first step ran when it started; the next one is a frame later.
+        if (_flashTime >= 0f && Time.FrameCount != _flashStartFrame) FlashStep();
+    }
+
+    protected override void OnDisable() => _flashTime = -1f;
+
+    private void FlashStep()
+    {
+        var timer = gameData!.boyStaggerColorTimer;
+        if (_flashTime >= timer)
         {
-            if (t >= data.boyStaggerColorTimer)
-            {
-                Recolor(1f);
-                yield break;
-            }
-            t += Time.DeltaTime;
-            Recolor(t / data.boyStaggerColorTimer);
-            yield return null;
+            Recolor(1f);
+            _flashTime = -1f;
+            return;
         }
+        _flashTime += Time.DeltaTime;
+        Recolor(_flashTime / timer);
     }
 
     private void Recolor(float lerp)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
-using Swingback.Game.Content.Skins;
+using Swingback.Game.Content.Levels;
 
 namespace Swingback.Game.Content.Balls;
 
@@ -14,7 +14,7 @@ internal static class BallEffects
     public static Template Burst(Scene scene, string name, BurstLook look, float seconds = 1f) =>
         scene.CreateTemplate(name, root => AddBurst(root, look, seconds));
 
-    /// <summary>A one-shot burst on the object, which removes itself after <paramref name="seconds"/>.</summary>
+    /// <summary>A one-shot burst on the object, which removes itself (or, pooled, switches off) after <paramref name="seconds"/>.</summary>
     public static ParticleEmitter AddBurst(GameObject go, BurstLook look, float seconds)
     {
         var e = go.AddComponent<ParticleEmitter>();
@@ -30,7 +30,7 @@ internal static class BallEffects
         e.Drag = 2.5f;
         e.Gravity = new Vector3(0f, look.Gravity, 0f);
         e.Additive = look.Additive;
-        go.AddComponent<EffectLifetime>().seconds = seconds;
+        go.AddComponent<TimedEffect>().lifetime = seconds;
         return e;
     }
 

@@ -5,7 +5,8 @@ namespace Swingback.Game.Content.Levels;
 
 /// <summary>
 /// A one-shot effect that grows from its start size and removes itself after <see cref="lifetime"/>
-/// seconds (splash rings, bursts). Effects that are reused (the coin sparkle) set no lifetime.
+/// seconds (splash rings, bursts). A reused effect (the coin sparkle, anything in the effect pool)
+/// only switches itself off, back at its start size, ready to play again.
 /// </summary>
 public sealed class TimedEffect : Component
 {
@@ -31,10 +32,12 @@ public sealed class TimedEffect : Component
         if (growTo != 1f) Transform.LocalScale = _startScale * (1f + (growTo - 1f) * k);
         if (_age < lifetime) return;
         if (destroyAtEnd) Destroy(GameObject);
-        else
-        {
-            Transform.LocalScale = _startScale;
-            GameObject.SetActive(false);
-        }
+        else GameObject.SetActive(false);
+    }
+
+    // Also when it is switched off early, so the next play grows from the true start size.
+    protected override void OnDisable()
+    {
+        if (growTo != 1f) Transform.LocalScale = _startScale;
     }
 }
