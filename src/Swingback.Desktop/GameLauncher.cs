@@ -25,6 +25,7 @@ internal static class GameLauncher
         var social = new EventLogSocialSdk(folder.Path, now);
         PellamImp.Configure(new StudioServiceHost(folder.Path, platform.Preferences, social, now, link => platform.LinkOpener.Open(link)));
         var publisher = GameServicesFactory.CreatePublisher(platform.Preferences, folder.Path, context.Options.SettingsPath, language, now);
+        publisher.Videos.Outcome = context.Options.Videos;
         var services = new GameServices(CREATOR.GetPellam(), publisher, platform.Preferences, now, platform.LinkOpener.Open, language,
             () => platform.Reachability.Reachability != NetworkReachability.NotReachable)
         {

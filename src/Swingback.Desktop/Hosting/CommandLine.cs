@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Swingback.Game.Sdk;
 
 namespace Swingback.Desktop.Hosting;
 
@@ -16,6 +17,8 @@ public sealed class HostOptions
     public string? DumpStatePath { get; set; }
     /// <summary>Level number to start at, saved into the progress record before the first level is built.</summary>
     public int? StartLevel { get; set; }
+    /// <summary>What the simulated rewarded videos do.</summary>
+    public VideoOutcome Videos { get; set; } = VideoOutcome.Finish;
     public bool Showcase { get; set; }
     public bool ShowHelp { get; set; }
 }
@@ -47,6 +50,7 @@ public static class CommandLine
         Valued("--settings", "FILE", "game-settings override file (JSON), re-read when it changes", (o, v) => ParsePath(v, "--settings", p => o.SettingsPath = p)),
         Valued("--dump-state", "FILE", "write the game record and the progress record as JSON at exit", (o, v) => ParsePath(v, "--dump-state", p => o.DumpStatePath = p)),
         Valued("--level", "N", "start at level N (saved, as the debug console sets it)", (o, v) => ParseCount(v, "--level", n => o.StartLevel = n)),
+        Valued("--videos", "MODE", "what the simulated rewarded videos do: finish (default), skip, fail or none", (o, v) => ParseVideos(v, r => o.Videos = r)),
         Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
         Flag("--help", "show this help", o => o.ShowHelp = true),
     };
@@ -154,6 +158,21 @@ public static class CommandLine
             return $"--seconds needs a number of seconds, not '{value}'";
         if (s <= 0) return $"--seconds needs a time above 0, not {value}";
         set(s);
+        return null;
+    }
+
+    private static string? ParseVideos(string value, Action<VideoOutcome> set)
+    {
+        VideoOutcome? outcome = value switch
+        {
+            "finish" => VideoOutcome.Finish,
+            "skip" => VideoOutcome.Skip,
+            "fail" => VideoOutcome.Fail,
+            "none" => VideoOutcome.None,
+            _ => null,
+        };
+        if (outcome is not { } known) return $"--videos needs one of finish, skip, fail or none, not '{value}'";
+        set(known);
         return null;
     }
 

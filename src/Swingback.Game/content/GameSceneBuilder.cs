@@ -61,6 +61,7 @@ public static class GameSceneBuilder
         data.audioManager = manager.audioManager = root.AddComponent<AudioManager>();
         GameSounds.Fill(manager.audioManager);
         manager.analyticsManager = root.AddComponent<AnalythicsManager>();
+        manager.adManager = root.AddComponent<AdManager>();
         root.AddComponent<SettingsOverridePoller>().publisher = services.Publisher;
         services.Publisher.AttachScene(scene);
         root.SetActive(true);

@@ -25,6 +25,7 @@ public sealed class GameManager : Component
     public GameCamera? gameCamera;
     public AudioManager? audioManager;
     public AnalythicsManager? analyticsManager;
+    public AdManager? adManager;
     public GameInput? gameInput;
     /// <summary>A backdrop behind banner adverts; this game shows none and nothing reads it.</summary>
     public GameObject? bannerBG;
@@ -56,6 +57,7 @@ public sealed class GameManager : Component
         gameInput?.Initialize();
         audioManager?.Initialize();
         analyticsManager?.Initialize();
+        adManager?.Initialize();
 
         gameCore.Launch();
     }

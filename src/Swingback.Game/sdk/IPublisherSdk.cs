@@ -4,7 +4,7 @@ namespace Swingback.Game.Sdk;
 /// The publisher's services SDK, as the game uses it. Each role has its own interface, so a
 /// component asks only for what it needs (the analytics manager takes <see cref="IPublisherAnalytics"/>).
 /// </summary>
-public interface IPublisherSdk : IPublisherSettings, ILocalization, IPublisherPopups, IPublisherAnalytics
+public interface IPublisherSdk : IPublisherSettings, ILocalization, IPublisherPopups, IPublisherAnalytics, IRewardedVideos
 {
     /// <summary>This player's identifier, made once and kept.</summary>
     string PlayerId { get; }

@@ -52,6 +52,9 @@ public sealed class LocalPublisherSdk : IPublisherSdk
 
     public AnalyticsRecordLog Analytics { get; }
 
+    /// <summary>The simulated rewarded videos; their outcome follows the --videos option.</summary>
+    public LocalRewardedVideos Videos { get; } = new();
+
     /// <summary>The information pop-up, once a scene is attached.</summary>
     public InfoPopup? Popup { get; private set; }
 
@@ -74,6 +77,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         _scene = scene;
         scene.Ui.Localize = Localization.GetLocalizedString;
         Popup = InfoPopup.Create(scene);
+        Videos.Overlay = VideoOverlay.Create(scene);
     }
 
     public ServerObjectFactory ServerObjects { get; } = new();
@@ -135,6 +139,18 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         Popup.Show(GetLocalizedString(RatingPromptTextKey), null, RatingPromptButtonKey);
         return true;
     }
+
+    // ------------------------------------------------------------ rewarded videos
+
+    public bool IsRewardedVideoAvailable(string placement) => Videos.IsRewardedVideoAvailable(placement);
+
+    public void ShowRewardedVideo(string placement, Action<VideoResult> onDone) => Videos.ShowRewardedVideo(placement, onDone);
+
+    public event Action? AdvertStarted { add => Videos.AdvertStarted += value; remove => Videos.AdvertStarted -= value; }
+
+    public event Action<string>? AdvertShown { add => Videos.AdvertShown += value; remove => Videos.AdvertShown -= value; }
+
+    public event Action? AdvertFailed { add => Videos.AdvertFailed += value; remove => Videos.AdvertFailed -= value; }
 
     // ------------------------------------------------------------ analytics
 

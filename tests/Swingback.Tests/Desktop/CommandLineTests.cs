@@ -1,6 +1,7 @@
 using Swingback.Desktop;
 using Swingback.Desktop.Hosting;
 using Swingback.Engine;
+using Swingback.Game.Sdk;
 
 namespace Swingback.Tests.Desktop;
 
@@ -16,6 +17,19 @@ public class CommandLineTests
         Assert.Equal(2.5, r.Options.Seconds);
         Assert.Equal(-42, r.Options.Seed);
         Assert.Equal("/tmp/sb", r.Options.DataDirectory);
+    }
+
+    [Theory]
+    [InlineData(VideoOutcome.Finish)]
+    [InlineData(VideoOutcome.Finish, "--videos", "finish")]
+    [InlineData(VideoOutcome.Skip, "--videos", "skip")]
+    [InlineData(VideoOutcome.Fail, "--videos=fail")]
+    [InlineData(VideoOutcome.None, "--videos", "none")]
+    public void Videos_option_sets_what_the_simulated_videos_do(VideoOutcome expected, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(expected, r.Options.Videos);
     }
 
     [Fact]
@@ -41,6 +55,9 @@ public class CommandLineTests
     [InlineData("whole number", "--seed", "99999999999")]
     [InlineData("needs a path", "--data-dir", "")]
     [InlineData("takes no value", "--headless=yes")]
+    [InlineData("finish, skip, fail or none", "--videos", "always")]
+    [InlineData("finish, skip, fail or none", "--videos", "Finish")]
+    [InlineData("needs a value", "--videos")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
     public void Bad_options_say_what_is_wrong(string expected, params string[] args)
     {
@@ -52,6 +69,7 @@ public class CommandLineTests
     [Theory]
     [InlineData(2, "--frames", "-1")]
     [InlineData(2, "--bogus")]
+    [InlineData(2, "--videos", "maybe")]
     [InlineData(0, "--help")]
     [InlineData(0, "-h")]
     public void Exit_codes_for_help_and_mistakes(int code, params string[] args)

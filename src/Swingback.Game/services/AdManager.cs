@@ -1,0 +1,312 @@
+using Swingback.Engine;
+using Swingback.Game.Data;
+using Swingback.Game.Flow;
+using Swingback.Game.Sdk;
+using Swingback.Game.Ui;
+
+namespace Swingback.Game.Services;
+
+/// <summary>
+/// The one place that asks the publisher for rewarded videos. Every offer is a named placement:
+/// screens ask whether its video is ready before showing the offer, the press shows it, and the
+/// completion hands out the placement's reward or undoes the offer. It also knows whether an
+/// advert is on screen (the game's sound reads as off meanwhile) and holds the continuations that
+/// run after a level end.
+/// Rewards owned by screens and managers that live elsewhere go out through the events below.
+/// </summary>
+public sealed class AdManager : Component
+{
+    public const string UnlockCosmeticPlacement = "unlock_cosmetic";
+    public const string UnlockCosmeticMenuPlacement = "unlock_cosmetic_menu";
+    public const string OneLastChancePlacement = "one_last_chance";
+    public const string PowerUpPlacement = "powerup_reward_ad";
+    public const string MenuEarningsPlacement = "menu_earnings";
+    public const string DoubleEarningsPlacement = "double_earnings";
+    public const string QuadrupleEarningsPlacement = "quadruple_earnings";
+    public const string BossRewardPlacement = "boss_reward_ad";
+    /// <summary>The dragon level's availability is asked under no name at all.</summary>
+    public const string BossAvailabilityPlacement = "";
+
+    public const string NoAdToShowKey = "PopupNoConnection.NoAdToShow";
+
+    /// <summary>The first ad manager initialised.</summary>
+    public static AdManager? instance;
+
+    /// <summary>Placement of the last video asked for; the completion and the pop-up's close act on it.</summary>
+    public string m_lastRVLocation = "";
+
+    /// <summary>An advert is on screen.</summary>
+    public bool m_adShown;
+
+    public GameData? gameData;
+    public GameCore? gameCore;
+    public GameUI? gameUI;
+
+    private IPublisherSdk? _sdk;
+
+    /// <summary>The continue video was watched: the batter comes back (GameCore.ResurrectBoy).</summary>
+    public event Action? ContinueWatched;
+
+    /// <summary>After a watched continue is marked used: the continue challenge counts it (ChallengesManager.CheckContinue3Times).</summary>
+    public event Action? ContinueCounted;
+
+    /// <summary>The double-coins video was watched (GameCore.RewardedClaimX2WatchedTrue).</summary>
+    public event Action? ClaimX2Watched;
+
+    /// <summary>The quadruple-coins video was watched (GameCore.RewardedClaimX4WatchedTrue).</summary>
+    public event Action? ClaimX4Watched;
+
+    /// <summary>A coin-multiplier video failed: the multiplier tab closes, paying nothing extra (GameUI.RewardedMultWatched).</summary>
+    public event Action? MultiplierVideoFailed;
+
+    /// <summary>The character-unlock video ended: true watched, false failed (GameCore.RewardedCharacterUnlockWatchedTrue / False).</summary>
+    public event Action<bool>? CharacterUnlockWatched;
+
+    /// <summary>The shop's free-coins video ended: true watched (ShopScreenUI.RewardedGetCoinsWatched).</summary>
+    public event Action<bool>? ShopCoinsWatched;
+
+    /// <summary>The bridge power-up video was watched: take the power-up (PowerUpsManager.PickUpCurrentPowerUp).</summary>
+    public event Action? PowerUpWatched;
+
+    /// <summary>The bridge power-up video was skipped or failed: drop the power-up (PowerUpsManager.RemovePowerUp).</summary>
+    public event Action? PowerUpDeclined;
+
+    /// <summary>No power-up video could be shown and the pop-up was closed: the offer comes back (PowerUpsManager.ResumePowerUpAd).</summary>
+    public event Action? PowerUpOfferResumed;
+
+    /// <summary>An advert is on screen.</summary>
+    public bool AdShown => m_adShown;
+
+    private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+
+    public void Initialize()
+    {
+        instance ??= this;
+        var root = Root;
+        gameData = root.gameData;
+        gameCore = root.gameCore;
+        gameUI = root.gameUI;
+        Connect(root.Services.Publisher);
+    }
+
+    /// <summary>Takes the SDK and follows its advert events; the game record learns to ask about adverts here.</summary>
+    private void Connect(IPublisherSdk sdk)
+    {
+        if (ReferenceEquals(_sdk, sdk)) return;
+        Disconnect();
+        _sdk = sdk;
+        sdk.SetBannerEnabled(false);
+        sdk.AdvertStarted += HandleAdvertStarted;
+        sdk.AdvertShown += HandleAdvertShown;
+        sdk.AdvertFailed += HandleAdvertFailed;
+        if (gameData is { } data)
+        {
+            data.isAdShowing = () => m_adShown;
+            data.isBossFightRVLoaded = IsBossFightRVLoaded;
+        }
+    }
+
+    private void Disconnect()
+    {
+        if (_sdk is not { } sdk) return;
+        sdk.AdvertStarted -= HandleAdvertStarted;
+        sdk.AdvertShown -= HandleAdvertShown;
+        sdk.AdvertFailed -= HandleAdvertFailed;
+        _sdk = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        Disconnect();
+        if (instance == this) instance = null;
+    }
+
+    private void HandleAdvertStarted() => m_adShown = true;
+
+    private void HandleAdvertShown(string placement) => m_adShown = false;
+
+    private void HandleAdvertFailed() => m_adShown = false;
+
+    // ------------------------------------------------------------ availability
+
+    public bool IsSkinUnlockRVLoaded() => IsRVLoaded(UnlockCosmeticPlacement);
+
+    public bool IsLastChanceRVLoaded() => IsRVLoaded(OneLastChancePlacement);
+
+    public bool IsBridgePowerUpRVLoaded() => IsRVLoaded(PowerUpPlacement);
+
+    public bool IsMoneyX2RVLoaded() => IsRVLoaded(DoubleEarningsPlacement);
+
+    public bool IsMoneyX4RVLoaded() => IsRVLoaded(QuadrupleEarningsPlacement);
+
+    public bool IsMoneyRVLoaded() => IsRVLoaded(MenuEarningsPlacement);
+
+    public bool IsBossFightRVLoaded() => IsRVLoaded(BossAvailabilityPlacement);
+
+    private bool IsRVLoaded(string placement) =>
+        gameData is { DEBUG_showAds: true } && _sdk is { } sdk && sdk.IsRewardedVideoAvailable(placement);
+
+    // ------------------------------------------------------------ showing
+
+    public void ShowSkinUnlockRV() => ShowRewardedAd(UnlockCosmeticPlacement);
+
+    public void ShowSkinUnlockInMenuRV() => ShowRewardedAd(UnlockCosmeticMenuPlacement);
+
+    public void ShowLastChanceRV() => ShowRewardedAd(OneLastChancePlacement);
+
+    public void ShowBridgePowerUpRV() => ShowRewardedAd(PowerUpPlacement);
+
+    public void ShowMoneyRV() => ShowRewardedAd(MenuEarningsPlacement);
+
+    public void ShowMoneyX2RV() => ShowRewardedAd(DoubleEarningsPlacement);
+
+    public void ShowMoneyX4RV() => ShowRewardedAd(QuadrupleEarningsPlacement);
+
+    /// <summary>The dragon level's video; the main menu goes away first.</summary>
+    public void ShowBossFightRV()
+    {
+        (gameUI?.MainUI ?? Root.mainUI)?.DeactivateTab();
+        ShowRewardedAd(BossRewardPlacement);
+    }
+
+    public void ShowRewardedAd(string placement)
+    {
+        if (gameData is not { DEBUG_showAds: true } data || _sdk is not { } sdk) return;
+        m_lastRVLocation = placement;
+        if (!data.isNetworkReachable())
+        {
+            sdk.ShowInfoPopup(NoAdsToPlayHandler);
+            return;
+        }
+        if (!sdk.IsRewardedVideoAvailable(placement))
+        {
+            sdk.ShowInfoPopup(NoAdsToPlayHandler, sdk.GetLocalizedString(NoAdToShowKey));
+            return;
+        }
+        Root.analyticsManager?.AdRewardOffered();
+        sdk.ShowRewardedVideo(placement, VideoFinished);
+    }
+
+    /// <summary>The SDK's completion: the reward, or the undo of the offer.</summary>
+    public void VideoFinished(VideoResult result)
+    {
+        switch (result)
+        {
+            case VideoResult.Finished:
+                GiveReward();
+                break;
+            case VideoResult.Skipped:
+                AdSkipped();
+                break;
+            case VideoResult.Failed:
+                // The failure handler settles the offer, so closing this pop-up must not bring a
+                // power-up offer back for a power-up that is already gone.
+                _sdk?.ShowInfoPopup(null, _sdk.GetLocalizedString(NoAdToShowKey));
+                AdFailed();
+                break;
+            case VideoResult.FailedNoInternet:
+                AdFailed();
+                break;
+        }
+    }
+
+    public void GiveReward()
+    {
+        switch (m_lastRVLocation)
+        {
+            case BossRewardPlacement:
+                gameCore?.PlayButton();
+                break;
+            case PowerUpPlacement:
+                PowerUpWatched?.Invoke();
+                if (gameData is { } data) data.BoyCanMove = true;
+                break;
+            case MenuEarningsPlacement:
+                ShopCoinsWatched?.Invoke(true);
+                break;
+            case DoubleEarningsPlacement:
+                ClaimX2Watched?.Invoke();
+                break;
+            case QuadrupleEarningsPlacement:
+                ClaimX4Watched?.Invoke();
+                break;
+            case OneLastChancePlacement:
+                ContinueWatched?.Invoke();
+                if (gameData is { } continued) continued.continueUsed = true;
+                ContinueCounted?.Invoke();
+                break;
+            case UnlockCosmeticPlacement:
+                CharacterUnlockWatched?.Invoke(true);
+                break;
+        }
+    }
+
+    public void AdSkipped()
+    {
+        switch (m_lastRVLocation)
+        {
+            case BossRewardPlacement:
+                ResetToOrdinaryLevel();
+                break;
+            case PowerUpPlacement:
+                PowerUpDeclined?.Invoke();
+                break;
+            case MenuEarningsPlacement:
+                ShopCoinsWatched?.Invoke(false);
+                break;
+        }
+    }
+
+    public void AdFailed()
+    {
+        switch (m_lastRVLocation)
+        {
+            case BossRewardPlacement:
+                ResetToOrdinaryLevel();
+                break;
+            case PowerUpPlacement:
+                PowerUpDeclined?.Invoke();
+                break;
+            case MenuEarningsPlacement:
+                ShopCoinsWatched?.Invoke(false);
+                break;
+            case DoubleEarningsPlacement:
+            case QuadrupleEarningsPlacement:
+                MultiplierVideoFailed?.Invoke();
+                break;
+            case OneLastChancePlacement:
+                gameCore?.ShowGameOverTabAfterContinue();
+                break;
+            case UnlockCosmeticPlacement:
+                CharacterUnlockWatched?.Invoke(false);
+                break;
+        }
+    }
+
+    /// <summary>The information pop-up was closed; only a power-up offer comes back.</summary>
+    public void NoAdsToPlayHandler()
+    {
+        if (m_lastRVLocation == PowerUpPlacement) PowerUpOfferResumed?.Invoke();
+    }
+
+    private void ResetToOrdinaryLevel()
+    {
+        gameUI?.HideMainScreen();
+        gameCore?.ResetGame(false, true, false);
+    }
+
+    // ------------------------------------------------------------ continuation points
+
+    /// <summary>After the next-level button: the next level, then perhaps the rating prompt.</summary>
+    public void ShowGameOverNextAd()
+    {
+        gameCore?.ResetGame(gameData!.IsDragonLevelAvailable, true, false);
+        _sdk?.TryShowRatingPrompt();
+    }
+
+    /// <summary>After the replay button: the level again.</summary>
+    public void ShowGameOverReplayAd() => gameCore?.ResetGame(gameData!.IsDragonLevelAvailable, true, false);
+
+    /// <summary>The batter crossed a bridge; nothing runs here.</summary>
+    public void ShowEndStageAd() { }
+}
