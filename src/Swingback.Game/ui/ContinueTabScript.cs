@@ -83,13 +83,14 @@ public sealed class ContinueTabScript : Component
 
     private IEnumerator Grow(GameObject? button, Vector3 to)
     {
+        // The first step waits for the next frame, so an opening always shows the buttons at zero.
         var t = 0f;
         while (true)
         {
+            yield return null;
             t += Time.DeltaTime;
             SetScale(button, Vector3.Lerp(Vector3.Zero, to, MathF.Min(t / scaleGainTimer, 1f)));
             if (t >= scaleGainTimer) yield break;
-            yield return null;
         }
     }
 
