@@ -70,11 +70,19 @@ public sealed class GameOverUI : Component
             continueButton?.SetActive(true);
             // The timer setting is stored in tenths of a millisecond.
             continueTimer = data.lastChanceTimer / 10000f;
-            if (continueTimer > 0f) _hideAfterTimer = Invoke(DeactivateTab, continueTimer);
+            // When the offer runs out only the continue button goes: hiding the whole tab would
+            // leave the player without a restart button.
+            if (continueTimer > 0f) _hideAfterTimer = Invoke(HideContinueButton, continueTimer);
             return;
         }
         continueButton?.SetActive(false);
         data.continueUsed = false;
+    }
+
+    private void HideContinueButton()
+    {
+        _hideAfterTimer = null;
+        continueButton?.SetActive(false);
     }
 
     public void DeactivateTab()

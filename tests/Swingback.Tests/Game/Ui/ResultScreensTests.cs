@@ -306,6 +306,24 @@ public class ResultScreensTests
         Assert.False(fx.Data.continueUsed);
     }
 
+    [Fact]
+    public void The_continue_button_on_game_over_lapses_but_restart_stays()
+    {
+        using var fx = new GameSceneFixture();
+        OfferContinue(fx);
+        fx.Data.lastChanceTimer = 4000;
+        Screens(fx).ShowGameOver();
+
+        var over = Over(fx);
+        Assert.True(over.continueButton!.ActiveInHierarchy);
+        Assert.Equal(0.4f, over.continueTimer, 4);
+        Run(fx, 0.5f);
+
+        Assert.False(over.continueButton.ActiveSelf);
+        Assert.True(over.IsGameOverShown);
+        Assert.True(over.restartButton!.ActiveInHierarchy);
+    }
+
     public static TheoryData<int, int, string> Layouts()
     {
         var data = new TheoryData<int, int, string>();
