@@ -31,6 +31,8 @@ public static class ResultScreens
     private static readonly Vector2 SmallButtonSize = new(480f, 130f);
     private const float MainButtonY = 430f;
     private const float SmallButtonY = 300f;
+    /// <summary>Width a video button's camera mark takes from its label.</summary>
+    private const float VideoMarkRoom = 120f;
 
     public static LevelPassedUI BuildLevelPassed(Scene scene, GameObject canvas)
     {
@@ -90,8 +92,7 @@ public static class ResultScreens
         ui.restartButton = MakeButton(scene, buttons, "Restart Button", new Vector2(0f, MainButtonY), MainButtonSize, GameScreens.PlayGreen, "GameUI.Restart", 84f,
             () => Input()?.RestartButtonPressed()).GameObject;
         var again = MakeButton(scene, buttons, "Continue Button", new Vector2(0f, MainButtonY + 270f), new Vector2(640f, 190f), VideoPurple, "GameUI.Continue", 76f,
-            () => Input()?.RewardedVideoButton());
-        VideoMark(scene, again.GameObject);
+            () => Input()?.RewardedVideoButton(), video: true);
         ui.continueButton = again.GameObject;
 
         var cont = HiddenTab(scene, root, "Continue Tab");
@@ -113,11 +114,7 @@ public static class ResultScreens
         video.Sprite = Sprite.Circle;
         StyleButton(video, VideoPurple);
         video.AddComponent<Button>().OnClick.AddListener(() => Input()?.RewardedVideoButton());
-        var play = Stage.Element<Image>(scene, video.GameObject, "Video Icon", Middle, new Vector2(0f, 70f), new Vector2(130f, 130f));
-        play.Sprite = Sprite.Rounded(30f);
-        play.Color = Color.White;
-        play.RaycastTarget = false;
-        play.AddComponent<PlayIcon>();
+        VideoCamera(scene, video.GameObject, Middle, new Vector2(0f, 70f), 1.8f);
         var label = GameScreens.Label(scene, video.GameObject, "Label", Middle, new Vector2(0f, -80f), new Vector2(340f, 100f), 70f);
         label.LocalizationKey = "GameUI.Continue";
         script.continueButton = video.GameObject;
@@ -142,9 +139,8 @@ public static class ResultScreens
 
     private static GameObject MultButton(Scene scene, GameObject parent, string name, int mult, Action pressed)
     {
-        var button = MakeButton(scene, parent, name, new Vector2(0f, MainButtonY + 60f), new Vector2(640f, 190f), VideoPurple, null, 0f, pressed);
+        var button = MakeButton(scene, parent, name, new Vector2(0f, MainButtonY + 60f), new Vector2(640f, 190f), VideoPurple, null, 0f, pressed, video: true);
         var go = button.GameObject;
-        VideoMark(scene, go);
         var factor = GameScreens.Label(scene, go, "Mult", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(150f, 120f), 84f);
         factor.Content = "x" + mult;
         var claim = go.AddComponent<CoinRewardedMultButton>();
@@ -219,16 +215,19 @@ public static class ResultScreens
         return coin;
     }
 
-    /// <summary>A pill button with its label (none when <paramref name="key"/> is null) and its press action.</summary>
-    private static Image MakeButton(Scene scene, GameObject parent, string name, Vector2 position, Vector2 size, Color color, string? key, float fontSize, Action pressed)
+    /// <summary>A pill button with its label (none when <paramref name="key"/> is null) and its press action; a video button carries the camera mark at its left end.</summary>
+    private static Image MakeButton(Scene scene, GameObject parent, string name, Vector2 position, Vector2 size, Color color, string? key, float fontSize, Action pressed, bool video = false)
     {
         var button = Stage.Element<Image>(scene, parent, name, Bottom, position, size);
         button.Sprite = Sprite.Rounded(size.Y * 0.5f);
         StyleButton(button, color);
         button.AddComponent<Button>().OnClick.AddListener(pressed);
+        if (video) VideoMark(scene, button.GameObject);
         if (key is not null)
         {
-            var label = GameScreens.Label(scene, button.GameObject, "Label", Middle, Vector2.Zero, size - new Vector2(80f, 50f), fontSize);
+            // Beside the camera mark the label moves right and gives up that width.
+            var markRoom = video ? VideoMarkRoom : 0f;
+            var label = GameScreens.Label(scene, button.GameObject, "Label", Middle, new Vector2(markRoom * 0.5f, 0f), size - new Vector2(80f + markRoom, 50f), fontSize);
             label.LocalizationKey = key;
         }
         return button;
@@ -244,13 +243,23 @@ public static class ResultScreens
     }
 
     /// <summary>The small video marker at a button's left end.</summary>
-    private static void VideoMark(Scene scene, GameObject button)
+    private static void VideoMark(Scene scene, GameObject button) =>
+        VideoCamera(scene, button, new Vector2(0f, 0.5f), new Vector2(85f, 0f), 1f);
+
+    /// <summary>A pulsing white video-camera icon: a rounded body with the lens flap at its side.</summary>
+    private static void VideoCamera(Scene scene, GameObject parent, Vector2 anchor, Vector2 position, float scale)
     {
-        var mark = Stage.Element<Image>(scene, button, "Video Mark", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(76f, 76f));
-        mark.Sprite = Sprite.Rounded(20f);
-        mark.Color = Color.White;
-        mark.RaycastTarget = false;
-        mark.AddComponent<PlayIcon>();
+        var icon = scene.CreateObject("Video Mark", parent.Transform).AddComponent<RectTransform>();
+        icon.Place(anchor, position, new Vector2(84f, 56f) * scale);
+        icon.AddComponent<PlayIcon>();
+        var body = Stage.Element<Image>(scene, icon.GameObject, "Body", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(58f, 52f) * scale, pivot: new Vector2(0f, 0.5f));
+        body.Sprite = Sprite.Rounded(12f * scale);
+        body.Color = Color.White;
+        body.RaycastTarget = false;
+        var flap = Stage.Element<Image>(scene, icon.GameObject, "Lens", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(22f, 38f) * scale, pivot: new Vector2(1f, 0.5f));
+        flap.Sprite = Sprite.Rounded(6f * scale);
+        flap.Color = Color.White;
+        flap.RaycastTarget = false;
     }
 
     /// <summary>A flying award coin: a gold disc drawn where its transform is.</summary>
