@@ -95,8 +95,15 @@ public sealed partial class GameCore
     {
         var data = gameData!;
         if (data.lastChanceUnlimited) data.continueUsed = false;
-        // Without the continue video layer there is never a continue to offer.
-        Root.Services.Publisher.GamePlayed();
+        if (Root.gameOverUI?.CanOfferContinue == true)
+        {
+            Root.gameUI?.ShowContinue();
+        }
+        else
+        {
+            Root.Services.Publisher.GamePlayed();
+            Root.gameUI?.ShowGameOver();
+        }
         if (data.isBossFight) data.pellam?.FireSingleEvent("boss_fail", data.Level);
     }
 
@@ -191,7 +198,11 @@ public sealed partial class GameCore
     /// <summary>The continue video goes through the advert layer, which arrives with its issue.</summary>
     public void ShowRewardedVideoResurrect() { }
 
-    public void ShowGameOverTabAfterContinue() => Root.Services.Publisher.GamePlayed();
+    public void ShowGameOverTabAfterContinue()
+    {
+        Root.Services.Publisher.GamePlayed();
+        Root.gameUI?.ShowGameOver();
+    }
 
     /// <summary>Back to Ready: the old level goes and the next one is built.</summary>
     public void ResetGame(bool dragonLevel, bool updateSettings, bool forcedSpaceLevel)

@@ -191,6 +191,7 @@ public sealed partial class GameCore
         data.vibrationManager?.VibrateLevelPassed();
         Root.Services.Publisher.GamePlayed();
         data.GamesPlayed += 1;
+        Root.gameUI?.ShowLevelPassed();
 
         var pellam = data.pellam;
         if (data.isOnBoardingLevel)

@@ -20,6 +20,8 @@ public sealed class GameManager : Component
     public GameCore? gameCore;
     public GameUI? gameUI;
     public MainUI? mainUI;
+    public LevelPassedUI? levelPassedUI;
+    public GameOverUI? gameOverUI;
     public NotificationCenter? notificationCenter;
     public VibrationManager? vibrationManager;
     public GameCamera? gameCamera;
@@ -48,13 +50,19 @@ public sealed class GameManager : Component
         Services.Publisher.SetBannerEnabled(false);
         Services.Publisher.GameSettingsUpdated += HandleGameSettingsUpdated;
 
+        // The result screens come with the screen manager.
+        levelPassedUI ??= gameUI?.levelPassedUI;
+        gameOverUI ??= gameUI?.gameOverUI;
+
         // Managers in their fixed order; each takes what it needs from this root.
         gameCore!.Initialize();
         gameUI?.Initialize();
         mainUI?.Initialize();
         vibrationManager?.Initialize();
+        levelPassedUI?.Initialize();
         gameCamera?.Initialize();
         gameInput?.Initialize();
+        gameOverUI?.Initialize();
         audioManager?.Initialize();
         analyticsManager?.Initialize();
         adManager?.Initialize();

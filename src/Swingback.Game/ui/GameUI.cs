@@ -16,6 +16,8 @@ public sealed class GameUI : Component
     public const int StateLevelPassed = 3;
 
     public MainUI? mainUI;
+    public LevelPassedUI? levelPassedUI;
+    public GameOverUI? gameOverUI;
     public GameData? gameData;
     public GameCore? gameCore;
 
@@ -44,6 +46,8 @@ public sealed class GameUI : Component
         }
         UIState = StateMainMenu;
         if (!data.isOnBoardingLevel) mainUI?.ActivateTab(dragonLevel);
+        gameOverUI?.DeactivateTab();
+        levelPassedUI?.DeactivateTab();
     }
 
     /// <summary>Used when the shop opens and when the dragon offer goes away.</summary>
@@ -53,11 +57,45 @@ public sealed class GameUI : Component
     }
 
     /// <summary>A level starts or the batter is revived; the state stays what it was.</summary>
-    public void ShowInGameUI() => mainUI?.DeactivateTab();
+    public void ShowInGameUI()
+    {
+        mainUI?.DeactivateTab();
+        levelPassedUI?.DeactivateTab();
+        gameOverUI?.DeactivateTab();
+    }
 
-    public void ShowGameOver() => UIState = StateGameOver;
+    /// <summary>The run is lost and a continue may be bought with a video; the state stays what it was.</summary>
+    public void ShowContinue() => gameOverUI?.ActivateContinueTab();
 
-    public void ShowLevelPassed() => UIState = StateLevelPassed;
+    public void ShowGameOver()
+    {
+        UIState = StateGameOver;
+        gameOverUI?.ActivateGameOverTab();
+    }
+
+    public void ShowLevelPassed()
+    {
+        UIState = StateLevelPassed;
+        levelPassedUI?.ActivateTab();
+    }
+
+    public void DeactivateLevelPassed() => levelPassedUI?.DeactivateTab();
+
+    public void HideFireWorks() => levelPassedUI?.HideFireWorks();
+
+    /// <summary>A multiplier video paid out: the level's new coin total. A late result after the screen closed changes nothing.</summary>
+    public void UpdateCollectedCoins(int amount)
+    {
+        if (UIState == StateLevelPassed) levelPassedUI?.UpdateCollectedCoins(amount);
+    }
+
+    /// <summary>The multiplier video ended, watched or not: the offer closes and the coins fly.</summary>
+    public void RewardedMultWatched()
+    {
+        if (UIState != StateLevelPassed) return;
+        levelPassedUI?.HideMultTab();
+        levelPassedUI?.coinsMultAnim?.SpawnCoins();
+    }
 
     /// <summary>Whether the settings panel is open; there is no settings panel in the scene yet, so never.</summary>
     public bool IsSettingsOpened() => false;

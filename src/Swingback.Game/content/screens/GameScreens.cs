@@ -18,12 +18,14 @@ public static class GameScreens
     public static readonly Color TextOutline = new(0.05f, 0.1f, 0.25f, 0.85f);
     public static readonly Color SoftShadow = new(0f, 0f, 0f, 0.28f);
 
-    /// <summary>The screen manager on the canvas and the main menu under it, both wired and ready for their initialisation.</summary>
+    /// <summary>The screen manager on the canvas and the main menu and result screens under it, all wired and ready for their initialisation.</summary>
     public static GameUI Build(Scene scene, GameData data)
     {
         var canvas = scene.CreateObject("Game Canvas").AddComponent<Canvas>();
         var gameUI = canvas.AddComponent<GameUI>();
         gameUI.mainUI = MainScreen.Build(scene, canvas.GameObject, data);
+        gameUI.levelPassedUI = ResultScreens.BuildLevelPassed(scene, canvas.GameObject);
+        gameUI.gameOverUI = ResultScreens.BuildGameOver(scene, canvas.GameObject);
         return gameUI;
     }
 

@@ -1,0 +1,66 @@
+using Swingback.Engine;
+using Swingback.Engine.Platform;
+using Swingback.Game.Data;
+using Swingback.Game.Flow;
+
+namespace Swingback.Game.Ui;
+
+/// <summary>The offer to multiply the level's coins with a video: x4 every few levels, x2 otherwise, and keep-as-is.</summary>
+public sealed class CoinRewardedMultTab : Component
+{
+    public GameObject? claimX2;
+    public GameObject? claimX4;
+    public GameObject? claimX1;
+    public GameData? gameData;
+    public GameCore? gameCore;
+    /// <summary>Set by the level-passed screen; without it no x4 video is ready.</summary>
+    public IResultScreenVideos? videos;
+
+    protected override void OnEnable()
+    {
+        var root = GameManager.instance;
+        gameData = root?.gameData;
+        gameCore = root?.gameCore;
+        CalculateMultButton();
+    }
+
+    public void CalculateMultButton()
+    {
+        var data = gameData;
+        if (data is null) return;
+        var x4 = data.ShowX4MultButton && videos?.IsMoneyX4RVLoaded() == true;
+        claimX4?.SetActive(x4);
+        claimX2?.SetActive(!x4);
+        var mult = x4 ? 4 : 2;
+        var offered = (int)MathF.Ceiling(data.CoinsModifier * data.CollectedCoinsOnCurrentLevel * mult);
+        if (x4) data.pellam?.FireButtonX4Shown(data.Level, data.Session, offered);
+        else data.pellam?.FireButtonX2Shown(data.Level, data.Session, offered);
+    }
+
+    public void ClaimX4ButtonPressed()
+    {
+        GameManager.instance?.analyticsManager?.SendGameOverStats("completed", "x4");
+        ShowMultiplierVideo(4);
+    }
+
+    public void ClaimX2ButtonPressed()
+    {
+        GameManager.instance?.analyticsManager?.SendGameOverStats("completed", "x2");
+        ShowMultiplierVideo(2);
+    }
+
+    /// <summary>Keeps the coins as they are; the next-level button is hidden under the offer, so this one goes on.</summary>
+    public void ClaimX1ButtonPressed()
+    {
+        var input = GameManager.instance?.gameInput;
+        input?.ClaimX1ButtonPressed();
+        input?.NextLevelButtonPressed();
+    }
+
+    private static void ShowMultiplierVideo(int mult)
+    {
+        // The multiplier videos play through the advert layer, which the game does not have yet;
+        // the offer is only shown when a video reports ready, so nothing here pays out.
+        Log.Info($"No rewarded video layer for the x{mult} coin offer.");
+    }
+}
