@@ -29,8 +29,12 @@ public sealed class BonusLevelBarUI : Component
 
     protected override void Awake() => gameData ??= GameManager.instance?.gameData;
 
+    // Built before the composition root, the record is fetched at first use.
+    private GameData? Data => gameData ??= GameManager.instance?.gameData;
+
     public void ActivateTab()
     {
+        if (Data is null) return;
         bonusLevelBarTab?.SetActive(true);
         var fill = StartFill();
         if (mainStripe is not null) mainStripe.FillAmount = fill;
@@ -66,7 +70,7 @@ public sealed class BonusLevelBarUI : Component
 
     private (int Level, int Every, int Left) Counts()
     {
-        var data = gameData!;
+        var data = Data!;
         return (data.Level, data.bonusLvlEachXLvl, data.LevelsTillBonusLevel);
     }
 

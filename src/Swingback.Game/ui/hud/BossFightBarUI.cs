@@ -14,6 +14,9 @@ public sealed class BossFightBarUI : Component
 
     protected override void Awake() => gameData ??= GameManager.instance?.gameData;
 
+    // Built before the composition root, the record is fetched at first use.
+    private GameData? Data => gameData ??= GameManager.instance?.gameData;
+
     public void ActivateTab() => bossFightBarTab?.SetActive(true);
 
     public void DeactivateTab() => bossFightBarTab?.SetActive(false);
@@ -21,7 +24,7 @@ public sealed class BossFightBarUI : Component
     /// <summary>Shows the boss's remaining share of health.</summary>
     public void UpdateProgress()
     {
-        if (progressStripe is not null && gameData is not null) progressStripe.FillAmount = 1f - gameData.BossFightProgress;
+        if (progressStripe is not null && Data is { } data) progressStripe.FillAmount = 1f - data.BossFightProgress;
     }
 
     /// <summary>Read back by the controller: the bar is empty, the boss is beaten.</summary>

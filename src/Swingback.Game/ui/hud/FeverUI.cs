@@ -3,6 +3,7 @@ using Swingback.Engine;
 using Swingback.Engine.Platform;
 using Swingback.Engine.Timing;
 using Swingback.Engine.Ui;
+using Swingback.Game.Flow;
 
 namespace Swingback.Game.Ui.Hud;
 
@@ -43,6 +44,8 @@ public sealed class FeverUI : Component
     {
         Log.Info("FEVER TAB ACTIVATED!");
         if (baseScale == Vector3.Zero) baseScale = new Vector3(0.3f, 0.3f, 0.3f);
+        // Fever wears the colour the settings give the fever sky, when they give one.
+        if (GameManager.instance?.gameData is { } data && data.feverSkyColor.A > 0f) feverOnColor = data.feverSkyColor;
         feverTab?.SetActive(true);
         tabIsActive = true;
         ScaleIncrease();

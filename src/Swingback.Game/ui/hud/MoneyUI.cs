@@ -40,14 +40,20 @@ public sealed class MoneyUI : Component
         gameData = GameManager.instance?.gameData ?? gameData;
         defaultScale = coinBar?.Transform.LocalScale ?? Vector3.One;
         popUpScale = defaultScale * popUpScaleModifier;
+        // Built before the composition root existed: the first showing waits for the record.
+        if (!enabledOnce && IsActiveAndEnabled) FirstEnable();
     }
 
     protected override void OnEnable()
     {
-        if (enabledOnce) return;
-        enabledOnce = true;
+        if (!enabledOnce) FirstEnable();
+    }
+
+    private void FirstEnable()
+    {
         gameData ??= GameManager.instance?.gameData;
         if (gameData is null) return;
+        enabledOnce = true;
         ShowMoney();
         if (gameData.Level < 2) DeactivateTab();
         else ActivateTab();
@@ -59,12 +65,18 @@ public sealed class MoneyUI : Component
         StopSequence(delayedDeactivate);
         delayedDeactivate = null;
         moneyTab?.SetActive(true);
+        // A trigger left over from while the counter was off must not replay.
+        animator?.ResetTrigger(OffTrigger);
         animator?.SetTrigger(OnTrigger);
     }
 
     public void DeactivateTab()
     {
-        if (animator is not null) animator.SetTrigger(OffTrigger);
+        if (animator is not null)
+        {
+            animator.ResetTrigger(OnTrigger);
+            animator.SetTrigger(OffTrigger);
+        }
         else moneyTab?.SetActive(false);
     }
 
