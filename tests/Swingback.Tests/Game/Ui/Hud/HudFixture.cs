@@ -17,7 +17,7 @@ internal sealed class HudFixture
 {
     public const float Frame = 1f / 60f;
 
-    public HudFixture(int width = 540, int height = 960, int level = 3)
+    public HudFixture(int width = 540, int height = 960, int level = 3, int money = 0)
     {
         Scene = new Scene { ScreenWidth = width, ScreenHeight = height };
         Camera = Stage.AddGameCamera(Scene);
@@ -25,6 +25,7 @@ internal sealed class HudFixture
         dataObject.SetActive(false);
         Data = dataObject.AddComponent<GameData>();
         Data.userData.level = level;
+        Data.userData.money = money;
 
         var canvasObject = Scene.CreateObject("Canvas");
         canvasObject.SetActive(false);
