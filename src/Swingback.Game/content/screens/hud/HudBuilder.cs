@@ -65,7 +65,7 @@ public static partial class HudBuilder
 
     private static ScoreUI BuildScore(Scene scene, GameObject root)
     {
-        var tab = Group(scene, root, "Score", Top, new Vector2(0f, Row(190f)), new Vector2(440f, 250f));
+        var tab = Group(scene, root, "Score", Top, new Vector2(0f, Row(220f)), new Vector2(440f, 250f));
         var (score, scoreBack) = ShadowedLabel(scene, tab, "LevelScore", Top, new Vector2(0f, -60f), new Vector2(420f, 120f), 104f, Color.White);
         var (mod, modBack) = ShadowedLabel(scene, tab, "PerfectMod", Top, new Vector2(0f, -180f), new Vector2(260f, 90f), 72f, Gold);
         score.Content = scoreBack.Content = "";
@@ -93,7 +93,7 @@ public static partial class HudBuilder
 
     private static BestScoreUI BuildBestScore(Scene scene, GameObject root)
     {
-        var tab = Group(scene, root, "Best Score", TopLeft, new Vector2(40f, Row(75f)), new Vector2(280f, 130f), TopLeft);
+        var tab = Group(scene, root, "Best Score", TopLeft, new Vector2(40f, Row(120f)), new Vector2(280f, 130f), TopLeft);
         var best = Group(scene, tab, "Best", Center, Vector2.Zero, new Vector2(280f, 130f));
         Label(scene, best, "Title", Top, new Vector2(0f, -25f), new Vector2(260f, 50f), 38f, key: "Hud.Best");
         var value = Label(scene, best, "Value", Top, new Vector2(0f, -90f), new Vector2(260f, 70f), 60f);
@@ -112,7 +112,7 @@ public static partial class HudBuilder
 
     private static MoneyUI BuildMoney(Scene scene, GameObject root)
     {
-        var tab = Group(scene, root, "Money", TopRight, new Vector2(-40f, Row(90f)), new Vector2(300f, 100f), TopRight);
+        var tab = Group(scene, root, "Money", TopRight, new Vector2(-40f, Row(120f)), new Vector2(300f, 100f), TopRight);
         var bar = Panel(scene, tab, "Coin Bar", Center, Vector2.Zero, new Vector2(300f, 100f), Track);
         bar.OutlineColor = Ink;
         bar.OutlineWidth = 4f;
