@@ -66,7 +66,7 @@ public static partial class HudBuilder
 
     private static BossFightOnboardingUI BuildBossHints(Scene scene, GameObject root)
     {
-        var tab = Group(scene, root, "Boss Fight Onboarding", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(900f, 140f));
+        var tab = Group(scene, root, "Boss Fight Onboarding", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 140f));
         var hide = Label(scene, tab, "Hide", Center, Vector2.Zero, new Vector2(900f, 120f), 72f, key: "GameUI.BossHide");
         hide.OutlineColor = Color.Hex("#8B0000");
         var attack = Label(scene, tab, "Attack", Center, Vector2.Zero, new Vector2(900f, 120f), 72f, key: "GameUI.BossAttack");
@@ -106,8 +106,8 @@ public static partial class HudBuilder
         var group = Fill(scene, root, "Counter Hit Onboarding");
         var dim = Panel(scene, group, "Dim", Center, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.35f), Sprite.Plain);
         dim.RectTransform.Stretch();
-        var text = Label(scene, group, "Tap Text", Center, new Vector2(0f, -110f), new Vector2(960f, 120f), 76f, key: "GameUI.CounterHitTap");
-        var anim = Panel(scene, group, "Tap Anim", Center, new Vector2(0f, -300f), new Vector2(170f, 170f), Color.White, Sprite.Ring(0.22f));
+        var text = Label(scene, group, "Tap Text", Center, new Vector2(0f, -150f), new Vector2(960f, 120f), 76f, key: "GameUI.CounterHitTap");
+        var anim = Panel(scene, group, "Tap Anim", Center, new Vector2(0f, -340f), new Vector2(170f, 170f), Color.White, Sprite.Ring(0.22f));
         anim.AddComponent<PulseScale>().amplitude = 0.3f;
         dim.GameObject.SetActive(false);
         text.GameObject.SetActive(false);
