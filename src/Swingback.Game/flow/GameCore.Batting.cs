@@ -24,6 +24,8 @@ public sealed partial class GameCore
         else
         {
             data.boyCurrentLifes -= 1f;
+            if (data.boy is { } struck)
+                Root.gameUI?.perfectScoringUI?.SpawnFloatingScore(Root.Services.Publisher.GetLocalizedString("Miss") + " :(", struck.Transform.Position);
             ResetPerfect();
             CurrentBoy?.Stagger();
             StopFeverMode();
@@ -121,6 +123,8 @@ public sealed partial class GameCore
         data.BoyChangingStage = false;
         Root.gameCamera?.MainRotation();
         data.boyIsPlaying = true;
+        Root.gameUI?.moneyUI?.DeactivateTabDelayed();
+        if (LevelBarShown) Root.gameUI?.levelProgressUI?.ActivateCurrentPoint();
         data.ballSpawner?.StartBallSpawning();
         CurrentLevel?.RemoveBridge();
         CurrentLevel?.NextStage();
@@ -196,7 +200,40 @@ public sealed partial class GameCore
     public void SkipUnlockCharacterForADButtonPressed() => gameData!.CurrentSkinForAdProgress = 0f;
 
     /// <summary>The continue video goes through the advert layer, which arrives with its issue.</summary>
-    public void ShowRewardedVideoResurrect() { }
+    public void ShowRewardedVideoResurrect()
+    {
+        gameData!.audioManager?.PlayTap();
+        Root.adManager?.ShowLastChanceRV();
+    }
+
+    /// <summary>The continue video was watched: a fresh batter where the old one fell, and play goes on.</summary>
+    public void ResurrectBoy()
+    {
+        var data = gameData!;
+        data.UsedContinueTimes += 1;
+        Root.gameUI?.Flash();
+        // The batter's own object goes (it hangs under the level); a new one comes at his x.
+        var x = data.boy?.Transform.Position.X ?? 0f;
+        if (data.boy is { } fallen && CurrentLevel is { } level)
+        {
+            var root = fallen.Transform;
+            while (root.Parent is { } parent && parent != level.Transform) root = parent;
+            Destroy(root.GameObject);
+        }
+        CurrentLevel?.SpawnNewBoy(x);
+        data.boyIsPlaying = true;
+        data.BoyCanMove = true;
+        data.boyCurrentLifes = data.boyBasicLifes;
+        data.boyIsAlive = true;
+        data.boyWasKilled = false;
+        Root.gameInput?.ConnectController();
+        data.boy?.ResetMovement();
+        Root.gameCamera?.StartMoveAfterBoy();
+        Root.gameCamera?.RessurrectRotation();
+        data.targetsReadyToShot = true;
+        data.ballSpawner?.StartBallSpawning();
+        Root.gameUI?.ShowInGameUI();
+    }
 
     public void ShowGameOverTabAfterContinue()
     {

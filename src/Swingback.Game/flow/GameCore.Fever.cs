@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Swingback.Engine.Timing;
 
+using Swingback.Game.Ui;
+
 namespace Swingback.Game.Flow;
 
 // The hit streak, the fever energy and fever mode, and the time-scale bends around them: the deep
@@ -16,7 +18,19 @@ public sealed partial class GameCore
     public bool FeverBarShown { get; private set; }
 
     /// <summary>What the fever bar shows, 0 to 1: the energy before fever, the time left during it.</summary>
-    public float FeverBarFill { get; private set; }
+    public float FeverBarFill
+    {
+        get => _feverBarFill;
+        private set
+        {
+            _feverBarFill = value;
+            Hud?.feverUI?.UpdateProgress(value);
+        }
+    }
+
+    private float _feverBarFill;
+
+    private GameUI? Hud => Root.gameUI;
 
     // ------------------------------------------------------------ streak
 
@@ -45,11 +59,19 @@ public sealed partial class GameCore
         else CurrentBoy?.UpdatePerfect(data.maxEnergyCounter / 2 < data.energyCounter ? 2 : 1);
     }
 
-    /// <summary>The moment the bar fills brings the deep slow motion; the speed-up and fever texts come with the floating-text screen.</summary>
+    /// <summary>Each step of the bar shows "Speed up xN" over the hit; the moment it fills brings "Fever" and the deep slow motion.</summary>
     public void NotifySpeedUP(Vector3 worldPosition)
     {
         var data = gameData!;
-        if (data.energyCounter == data.maxEnergyCounter) SlowMotion();
+        var floating = Hud?.perfectScoringUI;
+        var sdk = Root.Services.Publisher;
+        if (data.energyCounter < data.maxEnergyCounter)
+        {
+            floating?.SpawnFloatingScore(sdk.GetLocalizedString("SpeedUp") + " <color=red>x" + data.energyCounter + "</color>", worldPosition + Vector3.UnitY * 2f);
+            return;
+        }
+        SlowMotion();
+        floating?.SpawnFloatingScore(sdk.GetLocalizedString("Fever"), worldPosition);
     }
 
     // ------------------------------------------------------------ fever
@@ -61,7 +83,9 @@ public sealed partial class GameCore
         // Fever goes on before the view is updated: the camera picks the fever view from it.
         data.FeverMode = true;
         Root.gameCamera?.UpdateFov();
+        Hud?.feverUI?.FeverModeOn();
         CurrentLevel?.SetSkyColorToFever();
+        Hud?.Flash();
         CurrentBoy?.UpdatePerfect(5);
         StopSequence(feverModeCoroutine);
         feverModeCoroutine = StartSequence(FeverCountdown());
@@ -89,19 +113,29 @@ public sealed partial class GameCore
     {
         var data = gameData!;
         StopSequence(feverModeCoroutine);
+        Hud?.feverUI?.FeverModeOff();
         HideFeverBar();
         data.energyCounter = 0;
         CurrentBoy?.UpdatePerfect(1);
         if (!data.FeverMode) return;
+        Hud?.Flash();
         CurrentLevel?.SetSkyColorToDefault();
         data.FeverMode = false;
         Root.gameCamera?.UpdateFov();
     }
 
     /// <summary>Brings the fever bar up (at the first energy of a streak, or back after a zone change).</summary>
-    public void ShowFeverBar() => FeverBarShown = true;
+    public void ShowFeverBar()
+    {
+        FeverBarShown = true;
+        Hud?.feverUI?.ActivateTab();
+    }
 
-    public void HideFeverBar() => FeverBarShown = false;
+    public void HideFeverBar()
+    {
+        FeverBarShown = false;
+        Hud?.feverUI?.DeactivateTab();
+    }
 
     // ------------------------------------------------------------ time scale
 

@@ -45,6 +45,7 @@ public sealed partial class GameCore
         else
         {
             CurrentLevel?.BallHitted();
+            if (LevelBarShown) Root.gameUI?.levelProgressUI?.UpdateProgress();
         }
         data.BallsHitted += 1;
     }
@@ -103,6 +104,7 @@ public sealed partial class GameCore
     public void NextStageBar()
     {
         var data = gameData!;
+        if (LevelBarShown) Root.gameUI?.levelProgressUI?.NextStage();
         if (data.levelType == "level_type_balloons") Root.gameCamera?.EarthQuake();
         data.BoyCanMove = false;
         HideFeverBar();
@@ -114,12 +116,16 @@ public sealed partial class GameCore
         var data = gameData!;
         data.boyIsPlaying = false;
         if (BatFrozenOnBridge) data.boy?.FreezeBit();
+        if (!data.DEBUG_noUI) Root.gameUI?.moneyUI?.ActivateTab();
         Root.gameCamera?.BridgeRotation();
         data.BoyCanMove = true;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.MoveToNextZone(nextPlayPos);
     }
 
+
+    // The level bar shows progress unless the developer switches hide it.
+    private bool LevelBarShown => gameData!.DEBUG_showLevelBar && !gameData.DEBUG_noUI;
 
     /// <summary>The onboarding level has had its balls.</summary>
     public void ZonePassed()
@@ -259,6 +265,7 @@ public sealed partial class GameCore
         data.audioManager?.PlayCoinCollectBonusLevel();
         data.vibrationManager?.VibrateCoin();
         data.Money += amount;
+        Root.gameUI?.UpdateMoneyPopUp();
     }
 
     /// <summary>An idle pooled coin placed and switched on; the pool grows when every coin is out.</summary>

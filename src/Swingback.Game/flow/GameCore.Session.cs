@@ -10,7 +10,11 @@ public sealed partial class GameCore
         data.pellam?.StartRoundTimeStamp();
         data.boyIsAlive = true;
         data.Session += 1;
+        var levelBar = Root.gameUI?.levelProgressUI;
+        if (CurrentLevel is not { isDragonLevel: true }) levelBar?.ActivateTab();
+        if (LevelBarShown) levelBar?.ResetProgress();
         Root.gameUI?.ShowInGameUI();
+        levelBar?.ActivateCurrentPoint();
 
         data.boyIsPlaying = true;
         data.BoyCanMove = true;

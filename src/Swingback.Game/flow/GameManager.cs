@@ -53,6 +53,13 @@ public sealed class GameManager : Component
         // The result screens come with the screen manager.
         levelPassedUI ??= gameUI?.levelPassedUI;
         gameOverUI ??= gameUI?.gameOverUI;
+        if (adManager is not null)
+        {
+            // The result screens offer videos only when the video layer has one ready.
+            if (levelPassedUI is not null) levelPassedUI.videos = adManager;
+            if (gameOverUI is not null) gameOverUI.videos = adManager;
+            adManager.ContinueWatched += gameCore!.ResurrectBoy;
+        }
 
         // Managers in their fixed order; each takes what it needs from this root.
         gameCore!.Initialize();
@@ -61,13 +68,17 @@ public sealed class GameManager : Component
         vibrationManager?.Initialize();
         levelPassedUI?.Initialize();
         gameCamera?.Initialize();
+        gameUI?.perfectScoringUI?.Initialize();
+        gameUI?.moneyUI?.Initialize();
         gameInput?.Initialize();
         gameOverUI?.Initialize();
         audioManager?.Initialize();
+        gameUI?.scoreUI?.Initialize();
         analyticsManager?.Initialize();
         adManager?.Initialize();
 
         gameCore.Launch();
+        gameUI?.levelProgressUI?.Initialize();
     }
 
     protected override void OnDestroy()

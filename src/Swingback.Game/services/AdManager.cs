@@ -14,7 +14,7 @@ namespace Swingback.Game.Services;
 /// run after a level end.
 /// Rewards owned by screens and managers that live elsewhere go out through the events below.
 /// </summary>
-public sealed class AdManager : Component
+public sealed class AdManager : Component, IResultScreenVideos
 {
     public const string UnlockCosmeticPlacement = "unlock_cosmetic";
     public const string UnlockCosmeticMenuPlacement = "unlock_cosmetic_menu";

@@ -2,6 +2,8 @@ using Swingback.Engine;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 
+using Swingback.Game.Ui.Hud;
+
 namespace Swingback.Game.Ui;
 
 /// <summary>
@@ -18,6 +20,12 @@ public sealed class GameUI : Component
     public MainUI? mainUI;
     public LevelPassedUI? levelPassedUI;
     public GameOverUI? gameOverUI;
+    public LevelProgressUI? levelProgressUI;
+    public FeverUI? feverUI;
+    public PerfectScoringUI? perfectScoringUI;
+    public MoneyUI? moneyUI;
+    public ScoreUI? scoreUI;
+    public FlashUI? flashUI;
     public GameData? gameData;
     public GameCore? gameCore;
 
@@ -99,4 +107,9 @@ public sealed class GameUI : Component
 
     /// <summary>Whether the settings panel is open; there is no settings panel in the scene yet, so never.</summary>
     public bool IsSettingsOpened() => false;
+
+    /// <summary>A white flash over everything for the big moments.</summary>
+    public void Flash() => flashUI?.Flash();
+
+    public void UpdateMoneyPopUp() => moneyUI?.UpdateMoneyPopUp();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
 using Swingback.Game.Data;
+using Swingback.Game.Content.Screens.Hud;
 using Swingback.Game.Ui;
 
 namespace Swingback.Game.Content.Screens;
@@ -23,9 +24,18 @@ public static class GameScreens
     {
         var canvas = scene.CreateObject("Game Canvas").AddComponent<Canvas>();
         var gameUI = canvas.AddComponent<GameUI>();
+        var hud = HudBuilder.Build(scene, canvas);
+        gameUI.levelProgressUI = hud.LevelProgressUI;
+        gameUI.feverUI = hud.FeverUI;
+        gameUI.perfectScoringUI = hud.PerfectScoringUI;
+        gameUI.moneyUI = hud.MoneyUI;
+        gameUI.scoreUI = hud.ScoreUI;
+        gameUI.flashUI = hud.FlashUI;
         gameUI.mainUI = MainScreen.Build(scene, canvas.GameObject, data);
         gameUI.levelPassedUI = ResultScreens.BuildLevelPassed(scene, canvas.GameObject);
         gameUI.gameOverUI = ResultScreens.BuildGameOver(scene, canvas.GameObject);
+        // The flash covers every screen, so it is drawn last.
+        hud.FlashUI.flash?.Transform.SetParent(canvas.Transform, worldPositionStays: false);
         return gameUI;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
+using Swingback.Game.Sdk;
 using Swingback.Game.Ui;
 using Swingback.Tests.Game.Flow;
 
@@ -200,6 +201,7 @@ public class ResultScreensTests
     {
         using var fx = new GameSceneFixture();
         fx.Data.ContinueEnabled = true;
+        fx.Services.Publisher.Videos.Outcome = VideoOutcome.None;
         var level = fx.Data.Level;
         Die(fx);
 
@@ -371,5 +373,34 @@ public class ResultScreensTests
                 var overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
                 Assert.False(overlap, $"{texts[i].GameObject.Name} overlaps {texts[j].GameObject.Name} on {screen}");
             }
+    }
+
+    [Theory]
+    [InlineData(VideoOutcome.Finish, true)]
+    [InlineData(VideoOutcome.Fail, false)]
+    public void Continue_video_revives_the_batter_or_leads_to_game_over(VideoOutcome outcome, bool revived)
+    {
+        using var fx = new GameSceneFixture();
+        fx.Data.ContinueEnabled = true;
+        fx.Services.Publisher.Videos.Outcome = outcome;
+        Die(fx);
+        Assert.True(Over(fx).IsContinueShown);
+
+        fx.Core.ShowRewardedVideoResurrect();
+        Run(fx, 4f);
+
+        Assert.Equal(revived, fx.Data.boyIsAlive);
+        Assert.Equal(revived, fx.Data.continueUsed);
+        Assert.Equal(revived ? 1 : 0, fx.Data.UsedContinueTimes);
+        if (revived)
+        {
+            Assert.True(fx.Data.boyIsPlaying);
+            Assert.Equal(fx.Data.boyBasicLifes, fx.Data.boyCurrentLifes);
+            Assert.NotNull(fx.Data.boy);
+        }
+        else
+        {
+            Assert.True(Over(fx).IsGameOverShown);
+        }
     }
 }
