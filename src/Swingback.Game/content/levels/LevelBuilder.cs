@@ -8,7 +8,7 @@ using Swingback.Game.World.Scenery;
 
 namespace Swingback.Game.Content.Levels;
 
-/// <summary>Builds one level template's tree from its spec: world, sky, zones, slots, bridges and play positions.</summary>
+/// <summary>Builds one level template's tree from its plan: world, sky, zones, slots, bridges and play positions.</summary>
 internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Template> bossCastles, IReadOnlyList<Template> bossDragons)
 {
     /// <summary>How far a rising zone starts below its place.</summary>
@@ -20,14 +20,14 @@ internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Templ
     private static readonly Color[] Asphalts = { Color.Hex("#57606F"), Color.Hex("#6B6560"), Color.Hex("#485460") };
     private static readonly Color[] LaneMarks = { Color.White, Color.Hex("#FECA57"), Color.Hex("#DFE6E9") };
 
-    public void Build(GameObject root, LevelSpec spec)
+    public void Build(GameObject root, LevelPlan plan)
     {
         var level = root.AddComponent<Level>();
-        var palette = Palettes.For(spec.Theme);
+        var palette = Palettes.For(plan.Theme);
         AddAtmosphere(root, level, palette);
-        AddWorld(root, spec.Theme);
+        AddWorld(root, plan.Theme);
 
-        var zones = spec.ZoneCount;
+        var zones = plan.ZoneCount;
         level.finalZone = zones;
         level.playZones = new GameObject[zones];
         level.playerPos = new Transform[zones];
@@ -36,15 +36,15 @@ internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Templ
         level.zoneBallsHitted = new float[zones];
         for (var z = 0; z < zones; z++)
         {
-            level.playZones[z] = BuildZone(root, spec, z);
+            level.playZones[z] = BuildZone(root, plan, z);
             level.playerPos[z] = root.CreateChild($"Play Position {z}", LevelLayout.PlayPosition(z)).Transform;
         }
-        for (var b = 0; b < zones - 1; b++) level.bridges[b] = BuildBridge(root, spec.Theme, b);
+        for (var b = 0; b < zones - 1; b++) level.bridges[b] = BuildBridge(root, plan.Theme, b);
 
         var last = zones - 1;
         level.bossSpawnPoint = LevelLayout.PlayPosition(last) with { Y = 0f, Z = last * LevelLayout.ZoneSpacing + 30f };
         level.onboardingBallSpawnPoint = root.CreateChild("Onboarding Ball Spawn", new Vector3(0f, 2.5f, 26f)).Transform;
-        level.isDragonLevel = spec.IsDragonLevel;
+        level.isDragonLevel = plan.IsDragonLevel;
         level.bossCastles = new List<Template>(bossCastles);
         level.bossDragons = new List<Template>(bossDragons);
     }
@@ -115,25 +115,25 @@ internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Templ
 
     // ------------------------------------------------------------ zones
 
-    private GameObject BuildZone(GameObject root, LevelSpec spec, int index)
+    private GameObject BuildZone(GameObject root, LevelPlan plan, int index)
     {
         var zoneObject = root.CreateChild($"Play Zone {index}", new Vector3(0f, 0f, index * LevelLayout.ZoneSpacing));
         var zone = zoneObject.AddComponent<PlayZone>();
         zone.riseFromWater = index > 0;
         zone.underWaterPosModifier = Sunk;
-        zone.chestSizeModifier = spec.Kind == SlotKind.Cars ? 0.8f : 1f;
+        zone.chestSizeModifier = plan.Kind == SlotKind.Cars ? 0.8f : 1f;
 
         var scene = root.Scene;
-        ModelObjects.Create(scene, WorldModels.PlayZonePlatform(spec.Theme), materials, Vector3.Zero, zoneObject);
+        ModelObjects.Create(scene, WorldModels.PlayZonePlatform(plan.Theme), materials, Vector3.Zero, zoneObject);
         // A low net at the back edge: it reads as the catcher without hiding the batter.
         var catcher = ModelObjects.Create(scene, PropModels.Catcher(), materials, new Vector3(0f, WorldModels.PlatformTop, LevelLayout.CatcherZ), zoneObject);
         catcher.Transform.LocalScale = new Vector3(1.1f, 0.45f, 1f);
-        AddBorder(zoneObject, spec.Theme, right: false);
-        AddBorder(zoneObject, spec.Theme, right: true);
-        if (spec.Kind == SlotKind.Cars) AddRoads(zoneObject);
+        AddBorder(zoneObject, plan.Theme, right: false);
+        AddBorder(zoneObject, plan.Theme, right: true);
+        if (plan.Kind == SlotKind.Cars) AddRoads(zoneObject);
 
-        var slots = spec.Zones[index];
-        for (var i = 0; i < slots.Length; i++) zone.targets.Add(BuildSlot(zoneObject, spec, index, i, slots[i]));
+        var slots = plan.Zones[index];
+        for (var i = 0; i < slots.Length; i++) zone.targets.Add(BuildSlot(zoneObject, plan, index, i, slots[i]));
         if (index > 0) zoneObject.SetActive(false);
         return zoneObject;
     }
@@ -171,17 +171,17 @@ internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Templ
         foreach (var c in LaneMarks) road.roadSecondaryMaterials.Add(materials.Get(ModelLook.Paint(c)));
     }
 
-    private Target BuildSlot(GameObject zone, LevelSpec spec, int zoneIndex, int slotIndex, Slot slot)
+    private Target BuildSlot(GameObject zone, LevelPlan plan, int zoneIndex, int slotIndex, Slot slot)
     {
         var variant = zoneIndex * 2 + slotIndex;
-        var (model, y) = spec.Kind switch
+        var (model, y) = plan.Kind switch
         {
             SlotKind.Ships => (TargetModels.Ship(variant % TargetModels.ShipVariants), 0f),
             SlotKind.Cars => (TargetModels.Car(variant % TargetModels.CarVariants), 0.11f),
             SlotKind.Spaceships => (TargetModels.Spaceship(variant % TargetModels.SpaceshipVariants), 3.5f),
             _ => (TargetModels.Balloon(variant % TargetModels.BalloonVariants), 4f),
         };
-        var z = spec.Kind == SlotKind.Cars ? LevelLayout.RoadZ[slotIndex % LevelLayout.RoadZ.Length] + 0.8f : slot.Z;
+        var z = plan.Kind == SlotKind.Cars ? LevelLayout.RoadZ[slotIndex % LevelLayout.RoadZ.Length] + 0.8f : slot.Z;
         var go = zone.CreateChild($"{model.Name} Slot {slotIndex}", new Vector3(slot.X, y, z));
         var target = TargetBuilder.Build(go, model, materials, new Vector3(slot.Drift, 0f, 0f));
         go.SetActive(false);

@@ -30,58 +30,58 @@ public sealed class LevelContent
     public required IReadOnlyList<Template> DragonLevels { get; init; }
     public required Template OnboardingLevel { get; init; }
 
-    /// <summary>The level specs, by pool. Zones get closer targets early and wider rows later.</summary>
-    public static readonly LevelSpec[] Sea =
+    /// <summary>The level plans, by pool. Zones get closer targets early and wider rows later.</summary>
+    public static readonly LevelPlan[] Sea =
     {
-        new("SeaCove", WorldTheme.Sea, SlotKind.Ships, LevelSpec.Repeat(3, z => LevelSpec.Trio(6.5f - z * 0.5f, 22f, 34f, z % 2 == 0 ? 1f : -1f))),
-        new("SeaReef", WorldTheme.Sea, SlotKind.Ships, LevelSpec.Repeat(3, z => LevelSpec.Trio(7f, 24f + z, 36f, z % 2 == 0 ? -1f : 1f))),
+        new("SeaCove", WorldTheme.Sea, SlotKind.Ships, LevelPlan.Repeat(3, z => LevelPlan.Trio(6.5f - z * 0.5f, 22f, 34f, z % 2 == 0 ? 1f : -1f))),
+        new("SeaReef", WorldTheme.Sea, SlotKind.Ships, LevelPlan.Repeat(3, z => LevelPlan.Trio(7f, 24f + z, 36f, z % 2 == 0 ? -1f : 1f))),
     };
 
-    public static readonly LevelSpec[] City =
+    public static readonly LevelPlan[] City =
     {
-        new("CityBlocks", WorldTheme.City, SlotKind.Cars, LevelSpec.Repeat(3, z => LevelSpec.Trio(5f, 24f, 33f, z % 2 == 0 ? 1f : -1f))),
-        new("CityAvenue", WorldTheme.City, SlotKind.Cars, LevelSpec.Repeat(2, z => LevelSpec.Trio(6f, 24f, 33f, -1f))),
+        new("CityBlocks", WorldTheme.City, SlotKind.Cars, LevelPlan.Repeat(3, z => LevelPlan.Trio(5f, 24f, 33f, z % 2 == 0 ? 1f : -1f))),
+        new("CityAvenue", WorldTheme.City, SlotKind.Cars, LevelPlan.Repeat(2, z => LevelPlan.Trio(6f, 24f, 33f, -1f))),
     };
 
-    public static readonly LevelSpec[] Desert =
+    public static readonly LevelPlan[] Desert =
     {
-        new("DesertCanyon", WorldTheme.Desert, SlotKind.Flyers, LevelSpec.Repeat(3, z => LevelSpec.Trio(6f, 22f, 32f + z, z % 2 == 0 ? 1f : -1f))),
-        new("DesertMesa", WorldTheme.Desert, SlotKind.Flyers, LevelSpec.Repeat(2, z => LevelSpec.Trio(7f, 24f, 34f, -1f))),
+        new("DesertCanyon", WorldTheme.Desert, SlotKind.Flyers, LevelPlan.Repeat(3, z => LevelPlan.Trio(6f, 22f, 32f + z, z % 2 == 0 ? 1f : -1f))),
+        new("DesertMesa", WorldTheme.Desert, SlotKind.Flyers, LevelPlan.Repeat(2, z => LevelPlan.Trio(7f, 24f, 34f, -1f))),
     };
 
-    public static readonly LevelSpec[] Forest =
+    public static readonly LevelPlan[] Forest =
     {
-        new("ForestGlade", WorldTheme.Forest, SlotKind.Flyers, LevelSpec.Repeat(3, z => LevelSpec.Trio(6f, 22f, 33f, z % 2 == 0 ? -1f : 1f))),
-        new("ForestHills", WorldTheme.Forest, SlotKind.Flyers, LevelSpec.Repeat(2, z => LevelSpec.Trio(6.5f, 24f, 35f, 1f))),
+        new("ForestGlade", WorldTheme.Forest, SlotKind.Flyers, LevelPlan.Repeat(3, z => LevelPlan.Trio(6f, 22f, 33f, z % 2 == 0 ? -1f : 1f))),
+        new("ForestHills", WorldTheme.Forest, SlotKind.Flyers, LevelPlan.Repeat(2, z => LevelPlan.Trio(6.5f, 24f, 35f, 1f))),
     };
 
-    public static readonly LevelSpec[] Space =
+    public static readonly LevelPlan[] Space =
     {
-        new("SpaceStation", WorldTheme.Space, SlotKind.Spaceships, LevelSpec.Repeat(3, z => LevelSpec.Trio(6f, 22f, 32f, z % 2 == 0 ? 1f : -1f))),
-        new("SpaceBelt", WorldTheme.Space, SlotKind.Spaceships, LevelSpec.Repeat(2, z => LevelSpec.Trio(7f, 24f, 34f, -1f))),
+        new("SpaceStation", WorldTheme.Space, SlotKind.Spaceships, LevelPlan.Repeat(3, z => LevelPlan.Trio(6f, 22f, 32f, z % 2 == 0 ? 1f : -1f))),
+        new("SpaceBelt", WorldTheme.Space, SlotKind.Spaceships, LevelPlan.Repeat(2, z => LevelPlan.Trio(7f, 24f, 34f, -1f))),
     };
 
     /// <summary>
     /// One easy template per easy level, in order, following the shipped environment rotation
     /// (levels 1-4 at sea, level 5 in the city), so an easy level looks like its environment.
     /// </summary>
-    public static readonly LevelSpec[] Easy =
+    public static readonly LevelPlan[] Easy =
     {
-        new("EasyBay", WorldTheme.Sea, SlotKind.Ships, LevelSpec.Repeat(2, _ => LevelSpec.Trio(5f, 20f, 28f))),
-        new("EasyLagoon", WorldTheme.Sea, SlotKind.Ships, LevelSpec.Repeat(2, _ => LevelSpec.Trio(5.5f, 21f, 29f, -1f))),
-        new("EasyShoal", WorldTheme.Sea, SlotKind.Ships, LevelSpec.Repeat(2, z => LevelSpec.Trio(5.5f, 21f, 30f, z % 2 == 0 ? 1f : -1f))),
-        new("EasyHarbour", WorldTheme.Sea, SlotKind.Ships, LevelSpec.Repeat(2, z => LevelSpec.Trio(6f, 22f, 31f, z % 2 == 0 ? -1f : 1f))),
-        new("EasyStreet", WorldTheme.City, SlotKind.Cars, LevelSpec.Repeat(2, _ => LevelSpec.Trio(5f, 24f, 33f))),
+        new("EasyBay", WorldTheme.Sea, SlotKind.Ships, LevelPlan.Repeat(2, _ => LevelPlan.Trio(5f, 20f, 28f))),
+        new("EasyLagoon", WorldTheme.Sea, SlotKind.Ships, LevelPlan.Repeat(2, _ => LevelPlan.Trio(5.5f, 21f, 29f, -1f))),
+        new("EasyShoal", WorldTheme.Sea, SlotKind.Ships, LevelPlan.Repeat(2, z => LevelPlan.Trio(5.5f, 21f, 30f, z % 2 == 0 ? 1f : -1f))),
+        new("EasyHarbour", WorldTheme.Sea, SlotKind.Ships, LevelPlan.Repeat(2, z => LevelPlan.Trio(6f, 22f, 31f, z % 2 == 0 ? -1f : 1f))),
+        new("EasyStreet", WorldTheme.City, SlotKind.Cars, LevelPlan.Repeat(2, _ => LevelPlan.Trio(5f, 24f, 33f))),
     };
 
-    public static readonly LevelSpec[] Dragon =
+    public static readonly LevelPlan[] Dragon =
     {
-        new("DragonPeaks", WorldTheme.Forest, SlotKind.Flyers, LevelSpec.Repeat(3, z => LevelSpec.Trio(6f, 22f, 32f, z % 2 == 0 ? 1f : -1f))) { IsDragonLevel = true },
-        new("DragonDunes", WorldTheme.Desert, SlotKind.Flyers, LevelSpec.Repeat(3, z => LevelSpec.Trio(6f, 22f, 32f, z % 2 == 0 ? -1f : 1f))) { IsDragonLevel = true },
+        new("DragonPeaks", WorldTheme.Forest, SlotKind.Flyers, LevelPlan.Repeat(3, z => LevelPlan.Trio(6f, 22f, 32f, z % 2 == 0 ? 1f : -1f))) { IsDragonLevel = true },
+        new("DragonDunes", WorldTheme.Desert, SlotKind.Flyers, LevelPlan.Repeat(3, z => LevelPlan.Trio(6f, 22f, 32f, z % 2 == 0 ? -1f : 1f))) { IsDragonLevel = true },
     };
 
-    public static readonly LevelSpec Onboarding =
-        new("OnboardingHarbour", WorldTheme.Sea, SlotKind.Ships, new[] { LevelSpec.Trio(4.5f, 20f, 26f) }) { IsOnboarding = true };
+    public static readonly LevelPlan Onboarding =
+        new("OnboardingHarbour", WorldTheme.Sea, SlotKind.Ships, new[] { LevelPlan.Trio(4.5f, 20f, 26f) }) { IsOnboarding = true };
 
     public static LevelContent Create(Scene scene, ModelMaterials materials)
     {
@@ -89,13 +89,13 @@ public sealed class LevelContent
         var castles = Targets(scene, materials, TargetModels.CastleVariants, TargetModels.Castle, Vector3.Zero);
         var dragons = new[] { TargetTemplate(scene, materials, TargetModels.Dragon(), Vector3.Zero) };
         var builder = new LevelBuilder(materials, castles, dragons);
-        Template[] Levels(LevelSpec[] specs)
+        Template[] Levels(LevelPlan[] plans)
         {
-            var list = new Template[specs.Length];
-            for (var i = 0; i < specs.Length; i++)
+            var list = new Template[plans.Length];
+            for (var i = 0; i < plans.Length; i++)
             {
-                var spec = specs[i];
-                list[i] = scene.CreateTemplate(spec.Name, root => builder.Build(root, spec));
+                var plan = plans[i];
+                list[i] = scene.CreateTemplate(plan.Name, root => builder.Build(root, plan));
             }
             return list;
         }

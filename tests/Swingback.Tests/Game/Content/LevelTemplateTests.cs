@@ -69,7 +69,7 @@ public sealed class LevelTemplateTests
         var data = new TheoryData<string>();
         foreach (var pool in new[] { LevelContent.Sea, LevelContent.City, LevelContent.Desert, LevelContent.Forest, LevelContent.Space, LevelContent.Easy, LevelContent.Dragon })
         {
-            foreach (var spec in pool) data.Add(spec.Name);
+            foreach (var plan in pool) data.Add(plan.Name);
         }
         data.Add(LevelContent.Onboarding.Name);
         return data;

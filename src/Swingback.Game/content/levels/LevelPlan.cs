@@ -20,7 +20,7 @@ public readonly record struct Slot(float X, float Z, float Drift);
 /// One level template: its name (environment entries may name it), its look, what its slots hold,
 /// the slots of each zone, and its dragon and onboarding specials.
 /// </summary>
-public sealed record LevelSpec(string Name, WorldTheme Theme, SlotKind Kind, Slot[][] Zones)
+public sealed record LevelPlan(string Name, WorldTheme Theme, SlotKind Kind, Slot[][] Zones)
 {
     public bool IsDragonLevel { get; init; }
     public bool IsOnboarding { get; init; }
