@@ -241,23 +241,13 @@ public sealed class AdManager : Component, IResultScreenVideos
         }
     }
 
-    public void AdSkipped()
-    {
-        switch (m_lastRVLocation)
-        {
-            case BossRewardPlacement:
-                ResetToOrdinaryLevel();
-                break;
-            case PowerUpPlacement:
-                PowerUpDeclined?.Invoke();
-                break;
-            case MenuEarningsPlacement:
-                ShopCoinsWatched?.Invoke(false);
-                break;
-        }
-    }
+    /// <summary>A skipped video undoes the offers that a skip can end; the others stay open.</summary>
+    public void AdSkipped() => UndoOffer(failed: false);
 
-    public void AdFailed()
+    /// <summary>A failed video undoes every offer.</summary>
+    public void AdFailed() => UndoOffer(failed: true);
+
+    private void UndoOffer(bool failed)
     {
         switch (m_lastRVLocation)
         {
@@ -270,14 +260,14 @@ public sealed class AdManager : Component, IResultScreenVideos
             case MenuEarningsPlacement:
                 ShopCoinsWatched?.Invoke(false);
                 break;
-            case DoubleEarningsPlacement:
-            case QuadrupleEarningsPlacement:
+            case DoubleEarningsPlacement when failed:
+            case QuadrupleEarningsPlacement when failed:
                 MultiplierVideoFailed?.Invoke();
                 break;
-            case OneLastChancePlacement:
+            case OneLastChancePlacement when failed:
                 gameCore?.ShowGameOverTabAfterContinue();
                 break;
-            case UnlockCosmeticPlacement:
+            case UnlockCosmeticPlacement when failed:
                 CharacterUnlockWatched?.Invoke(false);
                 break;
         }
