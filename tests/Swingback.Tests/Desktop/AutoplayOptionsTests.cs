@@ -75,3 +75,33 @@ public class AutoplayOptionsTests
         }
     }
 }
+
+/// <summary>The whole program with the bot playing; it builds the real game scene, so it shares that collection.</summary>
+[Collection(Swingback.Tests.Game.Flow.GameSceneCollection.Name)]
+public class AutoplayRunTests
+{
+    [Fact]
+    public void Headless_autoplay_exits_cleanly_after_two_passed_levels_with_the_progress_saved()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The frame cap turns a stalled run into a failure instead of a hang (ten minutes of game time).
+            var exit = Swingback.Desktop.Program.Run(
+                new[] { "--headless", "--autoplay", "--levels", "2", "--seed", "2", "--frames", "36000", "--data-dir", folder },
+                TextWriter.Null, TextWriter.Null, Swingback.Desktop.Program.CreateScenes);
+
+            Assert.Equal(0, exit);
+            var events = File.ReadAllLines(Path.Combine(folder, "events.jsonl"));
+            Assert.Equal(2, events.Count(e => e.Contains("\"name\":\"round_end\"", StringComparison.Ordinal)));
+            var saved = File.ReadAllText(Directory.GetFiles(folder, "USER_DATA.json", SearchOption.AllDirectories).Single());
+            Assert.Contains("\"level\":3", saved);
+        }
+        finally
+        {
+            Swingback.Game.Flow.GameManager.instance = null;
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
