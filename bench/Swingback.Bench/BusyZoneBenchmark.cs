@@ -8,6 +8,7 @@ using Swingback.Game.Content;
 using Swingback.Game.Content.Balls;
 using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
+using Swingback.Game.Debug;
 using Swingback.Game.Flow;
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
@@ -34,7 +35,7 @@ public static class BusyZoneBenchmark
         try
         {
             var scene = BuildScene(folder, out var data, out var spawner);
-            var finger = new Finger(scene, data, spawner);
+            var finger = new Finger(scene, data);
             // Warm up until the pools, the effects and the physics have settled into steady play.
             for (var i = 0; i < 900; i++) finger.Tick();
 
@@ -91,49 +92,15 @@ public static class BusyZoneBenchmark
         return count;
     }
 
-    /// <summary>
-    /// A scripted batter's finger: it watches the ball that will reach him next and, once that ball
-    /// is close, drags toward the ball's side, so he turns into it and the bat sweeps through it;
-    /// with nothing close it drifts back to the middle. It reads the scene the way a player's eyes
-    /// do and only ever moves the pointer.
-    /// </summary>
-    private sealed class Finger(Scene scene, GameData data, BallSpawner spawner)
+    /// <summary>The autoplay bot's finger, set before each frame as a host sets the real one.</summary>
+    private sealed class Finger(Scene scene, GameData data)
     {
-        // How close along z a ball must be before the swing toward it starts, and the drag per frame:
-        // a late, quick swing meets more balls than an early, slow one.
-        private const float Reach = 3f;
-        private const float PixelsPerFrame = 40f;
-
-        private float _x = scene.ScreenWidth * 0.5f;
+        private readonly BallChaser _chaser = new(scene, data, GameManager.instance!.gameInput!);
 
         public void Tick()
         {
-            var middle = scene.ScreenWidth * 0.5f;
-            var limit = scene.ScreenWidth * 0.4f;
-            if (NextBall() is { } side) _x += side * PixelsPerFrame;
-            else _x += Math.Clamp(middle - _x, -PixelsPerFrame, PixelsPerFrame);
-            _x = Math.Clamp(_x, middle - limit, middle + limit);
-            scene.Pointer.Set(true, new Vector2(_x, scene.ScreenHeight * 0.3f));
+            scene.Pointer.Set(true, _chaser.Next());
             scene.Tick(Frame);
-        }
-
-        // The side (+1 right, -1 left) of the nearest ball still coming at him within reach.
-        private float? NextBall()
-        {
-            if (data.boy is not { } boy) return null;
-            var him = boy.Transform.Position;
-            float? side = null;
-            var nearest = Reach;
-            foreach (var ball in spawner.balls)
-            {
-                if (ball.IsDestroyed || !ball.GameObject.ActiveSelf || ball.wasHitted) continue;
-                var p = ball.Transform.Position;
-                var dz = p.Z - him.Z;
-                if (dz <= 0f || dz >= nearest) continue;
-                nearest = dz;
-                side = p.X >= him.X ? 1f : -1f;
-            }
-            return side;
         }
     }
 

@@ -2,6 +2,7 @@ using Swingback.Desktop.Hosting;
 using Swingback.Engine;
 using Swingback.Engine.Platform;
 using Swingback.Game.Content;
+using Swingback.Game.Debug;
 using Swingback.Game.Flow;
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
@@ -35,7 +36,11 @@ internal static class GameLauncher
         var boot = new Scene(context.Seed);
         var scenes = new SceneManager(boot);
         var catalog = new SceneCatalog(scenes, () => new Scene(context.Seed));
-        catalog.Register(BootSceneBuilder.GameSceneIndex, scene => GameSceneBuilder.Build(scene, services));
+        catalog.Register(BootSceneBuilder.GameSceneIndex, scene =>
+        {
+            if (context.Options.Autoplay) AutoplayBot.AddTo(scene);
+            return GameSceneBuilder.Build(scene, services);
+        });
         BootSceneBuilder.Build(boot, catalog, language);
         return scenes;
     }

@@ -20,6 +20,10 @@ public sealed class HostOptions
     /// <summary>What the simulated rewarded videos do.</summary>
     public VideoOutcome Videos { get; set; } = VideoOutcome.Finish;
     public bool Showcase { get; set; }
+    /// <summary>The autoplay bot plays instead of the mouse.</summary>
+    public bool Autoplay { get; set; }
+    /// <summary>Stop after this many passed levels.</summary>
+    public int? Levels { get; set; }
     public bool ShowHelp { get; set; }
 }
 
@@ -51,6 +55,8 @@ public static class CommandLine
         Valued("--dump-state", "FILE", "write the game record and the progress record as JSON at exit", (o, v) => ParsePath(v, "--dump-state", p => o.DumpStatePath = p)),
         Valued("--level", "N", "start at level N (saved, as the debug console sets it)", (o, v) => ParseCount(v, "--level", n => o.StartLevel = n)),
         Valued("--videos", "MODE", "what the simulated rewarded videos do: finish (default), skip, fail or none", (o, v) => ParseVideos(v, r => o.Videos = r)),
+        Flag("--autoplay", "let the autoplay bot play (taps the buttons, meets the balls)", o => o.Autoplay = true),
+        Valued("--levels", "N", "stop after N passed levels", (o, v) => ParseCount(v, "--levels", n => o.Levels = n)),
         Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
         Flag("--help", "show this help", o => o.ShowHelp = true),
     };

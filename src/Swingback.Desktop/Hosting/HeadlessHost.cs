@@ -15,10 +15,12 @@ public static class HeadlessHost
     {
         var frames = 0;
         var seconds = 0.0;
-        while (!limit.Reached(frames, seconds) && (stop is null || !stop()))
+        var levels = new PassedLevels();
+        while (!limit.Reached(frames, seconds, levels.Count) && (stop is null || !stop()))
         {
             scenes.Active.Tick(FrameSeconds);
             scenes.Update();
+            if (limit.Levels is not null) levels.Watch(scenes.Active);
             frames++;
             seconds += FrameSeconds;
         }

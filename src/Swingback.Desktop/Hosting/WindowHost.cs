@@ -20,6 +20,9 @@ public sealed record WindowSettings
 
     /// <summary>Frames per second to hold; 0 runs uncapped (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>Whether the mouse is the finger; off while something else (the autoplay bot) moves the pointer.</summary>
+    public bool MouseIsFinger { get; init; } = true;
 }
 
 /// <summary>Frame timings of one window run (the first frames, while meshes upload, are left out).</summary>
@@ -117,9 +120,10 @@ public sealed class WindowHost
         var targetFps = _settings.TargetFps;
         var frames = 0;
         var seconds = 0.0;
+        var levels = new PassedLevels();
         var clock = Stopwatch.StartNew();
         var frameStart = clock.ElapsedTicks;
-        while (!WindowShouldClose() && !limit.Reached(frames, seconds))
+        while (!WindowShouldClose() && !limit.Reached(frames, seconds, levels.Count))
         {
             var scene = scenes.Active;
             targetFps = ApplyFramePacing(scene, targetFps);
@@ -129,14 +133,18 @@ public sealed class WindowHost
             scene.ScreenHeight = height;
 
             // The finger: left mouse button, screen position with y up.
-            var mouse = GetMousePosition();
-            scene.Pointer.Set(IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, height - mouse.Y));
+            if (_settings.MouseIsFinger)
+            {
+                var mouse = GetMousePosition();
+                scene.Pointer.Set(IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, height - mouse.Y));
+            }
             KeyboardText.Feed(scene.Ui.TextInput);
 
             var dt = GetFrameTime();
             var t0 = clock.ElapsedTicks;
             scene.Tick(dt);
             scenes.Update();
+            if (limit.Levels is not null) levels.Watch(scenes.Active);
             audio?.Update();
             var t1 = clock.ElapsedTicks;
 

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Ui;
+using Swingback.Game.Batting;
+using Swingback.Game.Data;
+using Swingback.Game.Flow;
+using Swingback.Game.Ui;
+
+namespace Swingback.Game.Debug;
+
+/// <summary>
+/// Plays the game by itself, through the pointer only: it taps play, next level, collect, continue
+/// and restart where those buttons sit on screen, and during play it drags to meet the next ball.
+/// It reads the screens and the balls the way a player's eyes do; it never calls the game.
+/// </summary>
+public sealed class AutoplayBot : Component
+{
+    // A tap holds the finger down for one frame; the pause after it lets the screen change first.
+    private const float PauseAfterTapSeconds = 0.4f;
+
+    private GameManager? _root;
+    private BallChaser? _chaser;
+    private int _lastFrame = -1;
+    private bool _held;
+    private Vector2 _position;
+    private bool _tapping;
+    private float _pauseLeft;
+
+    /// <summary>Adds the bot to a scene; it finds the game once the scene has built it.</summary>
+    public static AutoplayBot AddTo(Scene scene) => scene.CreateObject("Autoplay Bot").AddComponent<AutoplayBot>();
+
+    // The pointer has to be set before the interface reads it at the start of the frame's input,
+    // and the fixed step is the only part of a frame that runs before that. Only the first step
+    // of a frame counts: a second press in the same frame would lose the first one's edge.
+    protected override void FixedUpdate()
+    {
+        var frame = Time.FrameCount;
+        if (frame == _lastFrame) return;
+        _lastFrame = frame;
+        Decide(Time.UnscaledDeltaTime);
+        Scene.Pointer.Set(_held, _position);
+    }
+
+    private void Decide(float realDelta)
+    {
+        if (_tapping)
+        {
+            // The release half of a tap, on the same spot.
+            _tapping = false;
+            _held = false;
+            _pauseLeft = PauseAfterTapSeconds;
+            return;
+        }
+        if (_pauseLeft > 0f)
+        {
+            _pauseLeft -= realDelta;
+            return;
+        }
+        if (!FindGame(out var root, out var data, out var input)) return;
+
+        if (root.services?.Publisher.IsPopupOpen == true) Release();
+        else if (ButtonToPress(root.gameUI) is { } button) Tap(button);
+        else if (input.canControl && data.BoyCanMove) Play(input);
+        else Release();
+    }
+
+    private bool FindGame(out GameManager root, out GameData data, out GameInput input)
+    {
+        if (_root is null && GameManager.instance is { } found && found.Scene == Scene) _root = found;
+        root = _root!;
+        data = _root?.gameData!;
+        input = _root?.gameInput!;
+        if (data is null || input is null) return false;
+        if (_chaser is null || _chaser.Data != data) _chaser = new BallChaser(Scene, data, input);
+        return true;
+    }
+
+    /// <summary>The button a player would press on the screen showing now, or null during play.</summary>
+    private static GameObject? ButtonToPress(GameUI? ui)
+    {
+        if (ui is null) return null;
+        if (ui.mainUI is { IsActive: true } main) return Visible(main.playButton);
+        if (ui.levelPassedUI is { IsActive: true } passed)
+            return Visible(passed.nextLevelButton) ?? Visible(passed.coinsMultTab?.GetComponent<CoinRewardedMultTab>()?.claimX1);
+        if (ui.gameOverUI is { } over)
+        {
+            if (over.IsContinueShown) return Visible(over.continueTab?.GetComponent<ContinueTabScript>()?.continueButton);
+            if (over.IsGameOverShown) return Visible(over.restartButton);
+        }
+        return null;
+    }
+
+    // Buttons grow in from nothing; one is pressed once it is shown and has a size on screen.
+    private static GameObject? Visible(GameObject? button)
+    {
+        if (button is not { ActiveInHierarchy: true }) return null;
+        var rect = button.GetComponent<RectTransform>();
+        if (rect is null) return null;
+        var screen = rect.GetScreenRect();
+        return screen.Width > 1f && screen.Height > 1f ? button : null;
+    }
+
+    private void Tap(GameObject button)
+    {
+        if (_held)
+        {
+            // Lift first, so the tap is a fresh press.
+            _held = false;
+            return;
+        }
+        _position = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        _held = true;
+        _tapping = true;
+    }
+
+    private void Play(GameInput input)
+    {
+        // A finger that went down before control came (the play tap) must lift and land again.
+        if (_held && !input.controling)
+        {
+            _held = false;
+            return;
+        }
+        _held = true;
+        _position = _chaser!.Next();
+    }
+
+    private void Release() => _held = false;
+}
+
+/// <summary>
+/// A scripted batter's finger: it picks the ball that will reach him next, works out where that
+/// ball will cross his line, and drags so the middle of his bat is there when it arrives; once the
+/// bat is in place the finger stops, which stops him. It reads only where things are and the drag
+/// anchor, the way a player sees the batter and feels the drag.
+/// </summary>
+public sealed class BallChaser(Scene scene, GameData data, GameInput input)
+{
+    // Balls further ahead than this are not worth moving for yet.
+    private const float LookAhead = 30f;
+    // How far the bat's middle may be from the ball's crossing point and still meet it.
+    private const float Tolerance = 0.35f;
+    private const float FingerY = 0.3f;
+
+    public GameData Data => data;
+
+    /// <summary>Where a fresh press for play goes: the middle of the screen, low down.</summary>
+    public Vector2 PressPosition => new(scene.ScreenWidth * 0.5f, scene.ScreenHeight * FingerY);
+
+    /// <summary>Where the finger goes this frame, in screen pixels (y up).</summary>
+    public Vector2 Next()
+    {
+        if (!input.controling) return PressPosition;
+        var anchor = input.fingerStartPosition;
+        var step = 2f * MathF.Max(data.inputMinFingerDistanceToMove, 0.01f);
+        // Past the anchor by more than the drag threshold he walks that way; on the anchor he stops.
+        var x = anchor.X + Direction() * step;
+        return new Vector2(Math.Clamp(x, 0f, scene.ScreenWidth), anchor.Y);
+    }
+
+    // +1 to walk right, -1 left, 0 to stand still.
+    private float Direction()
+    {
+        if (data.boy is not Boy boy || boy.bitRigidbody is not { } bat) return 0f;
+        if (NextCrossing(boy.Transform.Position.Z) is not { } crossing) return 0f;
+        var error = crossing - bat.Position.X;
+        return MathF.Abs(error) < Tolerance ? 0f : MathF.Sign(error);
+    }
+
+    // Where along x the nearest ball still coming at him will cross his line, or null.
+    private float? NextCrossing(float hisZ)
+    {
+        if (data.ballSpawner is not { } spawner) return null;
+        float? crossing = null;
+        var nearest = LookAhead;
+        foreach (var ball in spawner.balls)
+        {
+            if (ball.IsDestroyed || !ball.GameObject.ActiveSelf || ball.wasHitted) continue;
+            var p = ball.Transform.Position;
+            var dz = p.Z - hisZ;
+            if (dz <= 0f || dz >= nearest) continue;
+            var v = ball.Rigidbody?.Velocity ?? Vector3.Zero;
+            if (v.Z > -0.1f) continue;
+            nearest = dz;
+            crossing = p.X + v.X * (dz / -v.Z);
+        }
+        return crossing;
+    }
+}

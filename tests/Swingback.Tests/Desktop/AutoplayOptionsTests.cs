@@ -1,0 +1,107 @@
+using Swingback.Desktop.Hosting;
+using Swingback.Engine;
+using Swingback.Game.Ui;
+
+namespace Swingback.Tests.Desktop;
+
+public class AutoplayOptionsTests
+{
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, null, "--autoplay")]
+    [InlineData(true, 2, "--autoplay", "--levels", "2")]
+    [InlineData(false, 5, "--levels=5")]
+    public void Autoplay_and_levels_are_read(bool autoplay, int? levels, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(autoplay, r.Options.Autoplay);
+        Assert.Equal(levels, r.Options.Levels);
+        Assert.Equal(levels, RunLimit.From(r.Options).Levels);
+    }
+
+    [Theory]
+    [InlineData("--levels", "0", "1 or more")]
+    [InlineData("--levels", "two", "whole number")]
+    [InlineData("--levels", null, "needs a value")]
+    [InlineData("--autoplay=yes", null, "takes no value")]
+    public void Bad_autoplay_options_are_refused(string option, string? value, string message)
+    {
+        var r = CommandLine.Parse(value is null ? new[] { option } : new[] { option, value });
+        Assert.False(r.Ok);
+        Assert.Contains(message, r.Error);
+    }
+
+    [Fact]
+    public void Usage_lists_both_options() =>
+        Assert.All(new[] { "--autoplay", "--levels N" }, o => Assert.Contains(o, CommandLine.Usage));
+
+    [Fact]
+    public void Headless_run_stops_once_the_level_passed_screen_came_up_that_many_times()
+    {
+        var scene = new Scene();
+        var ui = scene.CreateObject("UI").AddComponent<GameUI>();
+        var screens = scene.CreateObject("Screens").AddComponent<ScreenCycle>();
+        screens.ui = ui;
+
+        Assert.Equal(0, HeadlessHost.Run(scene, new RunLimit(10_000, null, Levels: 3)));
+
+        // Each pass shows the screen for 30 frames after 60 frames of play: the third comes up on frame 90 * 2 + 60.
+        Assert.Equal(3, screens.passesShown);
+        Assert.Equal(241, scene.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Without_a_levels_limit_passes_do_not_stop_the_run()
+    {
+        var scene = new Scene();
+        scene.CreateObject("Screens").AddComponent<ScreenCycle>().ui = scene.CreateObject("UI").AddComponent<GameUI>();
+        Assert.Equal(0, HeadlessHost.Run(scene, new RunLimit(400, null)));
+        Assert.Equal(400, scene.Time.FrameCount);
+    }
+
+    /// <summary>Plays for 60 frames, then shows the level-passed screen for 30, over and over.</summary>
+    private sealed class ScreenCycle : Component
+    {
+        public GameUI? ui;
+        public int passesShown;
+
+        protected internal override void Update()
+        {
+            var phase = (Time.FrameCount - 1) % 90;
+            var passed = phase >= 60;
+            if (passed && ui!.UIState != GameUI.StateLevelPassed) passesShown++;
+            ui!.UIState = passed ? GameUI.StateLevelPassed : GameUI.StateMainMenu;
+        }
+    }
+}
+
+/// <summary>The whole program with the bot playing; it builds the real game scene, so it shares that collection.</summary>
+[Collection(Swingback.Tests.Game.Flow.GameSceneCollection.Name)]
+public class AutoplayRunTests
+{
+    [Fact]
+    public void Headless_autoplay_exits_cleanly_after_two_passed_levels_with_the_progress_saved()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The frame cap turns a stalled run into a failure instead of a hang (ten minutes of game time).
+            var exit = Swingback.Desktop.Program.Run(
+                new[] { "--headless", "--autoplay", "--levels", "2", "--seed", "2", "--frames", "36000", "--data-dir", folder },
+                TextWriter.Null, TextWriter.Null, Swingback.Desktop.Program.CreateScenes);
+
+            Assert.Equal(0, exit);
+            var events = File.ReadAllLines(Path.Combine(folder, "events.jsonl"));
+            Assert.Equal(2, events.Count(e => e.Contains("\"name\":\"round_end\"", StringComparison.Ordinal)));
+            var saved = File.ReadAllText(Directory.GetFiles(folder, "USER_DATA.json", SearchOption.AllDirectories).Single());
+            Assert.Contains("\"level\":3", saved);
+        }
+        finally
+        {
+            Swingback.Game.Flow.GameManager.instance = null;
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
