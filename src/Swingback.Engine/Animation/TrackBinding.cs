@@ -21,8 +21,8 @@ internal abstract class TrackBinding
         if (target is null) return null;
         return (track, track.Property) switch
         {
-            (AnimationTrack<Vector3> v, AnimatedProperty.LocalPosition) => new PositionBinding(v, target),
-            (AnimationTrack<Vector3> v, AnimatedProperty.LocalScale) => new ScaleBinding(v, target),
+            (AnimationTrack<Vector3> v, AnimatedProperty.LocalPosition) => new VectorBinding(v, () => target.LocalPosition, p => target.LocalPosition = p),
+            (AnimationTrack<Vector3> v, AnimatedProperty.LocalScale) => new VectorBinding(v, () => target.LocalScale, p => target.LocalScale = p),
             (AnimationTrack<Vector3> v, AnimatedProperty.LocalEulerAngles) => new RotationBinding(target, v, null),
             (AnimationTrack<Quaternion> q, AnimatedProperty.LocalRotation) => new RotationBinding(target, null, q),
             (AnimationTrack<Color> c, AnimatedProperty.Tint) => target.GameObject.GetComponent<MeshRenderer>() is { } r ? new TintBinding(c, r) : null,
@@ -32,25 +32,15 @@ internal abstract class TrackBinding
         };
     }
 
-    private sealed class PositionBinding(AnimationTrack<Vector3> track, Transform target) : TrackBinding
+    /// <summary>A local position or scale, read and written through the transform.</summary>
+    private sealed class VectorBinding(AnimationTrack<Vector3> track, Func<Vector3> read, Action<Vector3> write) : TrackBinding
     {
         private Vector3 _from;
-        public override void Capture() => _from = target.LocalPosition;
+        public override void Capture() => _from = read();
         public override void Apply(float time, float weight)
         {
             var v = track.Evaluate(time);
-            target.LocalPosition = weight >= 1f ? v : Vector3.Lerp(_from, v, weight);
-        }
-    }
-
-    private sealed class ScaleBinding(AnimationTrack<Vector3> track, Transform target) : TrackBinding
-    {
-        private Vector3 _from;
-        public override void Capture() => _from = target.LocalScale;
-        public override void Apply(float time, float weight)
-        {
-            var v = track.Evaluate(time);
-            target.LocalScale = weight >= 1f ? v : Vector3.Lerp(_from, v, weight);
+            write(weight >= 1f ? v : Vector3.Lerp(_from, v, weight));
         }
     }
 

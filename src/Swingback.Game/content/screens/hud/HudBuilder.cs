@@ -161,9 +161,7 @@ public static partial class HudBuilder
 
     private static OnBoardingBar BuildOnBoardingBar(Scene scene, GameObject root)
     {
-        var tab = Group(scene, root, "OnBoarding Bar", Top, new Vector2(0f, Row(500f)), new Vector2(640f, 44f));
-        var stripe = Bar(scene, tab, "Progress", Center, Vector2.Zero, new Vector2(640f, 44f), Go);
-        tab.SetActive(false);
+        var (tab, stripe) = ThinBar(scene, root, "OnBoarding Bar", "Progress", Go);
         var ui = root.AddComponent<OnBoardingBar>();
         ui.onBoardingBarTab = tab;
         ui.progressStripe = stripe;
@@ -172,13 +170,20 @@ public static partial class HudBuilder
 
     private static BonusLevelProgress BuildBonusProgress(Scene scene, GameObject root)
     {
-        var tab = Group(scene, root, "Bonus Level Progress", Top, new Vector2(0f, Row(500f)), new Vector2(640f, 44f));
-        var stripe = Bar(scene, tab, "Time", Center, Vector2.Zero, new Vector2(640f, 44f), Gold);
-        tab.SetActive(false);
+        var (tab, stripe) = ThinBar(scene, root, "Bonus Level Progress", "Time", Gold);
         var ui = root.AddComponent<BonusLevelProgress>();
         ui.bonusLevelProgressBar = tab;
         ui.progressStripe = stripe;
         return ui;
+    }
+
+    /// <summary>A hidden one-line bar under the fever bar: the onboarding and bonus-level timers share its place.</summary>
+    private static (GameObject Tab, Image Stripe) ThinBar(Scene scene, GameObject root, string name, string stripeName, Color color)
+    {
+        var tab = Group(scene, root, name, Top, new Vector2(0f, Row(500f)), new Vector2(640f, 44f));
+        var stripe = Bar(scene, tab, stripeName, Center, Vector2.Zero, new Vector2(640f, 44f), color);
+        tab.SetActive(false);
+        return (tab, stripe);
     }
 
     private static BonusLevelBarUI BuildBonusLevelBar(Scene scene, GameObject root)
