@@ -413,15 +413,16 @@ public sealed partial class Target : Component
 
     private static void Show(GameObject? effect) => effect?.SetActive(true);
 
-    /// <summary>The cannon that <paramref name="part"/> is (or sits on) no longer throws balls.</summary>
+    /// <summary>The cannons that <paramref name="part"/> is, carries or sits on no longer throw balls.</summary>
+    // A muzzle point sits inside the barrel it belongs to, so a part that flies off takes every
+    // cannon inside it along; counting such a cannon as standing sent balls after a flying barrel.
     public void TryDestroyCannon(Transform part)
     {
         for (var i = 0; i < ballSpawnPositions.Length; i++)
         {
             var cannon = ballSpawnPositions[i];
-            if (cannon != part && cannon != part.Parent) continue;
+            if (cannon is null || (cannon != part.Parent && !cannon.IsChildOf(part))) continue;
             if (i < cannonStatus.Count) cannonStatus[i] = false;
-            return;
         }
     }
 }

@@ -184,6 +184,24 @@ public sealed class TargetTests : IDisposable
     }
 
     [Fact]
+    public void A_barrel_blown_off_takes_the_muzzle_inside_it_along()
+    {
+        // The muzzle marker is a child of the loose barrel, as the models build it.
+        var muzzle = _target.ballSpawnPositions[0];
+        var barrel = _target.GameObject.CreateChild("Barrel").Transform;
+        muzzle.SetParent(barrel, worldPositionStays: true);
+        barrel.SetParent(null, worldPositionStays: true);
+
+        _target.TryDestroyCannon(barrel);
+
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.Same(_target.ballSpawnPositions[1], _target.RandomSpawnPoint);
+            Assert.NotSame(muzzle, _target.RandomShotPoint);
+        }
+    }
+
+    [Fact]
     public void Parts_below_a_DoNot_object_keep_their_own_material()
     {
         var walls = new Swingback.Engine.Rendering.Material("Walls", Color.Gray);
