@@ -75,6 +75,10 @@ public sealed partial class GameCore
     public void GameOver()
     {
         var data = gameData!;
+        // The fail event counts zones from 1, the level-end event from 0.
+        data.pellam?.FireRoundFailEvent(data.Level, data.Session, data.Score, (CurrentLevel?.currentZone ?? 0) + 1, data.PerfectHitCount,
+            data.HitCount, data.pellam.GetRoundSeconds(), data.reasonPlayerDied, data.BallsSpawned, data.BombsSpawned,
+            data.SequenceShotSpawned, data.powerUpName, data.PowerUpSpawned, data.PowerUpPicked, data.levelType);
         data.DEBUG_noUI = false;
         data.DiedTimes += 1;
         data.boyIsAlive = false;
