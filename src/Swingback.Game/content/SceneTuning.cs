@@ -15,5 +15,9 @@ public static class SceneTuning
         data.boyRotationSpeedPerfectMax = 420f;
         data.boyMoveSpeed = 6f;
         data.boyMoveSpeedPerfectMax = 8f;
+
+        // The tutorial level ships switched on; a player who has passed it never sees it again.
+        data.isOnBoardingLevel = true;
+        data.needBallsToPass = 8f;
     }
 }

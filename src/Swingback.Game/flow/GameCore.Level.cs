@@ -40,6 +40,9 @@ public sealed partial class GameCore
                 ZonePassed();
                 LevelPassedCheck();
                 ChestUnlocking();
+                // The batter has stopped playing by now, so the check above ends nothing: the
+                // tutorial ends on its result screen like any level, unless a golden chest took over.
+                if (data.CurrentGoldenChest is null) StartLevelPassedDelayed();
             }
         }
         else
@@ -149,11 +152,13 @@ public sealed partial class GameCore
         CurrentLevel?.FinalStage();
         data.boyIsPlaying = false;
         var castle = data.currentEnemies == 3;
-        if ((data.MyCohort != "Chest" && !castle) || (castle && CurrentLevel is { isDragonLevel: true }))
-        {
-            StopSequence(levelPassedDelayedCoroutine);
-            levelPassedDelayedCoroutine = StartSequence(LevelPassedDelayed());
-        }
+        if ((data.MyCohort != "Chest" && !castle) || (castle && CurrentLevel is { isDragonLevel: true })) StartLevelPassedDelayed();
+    }
+
+    private void StartLevelPassedDelayed()
+    {
+        StopSequence(levelPassedDelayedCoroutine);
+        levelPassedDelayedCoroutine = StartSequence(LevelPassedDelayed());
     }
 
     private IEnumerator LevelPassedDelayed()

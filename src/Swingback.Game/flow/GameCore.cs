@@ -95,6 +95,8 @@ public sealed partial class GameCore : Component
     public void InitScene(bool dragonLevel, bool forcedSpaceLevel)
     {
         var data = gameData!;
+        // The tutorial is played once: after it has been passed every level is an ordinary one.
+        if (data.OnBoardingPassed) data.isOnBoardingLevel = false;
         if (cheatInLevel) data.Level = level;
         data.ApplyCurrentLevelModifier();
         CheckForBossLevel(dragonLevel || forcedSpaceLevel);

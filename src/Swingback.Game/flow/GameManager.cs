@@ -47,6 +47,7 @@ public sealed class GameManager : Component
         data.Init(Services.Pellam);
         data.ProccessGameSettings();
         if (Services.StartLevel is { } startLevel) data.Level = startLevel;
+        if (Services.SkipOnboarding || Services.StartLevel is not null) data.isOnBoardingLevel = false;
         Services.Publisher.SetBannerEnabled(false);
         Services.Publisher.GameSettingsUpdated += HandleGameSettingsUpdated;
 

@@ -25,4 +25,7 @@ public sealed record GameServices(
 {
     /// <summary>A level number to start at (a developer's choice), saved before the first level is built; none keeps the stored one.</summary>
     public int? StartLevel { get; init; }
+
+    /// <summary>Starts straight on an ordinary level even on a first launch (a developer's choice; a start level implies it).</summary>
+    public bool SkipOnboarding { get; init; }
 }

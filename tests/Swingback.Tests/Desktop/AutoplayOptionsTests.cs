@@ -81,7 +81,7 @@ public class AutoplayOptionsTests
 public class AutoplayRunTests
 {
     [Fact]
-    public void Headless_autoplay_exits_cleanly_after_two_passed_levels_with_the_progress_saved()
+    public void Headless_autoplay_exits_cleanly_after_the_tutorial_and_one_level_with_the_progress_saved()
     {
         var folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
         try
@@ -91,11 +91,14 @@ public class AutoplayRunTests
                 new[] { "--headless", "--autoplay", "--levels", "2", "--seed", "2", "--frames", "36000", "--data-dir", folder },
                 TextWriter.Null, TextWriter.Null, Swingback.Desktop.Program.CreateScenes);
 
+            // A first launch: the tutorial is the first of the two, and it does not move the level number on.
             Assert.Equal(0, exit);
             var events = File.ReadAllLines(Path.Combine(folder, "events.jsonl"));
-            Assert.Equal(2, events.Count(e => e.Contains("\"name\":\"round_end\"", StringComparison.Ordinal)));
+            Assert.Equal(1, events.Count(e => e.Contains("\"name\":\"onboarding_finished\"", StringComparison.Ordinal)));
+            Assert.Equal(1, events.Count(e => e.Contains("\"name\":\"round_end\"", StringComparison.Ordinal)));
             var saved = File.ReadAllText(Directory.GetFiles(folder, "USER_DATA.json", SearchOption.AllDirectories).Single());
-            Assert.Contains("\"level\":3", saved);
+            Assert.Contains("\"level\":2", saved);
+            Assert.Contains("\"onBoardingPassed\":true", saved);
         }
         finally
         {

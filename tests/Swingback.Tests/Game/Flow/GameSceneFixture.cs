@@ -14,10 +14,13 @@ public sealed class GameSceneCollection
     public const string Name = "Game scene";
 }
 
-/// <summary>The real game scene on a test clock, with its files in a temporary folder.</summary>
+/// <summary>
+/// The real game scene on a test clock, with its files in a temporary folder. It starts on an
+/// ordinary level unless <c>firstLaunch</c> asks for the tutorial a new player gets.
+/// </summary>
 public sealed class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(DateTime? now = null, Action<string>? beforeBuild = null, Action<string>? openLink = null)
+    public GameSceneFixture(DateTime? now = null, Action<string>? beforeBuild = null, Action<string>? openLink = null, bool firstLaunch = false)
     {
         Folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -26,7 +29,10 @@ public sealed class GameSceneFixture : IDisposable
         Scene = new Scene(seed: 11);
         var pellam = new PellamImp(new StudioServiceHost(Folder, Preferences, Social, () => Now));
         var publisher = GameServicesFactory.CreatePublisher(Preferences, Folder, null, "English", () => Now);
-        Services = new GameServices(pellam, publisher, Preferences, () => Now, link => { openLink?.Invoke(link); return openLink is not null; }, "English", () => true);
+        Services = new GameServices(pellam, publisher, Preferences, () => Now, link => { openLink?.Invoke(link); return openLink is not null; }, "English", () => true)
+        {
+            SkipOnboarding = !firstLaunch,
+        };
         GameSceneBuilder.BuildNow(Scene, Services);
     }
 
