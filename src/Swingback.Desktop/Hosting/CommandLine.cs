@@ -53,7 +53,7 @@ public static class CommandLine
         Valued("--screenshot", "FILE", "window only: save a PNG of the last frame to FILE", (o, v) => ParsePath(v, "--screenshot", p => o.ScreenshotPath = p)),
         Valued("--settings", "FILE", "game-settings override file (JSON), re-read when it changes", (o, v) => ParsePath(v, "--settings", p => o.SettingsPath = p)),
         Valued("--dump-state", "FILE", "write the game record and the progress record as JSON at exit", (o, v) => ParsePath(v, "--dump-state", p => o.DumpStatePath = p)),
-        Valued("--level", "N", "start at level N (saved, as the debug console sets it)", (o, v) => ParseCount(v, "--level", n => o.StartLevel = n)),
+        Valued("--level", "N", "start at level N (saved, as the debug console sets it), past the tutorial", (o, v) => ParseCount(v, "--level", n => o.StartLevel = n)),
         Valued("--videos", "MODE", "what the simulated rewarded videos do: finish (default), skip, fail or none", (o, v) => ParseVideos(v, r => o.Videos = r)),
         Flag("--autoplay", "let the autoplay bot play (taps the buttons, meets the balls)", o => o.Autoplay = true),
         Valued("--levels", "N", "stop after N passed levels", (o, v) => ParseCount(v, "--levels", n => o.Levels = n)),
