@@ -132,18 +132,22 @@ public sealed class GameInput : Component
 
     public void PlayButtonPressed()
     {
-        if (Root.Services.Publisher.IsPopupOpen) return;
-        // The settings screen check joins when the screen manager exists.
+        if (Root.gameUI?.IsSettingsOpened() == true || Root.Services.Publisher.IsPopupOpen) return;
         gameCore?.PlayButton();
     }
 
     public void SkipDragonLevelPressed()
     {
         gameData!.dragonLevelRejected = true;
+        Root.gameUI?.HideMainScreen();
         gameCore?.ResetGame(false, false, false);
     }
 
-    public void PlayDragonLevelPressed() => gameData!.dragonLevelRejected = false;
+    public void PlayDragonLevelPressed()
+    {
+        gameData!.dragonLevelRejected = false;
+        Root.adManager?.ShowBossFightRV();
+    }
 
     public void RestartButtonPressed()
     {

@@ -4,8 +4,8 @@ using Swingback.Game.Content;
 
 namespace Swingback.Game.Flow;
 
-// The controller's batting half: the batter struck, his death and arrival in a zone, the counter
-// hit, and the screen buttons that come through the input.
+// The controller's batting half: the batter struck, his death and continue, his arrival in a
+// zone, the counter hit, the power-ups, and the way back to the main menu.
 public sealed partial class GameCore
 {
     public SequenceHandle? delayedDeathUICoroutine;
@@ -101,7 +101,7 @@ public sealed partial class GameCore
     {
         var data = gameData!;
         if (data.lastChanceUnlimited) data.continueUsed = false;
-        if (Root.gameOverUI?.CanOfferContinue == true)
+        if (ContinueOffered)
         {
             Root.gameUI?.ShowContinue();
         }
@@ -109,8 +109,32 @@ public sealed partial class GameCore
         {
             Root.Services.Publisher.GamePlayed();
             Root.gameUI?.ShowGameOver();
+            NewSkinUnlockedChallengeCheck();
         }
         if (data.isBossFight) data.pellam?.FireSingleEvent("boss_fail", data.Level);
+    }
+
+    /// <summary>Whether a lost run offers the continue video instead of the game-over screen.</summary>
+    public bool ContinueOffered
+    {
+        get
+        {
+            var data = gameData!;
+            return data.ContinueEnabled && !data.continueUsed && Root.adManager?.IsLastChanceRVLoaded() == true
+                && data.lastChanceRVenabled && data.IsTimePassToShowRV && data.DEBUG_showAds;
+        }
+    }
+
+    /// <summary>The continue video's result, for bindings: watched brings the batter back, otherwise the level starts over.</summary>
+    public void RewardedReviveWatched(bool isWatched)
+    {
+        if (!isWatched)
+        {
+            RestartButton();
+            return;
+        }
+        ResurrectBoy();
+        gameData!.continueUsed = true;
     }
 
     /// <summary>The batter has arrived in the next zone.</summary>
@@ -132,6 +156,7 @@ public sealed partial class GameCore
         data.ballSpawner?.StartBallSpawning();
         CurrentLevel?.RemoveBridge();
         CurrentLevel?.NextStage();
+        if (data.isBossFight && data.isBossRage) Root.gameUI?.bossFightOnboardingUI?.ShowHideText();
     }
 
     /// <summary>The bridge variants in which the bat rides frozen and the input waits for the arrival.</summary>
@@ -153,62 +178,31 @@ public sealed partial class GameCore
         gameData!.BoyPerformsCounterHit = true;
     }
 
-    // ------------------------------------------------------------ buttons
+    // ------------------------------------------------------------ power-ups
 
-    public void NextLevelButton()
-    {
-        if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
-        ResetGame(gameData!.IsDragonLevelAvailable, true, false);
-    }
-
-    public void RestartButton()
-    {
-        if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
-        gameData!.GamesPlayed += 1;
-        ResetGame(gameData.IsDragonLevelAvailable, true, false);
-    }
-
-    public void SoundButton() => gameData!.Sound = !gameData.Sound;
-
-    public void VibrationButton() => gameData!.Vibration = !gameData.Vibration;
-
-    /// <summary>The settings panel arrives with the screens; nothing to toggle yet.</summary>
-    public void SettingsButton() { }
-
-    /// <summary>Only a tap sound in the full game; the data-privacy panel is the settings screen's.</summary>
-    public void GDPRButton() { }
-
-    /// <summary>The shop arrives with the progression screens.</summary>
-    public void ShopButtonPressed() { }
-
-    public void GetUnlockedCharacterButton()
+    /// <summary>The feedback of a power-up taken.</summary>
+    public void PowerUpFeeling()
     {
         var data = gameData!;
-        data.pellam?.FireCharacterUnlocked(data.UnlockedCharacterID, data.UnlockedCharacterName, data.Session);
-        data.SkinIndex = data.CurrentUnlockedCharacterIndex;
-        var unlocked = data.SkinsUnlockedState;
-        if (data.SkinIndex < unlocked.Length)
-        {
-            unlocked[data.SkinIndex] = true;
-            data.SkinsUnlockedState = unlocked;
-        }
+        data.audioManager?.PlayPowerUp();
+        data.vibrationManager?.VibratePerfect();
+        Root.gameUI?.Flash();
     }
 
-    public void UnlockCharacterForADButtonPressed()
+    /// <summary>The power-up has run out.</summary>
+    public void PowerUpOver()
     {
         var data = gameData!;
-        data.CurrentSkinForAdProgress = 0f;
-        data.pellam?.FireUnlockCharacterForAdsButtonPressed(data.Level, data.Session);
+        data.powerUpName = "null";
+        data.audioManager?.PlayPowerUpOver();
+        data.vibrationManager?.VibrateHit();
+        Root.gameUI?.Flash();
     }
 
-    public void SkipUnlockCharacterForADButtonPressed() => gameData!.CurrentSkinForAdProgress = 0f;
+    /// <summary>For bindings: the streak counter starts again from one.</summary>
+    public void ProcessScore() => gameData!.perfect = 1;
 
-    /// <summary>The continue video goes through the advert layer, which arrives with its issue.</summary>
-    public void ShowRewardedVideoResurrect()
-    {
-        gameData!.audioManager?.PlayTap();
-        Root.adManager?.ShowLastChanceRV();
-    }
+    // ------------------------------------------------------------ continue and reset
 
     /// <summary>The continue video was watched: a fresh batter where the old one fell, and play goes on.</summary>
     public void ResurrectBoy()
@@ -239,10 +233,13 @@ public sealed partial class GameCore
         Root.gameUI?.ShowInGameUI();
     }
 
+    /// <summary>The continue was declined, failed or ran out. While its video plays the video decides, so the offer's countdown running out meanwhile changes nothing.</summary>
     public void ShowGameOverTabAfterContinue()
     {
+        if (Root.adManager?.AdShown == true) return;
         Root.Services.Publisher.GamePlayed();
         Root.gameUI?.ShowGameOver();
+        NewSkinUnlockedChallengeCheck();
     }
 
     /// <summary>Back to Ready: the old level goes and the next one is built.</summary>
@@ -257,6 +254,7 @@ public sealed partial class GameCore
         InitScene(dragonLevel, forcedSpaceLevel);
         Root.analyticsManager?.CloseOverStats();
         Root.gameUI?.ShowMainScreen(dragonLevel && !forcedSpaceLevel, updateSettings);
+        Root.gameUI?.Flash();
         Root.analyticsManager?.CreateLevelSchema();
     }
 
@@ -264,6 +262,8 @@ public sealed partial class GameCore
     {
         var data = gameData!;
         CurrentBoy?.DestroyClones();
+        if (data.CurrentGoldenChest is { } chest) Destroy(chest);
+        data.CurrentGoldenChest = null;
         ClearVariables();
         data.isBossFight = false;
         data.isBossRage = false;
@@ -276,10 +276,19 @@ public sealed partial class GameCore
         StopSequence(bossRageCoroutine);
         data.ballSpawner?.StopBallSpawning();
         data.ballSpawner?.HardRemoveExistingBalls();
+        Root.gameUI?.perfectScoringUI?.ClearScreen();
+        Root.gameUI?.bossFightBarUI?.DeactivateTab();
         Root.gameCamera?.StopMoveAfterBoy();
         if (data.CurrentLevel is { } level) Destroy(level.GameObject);
         data.CurrentLevel = null;
+        DeleteAllBallsHard();
         ClearParticles();
+    }
+
+    /// <summary>Switches off every ball left in the scene, pooled or not.</summary>
+    public void DeleteAllBallsHard()
+    {
+        foreach (var ball in Scene.FindObjectsOfType<Ball>()) ball.GameObject.SetActive(false);
     }
 
     public void ClearVariables()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Platform;
@@ -35,6 +36,8 @@ public sealed partial class GameCore
         if (data.isOnBoardingLevel)
         {
             data.hittedBallsInOnboarding += 1f;
+            if (LevelBarShown && data.needBallsToPass > 0)
+                Root.gameUI?.onBoardingBar?.UpdateProgress(data.hittedBallsInOnboarding / data.needBallsToPass);
             if (data.hittedBallsInOnboarding >= data.needBallsToPass)
             {
                 ZonePassed();
@@ -60,6 +63,13 @@ public sealed partial class GameCore
         data.vibrationManager?.VibrateHit();
         data.audioManager?.PlayBombExplosion();
         CurrentLevel?.BombExploaded(shipHits);
+        BallBombHit();
+    }
+
+    /// <summary>A bomb was struck back: the level bar shows the hits it made.</summary>
+    public void BallBombHit()
+    {
+        if (LevelBarShown) Root.gameUI?.levelProgressUI?.UpdateProgress();
     }
 
     /// <summary>Every target of the zone stands: pitching at it may begin.</summary>
@@ -93,7 +103,13 @@ public sealed partial class GameCore
         if (level.isFinalZone && data.isBossFight)
         {
             if (data.currentBossHealth >= data.CurrentBossStartHealth && !data.targetsReadyToShot) return;
-            if (data.targetsReadyToShot) data.currentBossHealth = 0;
+            if (data.targetsReadyToShot)
+            {
+                data.currentBossHealth = 0;
+                var bossBar = Root.gameUI?.bossFightBarUI;
+                if (bossBar?.IsBossFightPassed() != true) StopBossFight();
+                bossBar?.UpdateProgress();
+            }
         }
         if (data.BoyChangingStage)
         {
@@ -176,6 +192,11 @@ public sealed partial class GameCore
         if (Root.notificationCenter is { } notifications && data.Level >= notifications.AuthrizeOnLevel) notifications.RequestAuthorizationIfShould();
         StopFeverMode();
         data.DEBUG_noUI = false;
+        if (data.isBossLevel)
+        {
+            Root.gameUI?.bossFightBarUI?.DeactivateTab();
+            Root.gameUI?.levelProgressUI?.ActivateTab();
+        }
         if (dragon) data.LastCompletedDragonLevel = data.Level;
         data.BoyCanMove = false;
         Root.gameInput?.DisconnectController();
@@ -203,6 +224,7 @@ public sealed partial class GameCore
         Root.Services.Publisher.GamePlayed();
         data.GamesPlayed += 1;
         Root.gameUI?.ShowLevelPassed();
+        Root.gameUI?.Flash();
 
         var pellam = data.pellam;
         if (data.isOnBoardingLevel)
@@ -220,12 +242,14 @@ public sealed partial class GameCore
         CheckCharacterUnlocked();
     }
 
+    /// <summary>A skin won by level progress is reported at every passed level.</summary>
     public void CheckCharacterUnlocked()
     {
         var index = gameData!.CurrentUnlockedCharacterIndex;
         if (index != 0) gameData.pellam?.FireSingleEvent("character_unlocked", index);
     }
 
+    /// <summary>A skin won by a challenge is reported once, unless this level has its own unlock screen.</summary>
     public void NewSkinUnlockedChallengeCheck()
     {
         var data = gameData!;
@@ -272,6 +296,10 @@ public sealed partial class GameCore
         data.Money += amount;
         Root.gameUI?.UpdateMoneyPopUp();
     }
+
+    /// <summary>Coins paid out where they came from, as a floating "+N".</summary>
+    public void SpawnFloatingMoneyIncr(int amount, Vector3 pos) =>
+        Root.gameUI?.perfectScoringUI?.SpawnFloatingMoney(amount.ToString(CultureInfo.InvariantCulture), pos);
 
     /// <summary>An idle pooled coin placed and switched on; the pool grows when every coin is out.</summary>
     public GameObject? SpawnCoin(Vector3 position, Quaternion rotation, Transform? parent)

@@ -37,7 +37,12 @@ public sealed partial class GameCore
         if (data.isOnBoardingLevel) data.pellam?.FireRoundStartOnBoardingEvent();
         else data.pellam?.FireRoundStartEvent(data.Level, data.Session, data.levelType);
 
-        // Holiday levels have no targets to wait for.
-        if (CurrentLevel is { IsXMasLevel: true }) data.targetsReadyToShot = true;
+        // Holiday levels have no targets to wait for, and nothing to count.
+        if (CurrentLevel is { IsXMasLevel: true })
+        {
+            levelBar?.DeactivateTab();
+            Root.gameUI?.perfectScoringUI?.DeactivateTab();
+            data.targetsReadyToShot = true;
+        }
     }
 }

@@ -59,7 +59,6 @@ public sealed class GameManager : Component
             // The result screens offer videos only when the video layer has one ready.
             if (levelPassedUI is not null) levelPassedUI.videos = adManager;
             if (gameOverUI is not null) gameOverUI.videos = adManager;
-            adManager.ContinueWatched += gameCore!.ResurrectBoy;
         }
 
         // Managers in their fixed order; each takes what it needs from this root.

@@ -12,7 +12,7 @@ namespace Swingback.Game.Services;
 /// completion hands out the placement's reward or undoes the offer. It also knows whether an
 /// advert is on screen (the game's sound reads as off meanwhile) and holds the continuations that
 /// run after a level end.
-/// Rewards owned by screens and managers that live elsewhere go out through the events below.
+/// The power-up rewards go out through the events below, for the power-up manager to take.
 /// </summary>
 public sealed class AdManager : Component, IResultScreenVideos
 {
@@ -43,27 +43,6 @@ public sealed class AdManager : Component, IResultScreenVideos
     public GameUI? gameUI;
 
     private IPublisherSdk? _sdk;
-
-    /// <summary>The continue video was watched: the batter comes back (GameCore.ResurrectBoy).</summary>
-    public event Action? ContinueWatched;
-
-    /// <summary>After a watched continue is marked used: the continue challenge counts it (ChallengesManager.CheckContinue3Times).</summary>
-    public event Action? ContinueCounted;
-
-    /// <summary>The double-coins video was watched (GameCore.RewardedClaimX2WatchedTrue).</summary>
-    public event Action? ClaimX2Watched;
-
-    /// <summary>The quadruple-coins video was watched (GameCore.RewardedClaimX4WatchedTrue).</summary>
-    public event Action? ClaimX4Watched;
-
-    /// <summary>A coin-multiplier video failed: the multiplier tab closes, paying nothing extra (GameUI.RewardedMultWatched).</summary>
-    public event Action? MultiplierVideoFailed;
-
-    /// <summary>The character-unlock video ended: true watched, false failed (GameCore.RewardedCharacterUnlockWatchedTrue / False).</summary>
-    public event Action<bool>? CharacterUnlockWatched;
-
-    /// <summary>The shop's free-coins video ended: true watched (ShopScreenUI.RewardedGetCoinsWatched).</summary>
-    public event Action<bool>? ShopCoinsWatched;
 
     /// <summary>The bridge power-up video was watched: take the power-up (PowerUpsManager.PickUpCurrentPowerUp).</summary>
     public event Action? PowerUpWatched;
@@ -222,21 +201,20 @@ public sealed class AdManager : Component, IResultScreenVideos
                 if (gameData is { } data) data.BoyCanMove = true;
                 break;
             case MenuEarningsPlacement:
-                ShopCoinsWatched?.Invoke(true);
+                gameUI?.ShopScreenUI?.RewardedGetCoinsWatched(true);
                 break;
             case DoubleEarningsPlacement:
-                ClaimX2Watched?.Invoke();
+                gameCore?.RewardedClaimX2WatchedTrue();
                 break;
             case QuadrupleEarningsPlacement:
-                ClaimX4Watched?.Invoke();
+                gameCore?.RewardedClaimX4WatchedTrue();
                 break;
             case OneLastChancePlacement:
-                ContinueWatched?.Invoke();
-                if (gameData is { } continued) continued.continueUsed = true;
-                ContinueCounted?.Invoke();
+                // The batter comes back and the continue counts as used.
+                gameCore?.RewardedReviveWatched(true);
                 break;
             case UnlockCosmeticPlacement:
-                CharacterUnlockWatched?.Invoke(true);
+                gameCore?.RewardedCharacterUnlockWatchedTrue();
                 break;
         }
     }
@@ -258,17 +236,18 @@ public sealed class AdManager : Component, IResultScreenVideos
                 PowerUpDeclined?.Invoke();
                 break;
             case MenuEarningsPlacement:
-                ShopCoinsWatched?.Invoke(false);
+                gameUI?.ShopScreenUI?.RewardedGetCoinsWatched(false);
                 break;
             case DoubleEarningsPlacement when failed:
             case QuadrupleEarningsPlacement when failed:
-                MultiplierVideoFailed?.Invoke();
+                // The offer closes and the coins fly, paying nothing extra.
+                gameUI?.RewardedMultWatched();
                 break;
             case OneLastChancePlacement when failed:
                 gameCore?.ShowGameOverTabAfterContinue();
                 break;
             case UnlockCosmeticPlacement when failed:
-                CharacterUnlockWatched?.Invoke(false);
+                gameCore?.RewardedCharacterUnlockWatchedFalse();
                 break;
         }
     }

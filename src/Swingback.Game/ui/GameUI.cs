@@ -1,14 +1,16 @@
+using System.Collections;
 using Swingback.Engine;
+using Swingback.Engine.Timing;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
-
 using Swingback.Game.Ui.Hud;
 
 namespace Swingback.Game.Ui;
 
 /// <summary>
 /// The one owner of every screen. The flow tells it which situation the game is in and it decides
-/// which tabs show; <see cref="UIState"/> remembers the last situation entered.
+/// which tabs show; <see cref="UIState"/> remembers the last situation entered. Tabs a scene does
+/// not have are skipped.
 /// </summary>
 public sealed class GameUI : Component
 {
@@ -17,29 +19,69 @@ public sealed class GameUI : Component
     public const int StateGameOver = 2;
     public const int StateLevelPassed = 3;
 
-    public MainUI? mainUI;
+    /// <summary>Game seconds before the unlocked-character screen opens.</summary>
+    public const float UnlockedCharacterDelaySeconds = 0.5f;
+
+    public LevelProgressUI? levelProgressUI;
+    public OnBoardingBar? onBoardingBar;
+    public BonusLevelProgress? bonusLevelProgress;
+    public CounterHitExplainControlUI? counterHitExplainControlUI;
+    public FeverUI? feverUI;
+    public ScoreUI? scoreUI;
+    public PerfectScoringUI? perfectScoringUI;
+    public IShopScreenTab? shopScreenUI;
+    public BossFightBarUI? bossFightBarUI;
+    public IScreenTab? unlockCharacterForAdsUI;
+    public BossFightOnboardingUI? bossFightOnboardingUI;
+    public BestScoreUI? bestScoreUI;
     public LevelPassedUI? levelPassedUI;
     public GameOverUI? gameOverUI;
-    public LevelProgressUI? levelProgressUI;
-    public FeverUI? feverUI;
-    public PerfectScoringUI? perfectScoringUI;
-    public MoneyUI? moneyUI;
-    public ScoreUI? scoreUI;
+    /// <summary>The developer console's panel.</summary>
+    public GameObject? debugConsoleUI;
+    public MainUI? mainUI;
     public FlashUI? flashUI;
+    public OnBoardingUI? onBoardingUI;
+    public ISettingsTab? settingsUI;
+    public INextCharacterBarTab? nextCharacterBarUI;
+    public IUnlockedCharacterScreenTab? unlockedCharacterScreenUI;
+    public BonusLevelBarUI? bonusLevelBarUI;
+    public MoneyUI? moneyUI;
+    public INewSkinUnlockedTab? newSkinUnlockedUI;
     public GameData? gameData;
     public GameCore? gameCore;
+
+    /// <summary>The pending wait before the unlocked-character screen opens; at most one.</summary>
+    public SequenceHandle? showUnlockedCharacterTabDelayed;
 
     /// <summary>0 nothing shown yet, 1 main menu (and play), 2 game over, 3 level passed.</summary>
     public int UIState;
 
+    public LevelProgressUI? LevelProgressUI => levelProgressUI;
+    public OnBoardingBar? OnBoardingBar => onBoardingBar;
+    public BonusLevelProgress? BonusLevelProgress => bonusLevelProgress;
+    public CounterHitExplainControlUI? CounterHitExplainControlUI => counterHitExplainControlUI;
+    public FeverUI? FeverUI => feverUI;
+    public ScoreUI? ScoreUI => scoreUI;
+    public PerfectScoringUI? PerfectScoringUI => perfectScoringUI;
+    public IShopScreenTab? ShopScreenUI => shopScreenUI;
+    public BossFightBarUI? BossFightBarUI => bossFightBarUI;
+    public IScreenTab? UnlockCharacterForAdsUI => unlockCharacterForAdsUI;
+    public BossFightOnboardingUI? BossFightOnboardingUI => bossFightOnboardingUI;
+    public GameObject? DebugConsoleUI => debugConsoleUI;
     public MainUI? MainUI => mainUI;
+    public MoneyUI? MoneyUI => moneyUI;
 
     private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+
+    private bool ShowsUI => !gameData!.DEBUG_noUI;
+    private bool ShowsLevelBar => ShowsUI && gameData!.DEBUG_showLevelBar;
+    private bool ShowsScore => ShowsUI && gameData!.DEBUG_showScore;
 
     public void Initialize()
     {
         gameData = Root.gameData;
         gameCore = Root.gameCore;
+        debugConsoleUI?.SetActive(gameData!.DEBUG_menuEnabled);
     }
 
     /// <summary>Enters the main menu; with <paramref name="updateSettings"/> remote settings that arrived meanwhile take effect first.</summary>
@@ -53,43 +95,89 @@ public sealed class GameUI : Component
             dragonLevel = data.IsDragonLevelAvailable;
         }
         UIState = StateMainMenu;
+        if (ShowsLevelBar) levelProgressUI?.ActivateTab();
+        onBoardingUI?.ShowOnBoarding();
         if (!data.isOnBoardingLevel) mainUI?.ActivateTab(dragonLevel);
         gameOverUI?.DeactivateTab();
         levelPassedUI?.DeactivateTab();
+        settingsUI?.ActivateTab();
+        shopScreenUI?.DeactivateTab();
+        bonusLevelBarUI?.DeactivateTab();
+        if (ShowsUI) nextCharacterBarUI?.DeactivateTab();
     }
 
     /// <summary>Used when the shop opens and when the dragon offer goes away.</summary>
     public void HideMainScreen()
     {
+        if (ShowsLevelBar) levelProgressUI?.DeactivateTab();
         if (!gameData!.isOnBoardingLevel) mainUI?.DeactivateTab();
+        onBoardingUI?.DeactivateTab();
+        settingsUI?.DeactivateTab();
     }
 
-    /// <summary>A level starts or the batter is revived; the state stays what it was.</summary>
+    /// <summary>A level starts or the batter is revived; the state stays what it was, and so does the level bar.</summary>
     public void ShowInGameUI()
     {
+        var data = gameData!;
+        bonusLevelBarUI?.DeactivateTab();
+        if (!data.isBossFight) bossFightBarUI?.DeactivateTab();
+        onBoardingUI?.DeactivateTab();
         mainUI?.DeactivateTab();
+        shopScreenUI?.DeactivateTab();
         levelPassedUI?.DeactivateTab();
         gameOverUI?.DeactivateTab();
+        if (data.DEBUG_showPerfects) perfectScoringUI?.ActivateTab();
+        nextCharacterBarUI?.DeactivateTab();
+        unlockedCharacterScreenUI?.DeactivateTab();
+        settingsUI?.DeactivateTab();
+        moneyUI?.DeactivateTab();
     }
 
     /// <summary>The run is lost and a continue may be bought with a video; the state stays what it was.</summary>
-    public void ShowContinue() => gameOverUI?.ActivateContinueTab();
+    public void ShowContinue()
+    {
+        if (ShowsScore) scoreUI?.HidePerfect();
+        gameOverUI?.ActivateContinueTab();
+        perfectScoringUI?.DeactivateTab();
+    }
 
     public void ShowGameOver()
     {
         UIState = StateGameOver;
+        settingsUI?.ActivateTab();
+        if (ShowsScore) scoreUI?.HidePerfect();
         gameOverUI?.ActivateGameOverTab();
+        perfectScoringUI?.DeactivateTab();
+        moneyUI?.ActivateTab();
     }
 
     public void ShowLevelPassed()
     {
+        var data = gameData!;
         UIState = StateLevelPassed;
+        settingsUI?.ActivateTab();
+        if (ShowsScore)
+        {
+            scoreUI?.UpdateScore();
+            scoreUI?.HidePerfect();
+        }
+        if (ShowsLevelBar) levelProgressUI?.LevelPassed();
+        moneyUI?.ActivateTab();
         levelPassedUI?.ActivateTab();
+        if (ShowsUI && !data.isBonusLevel && !data.isOnBoardingLevel && data.MyCohort == "BonusLevel") bonusLevelBarUI?.ActivateTab();
+        if (ShowsUI) perfectScoringUI?.DeactivateTab();
     }
 
     public void DeactivateLevelPassed() => levelPassedUI?.DeactivateTab();
 
     public void HideFireWorks() => levelPassedUI?.HideFireWorks();
+
+    public void HideOnBoardingScreen() => onBoardingUI?.DeactivateTab();
+
+    public void UpdateMoneyPopUp() => moneyUI?.UpdateMoneyPopUp();
+
+    /// <summary>A white flash over everything for the big moments.</summary>
+    public void Flash() => flashUI?.Flash();
 
     /// <summary>A multiplier video paid out: the level's new coin total. A late result after the screen closed changes nothing.</summary>
     public void UpdateCollectedCoins(int amount)
@@ -105,11 +193,94 @@ public sealed class GameUI : Component
         levelPassedUI?.coinsMultAnim?.SpawnCoins();
     }
 
-    /// <summary>Whether the settings panel is open; there is no settings panel in the scene yet, so never.</summary>
-    public bool IsSettingsOpened() => false;
+    public void NewRecord()
+    {
+        if (ShowsScore) scoreUI?.NewRecord();
+    }
 
-    /// <summary>A white flash over everything for the big moments.</summary>
-    public void Flash() => flashUI?.Flash();
+    // ------------------------------------------------------------ settings panel
 
-    public void UpdateMoneyPopUp() => moneyUI?.UpdateMoneyPopUp();
+    public void UpdateButtons()
+    {
+        UpdateSoundButton();
+        UpdateVibrationButton();
+    }
+
+    public void UpdateSoundButton() => settingsUI?.UpdateSoundButton();
+
+    public void UpdateVibrationButton() => settingsUI?.UpdateVibrationButton();
+
+    public void HideSettings() => settingsUI?.DeactivateTab();
+
+    public void ToggleSettings() => settingsUI?.ShowHideSettings();
+
+    /// <summary>Whether the settings panel is open; without a panel in the scene, never.</summary>
+    public bool IsSettingsOpened() => settingsUI?.IsSettingsOpened() ?? false;
+
+    // ------------------------------------------------------------ character screens
+
+    /// <summary>How far the player is from the next skin won by level progress.</summary>
+    public void ShowNextSkinWinsBar()
+    {
+        if (!ShowsUI || nextCharacterBarUI is not { } bar) return;
+        var data = gameData!;
+        var level = data.userData.level;
+        var next = data.NextSkinOn;
+        var previous = data.PreviousSkinWasAt;
+        bar.ActivateTab();
+        bar.ShowPoints(next - previous - 2, level - previous - 1, next - level);
+    }
+
+    /// <summary>Opens the unlocked-character screen a moment later; a second call restarts the wait.</summary>
+    public void ShowUnlockedCharacterDelayed() => StartUnlockedCharacterDelay(null);
+
+    public void ShowUnlockedCharacterDelayed(int index) => StartUnlockedCharacterDelay(index);
+
+    public void ShowUnlockedCharacterTab() => unlockedCharacterScreenUI?.ActivateTab();
+
+    public void ShowUnlockedCharacterTab(int index) => unlockedCharacterScreenUI?.ActivateTab(index);
+
+    private void StartUnlockedCharacterDelay(int? index)
+    {
+        StopSequence(showUnlockedCharacterTabDelayed);
+        showUnlockedCharacterTabDelayed = StartSequence(UnlockedCharacterAfterDelay(index));
+    }
+
+    private IEnumerator UnlockedCharacterAfterDelay(int? index)
+    {
+        yield return Wait.Seconds(UnlockedCharacterDelaySeconds);
+        showUnlockedCharacterTabDelayed = null;
+        if (index is { } i) ShowUnlockedCharacterTab(i);
+        else ShowUnlockedCharacterTab();
+    }
+
+    /// <summary>A challenge won a skin: its flag shows on the screen.</summary>
+    public void NewSkinUnlockedFlag(int index)
+    {
+        newSkinUnlockedUI?.SetSprite(index);
+        newSkinUnlockedUI?.ShowFlag();
+    }
+
+    public void OnFeedbackButtonClicked() => Root.OpenEmail();
+
+    // ------------------------------------------------------------ developer console
+
+    public void DEBUG_HidePerfects() => perfectScoringUI?.DeactivateTab();
+
+    public void DEBUG_HideScore() => scoreUI?.DeactivateTab();
+
+    public void DEBUG_HideInGameUI()
+    {
+        scoreUI?.DeactivateTab();
+        mainUI?.DeactivateTab();
+        levelPassedUI?.DeactivateTab();
+        gameOverUI?.DeactivateTab();
+        perfectScoringUI?.DeactivateTab();
+        nextCharacterBarUI?.DeactivateTab();
+        unlockedCharacterScreenUI?.DeactivateTab();
+        settingsUI?.DeactivateTab();
+        levelProgressUI?.DeactivateTab();
+        shopScreenUI?.DeactivateTab();
+        debugConsoleUI?.SetActive(false);
+    }
 }

@@ -31,6 +31,14 @@ public static class GameScreens
         gameUI.moneyUI = hud.MoneyUI;
         gameUI.scoreUI = hud.ScoreUI;
         gameUI.flashUI = hud.FlashUI;
+        gameUI.onBoardingBar = hud.OnBoardingBar;
+        gameUI.onBoardingUI = hud.OnBoardingUI;
+        gameUI.bonusLevelProgress = hud.BonusLevelProgress;
+        gameUI.bonusLevelBarUI = hud.BonusLevelBarUI;
+        gameUI.bossFightBarUI = hud.BossFightBarUI;
+        gameUI.bossFightOnboardingUI = hud.BossFightOnboardingUI;
+        gameUI.counterHitExplainControlUI = hud.CounterHitExplainControlUI;
+        gameUI.bestScoreUI = hud.BestScoreUI;
         gameUI.mainUI = MainScreen.Build(scene, canvas.GameObject, data);
         gameUI.levelPassedUI = ResultScreens.BuildLevelPassed(scene, canvas.GameObject);
         gameUI.gameOverUI = ResultScreens.BuildGameOver(scene, canvas.GameObject);

@@ -21,7 +21,8 @@ public static class ResultScreens
     public static readonly Color DangerRed = Color.Hex("#FF6B6B");
     private static readonly Color ButtonShadow = new(0f, 0f, 0f, 0.35f);
 
-    private const float TopMargin = 60f;
+    // Below the level bar and the coin counter, which stay up over the result screens.
+    private const float TopMargin = 400f;
     private const float PanelWidth = 860f;
     private const float PanelHeight = 300f;
     private static readonly Vector2 Top = new(0.5f, 1f);

@@ -1,5 +1,6 @@
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
+using Swingback.Game.Ui;
 using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Services;
@@ -9,31 +10,43 @@ public class AdManagerTests
 {
     private const float Frame = 1f / 60f;
 
-    /// <summary>The game scene with every reward seam of the ad manager written into one log.</summary>
+    /// <summary>
+    /// The game scene on its level-passed screen with 10 coins of the level and the multiplier
+    /// offer open; the screens the scene lacks are recorders. Every effect of a video goes into one log.
+    /// </summary>
     private sealed class Fixture : IDisposable
     {
+        public const int OfferedSkin = 1;
+
         public readonly GameSceneFixture Game = new();
         public readonly List<string> Log = new();
+        public readonly RecordingTab UnlockTab;
 
         public Fixture()
         {
             // Ordinary levels throughout, so a reset builds a level without starting it.
             Game.Data.DEBUG_noOnboarding = true;
             var ads = Ads;
-            ads.ContinueWatched += () => Log.Add("continue");
-            ads.ContinueCounted += () => Log.Add("counted");
-            ads.ClaimX2Watched += () => Log.Add("x2");
-            ads.ClaimX4Watched += () => Log.Add("x4");
-            ads.MultiplierVideoFailed += () => Log.Add("multiplier closed");
-            ads.CharacterUnlockWatched += watched => Log.Add("unlock " + watched);
-            ads.ShopCoinsWatched += watched => Log.Add("shop coins " + watched);
             ads.PowerUpWatched += () => Log.Add("power-up taken");
             ads.PowerUpDeclined += () => Log.Add("power-up removed");
             ads.PowerUpOfferResumed += () => Log.Add("power-up offer back");
+
+            var ui = Game.Manager.gameUI!;
+            ui.shopScreenUI = new RecordingTab("shop", Log);
+            UnlockTab = new RecordingTab("unlock tab", Log) { Open = true };
+            ui.unlockCharacterForAdsUI = UnlockTab;
+            var data = Game.Data;
+            var skins = data.SkinsUnlockedState;
+            skins[OfferedSkin] = false;
+            data.SkinsUnlockedState = skins;
+            data.currentUnlockableCharacterID = OfferedSkin;
+            data.CollectedCoinsOnCurrentLevel = 10;
+            ui.ShowLevelPassed();
         }
 
         public AdManager Ads => Game.Manager.adManager!;
         public LocalPublisherSdk Publisher => Game.Services.Publisher;
+        private LevelPassedUI Passed => Game.Manager.gameUI!.levelPassedUI!;
 
         public void Tick(float seconds)
         {
@@ -44,9 +57,14 @@ public class AdManagerTests
         public void Watch(string placement, VideoOutcome outcome)
         {
             Publisher.Videos.Outcome = outcome;
-            var session = Game.Data.Session;
-            var level = Game.Data.CurrentLevel;
+            var data = Game.Data;
+            var session = data.Session;
+            var level = data.CurrentLevel;
             var gamesPlayed = Publisher.RatingPlayCount;
+            var continues = data.UsedContinueTimes;
+            var money = data.Money;
+            var skinIndex = data.SkinIndex;
+            var multOpen = Passed.coinsMultTab!.ActiveSelf;
             Ads.ShowRewardedAd(placement);
             Tick(LocalRewardedVideos.VideoSeconds + 0.2f);
             if (Publisher.IsPopupOpen)
@@ -54,8 +72,12 @@ public class AdManagerTests
                 Log.Add("popup");
                 Publisher.Popup!.Close();
             }
-            if (Game.Data.Session != session) Log.Add("level started");
-            if (!ReferenceEquals(Game.Data.CurrentLevel, level)) Log.Add("level rebuilt");
+            if (data.UsedContinueTimes != continues) Log.Add("revived");
+            if (data.Money != money) Log.Add($"money +{data.Money - money}");
+            if (data.SkinIndex != skinIndex && data.SkinIndex == OfferedSkin && data.SkinsUnlockedState[OfferedSkin]) Log.Add("skin worn");
+            if (multOpen && Passed.IsActive && !Passed.coinsMultTab.ActiveSelf) Log.Add("mult tab closed");
+            if (data.Session != session) Log.Add("level started");
+            if (!ReferenceEquals(data.CurrentLevel, level)) Log.Add("level rebuilt");
             if (Publisher.RatingPlayCount != gamesPlayed) Log.Add("game over shown");
         }
 
@@ -63,18 +85,19 @@ public class AdManagerTests
     }
 
     [Theory]
-    [InlineData("one_last_chance", VideoOutcome.Finish, "continue|counted")]
+    [InlineData("one_last_chance", VideoOutcome.Finish, "revived")]
     [InlineData("one_last_chance", VideoOutcome.Skip, "")]
     [InlineData("one_last_chance", VideoOutcome.Fail, "popup|game over shown")]
-    [InlineData("double_earnings", VideoOutcome.Finish, "x2")]
+    // Coin factor 2, 10 coins: x2 shows 40 and adds 40 - 20, x4 shows 80 and adds 80 - 20.
+    [InlineData("double_earnings", VideoOutcome.Finish, "money +20|mult tab closed")]
     [InlineData("double_earnings", VideoOutcome.Skip, "")]
-    [InlineData("double_earnings", VideoOutcome.Fail, "multiplier closed|popup")]
-    [InlineData("quadruple_earnings", VideoOutcome.Finish, "x4")]
+    [InlineData("double_earnings", VideoOutcome.Fail, "popup|mult tab closed")]
+    [InlineData("quadruple_earnings", VideoOutcome.Finish, "money +60|mult tab closed")]
     [InlineData("quadruple_earnings", VideoOutcome.Skip, "")]
-    [InlineData("quadruple_earnings", VideoOutcome.Fail, "multiplier closed|popup")]
-    [InlineData("unlock_cosmetic", VideoOutcome.Finish, "unlock True")]
+    [InlineData("quadruple_earnings", VideoOutcome.Fail, "popup|mult tab closed")]
+    [InlineData("unlock_cosmetic", VideoOutcome.Finish, "unlock tab hidden|shop opened|shop picks 1|skin worn")]
     [InlineData("unlock_cosmetic", VideoOutcome.Skip, "")]
-    [InlineData("unlock_cosmetic", VideoOutcome.Fail, "unlock False|popup")]
+    [InlineData("unlock_cosmetic", VideoOutcome.Fail, "unlock tab hidden|popup")]
     [InlineData("unlock_cosmetic_menu", VideoOutcome.Finish, "")]
     [InlineData("unlock_cosmetic_menu", VideoOutcome.Fail, "popup")]
     [InlineData("menu_earnings", VideoOutcome.Finish, "shop coins True")]
@@ -90,6 +113,7 @@ public class AdManagerTests
     public void Each_placement_rewards_a_watched_video_and_undoes_the_offer_otherwise(string placement, VideoOutcome outcome, string expected)
     {
         using var f = new Fixture();
+        Assert.True(f.Game.Manager.gameUI!.levelPassedUI!.coinsMultTab!.ActiveSelf);
         f.Watch(placement, outcome);
         Assert.Equal(expected.Length == 0 ? [] : expected.Split('|'), f.Log);
         Assert.Equal(placement, f.Ads.m_lastRVLocation);

@@ -346,6 +346,8 @@ public class ResultScreensTests
         Passed(fx).videos = new Videos(true, true, true);
         Over(fx).videos = new Videos(true, true, true);
         fx.Data.CollectedCoinsOnCurrentLevel = 1234;
+        // As in play: the main menu and its hint make way for the in-game screens first.
+        Screens(fx).ShowInGameUI();
         switch (screen)
         {
             case "passed-offer": Screens(fx).ShowLevelPassed(); break;
