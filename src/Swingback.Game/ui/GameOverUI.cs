@@ -1,3 +1,4 @@
+using System.Globalization;
 using Swingback.Engine;
 using Swingback.Engine.Timing;
 using Swingback.Engine.Ui;
@@ -60,8 +61,10 @@ public sealed class GameOverUI : Component
         gameOverTab?.SetActive(true);
         continueTab?.SetActive(false);
         buttonsTab?.SetActive(true);
+        var level = data.userData.level;
         if (failedLevelLabel is not null)
-            failedLevelLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", data.Level) ?? data.Level.ToString();
+            failedLevelLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
+        GameManager.instance?.gameUI?.levelProgressUI?.DeactivateTab();
 
         StopSequence(_hideAfterTimer);
         _hideAfterTimer = null;

@@ -330,49 +330,56 @@ public class ResultScreensTests
     {
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 2340) })
-            foreach (var screen in new[] { "passed-offer", "passed-next", "continue", "game-over" })
+            foreach (var screen in new[] { "main-menu", "dragon-offer", "play", "passed-offer", "passed-next", "continue", "game-over" })
                 data.Add(w, h, screen);
         return data;
     }
 
+    // Each moment shows what shows together in play, with the widest numbers the texts will hold;
+    // the coin counter is up wherever it shows (menus from level 2, bridges, result screens).
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void No_texts_overlap(int width, int height, string screen)
+    public void No_texts_or_panels_overlap(int width, int height, string screen)
     {
         using var fx = new GameSceneFixture();
         fx.Scene.ScreenWidth = width;
         fx.Scene.ScreenHeight = height;
         fx.Data.lastChanceTimer = 0;
+        fx.Data.Level = 20;
         Passed(fx).videos = new Videos(true, true, true);
         Over(fx).videos = new Videos(true, true, true);
-        fx.Data.CollectedCoinsOnCurrentLevel = 1234;
+        var ui = Screens(fx);
+        ui.ShowMainScreen(false, false);
         switch (screen)
         {
-            case "passed-offer": Screens(fx).ShowLevelPassed(); break;
-            case "passed-next": Screens(fx).ShowLevelPassed(); Screens(fx).RewardedMultWatched(); break;
-            case "continue": Screens(fx).ShowContinue(); break;
-            default: Screens(fx).ShowGameOver(); break;
+            case "main-menu": break;
+            case "dragon-offer":
+                ui.MainUI!.mainTab!.SetActive(false);
+                ui.MainUI.dragonTab!.SetActive(true);
+                ui.MainUI.dragonTimerText!.Content = "10";
+                break;
+            case "play":
+                StartPlay(fx);
+                ui.levelProgressUI!.ActivateTab();
+                ui.scoreUI!.ActivateTab();
+                ui.scoreUI.levelScore!.Content = "88888";
+                ui.scoreUI.perfectMod!.Content = "x10";
+                ui.feverUI!.ActivateTab();
+                break;
+            default:
+                fx.Data.CollectedCoinsOnCurrentLevel = 1234;
+                ui.MainUI!.DeactivateTab();
+                if (screen == "passed-offer") ui.ShowLevelPassed();
+                else if (screen == "passed-next") { ui.ShowLevelPassed(); ui.RewardedMultWatched(); }
+                else if (screen == "continue") ui.ShowContinue();
+                else ui.ShowGameOver();
+                break;
         }
-        Screens(fx).MainUI!.DeactivateTab();
-        Run(fx, 3f); // counts and grow-ins finished
+        ui.moneyUI!.ActivateTab();
+        ui.moneyUI.moneyText!.Content = "88888";
+        Run(fx, 3f); // counts, pops and grow-ins finished
 
-        var texts = fx.Manager.gameUI!.GetComponentsInChildren<Text>()
-            .Where(t => t.GameObject.ActiveInHierarchy && t.DisplayedContent.Length > 0 && t.RectTransform.Transform.LocalScale.X > 0f)
-            .ToList();
-        Assert.True(texts.Count >= 3);
-        foreach (var t in texts)
-        {
-            var r = t.RectTransform.GetScreenRect();
-            Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{t.GameObject.Name} leaves the screen");
-        }
-        for (var i = 0; i < texts.Count; i++)
-            for (var j = i + 1; j < texts.Count; j++)
-            {
-                var a = texts[i].RectTransform.GetScreenRect();
-                var b = texts[j].RectTransform.GetScreenRect();
-                var overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-                Assert.False(overlap, $"{texts[i].GameObject.Name} overlaps {texts[j].GameObject.Name} on {screen}");
-            }
+        ScreenLayout.AssertNothingOverlaps(ui.GameObject, width, height, screen);
     }
 
     [Theory]
