@@ -143,11 +143,11 @@ public static class ResultScreens
     {
         var button = MakeButton(scene, parent, name, new Vector2(0f, MainButtonY + 60f), new Vector2(640f, 190f), VideoPurple, null, 0f, pressed, video: true);
         var go = button.GameObject;
-        var factor = GameScreens.Label(scene, go, "Mult", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(150f, 120f), 84f);
+        var factor = GameScreens.Label(scene, go, "Mult", new Vector2(0f, 0.5f), new Vector2(235f, 0f), new Vector2(150f, 120f), 84f);
         factor.Content = "x" + mult;
         var claim = go.AddComponent<CoinRewardedMultButton>();
         claim.mult = mult;
-        claim.coinText = GameScreens.Label(scene, go, "Coins", Middle, new Vector2(70f, 0f), new Vector2(230f, 120f), 80f);
+        claim.coinText = GameScreens.Label(scene, go, "Coins", Middle, new Vector2(95f, 0f), new Vector2(180f, 120f), 80f);
         claim.coinText.Color = Gold;
         Coin(scene, go, "Coin", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), 72f);
         return go;

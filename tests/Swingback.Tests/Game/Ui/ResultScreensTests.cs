@@ -410,4 +410,34 @@ public class ResultScreensTests
             Assert.True(Over(fx).IsGameOverShown);
         }
     }
+
+    private sealed class CharacterOffer(bool available) : ICharacterForAdOffer
+    {
+        public int Checks;
+        public bool IsSkinForAdAvailable() => available;
+        public void CheckForUnlockCharacterForAd() => Checks++;
+    }
+
+    // The bar fills over a second from the stored progress; a full bar opens the unlock offer once.
+    [Theory]
+    [InlineData(true, 0.5f, "70%", 0)]
+    [InlineData(true, 0.9f, "100%", 1)]
+    [InlineData(false, 0.9f, null, 0)]
+    public void The_next_character_bar_fills_its_step_and_a_full_bar_opens_the_offer(bool available, float stored, string? label, int checks)
+    {
+        using var fx = new GameSceneFixture();
+        fx.Data.unlockSkinForAdProgressPerLevel = 0.2f;
+        fx.Data.CurrentSkinForAdProgress = stored;
+        var offer = new CharacterOffer(available);
+        Passed(fx).characterForAd = offer;
+
+        Screens(fx).ShowLevelPassed();
+        Run(fx, 0.5f);
+        Assert.Equal(0, offer.Checks);
+        Run(fx, 1f);
+
+        Assert.Equal(available, Passed(fx).nextSkinObject!.ActiveSelf);
+        if (label is not null) Assert.Equal(label, Passed(fx).nextSkinProgressLabel!.Content);
+        Assert.Equal(checks, offer.Checks);
+    }
 }
