@@ -54,6 +54,7 @@ public sealed class GameManager : Component
         // The result screens come with the screen manager.
         levelPassedUI ??= gameUI?.levelPassedUI;
         gameOverUI ??= gameUI?.gameOverUI;
+        if (levelPassedUI is not null) levelPassedUI.characterForAd = gameCore;
         if (adManager is not null)
         {
             // The result screens offer videos only when the video layer has one ready.

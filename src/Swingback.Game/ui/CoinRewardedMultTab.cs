@@ -1,5 +1,4 @@
 using Swingback.Engine;
-using Swingback.Engine.Platform;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 
@@ -32,7 +31,7 @@ public sealed class CoinRewardedMultTab : Component
         claimX4?.SetActive(x4);
         claimX2?.SetActive(!x4);
         var mult = x4 ? 4 : 2;
-        var offered = (int)MathF.Ceiling(data.CoinsModifier * data.CollectedCoinsOnCurrentLevel * mult);
+        var offered = GameCore.MultipliedCoins(data.CoinsModifier, data.CollectedCoinsOnCurrentLevel, mult);
         if (x4) data.pellam?.FireButtonX4Shown(data.Level, data.Session, offered);
         else data.pellam?.FireButtonX2Shown(data.Level, data.Session, offered);
     }
@@ -40,13 +39,13 @@ public sealed class CoinRewardedMultTab : Component
     public void ClaimX4ButtonPressed()
     {
         GameManager.instance?.analyticsManager?.SendGameOverStats("completed", "x4");
-        ShowMultiplierVideo(4);
+        gameCore?.ShowRewardedVideoClaimX4();
     }
 
     public void ClaimX2ButtonPressed()
     {
         GameManager.instance?.analyticsManager?.SendGameOverStats("completed", "x2");
-        ShowMultiplierVideo(2);
+        gameCore?.ShowRewardedVideoClaimX2();
     }
 
     /// <summary>Keeps the coins as they are; the next-level button is hidden under the offer, so this one goes on.</summary>
@@ -55,12 +54,5 @@ public sealed class CoinRewardedMultTab : Component
         var input = GameManager.instance?.gameInput;
         input?.ClaimX1ButtonPressed();
         input?.NextLevelButtonPressed();
-    }
-
-    private static void ShowMultiplierVideo(int mult)
-    {
-        // The multiplier videos play through the advert layer, which the game does not have yet;
-        // the offer is only shown when a video reports ready, so nothing here pays out.
-        Log.Info($"No rewarded video layer for the x{mult} coin offer.");
     }
 }

@@ -66,7 +66,8 @@ public sealed class ContinueTabScript : Component
         var t = 0f;
         while (true)
         {
-            t += Time.DeltaTime;
+            // The offer waits while its video plays.
+            if (GameManager.instance?.adManager?.AdShown != true) t += Time.DeltaTime;
             if (continueTimerImage is not null) continueTimerImage.FillAmount = 1f - MathF.Min(t / continueTimer, 1f);
             if (t >= continueTimer) break;
             yield return null;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Swingback.Engine;
 using Swingback.Engine.Timing;
 using Swingback.Engine.Ui;
@@ -28,16 +29,6 @@ public sealed class GameOverUI : Component
     public void Initialize() =>
         gameData = (GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.")).gameData;
 
-    /// <summary>Whether a lost run may offer the continue video instead of going straight to game over.</summary>
-    public bool CanOfferContinue
-    {
-        get
-        {
-            var data = gameData!;
-            return data.ContinueEnabled && !data.continueUsed && LastChanceVideoOffered;
-        }
-    }
-
     private bool LastChanceVideoOffered
     {
         get
@@ -60,8 +51,10 @@ public sealed class GameOverUI : Component
         gameOverTab?.SetActive(true);
         continueTab?.SetActive(false);
         buttonsTab?.SetActive(true);
+        var level = data.userData.level;
         if (failedLevelLabel is not null)
-            failedLevelLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", data.Level) ?? data.Level.ToString();
+            failedLevelLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
+        GameManager.instance?.gameUI?.levelProgressUI?.DeactivateTab();
 
         StopSequence(_hideAfterTimer);
         _hideAfterTimer = null;

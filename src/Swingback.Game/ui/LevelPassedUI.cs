@@ -1,4 +1,7 @@
+using System.Collections;
+using System.Globalization;
 using Swingback.Engine;
+using Swingback.Engine.Timing;
 using Swingback.Engine.Ui;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
@@ -25,6 +28,15 @@ public sealed class LevelPassedUI : Component
     public GameCore? gameCore;
     /// <summary>Which videos are ready; none means no multiplier offer.</summary>
     public IResultScreenVideos? videos;
+    /// <summary>The unlock-by-video flow; without it the next-character bar stays hidden.</summary>
+    public ICharacterForAdOffer? characterForAd;
+    /// <summary>Seconds of game time the next-character bar takes to fill its step.</summary>
+    public const float NextSkinFillSeconds = 1f;
+    /// <summary>Seconds the full bar holds before the offer opens.</summary>
+    public const float NextSkinHoldSeconds = 0.25f;
+
+    private SequenceHandle? _nextSkinBar;
+    private int _shownPercent = -1;
 
     public bool IsActive => levelPassedTab is { ActiveSelf: true };
 
@@ -42,12 +54,53 @@ public sealed class LevelPassedUI : Component
         fireWorks?.SetActive(true);
         UpdateCollectedCoins();
         CheckForCoinsMult();
+        GameManager.instance?.gameUI?.levelProgressUI?.DeactivateTab();
         var data = gameData!;
+        // The level just passed: the flow advances the number only after this screen opened.
+        var level = data.userData.level;
         if (levelPassedLabel is not null)
-            levelPassedLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", data.Level) ?? data.Level.ToString();
-        // Unlocking characters by video arrives with the shop; until then the bar stays away.
-        nextSkinObject?.SetActive(false);
+            levelPassedLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
+        StopSequence(_nextSkinBar);
+        _nextSkinBar = null;
+        _shownPercent = -1;
+        if (characterForAd is { } offer && offer.IsSkinForAdAvailable())
+        {
+            nextSkinObject?.SetActive(true);
+            if (IsActiveAndEnabled) _nextSkinBar = StartSequence(NextSkinBar(offer));
+        }
+        else nextSkinObject?.SetActive(false);
     }
+
+    /// <summary>The bar fills from the stored progress to the progress after this level, then the offer may open.</summary>
+    private IEnumerator NextSkinBar(ICharacterForAdOffer offer)
+    {
+        var data = gameData!;
+        var curr = data.userData.currentSkinForAdProgress;
+        var next = data.IncreasedSkinForAdProgress;
+        ShowNextSkinProgress(curr);
+        for (var t = 0f; t < NextSkinFillSeconds; t += Time.DeltaTime)
+        {
+            ShowNextSkinProgress(curr + MathF.Min(t, 1f) * (next - curr));
+            yield return null;
+        }
+        ShowNextSkinProgress(next);
+        yield return Wait.Seconds(NextSkinHoldSeconds);
+        _nextSkinBar = null;
+        if (next >= 1f) offer.CheckForUnlockCharacterForAd();
+    }
+
+    private void ShowNextSkinProgress(float value)
+    {
+        if (nextSkinProgressBar is not null) nextSkinProgressBar.Value = value;
+        var percent = NextSkinPercent(value);
+        // The label is rebuilt only when the whole percent changes.
+        if (percent == _shownPercent || nextSkinProgressLabel is null) return;
+        _shownPercent = percent;
+        nextSkinProgressLabel.Content = percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>The whole percent of a 0..1 progress, never above 100.</summary>
+    public static int NextSkinPercent(float value) => Math.Min(100, (int)MathF.Floor(value * 100f));
 
     public void UpdateCollectedCoins()
     {
@@ -96,6 +149,8 @@ public sealed class LevelPassedUI : Component
 
     public void DeactivateTab()
     {
+        StopSequence(_nextSkinBar);
+        _nextSkinBar = null;
         nextLevelButton?.SetActive(true);
         fireWorks?.SetActive(false);
         coinsMultTab?.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
 using Swingback.Game.Data;
@@ -29,11 +30,18 @@ public sealed class MainUI : Component
     public Image? nextZonePicture;
     /// <summary>Seconds left on the dragon offer.</summary>
     public float timeToHideDragon;
+    /// <summary>The offer's countdown ring: full when the offer opens, empty when it runs out.</summary>
+    public Image? dragonTimerImage;
+    /// <summary>The whole seconds left on the offer.</summary>
+    public Text? dragonTimerText;
     public GameData? gameData;
     public GameCore? gameCore;
 
     /// <summary>Shown on a zone picture when the level has no picture of its own.</summary>
     public Sprite zoneFallbackSprite = Sprite.Circle;
+
+    private float _dragonOfferLength;
+    private int _shownSeconds = -1;
 
     public bool IsActive => mainTab is { ActiveSelf: true };
 
@@ -50,9 +58,13 @@ public sealed class MainUI : Component
         var data = gameData!;
         if (dragonTab is not null && dragonLevel && data.IsDragonLevelAvailable)
         {
+            Root.gameUI?.HideOnBoardingScreen();
             dragonTab.SetActive(true);
             mainTab?.SetActive(false);
             timeToHideDragon = data.dragonLevelOfferTimeMS / 1000f;
+            _dragonOfferLength = timeToHideDragon;
+            _shownSeconds = -1;
+            ShowDragonCountdown();
             return;
         }
 
@@ -60,6 +72,7 @@ public sealed class MainUI : Component
         mainTab?.SetActive(true);
         if (levelPassedLabel is not null)
             levelPassedLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", data.Level) ?? data.Level.ToString();
+        Root.gameUI?.levelProgressUI?.DeactivateTab();
         UpdateZoneBar();
         skinsButton?.SetActive(data.Level > 1);
     }
@@ -95,12 +108,32 @@ public sealed class MainUI : Component
     {
         if (timeToHideDragon <= 0f || dragonTab is not { ActiveSelf: true }) return;
         timeToHideDragon -= Time.DeltaTime;
+        ShowDragonCountdown();
         if (timeToHideDragon > 0f) return;
         // The offer ran out: a normal level replaces the dragon level set up for it.
         DeactivateTab();
         gameCore!.ClearScene();
         gameCore.InitScene(false, false);
         Root.gameUI?.ShowMainScreen(false, false);
+    }
+
+    /// <summary>The offer's play button: take the dragon level, through its video.</summary>
+    public void PlayDragonOffer() => Root.gameInput?.PlayDragonLevelPressed();
+
+    /// <summary>The offer's skip button: an ordinary level replaces the dragon level.</summary>
+    public void SkipDragonOffer() => Root.gameInput?.SkipDragonLevelPressed();
+
+    // An offer without a time limit shows a full ring and no number.
+    private void ShowDragonCountdown()
+    {
+        var timed = _dragonOfferLength > 0f;
+        if (dragonTimerImage is not null) dragonTimerImage.FillAmount = timed ? Math.Clamp(timeToHideDragon / _dragonOfferLength, 0f, 1f) : 1f;
+        if (dragonTimerText is null) return;
+        var seconds = timed ? (int)MathF.Ceiling(MathF.Max(0f, timeToHideDragon)) : 0;
+        if (seconds == _shownSeconds) return;
+        // The text is rebuilt only when the whole second changes.
+        _shownSeconds = seconds;
+        dragonTimerText.Content = timed ? seconds.ToString(CultureInfo.InvariantCulture) : "";
     }
 
     /// <summary>The level's own picture, or a disc in the colour of its sky when it has none.</summary>

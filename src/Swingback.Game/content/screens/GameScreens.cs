@@ -19,6 +19,9 @@ public static class GameScreens
     public static readonly Color TextOutline = new(0.05f, 0.1f, 0.25f, 0.85f);
     public static readonly Color SoftShadow = new(0f, 0f, 0f, 0.28f);
 
+    /// <summary>Where the menu and result panels start from the top: under the coin counter's row, which shows with them.</summary>
+    public const float ContentTop = HudBuilder.MoneyRowBottom + 30f;
+
     /// <summary>The screen manager on the canvas and the main menu and result screens under it, all wired and ready for their initialisation.</summary>
     public static GameUI Build(Scene scene, GameData data)
     {

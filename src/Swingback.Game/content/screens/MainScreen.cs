@@ -1,7 +1,9 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
+using Swingback.Game.Content.Screens.Hud;
 using Swingback.Game.Data;
+using Swingback.Game.Flow;
 using Swingback.Game.Ui;
 
 namespace Swingback.Game.Content.Screens;
@@ -12,7 +14,6 @@ namespace Swingback.Game.Content.Screens;
 /// </summary>
 public static class MainScreen
 {
-    private const float TopMargin = 60f;
     private const float PanelWidth = 860f;
     private const float PanelHeight = 280f;
     private const float ZonePictureSize = 124f;
@@ -23,6 +24,7 @@ public static class MainScreen
 
     private static readonly Color DotBack = new(1f, 1f, 1f, 0.35f);
     private static readonly Color DotFill = Color.Hex("#FFC83D");
+    private static readonly Color ShopBlue = Color.Hex("#3498DB");
 
     public static MainUI Build(Scene scene, GameObject canvas, GameData data)
     {
@@ -33,7 +35,7 @@ public static class MainScreen
         tab.AddComponent<PlayButtonScreen>();
         main.mainTab = tab;
 
-        var panel = Stage.Element<Image>(scene, tab, "Level Panel", new Vector2(0.5f, 1f), new Vector2(0f, -TopMargin), new Vector2(PanelWidth, PanelHeight), pivot: new Vector2(0.5f, 1f));
+        var panel = Stage.Element<Image>(scene, tab, "Level Panel", new Vector2(0.5f, 1f), new Vector2(0f, -GameScreens.ContentTop), new Vector2(PanelWidth, PanelHeight), pivot: new Vector2(0.5f, 1f));
         panel.Sprite = Sprite.Rounded(56f);
         panel.Color = GameScreens.PanelColor;
         panel.ShadowColor = GameScreens.SoftShadow;
@@ -65,10 +67,74 @@ public static class MainScreen
         playLabel.OutlineColor = new Color(0f, 0.3f, 0.1f, 0.8f);
         main.playButton = play.GameObject;
 
-        var hint = GameScreens.Label(scene, tab, "Swing Hint", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(900f, 80f), 50f);
-        hint.LocalizationKey = "GameUI.DragToSwing";
-
+        main.skinsButton = ShopButton(scene, tab);
+        BuildDragonOffer(scene, root, main);
         return main;
+    }
+
+    /// <summary>The shop's button in the top-left corner, level with the coin counter on the right.</summary>
+    private static GameObject ShopButton(Scene scene, GameObject tab)
+    {
+        var centreFromTop = HudBuilder.MoneyRowBottom - HudBuilder.MoneyHeight * 0.5f;
+        var button = Stage.Element<Image>(scene, tab, "Skins Button", new Vector2(0f, 1f), new Vector2(40f, -centreFromTop), new Vector2(300f, 124f), pivot: new Vector2(0f, 0.5f));
+        button.Sprite = Sprite.Rounded(62f);
+        button.Color = ShopBlue;
+        button.ShadowColor = GameScreens.SoftShadow;
+        button.ShadowOffset = new Vector2(0f, -8f);
+        button.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
+        button.OutlineWidth = 6f;
+        button.AddComponent<Button>().OnClick.AddListener(() => GameManager.instance?.gameInput?.ShopButtonPressed());
+        // A little shirt: the body and its two sleeves.
+        var shirt = scene.CreateObject("Shirt", button.Transform).AddComponent<RectTransform>();
+        shirt.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(70f, 64f));
+        ShirtPart(scene, shirt.GameObject, "Body", new Vector2(0f, -4f), new Vector2(40f, 56f));
+        ShirtPart(scene, shirt.GameObject, "Left Sleeve", new Vector2(-24f, 12f), new Vector2(26f, 26f));
+        ShirtPart(scene, shirt.GameObject, "Right Sleeve", new Vector2(24f, 12f), new Vector2(26f, 26f));
+        var label = GameScreens.Label(scene, button.GameObject, "Label", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(190f, 80f), 46f);
+        label.LocalizationKey = "GameUI.Skins";
+        return button.GameObject;
+    }
+
+    private static void ShirtPart(Scene scene, GameObject shirt, string name, Vector2 position, Vector2 size)
+    {
+        var part = Stage.Element<Image>(scene, shirt, name, new Vector2(0.5f, 0.5f), position, size);
+        part.Sprite = Sprite.Rounded(8f);
+        part.Color = Color.White;
+        part.RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// The dragon offer in the main menu's place: the title panel, a countdown ring with the seconds
+    /// left, the purple video button to take the fight and the grey one to play a normal level.
+    /// </summary>
+    private static void BuildDragonOffer(Scene scene, GameObject root, MainUI main)
+    {
+        var tab = ResultScreens.HiddenTab(scene, root, "Dragon Tab");
+        main.dragonTab = tab;
+        ResultScreens.TitlePanel(scene, tab, "GameUI.DragonOffer", ResultScreens.DangerRed, out var title);
+        title!.LocalizationKey = "GameUI.BossFight";
+
+        var centre = new Vector2(0.5f, 0.5f);
+        var back = Stage.Element<Image>(scene, tab, "Timer Back", centre, new Vector2(0f, 40f), new Vector2(400f, 400f));
+        back.Sprite = Sprite.Circle;
+        back.Color = GameScreens.PanelColor;
+        back.ShadowColor = GameScreens.SoftShadow;
+        back.ShadowOffset = new Vector2(0f, -10f);
+        back.RaycastTarget = false;
+        var ring = Stage.Element<Image>(scene, back.GameObject, "Timer", centre, Vector2.Zero, new Vector2(400f, 400f));
+        ring.Sprite = Sprite.Ring(0.14f);
+        ring.Color = ResultScreens.DangerRed;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigin.Top;
+        ring.RaycastTarget = false;
+        main.dragonTimerImage = ring;
+        main.dragonTimerText = GameScreens.Label(scene, back.GameObject, "Seconds", centre, Vector2.Zero, new Vector2(240f, 200f), 170f);
+
+        ResultScreens.MakeButton(scene, tab, "Dragon Play Button", new Vector2(0f, ResultScreens.MainButtonY), ResultScreens.MainButtonSize, ResultScreens.VideoPurple,
+            "GameUI.DragonPlay", 84f, main.PlayDragonOffer, video: true);
+        ResultScreens.MakeButton(scene, tab, "Dragon Skip Button", new Vector2(0f, ResultScreens.SmallButtonY - 60f), ResultScreens.SmallButtonSize, ResultScreens.NoThanksGrey,
+            "GameUI.NoThanks", 60f, main.SkipDragonOffer);
     }
 
     private static Image ZonePicture(Scene scene, GameObject bar, string name, Vector2 anchor)

@@ -21,17 +21,15 @@ public static class ResultScreens
     public static readonly Color DangerRed = Color.Hex("#FF6B6B");
     private static readonly Color ButtonShadow = new(0f, 0f, 0f, 0.35f);
 
-    // Below the level bar and the coin counter, which stay up over the result screens.
-    private const float TopMargin = 400f;
     private const float PanelWidth = 860f;
-    private const float PanelHeight = 300f;
+    private const float PanelHeight = 280f;
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 MainButtonSize = new(640f, 210f);
-    private static readonly Vector2 SmallButtonSize = new(480f, 130f);
-    private const float MainButtonY = 430f;
-    private const float SmallButtonY = 300f;
+    internal static readonly Vector2 MainButtonSize = new(640f, 210f);
+    internal static readonly Vector2 SmallButtonSize = new(480f, 130f);
+    internal const float MainButtonY = 430f;
+    internal const float SmallButtonY = 300f;
     /// <summary>Width a video button's camera mark takes from its label.</summary>
     private const float VideoMarkRoom = 120f;
 
@@ -102,7 +100,10 @@ public static class ResultScreens
         var question = GameScreens.Label(scene, cont, "Question", Middle, new Vector2(0f, 420f), new Vector2(860f, 140f), 110f);
         question.LocalizationKey = "GameUI.ContinueQuestion";
 
-        var ring = Stage.Element<Image>(scene, cont, "Continue Timer", Middle, new Vector2(0f, 40f), new Vector2(500f, 500f));
+        // The countdown ring runs round the video button: one piece of the screen.
+        var offer = scene.CreateObject("Continue Offer", cont.Transform).AddComponent<RectTransform>();
+        offer.Place(Middle, new Vector2(0f, 40f), new Vector2(500f, 500f));
+        var ring = Stage.Element<Image>(scene, offer.GameObject, "Continue Timer", Middle, Vector2.Zero, new Vector2(500f, 500f));
         ring.Sprite = Sprite.Circle;
         ring.Color = Gold;
         ring.Type = ImageType.Filled;
@@ -111,7 +112,7 @@ public static class ResultScreens
         ring.RaycastTarget = false;
         script.continueTimerImage = ring;
 
-        var video = Stage.Element<Image>(scene, cont, "Continue Video Button", Middle, new Vector2(0f, 40f), new Vector2(420f, 420f));
+        var video = Stage.Element<Image>(scene, offer.GameObject, "Continue Video Button", Middle, Vector2.Zero, new Vector2(420f, 420f));
         video.Sprite = Sprite.Circle;
         StyleButton(video, VideoPurple);
         video.AddComponent<Button>().OnClick.AddListener(() => Input()?.RewardedVideoButton());
@@ -142,11 +143,11 @@ public static class ResultScreens
     {
         var button = MakeButton(scene, parent, name, new Vector2(0f, MainButtonY + 60f), new Vector2(640f, 190f), VideoPurple, null, 0f, pressed, video: true);
         var go = button.GameObject;
-        var factor = GameScreens.Label(scene, go, "Mult", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(150f, 120f), 84f);
+        var factor = GameScreens.Label(scene, go, "Mult", new Vector2(0f, 0.5f), new Vector2(235f, 0f), new Vector2(150f, 120f), 84f);
         factor.Content = "x" + mult;
         var claim = go.AddComponent<CoinRewardedMultButton>();
         claim.mult = mult;
-        claim.coinText = GameScreens.Label(scene, go, "Coins", Middle, new Vector2(70f, 0f), new Vector2(230f, 120f), 80f);
+        claim.coinText = GameScreens.Label(scene, go, "Coins", Middle, new Vector2(95f, 0f), new Vector2(180f, 120f), 80f);
         claim.coinText.Color = Gold;
         Coin(scene, go, "Coin", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), 72f);
         return go;
@@ -172,11 +173,11 @@ public static class ResultScreens
     }
 
     /// <summary>The top panel: the level number and a line saying how the level went.</summary>
-    private static void TitlePanel(Scene scene, GameObject tab, string outcomeKey, Color outcomeColor, out Text? levelLabel)
+    internal static void TitlePanel(Scene scene, GameObject tab, string outcomeKey, Color outcomeColor, out Text? levelLabel)
     {
-        var panel = Panel(scene, tab, "Title Panel", Top, new Vector2(0f, -TopMargin), new Vector2(PanelWidth, PanelHeight), Top);
+        var panel = Panel(scene, tab, "Title Panel", Top, new Vector2(0f, -GameScreens.ContentTop), new Vector2(PanelWidth, PanelHeight), Top);
         levelLabel = GameScreens.Label(scene, panel.GameObject, "Level Label", Top, new Vector2(0f, -80f), new Vector2(780f, 120f), 88f);
-        var outcome = GameScreens.Label(scene, panel.GameObject, "Outcome", Top, new Vector2(0f, -205f), new Vector2(780f, 100f), 70f);
+        var outcome = GameScreens.Label(scene, panel.GameObject, "Outcome", Top, new Vector2(0f, -195f), new Vector2(780f, 100f), 70f);
         outcome.LocalizationKey = outcomeKey;
         outcome.Color = outcomeColor;
     }
@@ -185,7 +186,9 @@ public static class ResultScreens
     private static GameObject FireWorks(Scene scene, GameObject tab)
     {
         var sparks = GameScreens.FullScreen(scene, tab, "Fire Works");
-        var places = new[] { new Vector2(-470f, -120f), new Vector2(470f, -160f), new Vector2(-380f, -420f), new Vector2(400f, -440f), new Vector2(0f, -430f) };
+        // Around the title panel's sides, clear of the coin counter above and the coins below.
+        var top = GameScreens.ContentTop;
+        var places = new[] { new Vector2(-480f, -top - 30f), new Vector2(480f, -top - 70f), new Vector2(-490f, -top - 160f), new Vector2(490f, -top - 210f), new Vector2(-470f, -top - 265f) };
         for (var i = 0; i < places.Length; i++)
         {
             var spark = Coin(scene, sparks, "Spark " + i, Top, places[i], 34f + 8f * (i % 3));
@@ -205,7 +208,7 @@ public static class ResultScreens
         return panel;
     }
 
-    private static Image Coin(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, float size)
+    internal static Image Coin(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var coin = Stage.Element<Image>(scene, parent, name, anchor, position, new Vector2(size, size));
         coin.Sprite = Sprite.Circle;
@@ -217,7 +220,7 @@ public static class ResultScreens
     }
 
     /// <summary>A pill button with its label (none when <paramref name="key"/> is null) and its press action; a video button carries the camera mark at its left end.</summary>
-    private static Image MakeButton(Scene scene, GameObject parent, string name, Vector2 position, Vector2 size, Color color, string? key, float fontSize, Action pressed, bool video = false)
+    internal static Image MakeButton(Scene scene, GameObject parent, string name, Vector2 position, Vector2 size, Color color, string? key, float fontSize, Action pressed, bool video = false)
     {
         var button = Stage.Element<Image>(scene, parent, name, Bottom, position, size);
         button.Sprite = Sprite.Rounded(size.Y * 0.5f);
@@ -248,7 +251,7 @@ public static class ResultScreens
         VideoCamera(scene, button, new Vector2(0f, 0.5f), new Vector2(85f, 0f), 1f);
 
     /// <summary>A pulsing white video-camera icon: a rounded body with the lens flap at its side.</summary>
-    private static void VideoCamera(Scene scene, GameObject parent, Vector2 anchor, Vector2 position, float scale)
+    internal static void VideoCamera(Scene scene, GameObject parent, Vector2 anchor, Vector2 position, float scale)
     {
         var icon = scene.CreateObject("Video Mark", parent.Transform).AddComponent<RectTransform>();
         icon.Place(anchor, position, new Vector2(84f, 56f) * scale);
@@ -278,7 +281,7 @@ public static class ResultScreens
         root.AddComponent<MultCoinIcon>();
     });
 
-    private static GameObject HiddenTab(Scene scene, GameObject parent, string name)
+    internal static GameObject HiddenTab(Scene scene, GameObject parent, string name)
     {
         var tab = GameScreens.FullScreen(scene, parent, name);
         tab.SetActive(false);

@@ -28,8 +28,9 @@ public sealed class FloatingScore : Component
 
     public void SetScore(string word, Vector2 position, RectTransform finishPoint)
     {
-        if (text is not null) text.Content = word;
         if (forwardText is not null) forwardText.Content = word;
+        // The dark copy keeps its own colour: it gets the words without their colour markup.
+        if (text is not null) text.Content = forwardText?.Marked.Plain ?? word;
         var rect = RectTransform;
         rect.LocalPosition = position;
         finishPosition = finishPoint.LocalPosition;

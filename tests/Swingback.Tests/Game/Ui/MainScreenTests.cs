@@ -222,4 +222,78 @@ public class MainScreenTests
         main.UpdateZoneBar();
         Assert.Same(picture, main.currentZonePicture.Sprite);
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_shop_button_shows_from_level_two(int level, bool shown)
+    {
+        using var fx = new GameSceneFixture();
+        fx.Data.Level = level;
+
+        fx.Manager.mainUI!.ActivateTab(false);
+
+        Assert.Equal(shown, fx.Manager.mainUI.skinsButton!.ActiveSelf);
+    }
+
+    private static MainUI OpenDragonOffer(GameSceneFixture fx, int offerMs)
+    {
+        fx.Scene.Tick(Frame);
+        fx.Data.dragonLevelsEnabled = true;
+        fx.Data.dragonLevelEveryXGames = 1;
+        fx.Data.isBossFightRVLoaded = () => true;
+        fx.Data.dragonLevelOfferTimeMS = offerMs;
+        var main = fx.Manager.mainUI!;
+        main.ActivateTab(true);
+        Assert.True(main.dragonTab!.ActiveSelf);
+        Assert.False(main.IsActive);
+        return main;
+    }
+
+    [Fact]
+    public void The_dragon_offer_counts_down_and_then_gives_way_to_a_normal_level()
+    {
+        using var fx = new GameSceneFixture();
+        var main = OpenDragonOffer(fx, 2000);
+        Assert.Equal("2", main.dragonTimerText!.Content);
+
+        for (var i = 0; i < 70; i++) fx.Scene.Tick(Frame);
+        Assert.True(main.dragonTab!.ActiveSelf);
+        Assert.InRange(main.dragonTimerImage!.FillAmount, 0.35f, 0.48f);
+        Assert.Equal("1", main.dragonTimerText.Content);
+
+        for (var i = 0; i < 55; i++) fx.Scene.Tick(Frame);
+        Assert.False(main.dragonTab.ActiveSelf);
+        Assert.True(main.IsActive);
+        Assert.False(fx.Data.isBossLevel);
+        Assert.Equal(1, Screens(fx).UIState);
+    }
+
+    [Fact]
+    public void A_dragon_offer_without_a_time_limit_waits_for_a_button()
+    {
+        using var fx = new GameSceneFixture();
+        var main = OpenDragonOffer(fx, 0);
+
+        for (var i = 0; i < 60 * 30; i++) fx.Scene.Tick(Frame);
+
+        Assert.True(main.dragonTab!.ActiveSelf);
+        Assert.Equal(1f, main.dragonTimerImage!.FillAmount);
+        Assert.Equal("", main.dragonTimerText!.Content);
+    }
+
+    [Fact]
+    public void Skipping_the_dragon_offer_rejects_it_and_brings_the_normal_menu()
+    {
+        using var fx = new GameSceneFixture();
+        var main = OpenDragonOffer(fx, 0);
+        var skip = main.dragonTab!.Transform.Find("Dragon Skip Button")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect().Center;
+
+        Tap(fx, skip);
+
+        Assert.True(fx.Data.dragonLevelRejected);
+        Assert.False(main.dragonTab.ActiveSelf);
+        Assert.True(main.IsActive);
+        Assert.False(fx.Data.boyIsPlaying);
+    }
 }

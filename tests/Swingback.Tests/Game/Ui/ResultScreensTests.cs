@@ -330,51 +330,58 @@ public class ResultScreensTests
     {
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 2340) })
-            foreach (var screen in new[] { "passed-offer", "passed-next", "continue", "game-over" })
+            foreach (var screen in new[] { "main-menu", "dragon-offer", "play", "passed-offer", "passed-next", "continue", "game-over" })
                 data.Add(w, h, screen);
         return data;
     }
 
+    // Each moment shows what shows together in play, with the widest numbers the texts will hold;
+    // the coin counter is up wherever it shows (menus from level 2, bridges, result screens).
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void No_texts_overlap(int width, int height, string screen)
+    public void No_texts_or_panels_overlap(int width, int height, string screen)
     {
         using var fx = new GameSceneFixture();
         fx.Scene.ScreenWidth = width;
         fx.Scene.ScreenHeight = height;
         fx.Data.lastChanceTimer = 0;
+        fx.Data.Level = 20;
         Passed(fx).videos = new Videos(true, true, true);
         Over(fx).videos = new Videos(true, true, true);
-        fx.Data.CollectedCoinsOnCurrentLevel = 1234;
-        // As in play: the main menu and its hint make way for the in-game screens first.
-        Screens(fx).ShowInGameUI();
+        var ui = Screens(fx);
+        ui.ShowMainScreen(false, false);
         switch (screen)
         {
-            case "passed-offer": Screens(fx).ShowLevelPassed(); break;
-            case "passed-next": Screens(fx).ShowLevelPassed(); Screens(fx).RewardedMultWatched(); break;
-            case "continue": Screens(fx).ShowContinue(); break;
-            default: Screens(fx).ShowGameOver(); break;
+            case "main-menu": break;
+            case "dragon-offer":
+                ui.HideOnBoardingScreen();
+                ui.MainUI!.mainTab!.SetActive(false);
+                ui.MainUI.dragonTab!.SetActive(true);
+                ui.MainUI.dragonTimerText!.Content = "10";
+                break;
+            case "play":
+                StartPlay(fx);
+                ui.levelProgressUI!.ActivateTab();
+                ui.scoreUI!.ActivateTab();
+                ui.scoreUI.levelScore!.Content = "88888";
+                ui.scoreUI.perfectMod!.Content = "x10";
+                ui.feverUI!.ActivateTab();
+                break;
+            default:
+                fx.Data.CollectedCoinsOnCurrentLevel = 1234;
+                // As in play: the main menu and its hint make way for the in-game screens first.
+                ui.ShowInGameUI();
+                if (screen == "passed-offer") ui.ShowLevelPassed();
+                else if (screen == "passed-next") { ui.ShowLevelPassed(); ui.RewardedMultWatched(); }
+                else if (screen == "continue") ui.ShowContinue();
+                else ui.ShowGameOver();
+                break;
         }
-        Screens(fx).MainUI!.DeactivateTab();
-        Run(fx, 3f); // counts and grow-ins finished
+        ui.moneyUI!.ActivateTab();
+        ui.moneyUI.moneyText!.Content = "88888";
+        Run(fx, 3f); // counts, pops and grow-ins finished
 
-        var texts = fx.Manager.gameUI!.GetComponentsInChildren<Text>()
-            .Where(t => t.GameObject.ActiveInHierarchy && t.DisplayedContent.Length > 0 && t.RectTransform.Transform.LocalScale.X > 0f)
-            .ToList();
-        Assert.True(texts.Count >= 3);
-        foreach (var t in texts)
-        {
-            var r = t.RectTransform.GetScreenRect();
-            Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{t.GameObject.Name} leaves the screen");
-        }
-        for (var i = 0; i < texts.Count; i++)
-            for (var j = i + 1; j < texts.Count; j++)
-            {
-                var a = texts[i].RectTransform.GetScreenRect();
-                var b = texts[j].RectTransform.GetScreenRect();
-                var overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-                Assert.False(overlap, $"{texts[i].GameObject.Name} overlaps {texts[j].GameObject.Name} on {screen}");
-            }
+        ScreenLayout.AssertNothingOverlaps(ui.GameObject, width, height, screen);
     }
 
     [Theory]
@@ -404,5 +411,35 @@ public class ResultScreensTests
         {
             Assert.True(Over(fx).IsGameOverShown);
         }
+    }
+
+    private sealed class CharacterOffer(bool available) : ICharacterForAdOffer
+    {
+        public int Checks;
+        public bool IsSkinForAdAvailable() => available;
+        public void CheckForUnlockCharacterForAd() => Checks++;
+    }
+
+    // The bar fills over a second from the stored progress; a full bar opens the unlock offer once.
+    [Theory]
+    [InlineData(true, 0.5f, "70%", 0)]
+    [InlineData(true, 0.9f, "100%", 1)]
+    [InlineData(false, 0.9f, null, 0)]
+    public void The_next_character_bar_fills_its_step_and_a_full_bar_opens_the_offer(bool available, float stored, string? label, int checks)
+    {
+        using var fx = new GameSceneFixture();
+        fx.Data.unlockSkinForAdProgressPerLevel = 0.2f;
+        fx.Data.CurrentSkinForAdProgress = stored;
+        var offer = new CharacterOffer(available);
+        Passed(fx).characterForAd = offer;
+
+        Screens(fx).ShowLevelPassed();
+        Run(fx, 0.5f);
+        Assert.Equal(0, offer.Checks);
+        Run(fx, 1f);
+
+        Assert.Equal(available, Passed(fx).nextSkinObject!.ActiveSelf);
+        if (label is not null) Assert.Equal(label, Passed(fx).nextSkinProgressLabel!.Content);
+        Assert.Equal(checks, offer.Checks);
     }
 }

@@ -10,13 +10,20 @@ namespace Swingback.Game.Content.Screens.Hud;
 /// <summary>
 /// Lays the heads-up display out on a canvas (1080 x 1920 reference, portrait). Rows from the top:
 /// the level bar (or the boss bar in its place), the best score / score / coin counter, the streak
-/// multiplier, the fever bar, the tutorial and bonus timer bars, and the bonus bar of the result
-/// screen. Hints sit in the middle of the field, the floating texts over it.
+/// multiplier, the fever bar, the tutorial and bonus timer bars. The bonus bar of the result screen
+/// sits in that screen's middle column. Hints sit in the middle of the field, the floating texts over it.
 /// </summary>
 public static partial class HudBuilder
 {
     /// <summary>Distance of the first row from the top edge (a safe margin for notches).</summary>
     public const float TopMargin = 150f;
+
+    /// <summary>How far below the first row the coin counter's row starts.</summary>
+    public const float MoneyRowOffset = 120f;
+    public const float MoneyHeight = 100f;
+
+    /// <summary>Distance from the top edge to the bottom of the coin counter's row: menus and result panels start below it.</summary>
+    public const float MoneyRowBottom = TopMargin + MoneyRowOffset + MoneyHeight;
 
     public static HudComponents Build(Scene scene, Canvas canvas)
     {
@@ -65,15 +72,16 @@ public static partial class HudBuilder
 
     private static ScoreUI BuildScore(Scene scene, GameObject root)
     {
-        var tab = Group(scene, root, "Score", Top, new Vector2(0f, Row(220f)), new Vector2(440f, 250f));
-        var (score, scoreBack) = ShadowedLabel(scene, tab, "LevelScore", Top, new Vector2(0f, -60f), new Vector2(420f, 120f), 104f, Color.White);
+        // Narrow enough to stay clear of the coin counter beside it.
+        var tab = Group(scene, root, "Score", Top, new Vector2(0f, Row(220f)), new Vector2(380f, 250f));
+        var (score, scoreBack) = ShadowedLabel(scene, tab, "LevelScore", Top, new Vector2(0f, -60f), new Vector2(380f, 120f), 104f, Color.White);
         var (mod, modBack) = ShadowedLabel(scene, tab, "PerfectMod", Top, new Vector2(0f, -180f), new Vector2(260f, 90f), 72f, Gold);
         score.Content = scoreBack.Content = "";
         mod.Content = modBack.Content = "";
 
-        var record = Group(scene, tab, "New Record", Top, new Vector2(0f, -125f), new Vector2(440f, 250f));
-        Label(scene, record, "Title", Top, new Vector2(0f, -40f), new Vector2(440f, 80f), 60f, key: "Hud.NewRecord", color: Gold);
-        var recordScore = Label(scene, record, "Score", Top, new Vector2(0f, -160f), new Vector2(420f, 120f), 104f);
+        var record = Group(scene, tab, "New Record", Top, new Vector2(0f, -125f), new Vector2(380f, 250f));
+        Label(scene, record, "Title", Top, new Vector2(0f, -40f), new Vector2(380f, 80f), 60f, key: "Hud.NewRecord", color: Gold);
+        var recordScore = Label(scene, record, "Score", Top, new Vector2(0f, -160f), new Vector2(380f, 120f), 104f);
         record.SetActive(false);
 
         var ui = root.AddComponent<ScoreUI>();
@@ -112,8 +120,8 @@ public static partial class HudBuilder
 
     private static MoneyUI BuildMoney(Scene scene, GameObject root)
     {
-        var tab = Group(scene, root, "Money", TopRight, new Vector2(-40f, Row(120f)), new Vector2(300f, 100f), TopRight);
-        var bar = Panel(scene, tab, "Coin Bar", Center, Vector2.Zero, new Vector2(300f, 100f), Track);
+        var tab = Group(scene, root, "Money", TopRight, new Vector2(-40f, Row(MoneyRowOffset)), new Vector2(300f, MoneyHeight), TopRight);
+        var bar = Panel(scene, tab, "Coin Bar", Center, Vector2.Zero, new Vector2(300f, MoneyHeight), Track);
         bar.OutlineColor = Ink;
         bar.OutlineWidth = 4f;
         var coin = Panel(scene, bar.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(84f, 84f), Gold, Sprite.Circle);
@@ -188,9 +196,10 @@ public static partial class HudBuilder
 
     private static BonusLevelBarUI BuildBonusLevelBar(Scene scene, GameObject root)
     {
-        var tab = Group(scene, root, "Bonus Level Bar", Top, new Vector2(0f, Row(610f)), new Vector2(700f, 140f));
-        Label(scene, tab, "Title", Top, new Vector2(0f, -30f), new Vector2(660f, 60f), 48f, key: "GameUI.BonusLevel", color: Gold);
-        var earned = Bar(scene, tab, "Earned", Top, new Vector2(0f, -105f), new Vector2(640f, 50f), Color.Hex("#FFE8A3"));
+        // It shows on the level-passed screen, so it sits in that screen's middle column, under the next-character bar.
+        var tab = Group(scene, root, "Bonus Level Bar", Center, new Vector2(0f, -300f), new Vector2(700f, 120f));
+        Label(scene, tab, "Title", Top, new Vector2(0f, -28f), new Vector2(660f, 56f), 46f, key: "GameUI.BonusLevel", color: Gold);
+        var earned = Bar(scene, tab, "Earned", Top, new Vector2(0f, -92f), new Vector2(640f, 44f), Color.Hex("#FFE8A3"));
         // The main stripe sits over the earned one and follows it a moment later.
         var main = Panel(scene, earned.GameObject, "Main", Center, Vector2.Zero, earned.RectTransform.SizeDelta, Gold);
         main.Type = ImageType.Filled;
