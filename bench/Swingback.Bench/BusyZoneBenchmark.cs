@@ -117,6 +117,8 @@ public static class BusyZoneBenchmark
         scene.Time.FixedDeltaTime = 0.02f;
 
         data = GameManager.instance!.gameData!;
+        // A log line per bat hit is noise here, and its text the only allocation it would add.
+        if (GameManager.instance.vibrationManager?.haptics is DesktopHaptics haptics) haptics.LogEachHaptic = false;
         var skins = SkinTemplates.Create(scene);
         BallTemplates.Create(scene).Apply(data, skins);
         skins.Apply(data);

@@ -42,8 +42,17 @@ public sealed partial class Ball
         }
         gameCore?.SlowMotionPerfet();
         if (CurrentLevel is { IsXMasLevel: true }) return;
-        if (data.ballPerfectFirePrefab is not null) Instantiate(data.ballPerfectFirePrefab, Position, Quaternion.Identity, Transform);
+        if (data.ballPerfectFirePrefab is not null) LightSweetSpotFire(data.ballPerfectFirePrefab);
         perfectHit = true;
+    }
+
+    // Made once per ball and lit again on its later perfect hits, so a re-used ball creates none.
+    private GameObject? _sweetSpotFire;
+
+    private void LightSweetSpotFire(Template fire)
+    {
+        if (_sweetSpotFire is { IsDestroyed: false } lit) lit.SetActive(true);
+        else _sweetSpotFire = Instantiate(fire, Position, Quaternion.Identity, Transform);
     }
 
     /// <summary>A hit made perfect by the full fever bar: a burst and the ball's own fire.</summary>
@@ -210,13 +219,79 @@ public sealed partial class Ball
     }
 
     /// <summary>
-    /// The ball leaves play: a pooled ball is parked for its next throw; a batted ball, which has
-    /// left its pool for good, is removed from the scene.
+    /// The ball leaves play, switched off: a pooled ball waits in its pool for its next throw, a
+    /// batted one as a spare of the pitching machine. A batted ball the machine does not keep is
+    /// removed from the scene.
     /// </summary>
     private void Retire()
     {
         StopAllModes();
         GameObject.SetActive(false);
-        if (_retired) Destroy(GameObject);
+        if (_retired && !IsSpare) Destroy(GameObject);
+    }
+
+    private bool IsSpare => Spawner is { } spawner && spawner.IsSpare(this);
+
+    // ------------------------------------------------------------ the carried fire
+
+    // Where the carried fire sits on the ball, to put it back after it burnt out where the ball struck.
+    private Vector3 _fireLocalPosition, _fireLocalScale = Vector3.One;
+    private Quaternion _fireLocalRotation = Quaternion.Identity;
+    private GameObject? _releasedFire;
+
+    private void RememberFirePose()
+    {
+        if (perfectFire is null) return;
+        var t = perfectFire.Transform;
+        _fireLocalPosition = t.LocalPosition;
+        _fireLocalRotation = t.LocalRotation;
+        _fireLocalScale = t.LocalScale;
+    }
+
+    // The fire stays where the ball struck and burns out there. A spare ball takes it back for its
+    // next throw; otherwise it goes once its embers have.
+    private void ReleasePerfectFire()
+    {
+        if (perfectFire is null) return;
+        var fire = perfectFire.Transform;
+        for (var i = 0; i < fire.ChildCount; i++) fire.GetChild(i).GameObject.GetComponent<ParticleEmitter>()?.Stop();
+        fire.GameObject.GetComponent<ParticleEmitter>()?.Stop();
+        for (var i = fire.ChildCount - 1; i >= 0; i--) Destroy(fire.GetChild(i).GameObject);
+        if (IsSpare)
+        {
+            // Under the machine, which outlives the level, so clearing the level's particles spares it.
+            fire.SetParent(Spawner!.Transform, worldPositionStays: true);
+            _releasedFire = perfectFire;
+        }
+        else
+        {
+            fire.SetParent(Data.ParticleParent, worldPositionStays: true);
+            Destroy(fire.GameObject, 1f);
+        }
+        perfectFire = null;
+    }
+
+    // Both fires go out for a new throw; a fire left burning out where the ball last struck comes back.
+    private void TakeBackPerfectFire()
+    {
+        if (_releasedFire is { IsDestroyed: false } fire)
+        {
+            var t = fire.Transform;
+            t.SetParent(Transform, worldPositionStays: false);
+            t.LocalPosition = _fireLocalPosition;
+            t.LocalRotation = _fireLocalRotation;
+            t.LocalScale = _fireLocalScale;
+            perfectFire = fire;
+        }
+        _releasedFire = null;
+        perfectFire?.SetActive(false);
+        if (_sweetSpotFire is { IsDestroyed: false } sweetSpot) sweetSpot.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        // A fire parked apart from the ball goes with it, once its embers have.
+        if (_releasedFire is { IsDestroyed: false } fire) Destroy(fire, 1f);
+        _releasedFire = null;
     }
 }

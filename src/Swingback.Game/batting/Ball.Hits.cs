@@ -389,20 +389,6 @@ public sealed partial class Ball
         Retire();
     }
 
-    // The fire stays where the ball struck and burns out there.
-    private void ReleasePerfectFire()
-    {
-        if (perfectFire is null) return;
-        var fire = perfectFire.Transform;
-        for (var i = 0; i < fire.ChildCount; i++) fire.GetChild(i).GameObject.GetComponent<Engine.Rendering.ParticleEmitter>()?.Stop();
-        fire.GameObject.GetComponent<Engine.Rendering.ParticleEmitter>()?.Stop();
-        for (var i = fire.ChildCount - 1; i >= 0; i--) Destroy(fire.GetChild(i).GameObject);
-        fire.SetParent(Data.ParticleParent, worldPositionStays: true);
-        // Once it is no longer the ball's, it goes when its embers have.
-        Destroy(fire.GameObject, 1f);
-        perfectFire = null;
-    }
-
     /// <summary>Throws the loose parts of the struck target near the ball off it.</summary>
     private void ExplodeHittedBodies(Transform root, Target target)
     {
@@ -469,8 +455,7 @@ public sealed partial class Ball
         gameCore?.CoinCollected();
         // The sparkle rides along with the batter, so it is his, not the pool's.
         if (data.coinPickParticle is not null && data.boy is { } boy) Instantiate(data.coinPickParticle, boy.Transform.Position, Quaternion.Identity, boy.Transform);
-        if (_retired) Retire();
-        else GameObject.SetActive(false);
+        Retire();
     }
 
     /// <summary>The ball drops off the batter or a border, gives up its part in play and later shrinks away.</summary>

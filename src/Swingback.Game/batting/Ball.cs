@@ -74,10 +74,14 @@ public sealed partial class Ball : Component, IPerfectBall
 
     private RigidBody? _rigidbody;
     private Collider? _collider;
-    private float _trailStartWidth;
+    private float _trailStartWidth, _startMass;
+    private RigidBodyConstraints _startConstraints;
     private bool _launchPending;
-    /// <summary>Set when the ball has left its pool for good (batted); it is destroyed instead of parked.</summary>
+    /// <summary>Set when the ball has left its pool (batted); unless the pitching machine keeps it as a spare, it is destroyed when it retires.</summary>
     private bool _retired;
+
+    /// <summary>The template the pitching machine made this ball from; a spare goes back only to a pool of the same template.</summary>
+    public Template? SourceTemplate { get; internal set; }
 
     public RigidBody? Rigidbody => _rigidbody;
     public Collider? BallCollider => _collider;
@@ -103,7 +107,13 @@ public sealed partial class Ball : Component, IPerfectBall
         gameCore ??= root?.gameCore;
         _rigidbody = GetComponent<RigidBody>();
         _collider = GetComponent<Collider>();
+        if (_rigidbody is not null)
+        {
+            _startMass = _rigidbody.Mass;
+            _startConstraints = _rigidbody.Constraints;
+        }
         if (_trail is not null) _trailStartWidth = _trail.StartWidth;
+        RememberFirePose();
         if (gameData is { MyCohort: "Control_Bigger_Balls" } && !isBomb) Transform.LocalScale *= gameData.scaleModifier;
         m_startScale = Transform.LocalScale;
     }
@@ -172,8 +182,9 @@ public sealed partial class Ball : Component, IPerfectBall
     }
 
     /// <summary>
-    /// Readies a pooled ball for a new throw. Besides the physical state, the flags of the previous
-    /// throw are cleared, so a re-used ball never flies with its last throw's aim or curve.
+    /// Readies a pooled ball (or a batted one kept as a spare) for a new throw. Besides the physical
+    /// state, the flags of the previous throw are cleared, so a re-used ball never flies with its last
+    /// throw's aim, curve, fire or marker.
     /// </summary>
     public void ResetState()
     {
@@ -187,6 +198,7 @@ public sealed partial class Ball : Component, IPerfectBall
         pushOnStartToPlayerPos = false;
         isInSequence = false;
         isCurvedBall = false;
+        _retired = false;
         if (_collider is not null) _collider.Enabled = true;
         if (_rigidbody is not null)
         {
@@ -194,16 +206,19 @@ public sealed partial class Ball : Component, IPerfectBall
             _rigidbody.Velocity = Vector3.Zero;
             _rigidbody.AngularVelocity = Vector3.Zero;
             _rigidbody.UseGravity = false;
+            _rigidbody.Mass = _startMass;
+            _rigidbody.Constraints = _startConstraints;
         }
         Transform.LocalScale = m_startScale;
         StopTokenParticles();
         DestroyToken();
+        StopCanCounterHit();
         if (_trail is not null)
         {
             _trail.StartWidth = _trailStartWidth;
             _trail.Clear();
         }
-        if (perfectFire is not null) perfectFire.SetActive(false);
+        TakeBackPerfectFire();
         StopAllModes();
         _launchPending = true;
     }

@@ -12,6 +12,8 @@ namespace Swingback.Game.Batting;
 /// takes it from a pool and lets the ball launch itself at the batter. Besides single throws it
 /// fires bursts from one cannon and has a faster rhythm of its own for bonus levels. The throwing
 /// and the bursts run from the frame update, so pitching allocates nothing once the pools stand.
+/// A batted ball leaves its pool but stays with the machine as a spare: once it has retired, a pool
+/// of its template that has to grow takes it back instead of creating a new ball.
 /// </summary>
 public sealed class BallSpawner : Component
 {
@@ -39,6 +41,7 @@ public sealed class BallSpawner : Component
     private Rhythm _rhythm;
     private float _sinceThrow, _interval;
     private bool _poolsMade;
+    private readonly List<Ball> _spares = new();
     private readonly List<Burst> _bursts = new(8);
 
     private struct Burst
@@ -58,6 +61,11 @@ public sealed class BallSpawner : Component
 
     /// <summary>Bursts still firing.</summary>
     public int BurstsRunning => _bursts.Count;
+
+    /// <summary>Batted balls that left their pools: still in flight while active, parked once switched off.</summary>
+    public IReadOnlyList<Ball> Spares => _spares;
+
+    public bool IsSpare(Ball ball) => _spares.Contains(ball);
 
     protected override void Awake() => gameData ??= GameManager.instance?.gameData;
 
@@ -94,10 +102,11 @@ public sealed class BallSpawner : Component
             return null;
         }
         if (ball.Rigidbody is { } body) body.Velocity = Vector3.Zero;
+        ball.SourceTemplate = template;
         return ball;
     }
 
-    /// <summary>A fresh pool of balls from the current ball template; the old ones go.</summary>
+    /// <summary>A fresh pool of balls from the current ball template; the old ones go, and so do parked spares no pool can take any more.</summary>
     public void RefillBallsPool()
     {
         foreach (var ball in balls)
@@ -105,7 +114,27 @@ public sealed class BallSpawner : Component
             if (ball is not null && !ball.IsDestroyed) Destroy(ball.GameObject);
         }
         balls.Clear();
+        DropStaleSpares();
         Fill(balls, Data.BallPrefab);
+    }
+
+    // A spare of a template no pool is made of (the skin's ball changed) would never be thrown again.
+    private void DropStaleSpares()
+    {
+        var data = Data;
+        for (var i = _spares.Count - 1; i >= 0; i--)
+        {
+            var spare = _spares[i];
+            if (spare.IsDestroyed)
+            {
+                _spares.RemoveAt(i);
+                continue;
+            }
+            var template = spare.SourceTemplate;
+            if (spare.GameObject.ActiveSelf || template == data.BallPrefab || template == data.bombPrefab || template == data.bonusLevelCoinBall) continue;
+            Destroy(spare.GameObject);
+            _spares.RemoveAt(i);
+        }
     }
 
     // ------------------------------------------------------------ starting and stopping
@@ -355,33 +384,52 @@ public sealed class BallSpawner : Component
 
     // ------------------------------------------------------------ pools
 
-    /// <summary>The first idle object of the pool, placed and reset; a new one appended when all are out.</summary>
+    /// <summary>
+    /// The first idle object of the pool, placed and reset. When all are out the pool grows by one:
+    /// a parked spare of the same template, reset, or else a new one.
+    /// </summary>
     public Ball? GetBallFromPool(List<Ball> pool, Template? template, Vector3 position)
     {
         for (var i = 0; i < pool.Count; i++)
         {
             var ball = pool[i];
             if (ball is null || ball.IsDestroyed || ball.GameObject.ActiveSelf) continue;
-            var t = ball.Transform;
-            t.SetPositionAndRotation(position, Quaternion.Identity);
-            if (ball.Rigidbody is { } body) body.Velocity = Vector3.Zero;
-            ball.GameObject.SetActive(true);
-            ball.ResetState();
-            return ball;
+            return Reuse(ball, position);
         }
         if (template is null) return null;
-        var created = Create(template, position);
-        if (created is not null) pool.Add(created);
-        return created;
+        var grown = TakeSpare(template, position) ?? Create(template, position);
+        if (grown is not null) pool.Add(grown);
+        return grown;
     }
 
-    /// <summary>A batted ball leaves its pool for good.</summary>
+    private static Ball Reuse(Ball ball, Vector3 position)
+    {
+        ball.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        if (ball.Rigidbody is { } body) body.Velocity = Vector3.Zero;
+        ball.GameObject.SetActive(true);
+        ball.ResetState();
+        return ball;
+    }
+
+    private Ball? TakeSpare(Template template, Vector3 position)
+    {
+        for (var i = 0; i < _spares.Count; i++)
+        {
+            var spare = _spares[i];
+            if (spare.IsDestroyed || spare.GameObject.ActiveSelf || spare.SourceTemplate != template) continue;
+            _spares.RemoveAt(i);
+            return Reuse(spare, position);
+        }
+        return null;
+    }
+
+    /// <summary>A batted ball leaves its pool and is kept as a spare.</summary>
     public void RemoveBall(Ball ball)
     {
-        if (balls.Remove(ball)) return;
-        if (bombs.Remove(ball)) return;
-        if (coinBalls.Remove(ball)) return;
-        xmasBalls.Remove(ball);
+        if (balls.Remove(ball) || bombs.Remove(ball) || coinBalls.Remove(ball) || xmasBalls.Remove(ball))
+        {
+            if (!_spares.Contains(ball)) _spares.Add(ball);
+        }
     }
 
     /// <summary>Every ball in the air drops.</summary>
@@ -401,13 +449,14 @@ public sealed class BallSpawner : Component
         }
     }
 
-    /// <summary>Every pooled object is switched off at once.</summary>
+    /// <summary>Every pooled object is switched off at once, and so is every batted ball still in flight.</summary>
     public void HardRemoveExistingBalls()
     {
         DeactivateAll(balls);
         DeactivateAll(bombs);
         DeactivateAll(coinBalls);
         DeactivateAll(xmasBalls);
+        DeactivateAll(_spares);
         _bursts.Clear();
     }
 

@@ -65,7 +65,7 @@ public sealed partial class Boy : Component, IBatter
     private Transform _transform = null!;
     private RigidBody? _body;
     private Collider? _collider;
-    private SequenceHandle? _resetRotation, _moveToNextZone, _stagger;
+    private SequenceHandle? _resetRotation, _moveToNextZone;
 
     public bool CanMoveRight
     {
@@ -299,35 +299,38 @@ public sealed partial class Boy : Component, IBatter
 
     // ------------------------------------------------------------ being struck
 
+    // The knock-back, like the flash below, runs from the frame update: a batter struck many times
+    // a second would otherwise start a new sequence, and allocate, on every hit.
+    private float _knockTime = -1f, _knockStartZ, _knockFinishZ;
+    private int _knockStartFrame;
+
     /// <summary>Knock-back plus hit flash.</summary>
     public void Stagger()
     {
-        StopSequence(_stagger);
-        _stagger = StartSequence(KnockBack());
+        var data = gameData!;
+        _knockTime = 0f;
+        _knockStartZ = _transform.Position.Z;
+        _knockFinishZ = _knockStartZ - data.boyDistanceToFall / data.boyBasicLifes;
+        _knockStartFrame = Time.FrameCount;
+        KnockBackStep();
         StaggerColor();
     }
 
-    public void StopStagger() => StopSequence(_stagger);
+    public void StopStagger() => _knockTime = -1f;
 
-    private IEnumerator<object?> KnockBack()
+    private void KnockBackStep()
     {
-        var data = gameData!;
-        var t = 0f;
-        var startZ = _transform.Position.Z;
-        var finishZ = startZ - data.boyDistanceToFall / data.boyBasicLifes;
-        while (true)
+        var timer = gameData!.boyStaggerTimer;
+        if (_knockTime >= timer)
         {
-            if (t >= data.boyStaggerTimer)
-            {
-                if (_body is not null) _body.Velocity = Vector3.Zero;
-                yield break;
-            }
-            t += Time.DeltaTime;
-            var p = _transform.Position;
-            p.Z = startZ + (finishZ - startZ) * Math.Clamp(t / data.boyStaggerTimer, 0f, 1f);
-            _transform.Position = p;
-            yield return null;
+            if (_body is not null) _body.Velocity = Vector3.Zero;
+            _knockTime = -1f;
+            return;
         }
+        _knockTime += Time.DeltaTime;
+        var p = _transform.Position;
+        p.Z = _knockStartZ + (_knockFinishZ - _knockStartZ) * Math.Clamp(_knockTime / timer, 0f, 1f);
+        _transform.Position = p;
     }
 
     // The flash runs from the frame update rather than as a timed sequence: a batter struck many
@@ -350,11 +353,17 @@ public sealed partial class Boy : Component, IBatter
 
     protected override void Update()
     {
-        // Its first step ran when it started; the next one is a frame later.
-        if (_flashTime >= 0f && Time.FrameCount != _flashStartFrame) FlashStep();
+        // Their first steps ran when they started; the next ones are a frame later.
+        var frame = Time.FrameCount;
+        if (_knockTime >= 0f && frame != _knockStartFrame) KnockBackStep();
+        if (_flashTime >= 0f && frame != _flashStartFrame) FlashStep();
     }
 
-    protected override void OnDisable() => _flashTime = -1f;
+    protected override void OnDisable()
+    {
+        _knockTime = -1f;
+        _flashTime = -1f;
+    }
 
     private void FlashStep()
     {

@@ -31,7 +31,7 @@ public sealed partial class GameCamera
     /// <summary>Whether the power-up offer is on screen; the power-ups manager sets it.</summary>
     public Func<bool>? isPowerUpTabShown;
 
-    private SequenceHandle? _fovChange, _shake, _lastHitCam, _powerUpFollow;
+    private SequenceHandle? _lastHitCam, _powerUpFollow;
     private bool _zoomEverStarted, _zooming;
     // Where the field of view comes to rest once the running change ends.
     private float _settleFov;
@@ -43,59 +43,100 @@ public sealed partial class GameCamera
         return data is not null && data.FeverMode && !data.isBossFight ? feverFov : baseFov;
     }
 
+    // The field-of-view changes and the shakes come with every hit, so they run from the frame
+    // update, one step a frame, rather than as timed sequences that would allocate on every hit.
+    // A step never runs twice in the frame it started in.
+    private void EffectsStep()
+    {
+        var frame = Time.FrameCount;
+        if (_fovPhase != FovPhase.None && frame != _fovStartFrame) FovStep();
+        if (_shaking && frame != _shakeStartFrame) ShakeStep();
+    }
+
     // ------------------------------------------------------------ field of view
+
+    private enum FovPhase { None, Ease, ZoomIn, ZoomHold, ZoomOut }
+
+    private FovPhase _fovPhase;
+    private float _fovFrom, _fovTo, _fovT;
+    private double _fovHoldUntil;
+    private int _fovStartFrame;
+
+    private bool FovChanging => _fovPhase != FovPhase.None;
 
     /// <summary>Eases to the fever or the normal field of view; a running zoom settles there instead.</summary>
     public void UpdateFov()
     {
         _settleFov = CurrentTargetFov();
-        if (_fovChange is { IsRunning: true } && _zooming) return;
-        StopSequence(_fovChange);
+        if (FovChanging && _zooming) return;
         _zooming = false;
-        _fovChange = StartSequence(FovEase(Camera.FieldOfView, _settleFov));
+        StartFovChange(FovPhase.Ease, _settleFov);
     }
 
     /// <summary>The counter-hit kick: zoom in, hold, and settle back at the fever or normal view.</summary>
     public void CounterHitFov()
     {
         _settleFov = CurrentTargetFov();
-        StopSequence(_fovChange);
         _zoomEverStarted = true;
         _zooming = true;
-        _fovChange = StartSequence(CounterZoom(Camera.FieldOfView));
+        StartFovChange(FovPhase.ZoomIn, counterFov);
     }
 
-    private IEnumerator FovEase(float from, float to)
+    private void StartFovChange(FovPhase phase, float to)
     {
-        var t = 0f;
-        while (t < fovChangeTimer)
-        {
-            t += Time.DeltaTime;
-            Camera.FieldOfView = from + (to - from) * Math.Clamp(t / fovChangeTimer, 0f, 1f);
-            yield return null;
-        }
-        Camera.FieldOfView = to;
+        _fovPhase = phase;
+        _fovFrom = Camera.FieldOfView;
+        _fovTo = to;
+        _fovT = 0f;
+        _fovStartFrame = Time.FrameCount;
+        FovStep();
     }
 
-    private IEnumerator CounterZoom(float start)
+    private void StopFovChange()
     {
-        var t = 0f;
-        while (t < counterFovTimerStageOne)
-        {
-            t += Time.DeltaTime;
-            Camera.FieldOfView = start + (counterFov - start) * Math.Clamp(t / counterFovTimerStageOne, 0f, 1f);
-            yield return null;
-        }
-        yield return Wait.Seconds(counterFovPauseTimer);
-        t = 0f;
-        while (t < counterFovTimerStageTwo)
-        {
-            t += Time.DeltaTime;
-            Camera.FieldOfView = counterFov + (_settleFov - counterFov) * Math.Clamp(t / counterFovTimerStageTwo, 0f, 1f);
-            yield return null;
-        }
-        Camera.FieldOfView = _settleFov;
+        _fovPhase = FovPhase.None;
         _zooming = false;
+    }
+
+    private void FovStep()
+    {
+        switch (_fovPhase)
+        {
+            case FovPhase.Ease:
+                if (FovLeg(fovChangeTimer)) _fovPhase = FovPhase.None;
+                break;
+            case FovPhase.ZoomIn:
+                if (!FovLeg(counterFovTimerStageOne)) break;
+                _fovPhase = FovPhase.ZoomHold;
+                _fovHoldUntil = Time.Time + counterFovPauseTimer;
+                break;
+            case FovPhase.ZoomHold:
+                if (Time.Time < _fovHoldUntil) break;
+                _fovPhase = FovPhase.ZoomOut;
+                _fovFrom = counterFov;
+                _fovT = 0f;
+                goto case FovPhase.ZoomOut;
+            case FovPhase.ZoomOut:
+                // Settles wherever the rest view is by then (fever may have begun or ended meanwhile).
+                _fovTo = _settleFov;
+                if (!FovLeg(counterFovTimerStageTwo)) break;
+                _fovPhase = FovPhase.None;
+                _zooming = false;
+                break;
+        }
+    }
+
+    // One frame of a linear change from _fovFrom to _fovTo over `seconds`; true once it has arrived.
+    private bool FovLeg(float seconds)
+    {
+        if (_fovT >= seconds)
+        {
+            Camera.FieldOfView = _fovTo;
+            return true;
+        }
+        _fovT += Time.DeltaTime;
+        Camera.FieldOfView = _fovFrom + (_fovTo - _fovFrom) * Math.Clamp(_fovT / seconds, 0f, 1f);
+        return false;
     }
 
     // ------------------------------------------------------------ shakes
@@ -108,32 +149,47 @@ public sealed partial class GameCamera
     public void MissHit() => StartShake(missHitAmount, missHitStrength, missHitTimer);
 
     /// <summary>True while a shake runs.</summary>
-    public bool IsShaking => _shake is { IsRunning: true };
+    public bool IsShaking => _shaking;
+
+    private bool _shaking;
+    private int _shakeAmount, _shakeLeg, _shakeStartFrame;
+    private float _shakeStrength, _shakeTimer, _shakeT;
+    private Vector3 _shakeFrom, _shakeGoal;
 
     private void StartShake(int amount, float strength, float timer)
     {
-        StopSequence(_shake);
-        _shake = StartSequence(Shake(amount, strength, timer));
+        _shaking = true;
+        _shakeAmount = amount;
+        _shakeStrength = strength;
+        _shakeTimer = timer;
+        _shakeStartFrame = Time.FrameCount;
+        BeginShakeLeg(0);
+        ShakeStep();
     }
 
     // amount + 1 legs to random goals, then one leg home.
-    private IEnumerator Shake(int amount, float strength, float timer)
+    private void BeginShakeLeg(int leg)
     {
-        for (var i = 0; ; i++)
+        _shakeLeg = leg;
+        _shakeGoal = leg > _shakeAmount ? Vector3.Zero : ShakeGoal(_shakeStrength);
+        _shakeFrom = playerHitVector;
+        _shakeT = 0f;
+    }
+
+    private void ShakeStep()
+    {
+        while (_shakeT >= _shakeTimer)
         {
-            var home = i > amount;
-            var goal = home ? Vector3.Zero : ShakeGoal(strength);
-            var from = playerHitVector;
-            var t = 0f;
-            while (t < timer)
+            playerHitVector = _shakeGoal;
+            if (_shakeLeg > _shakeAmount)
             {
-                t += Time.DeltaTime;
-                playerHitVector = from + (goal - from) * Math.Clamp(t / timer, 0f, 1f);
-                yield return null;
+                _shaking = false;
+                return;
             }
-            playerHitVector = goal;
-            if (home) yield break;
+            BeginShakeLeg(_shakeLeg + 1);
         }
+        _shakeT += Time.DeltaTime;
+        playerHitVector = _shakeFrom + (_shakeGoal - _shakeFrom) * Math.Clamp(_shakeT / _shakeTimer, 0f, 1f);
     }
 
     private Vector3 ShakeGoal(float strength)
@@ -147,7 +203,7 @@ public sealed partial class GameCamera
     // A shake cut short would otherwise leave the camera knocked off its rest pose for good.
     private void StopShake()
     {
-        StopSequence(_shake);
+        _shaking = false;
         playerHitVector = Vector3.Zero;
     }
 
@@ -159,8 +215,7 @@ public sealed partial class GameCamera
         _trailing = false;
         if (_zoomEverStarted)
         {
-            StopSequence(_fovChange);
-            _zooming = false;
+            StopFovChange();
             Camera.FieldOfView = baseFov;
         }
         StopAllCameraSequences();

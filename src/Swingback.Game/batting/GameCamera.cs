@@ -118,10 +118,9 @@ public sealed partial class GameCamera : Component
         StopLastBallFollow();
         StopPowerUpFollow();
         StopShake();
-        if (_fovChange is { IsRunning: true })
+        if (FovChanging)
         {
-            StopSequence(_fovChange);
-            _zooming = false;
+            StopFovChange();
             Camera.FieldOfView = _settleFov = CurrentTargetFov();
         }
     }
@@ -259,6 +258,7 @@ public sealed partial class GameCamera : Component
     // After the batter's step and every sequence of the frame, so the camera sees where he ends up.
     protected override void LateUpdate()
     {
+        EffectsStep();
         if (!_trailing || pauseFollowing || Batter is not { } batter) return;
         var b = batter.Position;
         var c = Transform.Position;
@@ -286,8 +286,7 @@ public sealed partial class GameCamera : Component
 
     public void DEBUG_SetFov(float fov)
     {
-        StopSequence(_fovChange);
-        _zooming = false;
+        StopFovChange();
         Camera.FieldOfView = fov;
     }
 

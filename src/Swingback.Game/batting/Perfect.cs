@@ -1,7 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
-using Swingback.Engine.Timing;
+using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 
@@ -9,7 +9,9 @@ namespace Swingback.Game.Batting;
 
 /// <summary>
 /// The perfect streak shown on the bat: its material, four stages of effect objects, a burst per
-/// perfect hit and per broken streak, and the counter-hit flame.
+/// perfect hit and per broken streak, and the counter-hit flame. The bursts and the flame come
+/// with every perfect hit, so each is made once, kept on the bat and played again, and the flame's
+/// fade runs from the frame update: a busy zone allocates nothing for them.
 /// </summary>
 public sealed class Perfect : Component
 {
@@ -23,7 +25,11 @@ public sealed class Perfect : Component
     public GameObject? currentCounterHitFlame;
     public GameData? gameData;
 
-    private SequenceHandle? _flameFade;
+    private GameObject? _burst, _broken, _flame;
+    private Template? _flameTemplate;
+    private enum FlameFade { None, Burning, Dying }
+    private FlameFade _flameFade;
+    private double _flameFadeAt;
 
     protected override void Awake() => gameData ??= GameManager.instance?.gameData;
 
@@ -68,14 +74,27 @@ public sealed class Perfect : Component
 
     public void PerfectHit()
     {
-        if (perfectParticle is not null) Instantiate(perfectParticle, Transform.Position, Quaternion.Identity, Transform);
+        if (perfectParticle is not null) Replay(ref _burst, perfectParticle);
     }
 
     /// <summary>The streak-broken burst, only when a streak of stage 2 or more ends.</summary>
     public void StopPerfectHit()
     {
-        if (perfectStage > 1 && notPerfectParticle is not null)
-            Instantiate(notPerfectParticle, Transform.Position, Quaternion.Identity, Transform);
+        if (perfectStage > 1 && notPerfectParticle is not null) Replay(ref _broken, notPerfectParticle);
+    }
+
+    // The first play makes the burst on the bat and keeps it there instead of letting it remove
+    // itself; later plays burst it again.
+    private void Replay(ref GameObject? kept, Template effect)
+    {
+        if (kept is { IsDestroyed: false } burst)
+        {
+            burst.SetActive(true);
+            burst.GetComponent<ParticleEmitter>()?.Play();
+            return;
+        }
+        kept = Instantiate(effect, Transform.Position, Quaternion.Identity, Transform);
+        if (kept.GetComponent<EffectLifetime>() is { } lifetime) lifetime.Enabled = false;
     }
 
     public void DeactivatePerfect()
@@ -89,36 +108,61 @@ public sealed class Perfect : Component
 
     public void StartCounterHit()
     {
-        if (currentCounterHitFlame is not null) Destroy(currentCounterHitFlame);
+        var template = gameData?.counterHitFlame;
         currentCounterHitFlame = null;
-        var flame = gameData?.counterHitFlame;
-        if (flame is not null) currentCounterHitFlame = Instantiate(flame, Transform.Position, Quaternion.Identity, Transform);
+        if (template is not null) currentCounterHitFlame = LightFlame(template);
         StopCounterHit();
     }
 
+    /// <summary>The flame burns 0.4 s more, stops, and 0.3 s later is put out.</summary>
     public void StopCounterHit()
     {
-        StopSequence(_flameFade);
-        _flameFade = StartSequence(FadeFlame());
+        _flameFade = FlameFade.Burning;
+        _flameFadeAt = Time.Time + 0.4f;
     }
 
-    private IEnumerator<object?> FadeFlame()
+    // The kept flame, lit afresh; a new one only the first time or when the flame itself changed.
+    private GameObject LightFlame(Template template)
     {
-        yield return Wait.Seconds(0.4f);
+        if (_flame is { IsDestroyed: false } flame && _flameTemplate == template)
+        {
+            // Off and on again: every part shows and every emitter starts over.
+            flame.SetActive(false);
+            var t = flame.Transform;
+            for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(true);
+            flame.SetActive(true);
+            return flame;
+        }
+        if (_flame is { IsDestroyed: false } old) Destroy(old);
+        _flameTemplate = template;
+        return _flame = Instantiate(template, Transform.Position, Quaternion.Identity, Transform);
+    }
+
+    protected override void Update()
+    {
+        if (_flameFade == FlameFade.None || Time.Time < _flameFadeAt) return;
         var flame = currentCounterHitFlame;
-        if (flame is null || flame.IsDestroyed) yield break;
+        if (flame is null || flame.IsDestroyed)
+        {
+            _flameFade = FlameFade.None;
+            return;
+        }
         var t = flame.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-            t.GetChild(i).GameObject.GetComponent<ParticleEmitter>()?.Stop();
-        yield return Wait.Seconds(0.3f);
-        if (flame.IsDestroyed) yield break;
+        if (_flameFade == FlameFade.Burning)
+        {
+            for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.GetComponent<ParticleEmitter>()?.Stop();
+            _flameFade = FlameFade.Dying;
+            _flameFadeAt = Time.Time + 0.3f;
+            return;
+        }
         for (var i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).GameObject;
             if (child.GetComponent<ParticleEmitter>() is null) child.SetActive(false);
         }
-        Destroy(flame);
-        if (currentCounterHitFlame == flame) currentCounterHitFlame = null;
+        flame.SetActive(false);
+        currentCounterHitFlame = null;
+        _flameFade = FlameFade.None;
     }
 
     private void ActivateStage2()

@@ -148,54 +148,90 @@ public sealed partial class GameCore
 
     public void NormalTime() => SetGameTimeScale(1f);
 
+    // The recoveries come with every perfect and counter hit, so they run from the frame update,
+    // one step a frame, rather than as timed sequences that would allocate on every hit.
+    private enum Recovery { None, Pause, Rise }
+
+    private Recovery _recovery;
+    private bool _feverRecovery;
+    private float _recoveryScale, _recoveryGrowth;
+    private int _recoveryStreak, _recoveryStartFrame;
+    private double _recoveryResumeAt;
+
     /// <summary>The deep slow motion at the start of fever; a longer streak freezes deeper and recovers faster.</summary>
-    public void SlowMotion() => StartRecovery(FeverStartRecovery(gameData!.perfect));
+    public void SlowMotion()
+    {
+        var streak = gameData!.perfect;
+        var p = (float)streak;
+        _feverRecovery = true;
+        _recoveryStreak = Math.Clamp(streak, 1, 20);
+        SetGameTimeScale(0.04f - Math.Clamp(p / 2000f, 0f, 0.025f));
+        // After the pause the recovery starts from a higher scale.
+        _recoveryScale = Math.Clamp(p / 300f, 0f, 0.075f) + 0.05f;
+        BeginRecovery(Math.Clamp(p / 100f, 0f, 0.1f), pause: true);
+    }
 
     /// <summary>The short freeze of a perfect hit.</summary>
-    public void SlowMotionPerfet() => StartRecovery(RecoverFrom(0.04f, 0.05f, 0.03f));
+    public void SlowMotionPerfet() => RecoverFrom(0.04f, 0.05f, 0.03f);
 
     /// <summary>The lighter freeze of a counter hit and of the final hit.</summary>
-    public void SlowMotionSlight() => StartRecovery(RecoverFrom(0.04f, 0.1f, 0.015f));
+    public void SlowMotionSlight() => RecoverFrom(0.04f, 0.1f, 0.015f);
 
     /// <summary>A gentle recovery from a near stop, without a pause; nothing uses it at the moment.</summary>
-    public void SlowMotionBackToNormalCoroutine() => StartRecovery(RecoverFrom(0.03f, 0f, 0.005f));
-
-    private void StartRecovery(IEnumerator recovery)
-    {
-        StopSequence(slowMotionBackToNormalCoroutine);
-        slowMotionBackToNormalCoroutine = StartSequence(recovery);
-    }
+    public void SlowMotionBackToNormalCoroutine() => RecoverFrom(0.03f, 0f, 0.005f);
 
     // The pauses are in real time, so they last the same however deep the freeze.
-    private IEnumerator RecoverFrom(float scale, float realPause, float growth)
+    private void RecoverFrom(float scale, float realPause, float growth)
     {
+        _feverRecovery = false;
+        _recoveryGrowth = growth;
+        _recoveryScale = scale;
         SetGameTimeScale(scale);
-        if (realPause > 0f) yield return Wait.RealSeconds(realPause);
-        while (scale < 1f)
-        {
-            scale = MathF.Min(1f, scale + scale / 50f + growth);
-            SetGameTimeScale(scale);
-            yield return null;
-        }
-        NormalTime();
+        BeginRecovery(realPause, pause: realPause > 0f);
     }
 
-    private IEnumerator FeverStartRecovery(int streak)
+    // A new recovery replaces the running one at once.
+    private void BeginRecovery(float realPause, bool pause)
     {
-        var p = (float)streak;
-        SetGameTimeScale(0.04f - Math.Clamp(p / 2000f, 0f, 0.025f));
-        yield return Wait.RealSeconds(Math.Clamp(p / 100f, 0f, 0.1f));
-        var scale = Math.Clamp(p / 300f, 0f, 0.075f) + 0.05f;
-        SetGameTimeScale(scale);
-        var q = Math.Clamp(streak, 1, 20);
-        while (scale < 1f)
+        _recoveryStartFrame = Time.FrameCount;
+        if (pause)
         {
-            scale += scale < 0.2f ? scale / 50f + 0.02f : scale / 40f + q / 400f;
-            scale = MathF.Min(1f, scale);
-            SetGameTimeScale(scale);
-            yield return null;
+            _recovery = Recovery.Pause;
+            _recoveryResumeAt = Time.RealTime + realPause;
+            return;
         }
-        NormalTime();
+        _recovery = Recovery.Rise;
+        RecoveryStep();
+    }
+
+    protected override void Update()
+    {
+        if (_recovery != Recovery.None && Time.FrameCount != _recoveryStartFrame) RecoveryStep();
+    }
+
+    private void RecoveryStep()
+    {
+        if (_recovery == Recovery.Pause)
+        {
+            if (Time.RealTime < _recoveryResumeAt) return;
+            _recovery = Recovery.Rise;
+            if (_feverRecovery) SetGameTimeScale(_recoveryScale);
+        }
+        if (_recoveryScale >= 1f)
+        {
+            _recovery = Recovery.None;
+            NormalTime();
+            return;
+        }
+        _recoveryScale = MathF.Min(1f, _recoveryScale + Growth(_recoveryScale));
+        SetGameTimeScale(_recoveryScale);
+    }
+
+    // Fever's recovery shifts into a faster gear above 0.2, faster still for a longer streak.
+    private float Growth(float scale)
+    {
+        if (!_feverRecovery) return scale / 50f + _recoveryGrowth;
+        return scale < 0.2f ? scale / 50f + 0.02f : scale / 40f + _recoveryStreak / 400f;
     }
 
     // ------------------------------------------------------------ counter-hit tutorial
@@ -223,7 +259,7 @@ public sealed partial class GameCore
     // A recovery still running would lift the freeze on the next frame, so it goes first.
     private void FreezeForTutorial(float scale)
     {
-        StopSequence(slowMotionBackToNormalCoroutine);
+        _recovery = Recovery.None;
         SetGameTimeScale(scale);
     }
 

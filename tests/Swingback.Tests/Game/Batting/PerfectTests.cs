@@ -5,12 +5,13 @@ namespace Swingback.Tests.Game.Batting;
 [Collection(GameSceneCollection.Name)]
 public class PerfectTests
 {
+    // The effects shown on the bat now; a finished one may be kept, switched off, for the next play.
     private static int Bursts(BattingFixture f, string name)
     {
         var n = 0;
         var t = f.Boy.perfect!.Transform;
         for (var i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).GameObject.Name.StartsWith(name) && !t.GetChild(i).GameObject.IsDestroyed) n++;
+            if (t.GetChild(i).GameObject.Name.StartsWith(name) && t.GetChild(i).GameObject is { IsDestroyed: false, ActiveSelf: true }) n++;
         return n;
     }
 
