@@ -16,7 +16,6 @@ public sealed partial class GameCore : Component
 
     public GameData? gameData;
 
-    public SequenceHandle? slowMotionBackToNormalCoroutine;
     public SequenceHandle? bossRageCoroutine;
     public SequenceHandle? feverModeCoroutine;
 
