@@ -97,14 +97,18 @@ public sealed partial class GameCore : Component
         // The tutorial is played once: after it has been passed every level is an ordinary one.
         if (data.OnBoardingPassed) data.isOnBoardingLevel = false;
         if (cheatInLevel) data.Level = level;
+        Root.gameInput?.ConnectController();
         data.ApplyCurrentLevelModifier();
         CheckForBossLevel(dragonLevel || forcedSpaceLevel);
         data.CalculateCurrentEnemies(-1, -1);
         CheckForBonusLevel();
 
+        var ui = Root.gameUI;
         if (!data.isOnBoardingLevel || data.DEBUG_noOnboarding || data.DEBUG_freezeEnvIndex)
         {
+            ui?.onBoardingBar?.DeactivateTab();
             CalculateEnemies(dragonLevel, forcedSpaceLevel);
+            if (LevelBarShown) ui?.levelProgressUI?.ResetProgress();
             data.boyCurrentLifes = data.boyBasicLifes;
             if (data.boyWasKilled) data.boyWasKilled = false;
             if (data.isBonusLevel && data.CurrentLevel is { } bonusLevel)
@@ -112,13 +116,26 @@ public sealed partial class GameCore : Component
                 bonusLevel.CurrentPlayZone.KillTargets();
                 if (data.bonusLevelShipPrefab is { } ship)
                     data.CurrentBonusLevelShip = Instantiate(ship, data.bonusLevelSpawnPointFromPlayer, Quaternion.Identity).GetComponent<Target>();
+                ui?.levelProgressUI?.DeactivateTab();
+                if (!data.DEBUG_noUI) ui?.bonusLevelProgress?.ActivateTab();
+            }
+            else
+            {
+                ui?.bonusLevelProgress?.DeactivateTab();
+                if (dragonLevel && !data.DEBUG_noUI && !forcedSpaceLevel) ui?.levelProgressUI?.ActivateTab();
             }
         }
         else
         {
+            if (LevelBarShown) ui?.levelProgressUI?.DeactivateTab();
             var onboarding = data.onboardingLevel;
             if (onboarding is not null) data.CurrentLevel = Instantiate(onboarding, Vector3.Zero, Quaternion.Identity).GetComponent<Level>();
             data.boyCurrentLifes = data.boyBasicLifes;
+            if (LevelBarShown)
+            {
+                ui?.onBoardingBar?.ActivateTab();
+                ui?.onBoardingBar?.UpdateProgress(0f);
+            }
             PlayButton();
         }
 

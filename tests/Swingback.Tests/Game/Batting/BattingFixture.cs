@@ -39,6 +39,8 @@ public sealed class BattingFixture : IDisposable
         // In play the main menu is gone; left up, its touch-to-play area would take the finger's first press.
         _game.Manager.gameUI!.ShowInGameUI();
 
+        // The scene's own input is connected with the level; only this fixture's finger drives him.
+        _game.Manager.gameInput?.DisconnectController();
         Input = _game.Manager.GameObject.AddComponent<GameInput>();
         _game.Manager.gameInput = Input;
         Input.Initialize();
