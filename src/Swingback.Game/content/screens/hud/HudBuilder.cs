@@ -169,7 +169,7 @@ public static partial class HudBuilder
 
     private static OnBoardingBar BuildOnBoardingBar(Scene scene, GameObject root)
     {
-        var (tab, stripe) = ThinBar(scene, root, "OnBoarding Bar", "Progress", Go);
+        var (tab, stripe) = ThinBar(scene, root, "OnBoarding Bar", "Progress", Go, "Hud.Practice");
         var ui = root.AddComponent<OnBoardingBar>();
         ui.onBoardingBarTab = tab;
         ui.progressStripe = stripe;
@@ -178,18 +178,19 @@ public static partial class HudBuilder
 
     private static BonusLevelProgress BuildBonusProgress(Scene scene, GameObject root)
     {
-        var (tab, stripe) = ThinBar(scene, root, "Bonus Level Progress", "Time", Gold);
+        var (tab, stripe) = ThinBar(scene, root, "Bonus Level Progress", "Time", Gold, "Hud.BonusTime");
         var ui = root.AddComponent<BonusLevelProgress>();
         ui.bonusLevelProgressBar = tab;
         ui.progressStripe = stripe;
         return ui;
     }
 
-    /// <summary>A hidden one-line bar under the fever bar: the onboarding and bonus-level timers share its place.</summary>
-    private static (GameObject Tab, Image Stripe) ThinBar(Scene scene, GameObject root, string name, string stripeName, Color color)
+    /// <summary>A hidden captioned bar under the fever bar: the onboarding and bonus-level timers share its place.</summary>
+    private static (GameObject Tab, Image Stripe) ThinBar(Scene scene, GameObject root, string name, string stripeName, Color color, string captionKey)
     {
         var tab = Group(scene, root, name, Top, new Vector2(0f, Row(500f)), new Vector2(640f, 44f));
         var stripe = Bar(scene, tab, stripeName, Center, Vector2.Zero, new Vector2(640f, 44f), color);
+        Label(scene, tab, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(640f, 56f), 44f, key: captionKey);
         tab.SetActive(false);
         return (tab, stripe);
     }
