@@ -26,8 +26,19 @@ public sealed class AutoplayBot : Component
     private bool _tapping;
     private float _pauseLeft;
 
+    /// <summary>
+    /// Hands off the batter: the bot still presses every button, but during play its finger stays
+    /// up, so he stands where he is and takes the balls that come at him.
+    /// </summary>
+    public bool HandsOff { get; set; }
+
     /// <summary>Adds the bot to a scene; it finds the game once the scene has built it.</summary>
-    public static AutoplayBot AddTo(Scene scene) => scene.CreateObject("Autoplay Bot").AddComponent<AutoplayBot>();
+    public static AutoplayBot AddTo(Scene scene, bool handsOff = false)
+    {
+        var bot = scene.CreateObject("Autoplay Bot").AddComponent<AutoplayBot>();
+        bot.HandsOff = handsOff;
+        return bot;
+    }
 
     // The pointer has to be set before the interface reads it at the start of the frame's input,
     // and the fixed step is the only part of a frame that runs before that. Only the first step
@@ -58,9 +69,14 @@ public sealed class AutoplayBot : Component
         }
         if (!FindGame(out var root, out var data, out var input)) return;
 
-        if (root.services?.Publisher.IsPopupOpen == true) Release();
+        // A pop-up sits above every screen and swallows presses: it is closed first, as a player would.
+        if (root.services?.Publisher.Popup is { IsOpen: true } popup)
+        {
+            if (Visible(popup.CloseButton.GameObject) is { } close) Tap(close);
+            else Release();
+        }
         else if (ButtonToPress(root.gameUI) is { } button) Tap(button);
-        else if (input.canControl && data.BoyCanMove) Play(input);
+        else if (input.canControl && data.BoyCanMove && !HandsOff) Play(input);
         else Release();
     }
 
