@@ -9,8 +9,9 @@ using Swingback.Game.Ui;
 namespace Swingback.Game.Debug;
 
 /// <summary>
-/// Plays the game by itself, through the pointer only: it taps play, next level, collect, continue
-/// and restart where those buttons sit on screen, and during play it drags to meet the next ball.
+/// Plays the game by itself, through the pointer only: it taps play, next level, collect, continue,
+/// restart and a pop-up's close button where they sit on screen, and during play it drags to meet
+/// the next ball.
 /// It reads the screens and the balls the way a player's eyes do; it never calls the game.
 /// </summary>
 public sealed class AutoplayBot : Component
@@ -157,6 +158,11 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
     // How far the bat's middle may be from the ball's crossing point and still meet it.
     private const float Tolerance = 0.35f;
     private const float FingerY = 0.3f;
+    // How far he walks back from an edge that stopped him.
+    private const float RetreatDistance = 2f;
+
+    private float? _retreatFrom;
+    private float _retreatSign;
 
     public GameData Data => data;
 
@@ -178,10 +184,25 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
     private float Direction()
     {
         if (data.boy is not Boy boy || boy.bitRigidbody is not { } bat) return 0f;
+        var x = boy.Transform.Position.X;
+        if (_retreatFrom is { } edge)
+        {
+            if (MathF.Abs(x - edge) < RetreatDistance && CanWalk(boy, -_retreatSign)) return -_retreatSign;
+            _retreatFrom = null;
+        }
         if (NextCrossing(boy.Transform.Position.Z) is not { } crossing) return 0f;
         var error = crossing - bat.Position.X;
-        return MathF.Abs(error) < Tolerance ? 0f : MathF.Sign(error);
+        if (MathF.Abs(error) < Tolerance) return 0f;
+        var sign = MathF.Sign(error);
+        if (CanWalk(boy, sign)) return sign;
+        // Pinned at the edge of the zone, a ball thrown beside him on that side is out of reach, and
+        // the targets follow him there; he steps back towards the middle so the throws change.
+        _retreatFrom = x;
+        _retreatSign = sign;
+        return -sign;
     }
+
+    private static bool CanWalk(Boy boy, float sign) => sign < 0f ? boy.CanMoveLeft : boy.CanMoveRight;
 
     // Where along x the nearest ball still coming at him will cross his line, or null.
     private float? NextCrossing(float hisZ)
