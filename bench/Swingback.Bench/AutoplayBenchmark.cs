@@ -105,6 +105,9 @@ public static class AutoplayBenchmark
             output.WriteLine($"autoplay, seed {seed}: {_passed.Count} of {levels} levels passed in {_frames} frames ({_frames * FrameSeconds / 60:F1} game minutes)");
             foreach (var (level, frames, seconds) in _laps)
                 output.WriteLine($"  level {level,2}: {frames,7} frames, {frames / Math.Max(seconds, 1e-9),8:F0} frames/s");
+            var (lapFrames, lapSeconds) = (0, 0.0);
+            foreach (var lap in _laps) (lapFrames, lapSeconds) = (lapFrames + lap.Frames, lapSeconds + lap.Seconds);
+            if (_laps.Count > 0) output.WriteLine($"  levels passed: {lapFrames / Math.Max(lapSeconds, 1e-9):F0} frames/s over {lapSeconds:F2} s");
             if (StalledAt is not null)
                 output.WriteLine($"  stalled at {StalledAt}: no level passed for {StallMinutes} game minutes ({_lapFrames} frames, {_lapFrames / Math.Max(_clock.Elapsed.TotalSeconds - _lapStart, 1e-9):F0} frames/s)");
             output.WriteLine($"simulated: {_frames / Math.Max(playSeconds, 1e-9):F0} frames/s over {playSeconds:F2} s of wall time (scene set-up {buildSeconds * 1000:F0} ms)");
