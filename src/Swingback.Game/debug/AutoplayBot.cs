@@ -9,8 +9,9 @@ using Swingback.Game.Ui;
 namespace Swingback.Game.Debug;
 
 /// <summary>
-/// Plays the game by itself, through the pointer only: it taps play, next level, collect, continue
-/// and restart where those buttons sit on screen, and during play it drags to meet the next ball.
+/// Plays the game by itself, through the pointer only: it taps play, next level, collect, continue,
+/// restart and a pop-up's close button where they sit on screen, and during play it drags to meet
+/// the next ball.
 /// It reads the screens and the balls the way a player's eyes do; it never calls the game.
 /// </summary>
 public sealed class AutoplayBot : Component
@@ -26,8 +27,19 @@ public sealed class AutoplayBot : Component
     private bool _tapping;
     private float _pauseLeft;
 
+    /// <summary>
+    /// Hands off the batter: the bot still presses every button, but during play its finger stays
+    /// up, so he stands where he is and takes the balls that come at him.
+    /// </summary>
+    public bool HandsOff { get; set; }
+
     /// <summary>Adds the bot to a scene; it finds the game once the scene has built it.</summary>
-    public static AutoplayBot AddTo(Scene scene) => scene.CreateObject("Autoplay Bot").AddComponent<AutoplayBot>();
+    public static AutoplayBot AddTo(Scene scene, bool handsOff = false)
+    {
+        var bot = scene.CreateObject("Autoplay Bot").AddComponent<AutoplayBot>();
+        bot.HandsOff = handsOff;
+        return bot;
+    }
 
     // The pointer has to be set before the interface reads it at the start of the frame's input,
     // and the fixed step is the only part of a frame that runs before that. Only the first step
@@ -58,9 +70,14 @@ public sealed class AutoplayBot : Component
         }
         if (!FindGame(out var root, out var data, out var input)) return;
 
-        if (root.services?.Publisher.IsPopupOpen == true) Release();
+        // A pop-up sits above every screen and swallows presses: it is closed first, as a player would.
+        if (root.services?.Publisher.Popup is { IsOpen: true } popup)
+        {
+            if (Visible(popup.CloseButton.GameObject) is { } close) Tap(close);
+            else Release();
+        }
         else if (ButtonToPress(root.gameUI) is { } button) Tap(button);
-        else if (input.canControl && data.BoyCanMove) Play(input);
+        else if (input.canControl && data.BoyCanMove && !HandsOff) Play(input);
         else Release();
     }
 
@@ -141,6 +158,11 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
     // How far the bat's middle may be from the ball's crossing point and still meet it.
     private const float Tolerance = 0.35f;
     private const float FingerY = 0.3f;
+    // How far he walks back from an edge that stopped him.
+    private const float RetreatDistance = 2f;
+
+    private float? _retreatFrom;
+    private float _retreatSign;
 
     public GameData Data => data;
 
@@ -162,10 +184,25 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
     private float Direction()
     {
         if (data.boy is not Boy boy || boy.bitRigidbody is not { } bat) return 0f;
+        var x = boy.Transform.Position.X;
+        if (_retreatFrom is { } edge)
+        {
+            if (MathF.Abs(x - edge) < RetreatDistance && CanWalk(boy, -_retreatSign)) return -_retreatSign;
+            _retreatFrom = null;
+        }
         if (NextCrossing(boy.Transform.Position.Z) is not { } crossing) return 0f;
         var error = crossing - bat.Position.X;
-        return MathF.Abs(error) < Tolerance ? 0f : MathF.Sign(error);
+        if (MathF.Abs(error) < Tolerance) return 0f;
+        var sign = MathF.Sign(error);
+        if (CanWalk(boy, sign)) return sign;
+        // Pinned at the edge of the zone, a ball thrown beside him on that side is out of reach, and
+        // the targets follow him there; he steps back towards the middle so the throws change.
+        _retreatFrom = x;
+        _retreatSign = sign;
+        return -sign;
     }
+
+    private static bool CanWalk(Boy boy, float sign) => sign < 0f ? boy.CanMoveLeft : boy.CanMoveRight;
 
     // Where along x the nearest ball still coming at him will cross his line, or null.
     private float? NextCrossing(float hisZ)

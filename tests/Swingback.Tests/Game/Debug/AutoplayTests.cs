@@ -63,6 +63,26 @@ public class AutoplayTests
         Assert.True(bot.IsActiveAndEnabled);
     }
 
+    [Fact]
+    public void Hands_off_bot_presses_play_but_leaves_the_batter_standing_until_it_takes_over_again()
+    {
+        using var game = new GameSceneFixture();
+        var bot = AutoplayBot.AddTo(game.Scene, handsOff: true);
+        Assert.True(bot.HandsOff);
+        Assert.True(RunUntil(game, () => game.Data.boyIsPlaying, seconds: 5), "the bot never pressed play");
+        var x = game.Data.boy!.Transform.Position.X;
+        for (var i = 0; i < 600; i++)
+        {
+            game.Scene.Tick(Frame);
+            Assert.False(game.Scene.Pointer.Held);
+        }
+        Assert.True(game.Data.BallsSpawned > 0);
+        Assert.Equal(x, game.Data.boy!.Transform.Position.X);
+
+        bot.HandsOff = false;
+        Assert.True(RunUntil(game, () => game.Manager.gameInput!.controling, seconds: 1), "the finger never came down once the bot took over");
+    }
+
     private static bool RunUntil(GameSceneFixture game, Func<bool> done, float seconds)
     {
         for (var i = 0; i < seconds / Frame; i++)
