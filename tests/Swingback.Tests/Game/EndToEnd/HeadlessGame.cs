@@ -40,7 +40,8 @@ public sealed class HeadlessGame : IDisposable
         var pellam = new PellamImp(new StudioServiceHost(Folder, Preferences, social, now));
         var publisher = GameServicesFactory.CreatePublisher(Preferences, Folder, null, "English", now);
         publisher.Videos.Outcome = videos;
-        var services = new GameServices(pellam, publisher, Preferences, now, _ => false, "English", () => true) { StartLevel = startLevel };
+        // These plays start on an ordinary level; the tutorial of a first launch has tests of its own.
+        var services = new GameServices(pellam, publisher, Preferences, now, _ => false, "English", () => true) { StartLevel = startLevel, SkipOnboarding = true };
         Bot = AutoplayBot.AddTo(Scene);
         GameSceneBuilder.BuildNow(Scene, services);
         Manager = Scene.FindObjectOfType<GameManager>()!;
