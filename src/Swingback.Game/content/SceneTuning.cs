@@ -16,6 +16,9 @@ public static class SceneTuning
         data.boyMoveSpeed = 6f;
         data.boyMoveSpeedPerfectMax = 8f;
 
+        // A lost run may be continued once with a video.
+        data.ContinueEnabled = true;
+
         // The tutorial level ships switched on; a player who has passed it never sees it again.
         data.isOnBoardingLevel = true;
         data.needBallsToPass = 8f;

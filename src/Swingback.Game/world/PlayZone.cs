@@ -242,8 +242,10 @@ public sealed class PlayZone : Component
         Destroy(target.GameObject, delay);
         if (aliveTargets.Count > 0) return;
         _gameCore?.LastBallHitted();
-        CurrentLevel?.TargetsDrowned();
+        // The zone change is marked before the level moves on: a car zone hands the batter his run
+        // to the next zone within that call, and marking it afterwards stopped him for good.
         if (!Data.BoyChangingStage) _gameCore?.LastBallPushed();
+        CurrentLevel?.TargetsDrowned();
     }
 
     public void KillTargets()

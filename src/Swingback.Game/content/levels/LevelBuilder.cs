@@ -130,12 +130,23 @@ internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Templ
         catcher.Transform.LocalScale = new Vector3(1.1f, 0.45f, 1f);
         AddBorder(zoneObject, plan.Theme, right: false);
         AddBorder(zoneObject, plan.Theme, right: true);
+        AddShredder(zoneObject);
         if (plan.Kind == SlotKind.Cars) AddRoads(zoneObject);
 
         var slots = plan.Zones[index];
         for (var i = 0; i < slots.Length; i++) zone.targets.Add(BuildSlot(zoneObject, plan, index, i, slots[i]));
         if (index > 0) zoneObject.SetActive(false);
         return zoneObject;
+    }
+
+    // Balls that got past the batter end behind the catcher instead of flying on for ever.
+    private static void AddShredder(GameObject zone)
+    {
+        var shredder = zone.CreateChild("Shrederer", new Vector3(0f, 6f, LevelLayout.ShredderZ));
+        var wall = shredder.AddComponent<BoxCollider>();
+        wall.IsTrigger = true;
+        wall.Size = new Vector3(80f, 30f, 2f);
+        shredder.AddComponent<Shrederer>();
     }
 
     private void AddBorder(GameObject zone, WorldTheme theme, bool right)

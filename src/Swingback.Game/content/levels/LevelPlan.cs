@@ -59,6 +59,8 @@ public static class LevelLayout
     /// <summary>Sideways edges of a play zone; borders stand just outside.</summary>
     public const float BorderX = 6.2f;
     public const float CatcherZ = -5.4f;
+    /// <summary>Where missed balls are taken out of play, behind the catcher and the camera's feet.</summary>
+    public const float ShredderZ = -12f;
     /// <summary>Where the roads of a car zone run, ahead of its play position.</summary>
     public static readonly float[] RoadZ = { 24f, 33f };
 

@@ -63,6 +63,7 @@ public class PlayThroughTests
     public void A_batter_left_standing_loses_his_three_lives_in_the_first_zone_and_the_fail_names_zone_one()
     {
         using var game = new HeadlessGame(Seed);
+        game.Data.ContinueEnabled = false;
         game.Bot.HandsOff = true;
         AimStraightAtTheBatter(game);
         var lives = DieInFirstZone(game);
@@ -80,7 +81,7 @@ public class PlayThroughTests
         Assert.Equal(data.levelType, fail.Text("level_type"));
         Assert.Empty(game.Events("round_end"));
 
-        // No continue is offered unless the scene switches it on: game over comes straight after.
+        // With the continue switched off, game over comes straight after.
         Assert.True(game.RunUntil(() => game.Ui.UIState == GameUI.StateGameOver, seconds: 3), "no game-over screen after the death");
         Assert.True(game.Ui.gameOverUI!.IsGameOverShown);
         Assert.Equal(1, game.SavedLevel());
@@ -142,6 +143,7 @@ public class PlayThroughTests
     public void Restart_from_game_over_replays_the_same_level_number_on_a_new_level()
     {
         using var game = new HeadlessGame(Seed, startLevel: 3);
+        game.Data.ContinueEnabled = false;
         game.Bot.HandsOff = true;
         AimStraightAtTheBatter(game);
         DieInFirstZone(game);

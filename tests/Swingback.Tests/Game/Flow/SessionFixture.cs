@@ -17,6 +17,8 @@ public sealed class SessionFixture : IDisposable
     {
         Data.DEBUG_noOnboarding = true;
         Data.isOnBoardingLevel = false;
+        // A lost run goes straight to game over unless a test offers the continue.
+        Data.ContinueEnabled = false;
     }
 
     public GameData Data => Game.Data;
