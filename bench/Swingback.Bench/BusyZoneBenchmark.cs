@@ -111,7 +111,8 @@ public static class BusyZoneBenchmark
         PellamImp.Configure(new StudioServiceHost(folder, preferences, new EventLogSocialSdk(folder, now), now));
         var pellam = CREATOR.GetPellam();
         var publisher = GameServicesFactory.CreatePublisher(preferences, folder, null, "English", now);
-        var services = new GameServices(pellam, publisher, preferences, now, _ => false, "English", () => true);
+        // The tutorial of a first launch would pitch at a batter of its own beside the busy zone.
+        var services = new GameServices(pellam, publisher, preferences, now, _ => false, "English", () => true) { SkipOnboarding = true };
         var scene = new Scene(seed: 5);
         GameSceneBuilder.BuildNow(scene, services);
         scene.Time.FixedDeltaTime = 0.02f;
