@@ -275,8 +275,10 @@ public sealed partial class PhysicsWorld
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
-            foreach (var comp in t.GameObject.Components)
-                if (comp is RigidBody rb && rb.Body is not null) return rb;
+            // By index: a foreach over the read-only list would box its enumerator.
+            var comps = t.GameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is RigidBody rb && rb.Body is not null) return rb;
         }
         return null;
     }
