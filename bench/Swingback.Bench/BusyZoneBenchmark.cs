@@ -37,7 +37,9 @@ public static class BusyZoneBenchmark
             var scene = BuildScene(folder, out var data, out var spawner);
             var finger = new Finger(scene, data);
             // Warm up until the pools, the effects and the physics have settled into steady play.
-            for (var i = 0; i < 900; i++) finger.Tick();
+            var warmUp = OptionValue(args, "--warmup", 900);
+            for (var i = 0; i < warmUp; i++) finger.Tick();
+            var pool0 = spawner.balls.Count;
 
             // The listener allocates for its own events, so a traced run's byte counts run high.
             using var trace = args.Contains("--trace") ? new AllocationTrace() : null;
@@ -50,16 +52,26 @@ public static class BusyZoneBenchmark
             var sumInAir = 0L;
             var worst = 0.0;
             var zeroTicks = 0;
+            // The pool still grows now and then, when more balls are out at once than ever before.
+            var growthTicks = 0;
+            var growthBytes = 0L;
             var sw = new Stopwatch();
             for (var i = 0; i < ticks; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
+                var poolBefore = spawner.balls.Count;
                 var t0 = sw.Elapsed.TotalMilliseconds;
                 sw.Start();
                 finger.Tick();
                 sw.Stop();
                 worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds - t0);
-                if (GC.GetAllocatedBytesForCurrentThread() == before) zeroTicks++;
+                var tickBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (tickBytes == 0) zeroTicks++;
+                if (spawner.balls.Count > poolBefore)
+                {
+                    growthTicks++;
+                    growthBytes += tickBytes;
+                }
                 var inAir = InAir(spawner);
                 maxInAir = Math.Max(maxInAir, inAir);
                 sumInAir += inAir;
@@ -68,7 +80,9 @@ public static class BusyZoneBenchmark
 
             Console.WriteLine($"busy zone tick: {sw.Elapsed.TotalMilliseconds / ticks:F3} ms mean, {worst:F3} ms worst, over {ticks} ticks");
             Console.WriteLine($"allocated: {(double)bytes / ticks:F1} bytes per tick; {zeroTicks} of {ticks} ticks ({100.0 * zeroTicks / ticks:F1}%) allocated nothing; gen0 collections {GC.CollectionCount(0) - gc0}");
-            Console.WriteLine($"pooled balls in play (flying or shrinking away): {(double)sumInAir / ticks:F1} mean, {maxInAir} most; ball pool size now {spawner.balls.Count}");
+            var steadyTicks = ticks - growthTicks;
+            Console.WriteLine($"without the {growthTicks} ticks the ball pool grew in ({growthBytes} bytes): {(steadyTicks > 0 ? (double)(bytes - growthBytes) / steadyTicks : 0):F1} bytes per tick");
+            Console.WriteLine($"pooled balls in play (flying or shrinking away): {(double)sumInAir / ticks:F1} mean, {maxInAir} most; ball pool size {pool0} at the start, {spawner.balls.Count} now");
             Console.WriteLine($"bat hits in the run: {data.HitCount - hits0} of {data.BallsSpawned - thrown0} balls thrown");
             trace?.Print(Console.Out);
             Console.WriteLine($"bodies in world: {scene.Physics.BodyCount}");
@@ -80,6 +94,12 @@ public static class BusyZoneBenchmark
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    private static int OptionValue(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var value) ? value : fallback;
     }
 
     private static int InAir(BallSpawner spawner)

@@ -36,6 +36,8 @@ public abstract class Collider : Component
     internal RigidBody? Owner;
     internal ColliderShape? Shape;
     internal Jitter2.Dynamics.RigidBody? StaticBody;  // only for static colliders
+    internal ColliderShape? SpareShape;                 // kept while switched off, put back if it still fits
+    internal Jitter2.Dynamics.RigidBody? SpareStaticBody; // a static body kept while switched off
     internal ShapeGeometry Geometry;                 // last geometry built into Shape
     internal int SyncedVersion = int.MinValue;       // static colliders: transform version last read
     internal bool Registered;
@@ -72,6 +74,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => Scene.Physics.AddCollider(this);
     protected internal override void OnDisable() => Scene.Physics.RemoveCollider(this);
+    protected internal override void OnDestroy() => Scene.Physics.ReleaseCollider(this);
 }
 
 /// <summary>A box of <see cref="Size"/> (full edge lengths) around <see cref="Collider.Center"/>.</summary>

@@ -13,6 +13,7 @@ internal enum ShapeKind { Box, Sphere, Capsule }
 internal sealed class ColliderShape : RigidBodyShape
 {
     public readonly Collider Owner;
+    public readonly ShapeGeometry Geometry;
     public readonly ShapeKind Kind;
     public readonly Vector3 Offset;
     public readonly Quaternion Rotation;
@@ -25,6 +26,7 @@ internal sealed class ColliderShape : RigidBodyShape
     public ColliderShape(Collider owner, in ShapeGeometry g, Vector3 offset)
     {
         Owner = owner;
+        Geometry = g;
         Kind = g.Kind;
         Offset = offset;
         Rotation = g.Rotation;
@@ -34,6 +36,9 @@ internal sealed class ColliderShape : RigidBodyShape
         _rot = Matrix4x4.CreateFromQuaternion(g.Rotation);
         _axis = Vector3.Transform(g.CapsuleAxis, g.Rotation);
     }
+
+    /// <summary>Whether this shape is exactly the one that would be built for this geometry and offset.</summary>
+    public bool Fits(in ShapeGeometry g, Vector3 offset) => Offset == offset && Geometry.Equals(g);
 
     public override void SupportMap(in JVector direction, out JVector result)
     {
@@ -184,7 +189,7 @@ internal sealed class ColliderShape : RigidBodyShape
 }
 
 /// <summary>A collider's geometry in its body's frame, before the centre of mass is taken off.</summary>
-internal struct ShapeGeometry
+internal struct ShapeGeometry : IEquatable<ShapeGeometry>
 {
     public ShapeKind Kind;
     public Vector3 Center;       // body frame
@@ -193,6 +198,13 @@ internal struct ShapeGeometry
     public float Radius;
     public float HalfSegment;
     public Vector3 CapsuleAxis;  // shape frame
+
+    public readonly bool Equals(ShapeGeometry o) =>
+        Kind == o.Kind && Center == o.Center && Rotation == o.Rotation && HalfExtents == o.HalfExtents
+        && Radius == o.Radius && HalfSegment == o.HalfSegment && CapsuleAxis == o.CapsuleAxis;
+
+    public override readonly bool Equals(object? obj) => obj is ShapeGeometry g && Equals(g);
+    public override readonly int GetHashCode() => HashCode.Combine(Kind, Center, Radius, HalfExtents);
 
     public readonly bool NearlyEquals(in ShapeGeometry o)
     {

@@ -126,7 +126,10 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Body is not null) return;
         var t = rb.Transform;
-        var b = Jitter.CreateRigidBody();
+        // A body switched off before comes back as the same Jitter body, set up afresh.
+        var reused = rb.SpareBody is not null;
+        var b = rb.SpareBody ?? Jitter.CreateRigidBody();
+        rb.SpareBody = null;
         b.Tag = rb;
         b.Damping = (0f, 0f);
         b.Position = t.Position;
@@ -143,6 +146,7 @@ public sealed partial class PhysicsWorld
             b.Velocity = rb.Mask(rb.StoredVelocity, true);
             b.AngularVelocity = rb.Mask(rb.StoredAngularVelocity, false);
         }
+        if (reused) b.SetActivationState(true);
         rb.ShapesDirty = true;
         rb.SyncedVersion = int.MinValue;
         _bodies.Add(rb);
@@ -171,8 +175,45 @@ public sealed partial class PhysicsWorld
         rb.StoreVelocities(b.Velocity, b.AngularVelocity);
         rb.Body = null;
         rb.HasMoveTarget = false;
-        Jitter.Remove(b);
+        Park(b);
+        rb.SpareBody = b;
         _bodies.Remove(rb);
+    }
+
+    /// <summary>
+    /// Takes a body with no shapes and no joints out of the simulation without removing it, so it can be
+    /// used again: static, it is never moved, woken or touched, and put to sleep now rather than at the
+    /// next step (a sleep still pending then would swallow the wake-up of an early re-enable).
+    /// </summary>
+    private void Park(JBody b)
+    {
+        b.MotionType = MotionType.Static;
+        // Alone in its island by now (no contacts, no joints), so only this body is put to sleep.
+        if (b.Island.Bodies.Count == 1) Jitter.ForceSleepIsland(b.Island);
+    }
+
+    /// <summary>A destroyed body's parked Jitter body leaves the world for good.</summary>
+    internal void ReleaseBody(RigidBody rb)
+    {
+        if (rb.SpareBody is { IsValid: true } b) Jitter.Remove(b);
+        rb.SpareBody = null;
+    }
+
+    /// <summary>A destroyed collider's parked static body leaves the world for good.</summary>
+    internal void ReleaseCollider(Collider c)
+    {
+        if (c.SpareStaticBody is { IsValid: true } sb) Jitter.Remove(sb);
+        c.SpareStaticBody = null;
+        c.SpareShape = null;
+    }
+
+    /// <summary>The collider's kept shape when it still fits exactly, or else a new one.</summary>
+    private static ColliderShape TakeShape(Collider c, in ShapeGeometry g, Vector3 offset)
+    {
+        var spare = c.SpareShape;
+        c.SpareShape = null;
+        if (spare is not null && spare.RigidBody is null && spare.Fits(g, offset)) return spare;
+        return new ColliderShape(c, g, offset);
     }
 
     internal void AddCollider(Collider c)
@@ -209,7 +250,10 @@ public sealed partial class PhysicsWorld
         if (c.Shape is not null)
         {
             _shapesById.Remove(c.Shape.ShapeId);
-            if (c.Owner?.Body is { } ob && c.StaticBody is null) ob.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            var holder = c.StaticBody ?? c.Owner?.Body;
+            if (holder is not null && c.Shape.RigidBody == holder) holder.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            // Kept: if the collider comes back unchanged, the same shape goes back in.
+            if (c.Shape.RigidBody is null) c.SpareShape = c.Shape;
         }
         if (c.Owner is not null)
         {
@@ -218,7 +262,8 @@ public sealed partial class PhysicsWorld
         }
         if (c.StaticBody is not null)
         {
-            Jitter.Remove(c.StaticBody);
+            // Static bodies never wake or move by themselves; without its shape it touches nothing.
+            c.SpareStaticBody = c.StaticBody;
             _staticColliders.Remove(c);
         }
         c.Shape = null;
@@ -230,8 +275,10 @@ public sealed partial class PhysicsWorld
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
-            foreach (var comp in t.GameObject.Components)
-                if (comp is RigidBody rb && rb.Body is not null) return rb;
+            // By index: a foreach over the read-only list would box its enumerator.
+            var comps = t.GameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is RigidBody rb && rb.Body is not null) return rb;
         }
         return null;
     }
@@ -258,7 +305,8 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                var sb = Jitter.CreateRigidBody();
+                var sb = c.SpareStaticBody ?? Jitter.CreateRigidBody();
+                c.SpareStaticBody = null;
                 sb.MotionType = MotionType.Static;
                 c.StaticBody = sb;
                 c.SyncedVersion = int.MinValue;
@@ -382,17 +430,22 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < rb.Colliders.Count; i++)
         {
             var c = rb.Colliders[i];
-            if (c.Shape is not null)
-            {
-                _shapesById.Remove(c.Shape.ShapeId);
-                b.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-            }
             var g = _geometryScratch[i];
-            var shape = new ColliderShape(c, g, g.Center - com);
+            var offset = g.Center - com;
+            // A shape that already is what would be built stays where it is.
+            if (c.Shape is not { } shape || !shape.Fits(g, offset))
+            {
+                if (c.Shape is not null)
+                {
+                    _shapesById.Remove(c.Shape.ShapeId);
+                    b.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+                }
+                shape = TakeShape(c, g, offset);
+                _shapesById[shape.ShapeId] = shape;
+                b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            }
             c.Shape = shape;
             c.Geometry = g;
-            _shapesById[shape.ShapeId] = shape;
-            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             if (!c.IsTrigger) inertia += shape.BodyInertia(shape.Offset, shape.Volume);
         }
         if (volume > 0f)
@@ -431,7 +484,7 @@ public sealed partial class PhysicsWorld
                 _shapesById.Remove(c.Shape.ShapeId);
                 sb.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             }
-            var shape = new ColliderShape(c, g, g.Center);
+            var shape = TakeShape(c, g, g.Center);
             c.Shape = shape;
             c.Geometry = g;
             _shapesById[shape.ShapeId] = shape;

@@ -23,6 +23,7 @@ public sealed class RigidBody : Component
 
     // ---- bridge state
     internal JBody? Body;
+    internal JBody? SpareBody;              // kept, parked, while switched off and given back on enable
     internal readonly List<Collider> Colliders = new();
     internal readonly List<RigidBody> JointPartners = new();
     internal readonly List<Joint> Joints = new();
@@ -240,4 +241,5 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnable() => Scene.Physics.AddBody(this);
     protected internal override void OnDisable() => Scene.Physics.RemoveBody(this);
+    protected internal override void OnDestroy() => Scene.Physics.ReleaseBody(this);
 }

@@ -1,8 +1,14 @@
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Swingback.Engine.Platform;
 
 /// <summary>
 /// The debug log. Lines go to the console (standard error) and to any extra sinks the host adds
 /// (a log file in the data folder, a test recorder). Quiet mode keeps the console silent.
+/// Lines logged during play cost nothing when nobody listens, and an interpolated line is
+/// formatted into a reused buffer: only a sink, which takes strings, makes one.
 /// </summary>
 public static class Log
 {
@@ -12,20 +18,86 @@ public static class Log
     /// <summary>When false, lines reach only the extra sinks (tests, benchmarks).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>Whether a line logged now would reach anyone.</summary>
+    public static bool IsListening => ToConsole || Sinks.Count > 0;
+
     public static void Info(string message) => Write("INFO", message);
     public static void Warning(string message) => Write("WARN", message);
     public static void Error(string message) => Write("ERROR", message);
 
+    public static void Info(ref LogLine message) => Write("INFO", ref message);
+    public static void Warning(ref LogLine message) => Write("WARN", ref message);
+    public static void Error(ref LogLine message) => Write("ERROR", ref message);
+
     public static void AddSink(Action<string> sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(Action<string> sink) { lock (Gate) Sinks.Remove(sink); }
 
-    private static void Write(string level, string message)
+    private static void Write(string level, ref LogLine message)
     {
-        var line = $"[{level}] {message}";
+        if (!message.Formatted) return;
+        Write(level, message.Text);
+        message.Clear();
+    }
+
+    private static void Write(string level, ReadOnlySpan<char> message)
+    {
+        if (!IsListening) return;
         lock (Gate)
         {
-            if (ToConsole) Console.Error.WriteLine(line);
+            if (ToConsole)
+            {
+                // In pieces, so the console line needs no string of its own.
+                var console = Console.Error;
+                console.Write('[');
+                console.Write(level);
+                console.Write("] ");
+                console.WriteLine(message);
+            }
+            if (Sinks.Count == 0) return;
+            var line = string.Concat("[", level, "] ", message);
             foreach (var s in Sinks) s(line);
+        }
+    }
+
+    /// <summary>
+    /// An interpolated log line: formatted only when someone listens, into a pooled buffer. Vectors
+    /// are written as <see cref="Vector3.ToString()"/> shows them, without the string it makes.
+    /// </summary>
+    [InterpolatedStringHandler]
+    public ref struct LogLine
+    {
+        private DefaultInterpolatedStringHandler _inner;
+
+        public LogLine(int literalLength, int formattedCount, out bool shouldAppend)
+        {
+            Formatted = shouldAppend = IsListening;
+            _inner = shouldAppend ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+        }
+
+        internal bool Formatted { get; }
+        internal readonly ReadOnlySpan<char> Text => _inner.Text;
+        internal void Clear() => _inner.Clear();
+
+        public void AppendLiteral(string value) => _inner.AppendLiteral(value);
+        public void AppendFormatted<T>(T value) => _inner.AppendFormatted(value);
+        public void AppendFormatted<T>(T value, string? format) => _inner.AppendFormatted(value, format);
+        public void AppendFormatted<T>(T value, int alignment) => _inner.AppendFormatted(value, alignment);
+        public void AppendFormatted<T>(T value, int alignment, string? format) => _inner.AppendFormatted(value, alignment, format);
+        public void AppendFormatted(string? value) => _inner.AppendFormatted(value);
+        public void AppendFormatted(ReadOnlySpan<char> value) => _inner.AppendFormatted(value);
+
+        public void AppendFormatted(Vector3 value)
+        {
+            var separator = NumberFormatInfo.CurrentInfo.NumberGroupSeparator;
+            _inner.AppendLiteral("<");
+            _inner.AppendFormatted(value.X);
+            _inner.AppendFormatted(separator);
+            _inner.AppendLiteral(" ");
+            _inner.AppendFormatted(value.Y);
+            _inner.AppendFormatted(separator);
+            _inner.AppendLiteral(" ");
+            _inner.AppendFormatted(value.Z);
+            _inner.AppendLiteral(">");
         }
     }
 }

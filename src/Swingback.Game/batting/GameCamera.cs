@@ -222,7 +222,7 @@ public sealed partial class GameCamera : Component
     // Moves the camera only through the trailing offsets, so the view change and the trailing never fight.
     private IEnumerator PositionChange(Vector3 from, Vector3 to)
     {
-        Log.Info("CAMERA ChangePosition to: " + to);
+        Log.Info($"CAMERA ChangePosition to: {to}");
         var t = 0f;
         while (t < positionChangeTimer)
         {

@@ -67,11 +67,27 @@ public sealed partial class GameCore
         var sdk = Root.Services.Publisher;
         if (data.energyCounter < data.maxEnergyCounter)
         {
-            floating?.SpawnFloatingScore(sdk.GetLocalizedString("SpeedUp") + " <color=red>x" + data.energyCounter + "</color>", worldPosition + Vector3.UnitY * 2f);
+            floating?.SpawnFloatingScore(SpeedUpText(sdk.GetLocalizedString("SpeedUp"), data.energyCounter), worldPosition + Vector3.UnitY * 2f);
             return;
         }
         SlowMotion();
         floating?.SpawnFloatingScore(sdk.GetLocalizedString("Fever"), worldPosition);
+    }
+
+    // "Speed up xN" per step of the bar, made once for the current language's word.
+    private string?[] _speedUpTexts = Array.Empty<string?>();
+    private string? _speedUpWord;
+
+    private string SpeedUpText(string word, int step)
+    {
+        if (step < 0) return word + " <color=red>x" + step + "</color>";
+        if (!string.Equals(word, _speedUpWord, StringComparison.Ordinal))
+        {
+            _speedUpWord = word;
+            Array.Clear(_speedUpTexts);
+        }
+        if (step >= _speedUpTexts.Length) Array.Resize(ref _speedUpTexts, Math.Max(step + 1, 2 * _speedUpTexts.Length));
+        return _speedUpTexts[step] ??= word + " <color=red>x" + step + "</color>";
     }
 
     // ------------------------------------------------------------ fever

@@ -28,6 +28,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
 
     private readonly IPreferences _preferences;
     private readonly string? _overridePath;
+    private FileInfo? _overrideInfo; // kept and refreshed: the poll once a second then allocates nothing
     private IGameSettingsSource? _localSettings;
     private GameSettingsBase? _current;
     private (DateTime WrittenUtc, long Length) _overrideStamp;
@@ -205,7 +206,8 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     private (DateTime, long) ReadOverrideStamp()
     {
         if (_overridePath is null) return default;
-        var info = new FileInfo(_overridePath);
+        var info = _overrideInfo ??= new FileInfo(_overridePath);
+        info.Refresh();
         return info.Exists ? (info.LastWriteTimeUtc, info.Length) : default;
     }
 

@@ -196,6 +196,26 @@ public sealed class GameSettingsTests : IDisposable
         Assert.False(_sdk.PollSettingsOverride());
     }
 
+    [Fact]
+    public void Each_later_edit_and_the_removal_of_the_override_are_picked_up_by_the_poll()
+    {
+        var updates = 0;
+        _sdk.GameSettingsUpdated += () => updates++;
+        File.WriteAllText(OverridePath, """{"game":{"gameplaySettings":{"bossSettings":{"firstBossFightLevel":9}}}}""");
+        Assert.True(_sdk.PollSettingsOverride());
+        File.WriteAllText(OverridePath, """{"game":{"gameplaySettings":{"bossSettings":{"firstBossFightLevel":12}}}}  """);
+        Assert.True(_sdk.PollSettingsOverride());
+        D.ProccessGameSettings();
+        Assert.Equal(12, D.firstBossFightLevel);
+
+        File.Delete(OverridePath);
+        Assert.True(_sdk.PollSettingsOverride());
+        Assert.Equal(3, updates);
+        D.ProccessGameSettings();
+        Assert.NotEqual(12, D.firstBossFightLevel);
+        Assert.False(_sdk.PollSettingsOverride());
+    }
+
     [Theory]
     [InlineData("not JSON", "{\"game\": {\"gameplaySettings\": ")]
     [InlineData("wrong type", """{"game":{"gameplaySettings":{"bossSettings":{"firstBossFightLevel":9,"bossRageTimerMin":2.5}}}}""")]
