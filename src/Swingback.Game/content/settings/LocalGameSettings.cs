@@ -37,7 +37,8 @@ public static class LocalGameSettings
                     cosmeticsAwarded = Array.Empty<string>(),
                 },
                 doubleCoins = new DoubleCoins { quadAfterXGames = 4, doubleCoinsOnOff = true },
-                oneLastChance = new OneLastChance { oneLastChanceOnOff = true, oneLastChanceTimer = 4000, oneLastChanceUnlimited = true },
+                // The timer counts in tenths of a millisecond: the continue offer stands for 5 s.
+                oneLastChance = new OneLastChance { oneLastChanceOnOff = true, oneLastChanceTimer = 50000, oneLastChanceUnlimited = true },
             },
             gameplaySettings = new GameplaySettings
             {

@@ -33,10 +33,12 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void Local_settings_keep_the_code_defaults()
     {
-        var before = (D.rateCap1, D.rateCap2, D.bossRageTimerMin, D.boyBasicLifes, D.control180Enabled, D.bridgeNewControl, D.lastChanceTimer, D.feverTimer);
+        var before = (D.rateCap1, D.rateCap2, D.bossRageTimerMin, D.boyBasicLifes, D.control180Enabled, D.bridgeNewControl, D.feverTimer);
         D.ProccessGameSettings();
-        Assert.Equal(before, (D.rateCap1, D.rateCap2, D.bossRageTimerMin, D.boyBasicLifes, D.control180Enabled, D.bridgeNewControl, D.lastChanceTimer, D.feverTimer));
+        Assert.Equal(before, (D.rateCap1, D.rateCap2, D.bossRageTimerMin, D.boyBasicLifes, D.control180Enabled, D.bridgeNewControl, D.feverTimer));
         Assert.Equal(new[] { "bigbat", "super_spin", "clons" }, D.powerUpQueue);
+        // The one deliberate difference: the continue offer stands 5 s, long enough to decide.
+        Assert.Equal(50000, D.lastChanceTimer);
     }
 
     [Theory]
