@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 
 namespace Swingback.Engine.Platform;
@@ -10,6 +11,8 @@ namespace Swingback.Engine.Platform;
 public static class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    // The folder and the temporary file of each target, worked out once: the progress record is saved often during play.
+    private static readonly ConcurrentDictionary<string, (string? Folder, string Temp)> PathsByTarget = new();
 
     /// <summary>Writes <paramref name="text"/> as UTF-8; throws (leaving the old file whole) when the write fails.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text), ReplaceWithMove);
@@ -22,15 +25,15 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action<string, string> replace)
     {
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temp = TempPathFor(full);
+        var (folder, temp) = PathsByTarget.GetOrAdd(full, static f => (Path.GetDirectoryName(f), TempPathFor(f)));
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A bare handle rather than a stream: nothing to buffer, and less to allocate per save.
+            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, fileOffset: 0);
+                RandomAccess.FlushToDisk(handle);
             }
             replace(temp, full);
         }

@@ -11,7 +11,8 @@ namespace Swingback.Game.Batting;
 // What a contact means, the bat hit, the choice of target, the homing flight and the arrival.
 public sealed partial class Ball
 {
-    private readonly List<Target> _candidates = new();
+    // Sized up front: a ball's first choice of target would otherwise grow it during play.
+    private readonly List<Target> _candidates = new(8);
 
     protected override void OnCollisionEnter(Collision collision) => Contact(collision.GameObject, collision.RigidBody);
 

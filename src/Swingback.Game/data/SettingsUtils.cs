@@ -21,16 +21,16 @@ public sealed class SettingsUtils
     public const string DataFolderName = "data";
     public const string BrokenSuffix = ".broken-";
 
-    private readonly string _persistentDataPath;
     private readonly IPreferences _preferences;
     private readonly Func<DateTime> _localNow;
     // Reused between saves so a save of the progress record allocates next to nothing.
     private readonly ArrayBufferWriter<byte> _buffer = new(64 * 1024);
     private Utf8JsonWriter? _writer;
+    private readonly Dictionary<string, string> _pathsByKey = new();
 
     public SettingsUtils(string persistentDataPath, IPreferences preferences, Func<DateTime> localNow)
     {
-        _persistentDataPath = persistentDataPath;
+        DataFolder = Path.Combine(persistentDataPath, DataFolderName);
         _preferences = preferences;
         _localNow = localNow;
     }
@@ -38,9 +38,14 @@ public sealed class SettingsUtils
     /// <summary>The last step of a save; tests swap it to simulate a save cut short.</summary>
     internal Action<string, string> ReplaceFile { get; set; } = AtomicFile.ReplaceWithMove;
 
-    public string DataFolder => Path.Combine(_persistentDataPath, DataFolderName);
+    public string DataFolder { get; }
 
-    public string PathFor(string dataKey) => Path.Combine(DataFolder, dataKey + ".json");
+    // Made once per key: the progress record is saved again and again during play.
+    public string PathFor(string dataKey)
+    {
+        if (!_pathsByKey.TryGetValue(dataKey, out var path)) _pathsByKey[dataKey] = path = Path.Combine(DataFolder, dataKey + ".json");
+        return path;
+    }
 
     /// <summary>Bytes written by the last <see cref="Save{T}"/>.</summary>
     public int LastSavedBytes { get; private set; }
@@ -48,7 +53,6 @@ public sealed class SettingsUtils
     /// <summary>Writes the record as the whole content of its file, creating the folder on first use.</summary>
     public void Save<T>(string dataKey, T record) where T : SecureData
     {
-        Directory.CreateDirectory(DataFolder);
         var writer = _writer;
         _buffer.ResetWrittenCount();
         if (writer is null) _writer = writer = new Utf8JsonWriter(_buffer);

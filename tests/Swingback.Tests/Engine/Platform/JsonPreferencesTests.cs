@@ -112,6 +112,20 @@ public sealed class JsonPreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Atomic_rewrite_replaces_longer_content_whole_and_makes_a_deleted_folder_again()
+    {
+        AtomicFile.WriteAllText(_path, "a much longer first content");
+        File.WriteAllText(_path + ".tmp", "a stale and even longer temporary file left by a crash");
+        AtomicFile.WriteAllText(_path, "short");
+        Assert.Equal("short", File.ReadAllText(_path));
+
+        Directory.Delete(_folder, recursive: true);
+        AtomicFile.WriteAllText(_path, "again");
+        Assert.Equal("again", File.ReadAllText(_path));
+        Assert.False(File.Exists(_path + ".tmp"));
+    }
+
+    [Fact]
     public void Data_folder_defaults_under_local_application_data_and_is_created_on_demand()
     {
         Assert.Equal("Swingback", Path.GetFileName(new DataFolder().Path));
