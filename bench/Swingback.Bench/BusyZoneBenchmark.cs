@@ -36,8 +36,10 @@ public static class BusyZoneBenchmark
         {
             var scene = BuildScene(folder, out var data, out var spawner);
             var finger = new Finger(scene, data);
-            // Warm up until the pools, the effects and the physics have settled into steady play.
-            var warmUp = OptionValue(args, "--warmup", 900);
+            // Warm up until the pools, the effects and the physics have settled into steady play:
+            // each pooled ball makes its own fire on its first perfect hit, and the pool keeps
+            // growing for a few game minutes at this rate.
+            var warmUp = OptionValue(args, "--warmup", 12000);
             for (var i = 0; i < warmUp; i++) finger.Tick();
             var pool0 = spawner.balls.Count;
 
@@ -147,6 +149,9 @@ public static class BusyZoneBenchmark
         data.ballSpawner = spawner;
 
         data.userData.level = 40;
+        // A best streak out of reach: in endless fever every hit would beat it and save the progress
+        // record, a disk write a real player makes only the few times he sets a new best.
+        data.userData.perfectsMaxInARow = int.MaxValue;
         data.isOnBoardingLevel = false;
         data.isBossLevel = data.isBossFight = data.isBonusLevel = false;
         data.currentEnemies = GameData.isShips;
