@@ -74,7 +74,8 @@ public sealed class MainUI : Component
             levelPassedLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", data.Level) ?? data.Level.ToString();
         Root.gameUI?.levelProgressUI?.DeactivateTab();
         UpdateZoneBar();
-        skinsButton?.SetActive(data.Level > 1);
+        // A shop button that opened nothing would be a dead end, so it waits for a shop in the scene.
+        skinsButton?.SetActive(data.Level > 1 && Root.gameUI?.ShopScreenUI is not null);
     }
 
     public void DeactivateTab()

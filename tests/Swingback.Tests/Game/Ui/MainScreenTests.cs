@@ -224,12 +224,14 @@ public class MainScreenTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    public void The_shop_button_shows_from_level_two(int level, bool shown)
+    [InlineData(1, true, false)]
+    [InlineData(2, true, true)]
+    [InlineData(2, false, false)]
+    public void The_shop_button_shows_from_level_two_when_there_is_a_shop(int level, bool shopInScene, bool shown)
     {
         using var fx = new GameSceneFixture();
         fx.Data.Level = level;
+        if (shopInScene) fx.Manager.gameUI!.shopScreenUI = new Swingback.Tests.Game.Flow.RecordingTab("shop", new List<string>());
 
         fx.Manager.mainUI!.ActivateTab(false);
 
