@@ -86,7 +86,7 @@ public static partial class HudBuilder
 
     private static OnBoardingUI BuildOnBoardingHint(Scene scene, GameObject root)
     {
-        // Under the main menu's play button, the lowest thing on that screen.
+        // Low down: under the main menu's play button, and clear of the batter in the tutorial.
         var panel = Group(scene, root, "OnBoarding", new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(960f, 200f));
         Label(scene, panel, "Hint", Top, new Vector2(0f, -50f), new Vector2(940f, 90f), 64f, key: "GameUI.DragToSwing");
         // A finger mark that swings from side to side under the words.

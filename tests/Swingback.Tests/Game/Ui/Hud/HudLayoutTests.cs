@@ -7,7 +7,7 @@ namespace Swingback.Tests.Game.Ui.Hud;
 
 public class HudLayoutTests
 {
-    public enum Moment { Play, BossFight, LevelPassed }
+    public enum Moment { Play, Tutorial, BossFight, LevelPassed }
 
     public static TheoryData<int, int, Moment, Variant> Cases()
     {
@@ -15,6 +15,7 @@ public class HudLayoutTests
         foreach (var (w, h) in new[] { (540, 960), (1080, 2340) })
         {
             foreach (var variant in Enum.GetValues<Variant>()) data.Add(w, h, Moment.Play, variant);
+            data.Add(w, h, Moment.Tutorial, Variant.SuperEasy);
             data.Add(w, h, Moment.BossFight, Variant.Boss);
             data.Add(w, h, Moment.LevelPassed, Variant.Normal);
         }
@@ -62,10 +63,16 @@ public class HudLayoutTests
             case Moment.Play:
                 ui.LevelProgressUI.Tab(bar)!.SetActive(true);
                 ui.FeverUI.ActivateTab();
-                ui.OnBoardingBar.ActivateTab();
+                ui.BonusLevelProgress.ActivateTab();
                 ui.BossFightOnboardingUI.ActivateTab();
                 ui.BossFightOnboardingUI.ShowHideText();
                 ui.CounterHitExplainControlUI.ShowCounterHitOnboardingStageOne();
+                break;
+            case Moment.Tutorial:
+                // The tutorial has its own bar and the drag hint, and no counter-hit lessons.
+                ui.LevelProgressUI.Tab(bar)!.SetActive(true);
+                ui.FeverUI.ActivateTab();
+                ui.OnBoardingBar.ActivateTab();
                 ui.OnBoardingUI.ShowOnBoarding();
                 break;
             case Moment.BossFight:
