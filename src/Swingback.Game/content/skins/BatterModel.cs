@@ -13,8 +13,11 @@ public sealed record BatterMeshes(MeshData Body, MeshData Head, MeshData Bat);
 
 public static class BatterModel
 {
-    /// <summary>Where his hands meet the bat's knob, in his space.</summary>
-    public static readonly Vector3 Hands = new(0.12f, 1.0f, 0.34f);
+    /// <summary>
+    /// Where his hands meet the bat's knob, in his space. Aimed throws cross his line 1.3 above his
+    /// feet and bursts 1.0; the bat, barely thicker than the ball, hangs halfway so it meets both.
+    /// </summary>
+    public static readonly Vector3 Hands = new(0.12f, 1.15f, 0.34f);
 
     public static BatterMeshes Build(SkinLook look) => new(BuildBody(look), BuildHead(look), BuildBat(look));
 

@@ -168,16 +168,17 @@ public class PlayThroughTests
         Assert.Equal(0, game.Data.CurrentLevel!.currentZone);
     }
 
-    // Balls are thrown beside the batter, at his bat; thrown straight, they strike one who stands
-    // still. Returns the way back to the usual throws.
+    // Balls are thrown beside the batter, at his bat; thrown straight and low, under the bat he
+    // holds out ahead, they strike one who stands still. Returns the way back to the usual throws.
     private static Action AimStraightAtTheBatter(HeadlessGame game)
     {
         var data = game.Data;
-        var (min, max, curved) = (data.ballSpawnMinWidth, data.ballSpawnMaxWidth, data.curvedBallChance);
+        var (min, max, curved, rise) = (data.ballSpawnMinWidth, data.ballSpawnMaxWidth, data.curvedBallChance, data.ballSpawnPushVerticalOffset);
         data.ballSpawnMinWidth = 0f;
         data.ballSpawnMaxWidth = 0f;
         data.curvedBallChance = 0f;
-        return () => (data.ballSpawnMinWidth, data.ballSpawnMaxWidth, data.curvedBallChance) = (min, max, curved);
+        data.ballSpawnPushVerticalOffset = 0.3f;
+        return () => (data.ballSpawnMinWidth, data.ballSpawnMaxWidth, data.curvedBallChance, data.ballSpawnPushVerticalOffset) = (min, max, curved, rise);
     }
 
     // Plays with the bot's hands off until the batter is down; returns his lives as they went.
