@@ -154,12 +154,15 @@ public sealed class AutoplayBot : Component
 public sealed class BallChaser(Scene scene, GameData data, GameInput input)
 {
     // Balls further ahead than this are not worth moving for yet.
-    private const float LookAhead = 30f;
+    private const float LookAhead = 80f;
     // How far the bat's middle may be from the ball's crossing point and still meet it.
     private const float Tolerance = 0.35f;
     private const float FingerY = 0.3f;
-    // How far he walks back from an edge that stopped him.
-    private const float RetreatDistance = 2f;
+    // How far he walks back from an edge that stopped him: far enough that the next ball, thrown
+    // beside him, crosses where his bat can reach.
+    private const float RetreatDistance = 4f;
+    // How far from the middle of his zone he may wait for the next ball.
+    private const float HomeDistance = 1.5f;
 
     private float? _retreatFrom;
     private float _retreatSign;
@@ -190,7 +193,7 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
             if (MathF.Abs(x - edge) < RetreatDistance && CanWalk(boy, -_retreatSign)) return -_retreatSign;
             _retreatFrom = null;
         }
-        if (NextCrossing(boy.Transform.Position.Z) is not { } crossing) return 0f;
+        if (NextCrossing(boy.Transform.Position.Z) is not { } crossing) return TowardsTheMiddle(x);
         var error = crossing - bat.Position.X;
         if (MathF.Abs(error) < Tolerance) return 0f;
         var sign = MathF.Sign(error);
@@ -203,6 +206,16 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
     }
 
     private static bool CanWalk(Boy boy, float sign) => sign < 0f ? boy.CanMoveLeft : boy.CanMoveRight;
+
+    // With no ball on its way he walks back near the middle of his zone, as a player would: balls
+    // are thrown beside him, so one thrown while he stands at an edge may cross out of his reach.
+    private float TowardsTheMiddle(float x)
+    {
+        var level = data.CurrentLevel;
+        if (level is null || level.playerPos.Length == 0) return 0f;
+        var middle = level.playerPos[Math.Clamp(level.currentZone, 0, level.playerPos.Length - 1)].Position.X;
+        return MathF.Abs(x - middle) > HomeDistance ? MathF.Sign(middle - x) : 0f;
+    }
 
     // Where along x the nearest ball still coming at him will cross his line, or null.
     private float? NextCrossing(float hisZ)
