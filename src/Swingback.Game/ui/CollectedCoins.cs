@@ -21,6 +21,13 @@ public sealed class CollectedCoins : Component
     public int ShownCoins => _shownCoins;
     public int ShownBonus => _shownBonus;
 
+    /// <summary>A level without coins shows neither the counter nor its bonus line.</summary>
+    public void Hide()
+    {
+        GameObject.SetActive(false);
+        bonusBar?.SetActive(false);
+    }
+
     public void UpdateCoins(int coins, int bonus)
     {
         StopSequence(_countUp);

@@ -107,7 +107,7 @@ public sealed class LevelPassedUI : Component
         var amount = gameData!.CollectedCoinsOnCurrentLevel;
         if (amount <= 0)
         {
-            collectedCoins?.GameObject.SetActive(false);
+            collectedCoins?.Hide();
             return;
         }
         collectedCoins?.GameObject.SetActive(true);

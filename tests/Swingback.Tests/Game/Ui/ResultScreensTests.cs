@@ -107,6 +107,7 @@ public class ResultScreensTests
 
         var passed = Passed(fx);
         Assert.False(passed.collectedCoins!.GameObject.ActiveSelf);
+        Assert.False(passed.collectedCoins.bonusBar!.ActiveInHierarchy);
         Assert.False(passed.coinsMultTab!.ActiveSelf);
         Assert.True(passed.nextLevelButton!.ActiveInHierarchy);
 
