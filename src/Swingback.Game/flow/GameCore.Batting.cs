@@ -233,10 +233,9 @@ public sealed partial class GameCore
         Root.gameUI?.ShowInGameUI();
     }
 
-    /// <summary>The continue was declined, failed or ran out. While its video plays the video decides, so the offer's countdown running out meanwhile changes nothing.</summary>
+    /// <summary>The continue was declined, failed or ran out (its countdown waits while the video plays).</summary>
     public void ShowGameOverTabAfterContinue()
     {
-        if (Root.adManager?.AdShown == true) return;
         Root.Services.Publisher.GamePlayed();
         Root.gameUI?.ShowGameOver();
         NewSkinUnlockedChallengeCheck();

@@ -81,6 +81,8 @@ public class SessionButtonsTests
         using var f = new SessionFixture();
         f.Data.ContinueEnabled = true;
         f.Data.lastChanceUnlimited = false;
+        // An offer shorter than its video: the countdown must wait while the video plays.
+        f.Data.lastChanceTimer = 4000;
         f.LoseRun();
         Assert.True(f.Over.IsContinueShown);
 
