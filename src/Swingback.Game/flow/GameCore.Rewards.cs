@@ -4,7 +4,7 @@ namespace Swingback.Game.Flow;
 
 // The controller's reward half: the continue, coin multiplier and skin videos, and skins won by
 // challenges.
-public sealed partial class GameCore : Ui.ICharacterForAdOffer
+public sealed partial class GameCore : ICharacterForAdOffer
 {
     /// <summary>
     /// Coins of a level times the coin factor and a video multiplier, rounded up. Worked in decimals,
