@@ -1,7 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
-using Swingback.Game.Content;
+using Swingback.Game.World.Effects;
 
 namespace Swingback.Game.Batting;
 

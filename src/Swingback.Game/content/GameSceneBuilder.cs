@@ -7,6 +7,7 @@ using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.Services;
+using Swingback.Game.Sdk;
 
 namespace Swingback.Game.Content;
 

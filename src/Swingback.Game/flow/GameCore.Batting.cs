@@ -1,6 +1,6 @@
 using Swingback.Engine.Timing;
 using Swingback.Game.Batting;
-using Swingback.Game.Content;
+using Swingback.Game.World.Effects;
 
 namespace Swingback.Game.Flow;
 

@@ -5,6 +5,7 @@ using Swingback.Engine.Rendering;
 using Swingback.Game.Batting;
 using Swingback.Game.Content.Models;
 using Swingback.Game.Data;
+using Swingback.Game.World.Effects;
 
 namespace Swingback.Game.Content.Skins;
 

@@ -2,11 +2,10 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
 using Swingback.Game.Batting;
-using Swingback.Game.Content;
 using Swingback.Game.Content.Balls;
-using Swingback.Game.Content.Levels;
 using Swingback.Game.Flow;
 using Swingback.Tests.Game.Flow;
+using Swingback.Game.World.Effects;
 
 namespace Swingback.Tests.Game.Batting;
 

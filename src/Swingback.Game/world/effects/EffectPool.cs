@@ -1,9 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Swingback.Engine;
-using Swingback.Game.Content.Levels;
 
-namespace Swingback.Game.Content;
+namespace Swingback.Game.World.Effects;
 
 /// <summary>
 /// Reusable instances of the one-shot effects (bursts, puffs, cannon smoke), one small pool per
