@@ -132,26 +132,26 @@ public sealed class GameInput : Component
 
     public void PlayButtonPressed()
     {
-        if (Root.gameUI?.IsSettingsOpened() == true || Root.Services.Publisher.IsPopupOpen) return;
+        if (Root.gameUI.IsSettingsOpened() == true || Root.Services.Publisher.IsPopupOpen) return;
         gameCore?.PlayButton();
     }
 
     public void SkipDragonLevelPressed()
     {
         gameData!.dragonLevelRejected = true;
-        Root.gameUI?.HideMainScreen();
+        Root.gameUI.HideMainScreen();
         gameCore?.ResetGame(false, false, false);
     }
 
     public void PlayDragonLevelPressed()
     {
         gameData!.dragonLevelRejected = false;
-        Root.adManager?.ShowBossFightRV();
+        Root.adManager.ShowBossFightRV();
     }
 
     public void RestartButtonPressed()
     {
-        Root.analyticsManager?.SendGameOverStats("failed", "collect");
+        Root.analyticsManager.SendGameOverStats("failed", "collect");
         gameCore?.RestartButton();
     }
 
@@ -161,7 +161,7 @@ public sealed class GameInput : Component
     {
         var data = gameData!;
         data.pellam?.FireSkipMoneyMultiplierPressed(data.userData.level, data.userData.session);
-        Root.analyticsManager?.SendGameOverStats("completed", "collect");
+        Root.analyticsManager.SendGameOverStats("completed", "collect");
     }
 
     public void UnlockCharacterButtonPressed()
@@ -179,7 +179,7 @@ public sealed class GameInput : Component
     {
         var data = gameData!;
         data.pellam?.FireContinueUsed(data.userData.level);
-        Root.analyticsManager?.SendGameOverStats("failed", "continue");
+        Root.analyticsManager.SendGameOverStats("failed", "continue");
         gameCore?.ShowRewardedVideoResurrect();
     }
 
@@ -187,7 +187,7 @@ public sealed class GameInput : Component
     {
         var data = gameData!;
         data.pellam?.FireContinueSkipped(data.userData.level);
-        Root.analyticsManager?.SendGameOverStats("failed", "collect");
+        Root.analyticsManager.SendGameOverStats("failed", "collect");
         gameCore?.ShowGameOverTabAfterContinue();
     }
 
@@ -196,8 +196,8 @@ public sealed class GameInput : Component
 
     public void ShopButtonPressed()
     {
-        Root.analyticsManager?.ShopOpened();
-        Root.analyticsManager?.SendEvent("cosmetics_pressed");
+        Root.analyticsManager.ShopOpened();
+        Root.analyticsManager.SendEvent("cosmetics_pressed");
         gameCore?.ShopButtonPressed();
     }
 }

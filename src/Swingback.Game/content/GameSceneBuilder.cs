@@ -55,6 +55,12 @@ public static class GameSceneBuilder
         manager.gameCore = core;
         manager.gameUI = gameUI;
         manager.mainUI = gameUI.mainUI;
+        manager.levelProgressUI = gameUI.levelProgressUI;
+        manager.levelPassedUI = gameUI.levelPassedUI;
+        manager.gameOverUI = gameUI.gameOverUI;
+        manager.perfectScoringUI = gameUI.perfectScoringUI;
+        manager.moneyUI = gameUI.moneyUI;
+        manager.scoreUI = gameUI.scoreUI;
         manager.notificationCenter = root.AddComponent<NotificationCenter>();
         manager.gameInput = root.AddComponent<GameInput>();
         manager.gameCamera = camera.GameObject.AddComponent<GameCamera>();

@@ -18,7 +18,7 @@ public sealed class Border : Component
     {
         if (other.CompareTag("Boy") || other.CompareTag("Bit"))
         {
-            if (GameManager.instance?.gameData?.boy is not { } boy) return;
+            if (GameManager.instance?.gameData.boy is not { } boy) return;
             if (isItRightBorder) boy.CanMoveRight = !blocked;
             else boy.CanMoveLeft = !blocked;
         }
