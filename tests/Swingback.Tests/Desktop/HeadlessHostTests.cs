@@ -1,6 +1,7 @@
 using Swingback.Desktop;
 using Swingback.Desktop.Hosting;
 using Swingback.Engine;
+using Swingback.Game.Flow;
 using Swingback.Showcase;
 
 namespace Swingback.Tests.Desktop;
@@ -39,5 +40,26 @@ public class HeadlessHostTests
         Assert.True(scene.Renderers.Meshes.Count > 20);
         Assert.True(scene.Renderers.Particles[0].AliveCount > 0);
         Assert.True(scene.Renderers.Trails[0].PointCount > 2);
+    }
+
+    [Theory]
+    [InlineData(true, "--showcase")]
+    [InlineData(false)]
+    public void The_program_starts_the_showcase_only_when_asked_and_the_boot_scene_otherwise(bool showcase, params string[] args)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var parsed = CommandLine.Parse([.. args, "--headless", "--data-dir", folder]);
+            Assert.True(parsed.Ok, parsed.Error);
+            var first = Program.CreateScenes(HostContext.From(parsed.Options)).Active;
+            Assert.Equal(showcase, first.Find("Paddle") is not null);
+            Assert.Equal(!showcase, first.FindObjectOfType<LoadCore>(includeInactive: true) is not null);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (DirectoryNotFoundException) { }
+        }
     }
 }
