@@ -1,5 +1,6 @@
 using Swingback.Engine.Timing;
 using Swingback.Game.Batting;
+using Swingback.Game.Data;
 
 namespace Swingback.Game.Flow;
 
@@ -164,7 +165,7 @@ public sealed partial class GameCore
         get
         {
             var data = gameData!;
-            return data.MyCohort == "NoRunner" || data.DEBUG_thinBridge || !data.DEBUG_coinsOnWideBridge;
+            return data.MyCohort == Cohorts.NoRunner || data.DEBUG_thinBridge || !data.DEBUG_coinsOnWideBridge;
         }
     }
 
