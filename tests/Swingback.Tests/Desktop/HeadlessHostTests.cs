@@ -42,19 +42,19 @@ public class HeadlessHostTests
         Assert.True(scene.Renderers.Trails[0].PointCount > 2);
     }
 
-    [Theory]
-    [InlineData(true, "--showcase")]
-    [InlineData(false)]
-    public void The_program_starts_the_showcase_only_when_asked_and_the_boot_scene_otherwise(bool showcase, params string[] args)
+    // The game's side of the choice is run by the autoplay run tests; building it here would start the
+    // process-wide studio layer a second time.
+    [Fact]
+    public void The_showcase_option_starts_the_showcase_instead_of_the_boot_scene()
     {
         var folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            var parsed = CommandLine.Parse([.. args, "--headless", "--data-dir", folder]);
+            var parsed = CommandLine.Parse(["--showcase", "--headless", "--data-dir", folder]);
             Assert.True(parsed.Ok, parsed.Error);
             var first = Program.CreateScenes(HostContext.From(parsed.Options)).Active;
-            Assert.Equal(showcase, first.Find("Paddle") is not null);
-            Assert.Equal(!showcase, first.FindObjectOfType<LoadCore>(includeInactive: true) is not null);
+            Assert.NotNull(first.Find("Paddle"));
+            Assert.Null(first.FindObjectOfType<LoadCore>(includeInactive: true));
         }
         finally
         {
