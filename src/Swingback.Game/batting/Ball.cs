@@ -258,7 +258,9 @@ public sealed partial class Ball : Component, IPerfectBall
             var w = data.BallSpawnRandomWidth;
             if (isBossRageBall) w = 0f;
             else if (data.isBossFight) w *= 0.5f;
-            sideways = Vector3.UnitX * (w * side);
+            var offset = w * side;
+            if (CurrentLevel is { } level) offset = level.CurrentPlayZone.OffsetInReach(boyPosition.X, offset);
+            sideways = Vector3.UnitX * offset;
             var aim = boyPosition + Vector3.UnitY * (ZoneOffsetY + AimHeight);
             direction = SafeNormalize(sideways + (aim - Position) + Vector3.UnitY * data.ballSpawnPushVerticalOffset);
         }

@@ -122,6 +122,7 @@ internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Templ
         zone.riseFromWater = index > 0;
         zone.underWaterPosModifier = Sunk;
         zone.chestSizeModifier = plan.Kind == SlotKind.Cars ? 0.8f : 1f;
+        zone.reachHalfWidth = LevelLayout.ReachX;
 
         var scene = root.Scene;
         ModelObjects.Create(scene, WorldModels.PlayZonePlatform(plan.Theme), materials, Vector3.Zero, zoneObject);
