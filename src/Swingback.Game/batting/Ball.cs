@@ -340,6 +340,21 @@ public sealed partial class Ball : Component, IPerfectBall
         }
     }
 
+    /// <summary>
+    /// Where along x this ball will cross the line <paramref name="lineZ"/> if it keeps the heading
+    /// it is steering to (its flight as it is once it flies unsteered); false when it is not coming
+    /// towards that line.
+    /// </summary>
+    public bool TryGetCrossing(float lineZ, out float x)
+    {
+        var heading = _approaching ? _approachWanted : Velocity;
+        var at = Position;
+        x = at.X;
+        if (heading.Z > -1e-3f || at.Z < lineZ) return false;
+        x = at.X + heading.X * ((at.Z - lineZ) / -heading.Z);
+        return true;
+    }
+
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Zero;
 
     private static Vector3 ClampMagnitude(Vector3 v, float max)

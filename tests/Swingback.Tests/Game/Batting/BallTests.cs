@@ -64,6 +64,20 @@ public sealed class BallFixture : IDisposable
         return ball;
     }
 
+    /// <summary>Steps until <paramref name="ball"/> passes the line z = 0 (his line) and returns where along x it crossed.</summary>
+    public float StepUntilItCrosses(Ball ball, float seconds = 5f)
+    {
+        var last = ball.Transform.Position;
+        StepUntil(() =>
+        {
+            var now = ball.Transform.Position;
+            if (now.Z > 0f) last = now;
+            return now.Z <= 0f;
+        }, seconds);
+        var at = ball.Transform.Position;
+        return last.X + (at.X - last.X) * (last.Z / (last.Z - at.Z));
+    }
+
     /// <summary>Every target needs <paramref name="hits"/> more (and counts so for the last-ball test).</summary>
     public void SetNeeds(int left, int right)
     {
@@ -229,16 +243,7 @@ public sealed class BallTests
         ball.BallCollider!.Enabled = false;
         ball.StartPushFromTarget(0f);
 
-        var last = ball.Transform.Position;
-        f.StepUntil(() =>
-        {
-            var now = ball.Transform.Position;
-            if (now.Z > 0f) last = now;
-            return now.Z <= 0f;
-        }, 5f);
-        var at = ball.Transform.Position;
-        var crossing = last.X + (at.X - last.X) * (last.Z / (last.Z - at.Z));
-        Assert.InRange(crossing, crossX - 0.25f, crossX + 0.25f);
+        Assert.InRange(f.StepUntilItCrosses(ball), crossX - 0.25f, crossX + 0.25f);
     }
 
     [Fact]
