@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Physics;
+using Swingback.Game.World.Scenery;
 
 namespace Swingback.Bench;
 

@@ -114,7 +114,7 @@ public sealed partial class Ball : Component, IPerfectBall
         }
         if (_trail is not null) _trailStartWidth = _trail.StartWidth;
         RememberFirePose();
-        if (gameData is { MyCohort: "Control_Bigger_Balls" } && !isBomb) Transform.LocalScale *= gameData.scaleModifier;
+        if (gameData is { MyCohort: Cohorts.ControlBiggerBalls } && !isBomb) Transform.LocalScale *= gameData.scaleModifier;
         m_startScale = Transform.LocalScale;
     }
 
@@ -145,7 +145,7 @@ public sealed partial class Ball : Component, IPerfectBall
     {
         if (gameData is null) return;
         var data = Data;
-        if (data.MyCohort == "NewProjectiles" && !data.isBossRage && !isBomb && !isInSequence && !isBonusBall
+        if (data.MyCohort == Cohorts.NewProjectiles && !data.isBossRage && !isBomb && !isInSequence && !isBonusBall
             && Scene.Random.Value <= data.curvedBallChance)
         {
             isCurvedBall = true;
@@ -275,7 +275,7 @@ public sealed partial class Ball : Component, IPerfectBall
     {
         var data = Data;
         var f = data.RandomBallStartPushForce;
-        var ri = data.MyCohort == "RateIncrease";
+        var ri = data.MyCohort == Cohorts.RateIncrease;
         float s;
         if (isBonusBall) s = f * data.SpeedModifierCalculated;
         else if (data.isOnBoardingLevel) s = f * (ri ? data.speedModifierOnRIEasyLevels : data.speedModifierOnEasyLevels)[0];

@@ -225,7 +225,7 @@ public sealed class BallSpawner : Component
     {
         var data = Data;
         var r = data.BallSpawnRandomTimer;
-        var ri = data.MyCohort == "RateIncrease";
+        var ri = data.MyCohort == Cohorts.RateIncrease;
         if (data.isOnBoardingLevel) return r / (ri ? data.rateModifierOnRIEasyLevels : data.rateModifierOnEasyLevels)[0];
         if (data.isEasyLevel && !data.isBossRage) return r / Ball.ByLevel(ri ? data.rateModifierOnRIEasyLevels : data.rateModifierOnEasyLevels, data.Level);
         if (data.isBossRage) return r / data.bossRageRateModifier;
@@ -299,7 +299,7 @@ public sealed class BallSpawner : Component
             data.BombsSpawned += 1;
             return GetBallFromPool(bombs, data.bombPrefab, position);
         }
-        var coin = data.MyCohort == "NewProjectiles" && !data.isOnBoardingLevel && !data.isBossRage && Scene.Random.Value <= data.coinsBallChance;
+        var coin = data.MyCohort == Cohorts.NewProjectiles && !data.isOnBoardingLevel && !data.isBossRage && Scene.Random.Value <= data.coinsBallChance;
         data.BallsSpawned += 1;
         return coin ? GetBallFromPool(coinBalls, data.bonusLevelCoinBall, position) : GetBallFromPool(balls, data.BallPrefab, position);
     }

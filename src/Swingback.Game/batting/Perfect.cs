@@ -1,9 +1,9 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
-using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
+using Swingback.Game.World.Effects;
 
 namespace Swingback.Game.Batting;
 

@@ -7,6 +7,8 @@ using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.Services;
+using Swingback.Game.Sdk;
+using Swingback.Game.World.Effects;
 
 namespace Swingback.Game.Content;
 
@@ -36,6 +38,7 @@ public static class GameSceneBuilder
         SceneTuning.Apply(data);
         data.coinsParent = coins.Transform;
         data.ParticleParent = particles.Transform;
+        data.effectPool = EffectPool.Create(scene);
         var core = scene.CreateObject("GameCore").AddComponent<GameCore>();
         var spawner = scene.CreateObject("BallSpawner").AddComponent<BallSpawner>();
         spawner.ballParent = scene.CreateObject("Balls").Transform;

@@ -1,3 +1,5 @@
+using Swingback.Game.Data;
+
 namespace Swingback.Game.Flow;
 
 // The controller's button half: the presses of the result screens, the settings panel and the
@@ -12,7 +14,7 @@ public sealed partial class GameCore
         data.audioManager?.PlayTap();
         data.vibrationManager?.VibrateTap();
         // The tutorial's cohort goes on to the first level without the advert point.
-        var noAdsAfterOnBoarding = data.isOnBoardingLevel && data.MyCohort == "NoAdsAfterOnBoarding";
+        var noAdsAfterOnBoarding = data.isOnBoardingLevel && data.MyCohort == Cohorts.NoAdsAfterOnBoarding;
         if (data.DEBUG_showAds && !noAdsAfterOnBoarding && Root.adManager is { } ads) ads.ShowGameOverNextAd();
         else ResetGame(data.IsDragonLevelAvailable, true, false);
     }

@@ -230,7 +230,7 @@ public sealed class PlayZone : Component
         if (n == 0) return;
         var hp = Math.Max(1, data.BaseEnemiesHP);
         var total = n * hp;
-        if (data.MyCohort == "ShortLevels" && !data.isBossFight)
+        if (data.MyCohort == Cohorts.ShortLevels && !data.isBossFight)
         {
             total = (int)MathF.Ceiling(data.shorterLevelsPercent * total);
             if (CurrentLevel is { } level) level.CurrentZoneNeedBalls = total;

@@ -1,6 +1,7 @@
 using Swingback.Desktop;
 using Swingback.Desktop.Hosting;
 using Swingback.Engine;
+using Swingback.Showcase;
 
 namespace Swingback.Tests.Desktop;
 
@@ -32,7 +33,7 @@ public class HeadlessHostTests
     [Fact]
     public void The_showcase_runs_headless_with_its_effects_alive()
     {
-        var scene = Swingback.Game.Content.Showcase.Build(new Scene(1));
+        var scene = ShowcaseScene.Build(new Scene(1));
         Assert.Equal(0, HeadlessHost.Run(scene, new RunLimit(120, null)));
         Assert.NotNull(scene.MainCamera);
         Assert.True(scene.Renderers.Meshes.Count > 20);

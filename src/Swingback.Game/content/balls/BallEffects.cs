@@ -2,6 +2,7 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
 using Swingback.Game.Content.Levels;
+using Swingback.Game.World.Effects;
 
 namespace Swingback.Game.Content.Balls;
 

@@ -5,6 +5,8 @@ using Swingback.Engine.Rendering;
 using Swingback.Game.Content.Models;
 using Swingback.Game.Data;
 using Swingback.Game.World;
+using Swingback.Game.World.Effects;
+using Swingback.Game.World.Scenery;
 
 namespace Swingback.Game.Content.Levels;
 

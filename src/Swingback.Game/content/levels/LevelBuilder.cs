@@ -1,10 +1,11 @@
 using System.Numerics;
-using Swingback.Engine;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Rendering;
+using Swingback.Engine;
 using Swingback.Game.Content.Models;
-using Swingback.Game.World;
+using Swingback.Game.Data;
 using Swingback.Game.World.Scenery;
+using Swingback.Game.World;
 
 namespace Swingback.Game.Content.Levels;
 
@@ -156,7 +157,7 @@ internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Templ
         var half = PropModels.BorderLength * 0.5f;
         var border = ModelObjects.Create(zone.Scene, PropModels.Border(theme), materials, new Vector3(x, WorldModels.PlatformTop - 0.1f, -half), zone);
         border.Name = right ? "Border Right" : "Border Left";
-        border.Tag = right ? "BorderRight" : "BorderLeft";
+        border.Tag = right ? Tags.BorderRight : Tags.BorderLeft;
         var volume = border.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Center = new Vector3(right ? 0.4f : -0.4f, 1.5f, half);

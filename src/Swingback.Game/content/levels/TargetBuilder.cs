@@ -4,6 +4,7 @@ using Swingback.Engine.Physics;
 using Swingback.Engine.Rendering;
 using Swingback.Game.Content.Models;
 using Swingback.Game.World;
+using Swingback.Game.World.Scenery;
 
 namespace Swingback.Game.Content.Levels;
 

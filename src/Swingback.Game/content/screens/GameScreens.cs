@@ -2,7 +2,7 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
 using Swingback.Game.Data;
-using Swingback.Game.Content.Screens.Hud;
+using Swingback.Game.Ui.Hud.Layout;
 using Swingback.Game.Ui;
 
 namespace Swingback.Game.Content.Screens;

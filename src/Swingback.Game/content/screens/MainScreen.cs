@@ -1,7 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
-using Swingback.Game.Content.Screens.Hud;
+using Swingback.Game.Ui.Hud.Layout;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.Ui;

@@ -1,6 +1,7 @@
 using Swingback.Engine;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Rendering;
+using Swingback.Game.Data;
 using Swingback.Game.Flow;
 
 namespace Swingback.Game.World.Scenery;
@@ -36,13 +37,13 @@ public sealed class Border : Component
 
     private void Touch(GameObject other, bool blocked)
     {
-        if (other.CompareTag("Boy") || other.CompareTag("Bit"))
+        if (other.CompareTag(Tags.Boy) || other.CompareTag(Tags.Bit))
         {
             if (GameManager.instance?.gameData?.boy is not { } boy) return;
             if (isItRightBorder) boy.CanMoveRight = !blocked;
             else boy.CanMoveLeft = !blocked;
         }
-        else if (blocked && other.CompareTag("Ball"))
+        else if (blocked && other.CompareTag(Tags.Ball))
         {
             other.SetActive(false);
         }

@@ -1,6 +1,6 @@
 using Swingback.Engine;
 
-namespace Swingback.Game.Content.Skins;
+namespace Swingback.Game.World.Effects;
 
 /// <summary>A one-shot effect that removes itself once its burst has played out.</summary>
 public sealed class EffectLifetime : Component

@@ -1,7 +1,6 @@
 using Swingback.Engine;
-using Swingback.Game.Sdk;
 
-namespace Swingback.Game.Content;
+namespace Swingback.Game.Sdk;
 
 /// <summary>Looks at the settings override file about once a real second, so edits made while the game runs come in.</summary>
 public sealed class SettingsOverridePoller : Component

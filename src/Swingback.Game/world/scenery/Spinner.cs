@@ -1,7 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 
-namespace Swingback.Game.Content.Levels;
+namespace Swingback.Game.World.Scenery;
 
 /// <summary>Turns its object steadily about the vertical axis (coins, propellers, radar dishes).</summary>
 public sealed class Spinner : Component

@@ -1,8 +1,7 @@
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
-using Swingback.Game.World;
 
-namespace Swingback.Game.Content.Levels;
+namespace Swingback.Game.World;
 
 /// <summary>
 /// Puts the level's sky, fog and fill light into the scene while the level stands. The sky follows

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 
-namespace Swingback.Game.Content.Levels;
+namespace Swingback.Game.World.Effects;
 
 /// <summary>
 /// A one-shot effect that grows from its start size and removes itself after <see cref="lifetime"/>
