@@ -343,8 +343,9 @@ public sealed class BallSpawner : Component
         var boy = data.boy?.Transform.Position ?? Vector3.Zero;
         var from = start.Position;
         var side = boy.X > from.X ? -1f : 1f;
-        var w = data.BallSpawnRandomWidth;
-        var direction = (boy - from) + Vector3.UnitX * (w * side) + Vector3.UnitY * data.ballSpawnPushVerticalOffset;
+        var offset = data.BallSpawnRandomWidth * side;
+        if (data.CurrentLevel is { } level) offset = level.CurrentPlayZone.OffsetInReach(boy.X, offset);
+        var direction = (boy - from) + Vector3.UnitX * offset + Vector3.UnitY * data.ballSpawnPushVerticalOffset;
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitZ;
         _bursts.Add(new Burst { Start = start, Direction = direction, Count = data.SequentialShotRandomAmount });
     }

@@ -45,6 +45,9 @@ public static class GameSceneBuilder
         // It wakes before the composition root exists, so it cannot fetch the record itself.
         spawner.gameData = data;
         data.ballSpawner = spawner;
+        var marks = scene.CreateObject("Ball Marks").AddComponent<BallGroundMarks>();
+        marks.gameData = data;
+        marks.platformTop = Models.WorldModels.PlatformTop;
         var gameUI = GameScreens.Build(scene, data);
         yield return 0.75f;
 
