@@ -1,6 +1,6 @@
 using Swingback.Engine.Timing;
 using Swingback.Game.Batting;
-using Swingback.Game.World.Effects;
+using Swingback.Game.Data;
 
 namespace Swingback.Game.Flow;
 
@@ -168,7 +168,7 @@ public sealed partial class GameCore
         get
         {
             var data = gameData;
-            return data.MyCohort == "NoRunner" || data.DEBUG_thinBridge || !data.DEBUG_coinsOnWideBridge;
+            return data.MyCohort == Cohorts.NoRunner || data.DEBUG_thinBridge || !data.DEBUG_coinsOnWideBridge;
         }
     }
 
@@ -319,7 +319,7 @@ public sealed partial class GameCore
     public void ClearParticles()
     {
         // Pooled effects live outside the particle parent; they stop with the level but stay pooled.
-        EffectPool.Of(Scene).SwitchOffAll();
+        gameData.EffectPool.SwitchOffAll();
         var parent = gameData.ParticleParent;
         if (parent is null) return;
         for (var i = parent.ChildCount - 1; i >= 0; i--) Destroy(parent.GetChild(i).GameObject);

@@ -1,3 +1,4 @@
+using Swingback.Game.Data;
 using Swingback.Game.Ui;
 
 namespace Swingback.Game.Flow;
@@ -14,7 +15,7 @@ public sealed partial class GameCore
         audioManager.PlayTap();
         vibrationManager.VibrateTap();
         // The tutorial's cohort goes on to the first level without the advert point.
-        var noAdsAfterOnBoarding = data.isOnBoardingLevel && data.MyCohort == "NoAdsAfterOnBoarding";
+        var noAdsAfterOnBoarding = data.isOnBoardingLevel && data.MyCohort == Cohorts.NoAdsAfterOnBoarding;
         if (data.DEBUG_showAds && !noAdsAfterOnBoarding && Root.adManager is { } ads) ads.ShowGameOverNextAd();
         else ResetGame(data.IsDragonLevelAvailable, true, false);
     }

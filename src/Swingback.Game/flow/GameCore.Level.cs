@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Swingback.Engine;
 using Swingback.Engine.Platform;
 using Swingback.Engine.Timing;
+using Swingback.Engine;
+using Swingback.Game.Data;
 using Swingback.Game.World;
 
 namespace Swingback.Game.Flow;
@@ -167,8 +168,8 @@ public sealed partial class GameCore
         if (!data.boyIsPlaying) return;
         CurrentLevel?.FinalStage();
         data.boyIsPlaying = false;
-        var castle = data.currentEnemies == 3;
-        if ((data.MyCohort != "Chest" && !castle) || (castle && CurrentLevel is { isDragonLevel: true })) StartLevelPassedDelayed();
+        var castle = data.currentEnemies == GameData.isCastle;
+        if ((data.MyCohort != Cohorts.Chest && !castle) || (castle && CurrentLevel is { isDragonLevel: true })) StartLevelPassedDelayed();
     }
 
     private void StartLevelPassedDelayed()
@@ -276,7 +277,7 @@ public sealed partial class GameCore
     public void ChestUnlocking()
     {
         var data = gameData;
-        if (data.MyCohort != "Chest" && data.currentEnemies != 3 && data.levelType != data.LevelTypeSpaceships) return;
+        if (data.MyCohort != Cohorts.Chest && data.currentEnemies != GameData.isCastle && data.levelType != data.LevelTypeSpaceships) return;
         var level = CurrentLevel;
         if (data.GoldenChestPrefab is not { } chest || level is null) return;
         var created = Instantiate(chest, level.bossSpawnPoint, Quaternion.Identity);

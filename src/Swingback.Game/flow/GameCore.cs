@@ -187,7 +187,7 @@ public sealed partial class GameCore : Component
     public void CheckForBonusLevel()
     {
         var data = gameData;
-        data.isBonusLevel = data.MyCohort == "BonusLevel" && data.LevelsTillBonusLevel == 0 && data.LastBonusLevelWasAt < data.Level;
+        data.isBonusLevel = data.MyCohort == Cohorts.BonusLevel && data.LevelsTillBonusLevel == 0 && data.LastBonusLevelWasAt < data.Level;
     }
 
     /// <summary>Chooses the level template for the coming play and creates it; the first matching rule wins.</summary>
@@ -203,8 +203,8 @@ public sealed partial class GameCore : Component
         else if (dragonLevel && data.IsDragonLevelAvailable) template = data.CurrentDragonLevelPrefab;
         else if (data.isBonusLevel) template = data.isEasyLevel ? data.CurrentEasyLevelPrefab : data.CurrentLevelPrefab;
         else if (data.environmentsOrder.Count > 0) template = data.CurrentLevelPrefab;
-        else if (data.newEnemiesEnabled && data.currentEnemies == 2) template = data.CurrentCarLevelPrefab;
-        else if (data.newEnemiesEnabled && data.currentEnemies == 0) template = data.isEasyLevel ? data.CurrentEasyLevelPrefab : data.CurrentBalloonLevelPrefab;
+        else if (data.newEnemiesEnabled && data.currentEnemies == GameData.isCars) template = data.CurrentCarLevelPrefab;
+        else if (data.newEnemiesEnabled && data.currentEnemies == GameData.isFlying) template = data.isEasyLevel ? data.CurrentEasyLevelPrefab : data.CurrentBalloonLevelPrefab;
         else if (data.newEnemiesEnabled) template = data.CurrentLevelPrefab;
         else template = data.isEasyLevel ? data.CurrentEasyLevelPrefab : data.CurrentLevelPrefab;
 

@@ -186,7 +186,7 @@ public sealed class GameUI : Component
         if (ShowsLevelBar) levelProgressUI.LevelPassed();
         moneyUI.ActivateTab();
         levelPassedUI.ActivateTab();
-        if (ShowsUI && !data.isBonusLevel && !data.isOnBoardingLevel && data.MyCohort == "BonusLevel") bonusLevelBarUI.ActivateTab();
+        if (ShowsUI && !data.isBonusLevel && !data.isOnBoardingLevel && data.MyCohort == Cohorts.BonusLevel) bonusLevelBarUI.ActivateTab();
         if (ShowsUI) perfectScoringUI.DeactivateTab();
     }
 
