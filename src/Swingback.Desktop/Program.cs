@@ -3,9 +3,9 @@ using Swingback.Desktop.Hosting;
 using Swingback.Desktop.Ui;
 using Swingback.Engine;
 using Swingback.Engine.Platform;
-using Swingback.Game.Content;
 using Swingback.Game.Data;
 using Swingback.Game.Debug;
+using Swingback.Showcase;
 
 namespace Swingback.Desktop;
 
@@ -13,7 +13,7 @@ public static class Program
 {
     /// <summary>The one place that decides what the program runs: the game (boot scene first), or the engine showcase.</summary>
     internal static SceneManager CreateScenes(HostContext context) =>
-        context.Options.Showcase ? new SceneManager(Showcase.Build(new Scene(context.Seed))) : GameLauncher.Create(context);
+        context.Options.Showcase ? new SceneManager(ShowcaseScene.Build(new Scene(context.Seed))) : GameLauncher.Create(context);
 
     /// <summary>What the window host plugs in once the window exists (interface drawing, sound).</summary>
     internal static WindowHooks CreateWindowHooks(SceneManager scenes) =>

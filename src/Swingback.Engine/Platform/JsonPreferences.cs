@@ -94,7 +94,7 @@ public sealed class JsonPreferences : IPreferences
 
     private static void MoveAside(string path, string reason)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = SystemClock.Instance.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.broken-{stamp}";
         for (var n = 1; File.Exists(aside); n++) aside = $"{path}.broken-{stamp}-{n}";
         try

@@ -72,8 +72,11 @@ public static class Log
             foreach (var w in Writers) w.Write(level, message);
             if (ToConsole && severity >= ConsoleLevel)
             {
-                // In pieces, so the console line needs no string of its own.
+                // In pieces, so the console line needs no string of its own. The log is the one
+                // writer to the console.
+#pragma warning disable RS0030
                 var console = Console.Error;
+#pragma warning restore RS0030
                 console.Write('[');
                 console.Write(level);
                 console.Write("] ");

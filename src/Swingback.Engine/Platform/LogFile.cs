@@ -48,7 +48,7 @@ public sealed class LogFile : ILogWriter, IDisposable
         if (writer is null) return;
         try
         {
-            if (DateTime.Now.TryFormat(_stamp, out var n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
+            if (SystemClock.Instance.Now.TryFormat(_stamp, out var n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
             {
                 writer.Write(_stamp.AsSpan(0, n));
                 writer.Write(' ');
@@ -92,7 +92,7 @@ public sealed class LogFile : ILogWriter, IDisposable
     {
         try { Close(); }
         catch (Exception closing) when (closing is IOException or UnauthorizedAccessException) { }
-        // Straight to the console: the log itself is what failed.
-        Console.Error.WriteLine($"[WARN] The log file '{_path}' cannot be written ({e.Message}); logging to the console only.");
+        // The file is closed by now, so this line reaches the console alone.
+        Log.Warning($"The log file '{_path}' cannot be written ({e.Message}); logging to the console only.");
     }
 }

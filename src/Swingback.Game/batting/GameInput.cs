@@ -152,26 +152,26 @@ public sealed class GameInput : Component
 
     public void PlayButtonPressed()
     {
-        if (Root.gameUI?.IsSettingsOpened() == true || Root.Services.Publisher.IsPopupOpen) return;
+        if (Root.gameUI.IsSettingsOpened() == true || Root.Services.Publisher.IsPopupOpen) return;
         gameCore?.PlayButton();
     }
 
     public void SkipDragonLevelPressed()
     {
         gameData!.dragonLevelRejected = true;
-        Root.gameUI?.HideMainScreen();
+        Root.gameUI.HideMainScreen();
         gameCore?.ResetGame(false, false, false);
     }
 
     public void PlayDragonLevelPressed()
     {
         gameData!.dragonLevelRejected = false;
-        Root.adManager?.ShowBossFightRV();
+        Root.adManager.ShowBossFightRV();
     }
 
     public void RestartButtonPressed()
     {
-        Root.analyticsManager?.SendGameOverStats("failed", "collect");
+        Root.analyticsManager.SendGameOverStats("failed", "collect");
         gameCore?.RestartButton();
     }
 
@@ -181,7 +181,7 @@ public sealed class GameInput : Component
     {
         var data = gameData!;
         data.pellam?.FireSkipMoneyMultiplierPressed(data.userData.level, data.userData.session);
-        Root.analyticsManager?.SendGameOverStats("completed", "collect");
+        Root.analyticsManager.SendGameOverStats("completed", "collect");
     }
 
     public void UnlockCharacterButtonPressed()
@@ -199,7 +199,7 @@ public sealed class GameInput : Component
     {
         var data = gameData!;
         data.pellam?.FireContinueUsed(data.userData.level);
-        Root.analyticsManager?.SendGameOverStats("failed", "continue");
+        Root.analyticsManager.SendGameOverStats("failed", "continue");
         gameCore?.ShowRewardedVideoResurrect();
     }
 
@@ -207,7 +207,7 @@ public sealed class GameInput : Component
     {
         var data = gameData!;
         data.pellam?.FireContinueSkipped(data.userData.level);
-        Root.analyticsManager?.SendGameOverStats("failed", "collect");
+        Root.analyticsManager.SendGameOverStats("failed", "collect");
         gameCore?.ShowGameOverTabAfterContinue();
     }
 
@@ -216,8 +216,8 @@ public sealed class GameInput : Component
 
     public void ShopButtonPressed()
     {
-        Root.analyticsManager?.ShopOpened();
-        Root.analyticsManager?.SendEvent("cosmetics_pressed");
+        Root.analyticsManager.ShopOpened();
+        Root.analyticsManager.SendEvent("cosmetics_pressed");
         gameCore?.ShopButtonPressed();
     }
 }
