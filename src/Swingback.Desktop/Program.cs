@@ -2,6 +2,7 @@ using Swingback.Desktop.Audio;
 using Swingback.Desktop.Hosting;
 using Swingback.Desktop.Ui;
 using Swingback.Engine;
+using Swingback.Engine.Platform;
 using Swingback.Game.Content;
 using Swingback.Game.Data;
 using Swingback.Game.Debug;
@@ -38,6 +39,11 @@ public static class Program
         }
 
         var context = HostContext.From(parsed.Options);
+        if (new DataFolder(context.DataDirectory).Problem() is { } problem)
+        {
+            errors.WriteLine($"Swingback: {problem}.");
+            return 2;
+        }
         var scenes = scenesFactory(context);
         var limit = RunLimit.From(context.Options);
         int code;

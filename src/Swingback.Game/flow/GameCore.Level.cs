@@ -4,6 +4,7 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Platform;
 using Swingback.Engine.Timing;
+using Swingback.Game.Data;
 using Swingback.Game.World;
 
 namespace Swingback.Game.Flow;
@@ -238,7 +239,7 @@ public sealed partial class GameCore
             data.levelType, data.CollectedCoinsOnCurrentLevel);
         Log.Info($"Round seconds: {seconds}");
         if (data.isBossFight) pellam?.FireSingleEvent("boss_win", data.Level);
-        if (!data.isBonusLevel && !dragon) data.Level += 1;
+        if (!data.isBonusLevel && !dragon) data.Level = MathHelper.AddSaturated(data.Level, 1);
         CheckCharacterUnlocked();
     }
 
@@ -293,7 +294,7 @@ public sealed partial class GameCore
         data.CollectedCoinsOnCurrentLevel += amount;
         data.audioManager?.PlayCoinCollectBonusLevel();
         data.vibrationManager?.VibrateCoin();
-        data.Money += amount;
+        data.Money = MathHelper.AddSaturated(data.Money, amount);
         Root.gameUI?.UpdateMoneyPopUp();
     }
 
