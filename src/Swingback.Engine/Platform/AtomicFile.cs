@@ -16,7 +16,7 @@ public static class AtomicFile
     // The folder and the temporary file of each target, worked out once: the progress record is saved often during play.
     private static readonly ConcurrentDictionary<string, (string? Folder, string Temp)> PathsByTarget = new();
     // Tells this process's temporary files from those of another process writing the same folder.
-    private static readonly string WriterTag = $"{Environment.ProcessId}-{Random.Shared.Next():x8}";
+    private static readonly string WriterTag = $"{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}";
     // A write takes milliseconds: a temporary file this old was left by a process that died mid-write.
     private static readonly TimeSpan StaleAge = TimeSpan.FromMinutes(10);
 
@@ -70,7 +70,7 @@ public static class AtomicFile
         try
         {
             foreach (var temp in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*tmp"))
-                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleAge) TryDelete(temp);
+                if (SystemClock.Instance.Now - File.GetLastWriteTime(temp) > StaleAge) TryDelete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

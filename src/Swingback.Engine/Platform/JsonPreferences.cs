@@ -134,7 +134,7 @@ public sealed class JsonPreferences : IPreferences
 
     private static string AsideName(string path)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = SystemClock.Instance.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.broken-{stamp}";
         for (var n = 1; System.IO.Path.Exists(aside); n++) aside = $"{path}.broken-{stamp}-{n}";
         return aside;

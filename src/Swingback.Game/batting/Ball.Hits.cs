@@ -21,7 +21,7 @@ public sealed partial class Ball
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.GameObject.Tag;
-        if (tag is "Bit" or "Boy" or "BorderLeft" or "BorderRight") Contact(other.GameObject, other.AttachedRigidBody);
+        if (tag is Tags.Bit or Tags.Boy or Tags.BorderLeft or Tags.BorderRight) Contact(other.GameObject, other.AttachedRigidBody);
     }
 
     /// <summary>The decisive contact, by the other object's tag.</summary>
@@ -32,14 +32,14 @@ public sealed partial class Ball
         if (data is null || wasHitted || !data.boyIsAlive) return;
         switch (other.Tag)
         {
-            case "Bit":
+            case Tags.Bit:
                 BatContact(otherBody);
                 break;
-            case "Boy":
+            case Tags.Boy:
                 BodyContact(other, otherBody);
                 break;
-            case "BorderLeft":
-            case "BorderRight":
+            case Tags.BorderLeft:
+            case Tags.BorderRight:
                 Ricochet();
                 StopCanCounterHit();
                 break;
@@ -59,7 +59,7 @@ public sealed partial class Ball
             HitVfx();
             return;
         }
-        if (data.MyCohort == "ForwardHit" && batBody is not null && batBody.Velocity.Z < data.ballVelocityToBeHittedFromBack) BackHitBounce();
+        if (data.MyCohort == Cohorts.ForwardHit && batBody is not null && batBody.Velocity.Z < data.ballVelocityToBeHittedFromBack) BackHitBounce();
         else BounceStrongTargetMode();
         StopCanCounterHit();
     }

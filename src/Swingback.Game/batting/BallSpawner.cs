@@ -225,7 +225,7 @@ public sealed class BallSpawner : Component
     {
         var data = Data;
         var r = data.BallSpawnRandomTimer;
-        var ri = data.MyCohort == "RateIncrease";
+        var ri = data.MyCohort == Cohorts.RateIncrease;
         if (data.isOnBoardingLevel) return r / (ri ? data.rateModifierOnRIEasyLevels : data.rateModifierOnEasyLevels)[0];
         if (data.isEasyLevel && !data.isBossRage) return r / Ball.ByLevel(ri ? data.rateModifierOnRIEasyLevels : data.rateModifierOnEasyLevels, data.Level);
         if (data.isBossRage) return r / data.bossRageRateModifier;
@@ -299,7 +299,7 @@ public sealed class BallSpawner : Component
             data.BombsSpawned += 1;
             return GetBallFromPool(bombs, data.bombPrefab, position);
         }
-        var coin = data.MyCohort == "NewProjectiles" && !data.isOnBoardingLevel && !data.isBossRage && Scene.Random.Value <= data.coinsBallChance;
+        var coin = data.MyCohort == Cohorts.NewProjectiles && !data.isOnBoardingLevel && !data.isBossRage && Scene.Random.Value <= data.coinsBallChance;
         data.BallsSpawned += 1;
         return coin ? GetBallFromPool(coinBalls, data.bonusLevelCoinBall, position) : GetBallFromPool(balls, data.BallPrefab, position);
     }
@@ -343,8 +343,9 @@ public sealed class BallSpawner : Component
         var boy = data.boy?.Transform.Position ?? Vector3.Zero;
         var from = start.Position;
         var side = boy.X > from.X ? -1f : 1f;
-        var w = data.BallSpawnRandomWidth;
-        var direction = (boy - from) + Vector3.UnitX * (w * side) + Vector3.UnitY * data.ballSpawnPushVerticalOffset;
+        var offset = data.BallSpawnRandomWidth * side;
+        if (data.CurrentLevel is { } level) offset = level.CurrentPlayZone.OffsetInReach(boy.X, offset);
+        var direction = (boy - from) + Vector3.UnitX * offset + Vector3.UnitY * data.ballSpawnPushVerticalOffset;
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitZ;
         _bursts.Add(new Burst { Start = start, Direction = direction, Count = data.SequentialShotRandomAmount });
     }

@@ -147,10 +147,10 @@ public sealed partial class Boy : Component, IBatter
         var speed = superSpinIsOn ? data.boySuperSpinPowerUpRotationSpeed : data.BoyRotationSpeed;
         var step = speed * Time.DeltaTime;
         var cohort = data.MyCohort;
-        if (cohort == "Control_Faster_Speed") step *= data.speedModifier;
+        if (cohort == Cohorts.ControlFasterSpeed) step *= data.speedModifier;
 
         Vector3 axis;
-        if (cohort == "Control_Revert_Rotation")
+        if (cohort == Cohorts.ControlRevertRotation)
         {
             axis = right ? -Vector3.UnitY : Vector3.UnitY;
         }
@@ -249,8 +249,8 @@ public sealed partial class Boy : Component, IBatter
     private void Border(Collider other, bool free)
     {
         var tag = other.GameObject.Tag;
-        if (tag == "BorderLeft") CanMoveLeft = free;
-        else if (tag == "BorderRight") CanMoveRight = free;
+        if (tag == Tags.BorderLeft) CanMoveLeft = free;
+        else if (tag == Tags.BorderRight) CanMoveRight = free;
     }
 
     // ------------------------------------------------------------ the run to the next zone

@@ -70,12 +70,20 @@ public sealed class GameInput : Component
         // A press on a button belongs to the interface, never to the batter.
         if (pointer.Down && canControl && !pointer.OverUi)
         {
-            if (!data.BoyPerformsCounterHit && data.BallForCounterHit is not null) gameCore?.BoyPerformCounterHit();
+            FreshPress(data);
             controling = true;
             fingerStartPosition = fingerCurrentPosition = new Vector3(pointer.Position, 0f);
         }
 
         if (pointer.Held && controling && data.BoyCanMove) Drag(data, new Vector3(pointer.Position, 0f));
+
+        // Keys and the stick make the same moves as a drag; a drag in progress has the say.
+        var controls = Scene.Controls;
+        if (canControl && !controling)
+        {
+            if (controls.SteerStarted) FreshPress(data);
+            if (controls.Steer != 0 && data.BoyCanMove) Move(data, right: controls.Steer > 0);
+        }
 
         if (pointer.Up)
         {
@@ -92,10 +100,8 @@ public sealed class GameInput : Component
         var distance = MathF.Abs(MathF.Abs(finger.X) - MathF.Abs(fingerStartPosition.X));
         if (distance < d) return;
 
-        var boy = data.boy as Boy;
         var right = finger.X > fingerStartPosition.X;
-        if (right) boy?.MoveRight();
-        else boy?.MoveLeft();
+        var boy = Move(data, right);
 
         var onBridge = boy is not null && boy.isMovingToNextZone && data.bridgeNewControl;
         if (!onBridge)
@@ -109,6 +115,20 @@ public sealed class GameInput : Component
             // On the bridge the anchor closes in, so a still finger soon stops him.
             fingerStartPosition = SlerpPositions(finger, fingerStartPosition, 0.75f);
         }
+    }
+
+    // A fresh press offers the counter hit when a ball is ready for one.
+    private void FreshPress(GameData data)
+    {
+        if (!data.BoyPerformsCounterHit && data.BallForCounterHit is not null) gameCore?.BoyPerformCounterHit();
+    }
+
+    private static Boy? Move(GameData data, bool right)
+    {
+        var boy = data.boy as Boy;
+        if (right) boy?.MoveRight();
+        else boy?.MoveLeft();
+        return boy;
     }
 
     /// <summary>Interpolates direction and length of two points seen from the origin.</summary>
@@ -132,26 +152,26 @@ public sealed class GameInput : Component
 
     public void PlayButtonPressed()
     {
-        if (Root.gameUI?.IsSettingsOpened() == true || Root.Services.Publisher.IsPopupOpen) return;
+        if (Root.gameUI.IsSettingsOpened() == true || Root.Services.Publisher.IsPopupOpen) return;
         gameCore?.PlayButton();
     }
 
     public void SkipDragonLevelPressed()
     {
         gameData!.dragonLevelRejected = true;
-        Root.gameUI?.HideMainScreen();
+        Root.gameUI.HideMainScreen();
         gameCore?.ResetGame(false, false, false);
     }
 
     public void PlayDragonLevelPressed()
     {
         gameData!.dragonLevelRejected = false;
-        Root.adManager?.ShowBossFightRV();
+        Root.adManager.ShowBossFightRV();
     }
 
     public void RestartButtonPressed()
     {
-        Root.analyticsManager?.SendGameOverStats("failed", "collect");
+        Root.analyticsManager.SendGameOverStats("failed", "collect");
         gameCore?.RestartButton();
     }
 
@@ -161,7 +181,7 @@ public sealed class GameInput : Component
     {
         var data = gameData!;
         data.pellam?.FireSkipMoneyMultiplierPressed(data.userData.level, data.userData.session);
-        Root.analyticsManager?.SendGameOverStats("completed", "collect");
+        Root.analyticsManager.SendGameOverStats("completed", "collect");
     }
 
     public void UnlockCharacterButtonPressed()
@@ -179,7 +199,7 @@ public sealed class GameInput : Component
     {
         var data = gameData!;
         data.pellam?.FireContinueUsed(data.userData.level);
-        Root.analyticsManager?.SendGameOverStats("failed", "continue");
+        Root.analyticsManager.SendGameOverStats("failed", "continue");
         gameCore?.ShowRewardedVideoResurrect();
     }
 
@@ -187,7 +207,7 @@ public sealed class GameInput : Component
     {
         var data = gameData!;
         data.pellam?.FireContinueSkipped(data.userData.level);
-        Root.analyticsManager?.SendGameOverStats("failed", "collect");
+        Root.analyticsManager.SendGameOverStats("failed", "collect");
         gameCore?.ShowGameOverTabAfterContinue();
     }
 
@@ -196,8 +216,8 @@ public sealed class GameInput : Component
 
     public void ShopButtonPressed()
     {
-        Root.analyticsManager?.ShopOpened();
-        Root.analyticsManager?.SendEvent("cosmetics_pressed");
+        Root.analyticsManager.ShopOpened();
+        Root.analyticsManager.SendEvent("cosmetics_pressed");
         gameCore?.ShopButtonPressed();
     }
 }

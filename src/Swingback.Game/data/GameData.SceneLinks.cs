@@ -3,6 +3,7 @@ using Swingback.Engine;
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
 using Swingback.Game.World;
+using Swingback.Game.World.Effects;
 
 namespace Swingback.Game.Data;
 
@@ -21,6 +22,9 @@ public sealed partial class GameData
     public IBatter? boy;
     /// <summary>Parent of transient effects; cleared with the level.</summary>
     public Transform? ParticleParent;
+    /// <summary>The scene's pool of one-shot effects; set by the scene builder.</summary>
+    public EffectPool? effectPool;
+    public EffectPool EffectPool => effectPool ?? throw new InvalidOperationException("The game scene was built without its effect pool.");
     /// <summary>Parent of the pooled coins.</summary>
     public Transform? coinsParent;
     /// <summary>The level being played.</summary>

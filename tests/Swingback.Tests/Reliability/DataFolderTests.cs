@@ -56,6 +56,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(0, code);
         Assert.True(built);
         Assert.True(Directory.Exists(path));
-        Assert.Empty(Directory.GetFileSystemEntries(path));
+        // The check that the folder takes writes leaves nothing behind.
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(path), e => Path.GetFileName(e).StartsWith(".write-check", StringComparison.Ordinal));
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
 using Swingback.Game.Data;
-using Swingback.Game.Content.Screens.Hud;
+using Swingback.Game.Ui.Hud.Layout;
 using Swingback.Game.Ui;
 
 namespace Swingback.Game.Content.Screens;
@@ -47,7 +47,15 @@ public static class GameScreens
         gameUI.gameOverUI = ResultScreens.BuildGameOver(scene, canvas.GameObject);
         // The flash covers every screen, so it is drawn last.
         hud.FlashUI.flash?.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        PauseScreen.Build(scene);
         return gameUI;
+    }
+
+    /// <summary>Makes a button its screen's obvious one: Space, Enter and a gamepad's A press it.</summary>
+    public static Image AsDefault(this Image button)
+    {
+        button.GetComponent<Button>()!.IsDefault = true;
+        return button;
     }
 
     /// <summary>An object covering its whole parent, for tab roots.</summary>

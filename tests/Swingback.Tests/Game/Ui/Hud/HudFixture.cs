@@ -3,7 +3,7 @@ using Swingback.Engine;
 using Swingback.Engine.Rendering;
 using Swingback.Engine.Ui;
 using Swingback.Game.Content;
-using Swingback.Game.Content.Screens.Hud;
+using Swingback.Game.Ui.Hud.Layout;
 using Swingback.Game.Data;
 using Swingback.Game.World;
 

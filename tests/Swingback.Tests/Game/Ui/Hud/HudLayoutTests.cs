@@ -1,6 +1,6 @@
 using Swingback.Engine;
 using Swingback.Engine.Ui;
-using Swingback.Game.Content.Screens.Hud;
+using Swingback.Game.Ui.Hud.Layout;
 using Variant = Swingback.Game.Ui.Hud.LevelProgressUI.Variant;
 
 namespace Swingback.Tests.Game.Ui.Hud;

@@ -1,7 +1,6 @@
 using Swingback.Engine;
-using Swingback.Game.Ui.Hud;
 
-namespace Swingback.Game.Content.Screens.Hud;
+namespace Swingback.Game.Ui.Hud.Layout;
 
 /// <summary>Every heads-up display component, as built on the canvas; the screen manager takes its references from here.</summary>
 public sealed class HudComponents

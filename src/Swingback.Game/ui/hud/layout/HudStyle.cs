@@ -1,8 +1,9 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
+using Swingback.Game.Content;
 
-namespace Swingback.Game.Content.Screens.Hud;
+namespace Swingback.Game.Ui.Hud.Layout;
 
 /// <summary>The look of the heads-up display: white bold text with a dark outline, rounded dark tracks, the colour code.</summary>
 internal static class HudStyle

@@ -2,10 +2,9 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Animation;
 using Swingback.Engine.Ui;
-using Swingback.Game.Ui.Hud;
-using static Swingback.Game.Content.Screens.Hud.HudStyle;
+using static Swingback.Game.Ui.Hud.Layout.HudStyle;
 
-namespace Swingback.Game.Content.Screens.Hud;
+namespace Swingback.Game.Ui.Hud.Layout;
 
 /// <summary>
 /// Lays the heads-up display out on a canvas (1080 x 1920 reference, portrait). Rows from the top:

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
-using Swingback.Game.Ui.Hud;
-using static Swingback.Game.Content.Screens.Hud.HudStyle;
+using static Swingback.Game.Ui.Hud.Layout.HudStyle;
 
-namespace Swingback.Game.Content.Screens.Hud;
+namespace Swingback.Game.Ui.Hud.Layout;
 
 public static partial class HudBuilder
 {
