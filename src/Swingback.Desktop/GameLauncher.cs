@@ -38,7 +38,7 @@ internal static class GameLauncher
         var catalog = new SceneCatalog(scenes, () => new Scene(context.Seed));
         catalog.Register(BootSceneBuilder.GameSceneIndex, scene =>
         {
-            if (context.Options.Autoplay) AutoplayBot.AddTo(scene);
+            if (context.Options.Autoplay) AutoplayBot.AddTo(scene).LingerSeconds = (float)(context.Options.Linger ?? 0);
             return GameSceneBuilder.Build(scene, services);
         });
         BootSceneBuilder.Build(boot, catalog, language);

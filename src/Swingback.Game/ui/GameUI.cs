@@ -95,7 +95,8 @@ public sealed class GameUI : Component
             dragonLevel = data.IsDragonLevelAvailable;
         }
         UIState = StateMainMenu;
-        if (ShowsLevelBar) levelProgressUI?.ActivateTab();
+        // The tutorial shows its own practice bar instead of a numbered one.
+        if (ShowsLevelBar && !data.isOnBoardingLevel) levelProgressUI?.ActivateTab();
         onBoardingUI?.ShowOnBoarding();
         if (!data.isOnBoardingLevel) mainUI?.ActivateTab(dragonLevel);
         gameOverUI?.DeactivateTab();
@@ -149,6 +150,7 @@ public sealed class GameUI : Component
         gameOverUI?.ActivateGameOverTab();
         perfectScoringUI?.DeactivateTab();
         moneyUI?.ActivateTab();
+        HidePracticeAids();
     }
 
     public void ShowLevelPassed()
@@ -163,9 +165,17 @@ public sealed class GameUI : Component
         }
         if (ShowsLevelBar) levelProgressUI?.LevelPassed();
         moneyUI?.ActivateTab();
+        HidePracticeAids();
         levelPassedUI?.ActivateTab();
         if (ShowsUI && !data.isBonusLevel && !data.isOnBoardingLevel && data.MyCohort == "BonusLevel") bonusLevelBarUI?.ActivateTab();
         if (ShowsUI) perfectScoringUI?.DeactivateTab();
+    }
+
+    // A result screen shows the result alone: the tutorial's bar and drag hint go with the play.
+    private void HidePracticeAids()
+    {
+        onBoardingBar?.DeactivateTab();
+        onBoardingUI?.DeactivateTab();
     }
 
     public void DeactivateLevelPassed() => levelPassedUI?.DeactivateTab();
