@@ -60,7 +60,7 @@ public static class GameSceneBuilder
         manager.gameCamera = camera.GameObject.AddComponent<GameCamera>();
         // The step back after the last ball ends low behind the batter with the sinking target ahead of
         // him, instead of high up in the fog (see the camera's ball-follow offset).
-        manager.gameCamera.levelPassedStepBackDistance = 2.6f;
+        manager.gameCamera.levelPassedStepBackDistance = 1.5f;
         data.vibrationManager = manager.vibrationManager = root.AddComponent<VibrationManager>();
         data.audioManager = manager.audioManager = root.AddComponent<AudioManager>();
         GameSounds.Fill(manager.audioManager);

@@ -95,6 +95,7 @@ public sealed class GameUI : Component
             dragonLevel = data.IsDragonLevelAvailable;
         }
         UIState = StateMainMenu;
+        moneyUI?.ReleaseHeldBack();
         // The tutorial shows its own practice bar instead of a numbered one.
         if (ShowsLevelBar && !data.isOnBoardingLevel) levelProgressUI?.ActivateTab();
         onBoardingUI?.ShowOnBoarding();
@@ -131,6 +132,7 @@ public sealed class GameUI : Component
         nextCharacterBarUI?.DeactivateTab();
         unlockedCharacterScreenUI?.DeactivateTab();
         settingsUI?.DeactivateTab();
+        moneyUI?.ReleaseHeldBack();
         moneyUI?.DeactivateTab();
     }
 
@@ -165,6 +167,7 @@ public sealed class GameUI : Component
         }
         if (ShowsLevelBar) levelProgressUI?.LevelPassed();
         moneyUI?.ActivateTab();
+        moneyUI?.HoldBack(data.CollectedCoinsOnCurrentLevel);
         HidePracticeAids();
         levelPassedUI?.ActivateTab();
         if (ShowsUI && !data.isBonusLevel && !data.isOnBoardingLevel && data.MyCohort == "BonusLevel") bonusLevelBarUI?.ActivateTab();

@@ -124,6 +124,7 @@ public sealed class LevelPassedUI : Component
     {
         GameManager.instance?.analyticsManager?.CurrencyEarned(amount);
         var coins = BaseCoins(amount, gameData!.CoinsModifier);
+        collectedCoins?.ShowFactor(gameData.CoinsModifier);
         collectedCoins?.UpdateCoins(coins, amount - coins);
     }
 
