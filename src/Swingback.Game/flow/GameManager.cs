@@ -13,8 +13,11 @@ namespace Swingback.Game.Flow;
 /// </summary>
 public sealed class GameManager : Component
 {
-    /// <summary>The first manager created; every other component reaches the managers through it.</summary>
-    public static GameManager? instance;
+    /// <summary>
+    /// The first manager created (on this thread, so test scenes can run side by side); every other
+    /// component reaches the managers through it.
+    /// </summary>
+    public static GameManager? instance => SceneSingleton<GameManager>.Current;
 
     public GameData? gameData;
     public GameCore? gameCore;
@@ -39,7 +42,7 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        instance ??= this;
+        SceneSingleton<GameManager>.Publish(this);
 
         var data = gameData!;
         data.publisherSdk = Services.Publisher;
@@ -86,7 +89,7 @@ public sealed class GameManager : Component
     {
         if (services is not null) services.Publisher.GameSettingsUpdated -= HandleGameSettingsUpdated;
         // The game scene lives as long as the process; only a torn-down scene (tests, a reload) gets here.
-        if (instance == this) instance = null;
+        SceneSingleton<GameManager>.Withdraw(this);
     }
 
     public GameData GetGameData() => gameData!;

@@ -7,13 +7,6 @@ using Swingback.Tests.Game.Data;
 
 namespace Swingback.Tests.Game.Flow;
 
-/// <summary>Tests that build the whole game scene share the composition root's single instance, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameSceneCollection
-{
-    public const string Name = "Game scene";
-}
-
 /// <summary>
 /// The real game scene on a test clock, with its files in a temporary folder. It starts on an
 /// ordinary level unless <c>firstLaunch</c> asks for the tutorial a new player gets.

@@ -2,7 +2,6 @@ using Swingback.Game.Ui;
 
 namespace Swingback.Tests.Game.Flow;
 
-[Collection(GameSceneCollection.Name)]
 public class OnboardingTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Ui;
 
-[Collection(GameSceneCollection.Name)]
 public class ResultScreensTests
 {
     private const float Frame = 1f / 60f;
