@@ -1,4 +1,5 @@
 using Swingback.Engine;
+using Swingback.Engine.Ui;
 using Swingback.Game.Batting;
 using Swingback.Game.Content.Audio;
 using Swingback.Game.Content.Balls;
@@ -68,6 +69,9 @@ public static class GameSceneBuilder
         manager.scoreUI = gameUI.scoreUI;
         manager.notificationCenter = root.AddComponent<NotificationCenter>();
         manager.gameInput = root.AddComponent<GameInput>();
+        // The input's companions: the counter-hit overlay's tap and the developer's markers.
+        root.AddComponent<CounterHitTapHandler>();
+        DebugMarkers.Add(scene, root, gameUI.GetComponent<Canvas>()!, data);
         manager.gameCamera = camera.GameObject.AddComponent<GameCamera>();
         data.vibrationManager = manager.vibrationManager = root.AddComponent<VibrationManager>();
         data.audioManager = manager.audioManager = root.AddComponent<AudioManager>();
