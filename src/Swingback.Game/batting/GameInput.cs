@@ -74,12 +74,20 @@ public sealed class GameInput : Component
         // A press on a button belongs to the interface, never to the batter.
         if (pointer.Down && canControl && !pointer.OverUi)
         {
-            if (!data.BoyPerformsCounterHit && data.BallForCounterHit is not null) gameCore.BoyPerformCounterHit();
+            FreshPress(data);
             controling = true;
             fingerStartPosition = fingerCurrentPosition = new Vector3(pointer.Position, 0f);
         }
 
         if (pointer.Held && controling && data.BoyCanMove) Drag(data, new Vector3(pointer.Position, 0f));
+
+        // Keys and the stick make the same moves as a drag; a drag in progress has the say.
+        var controls = Scene.Controls;
+        if (canControl && !controling)
+        {
+            if (controls.SteerStarted) FreshPress(data);
+            if (controls.Steer != 0 && data.BoyCanMove) Move(data, right: controls.Steer > 0);
+        }
 
         if (pointer.Up)
         {
@@ -96,10 +104,8 @@ public sealed class GameInput : Component
         var distance = MathF.Abs(MathF.Abs(finger.X) - MathF.Abs(fingerStartPosition.X));
         if (distance < d) return;
 
-        var boy = data.boy as Boy;
         var right = finger.X > fingerStartPosition.X;
-        if (right) boy?.MoveRight();
-        else boy?.MoveLeft();
+        var boy = Move(data, right);
 
         var onBridge = boy is not null && boy.isMovingToNextZone && data.bridgeNewControl;
         if (!onBridge)
@@ -113,6 +119,20 @@ public sealed class GameInput : Component
             // On the bridge the anchor closes in, so a still finger soon stops him.
             fingerStartPosition = SlerpPositions(finger, fingerStartPosition, 0.75f);
         }
+    }
+
+    // A fresh press offers the counter hit when a ball is ready for one.
+    private void FreshPress(GameData data)
+    {
+        if (!data.BoyPerformsCounterHit && data.BallForCounterHit is not null) gameCore.BoyPerformCounterHit();
+    }
+
+    private static Boy? Move(GameData data, bool right)
+    {
+        var boy = data.boy as Boy;
+        if (right) boy?.MoveRight();
+        else boy?.MoveLeft();
+        return boy;
     }
 
     /// <summary>Interpolates direction and length of two points seen from the origin.</summary>

@@ -81,6 +81,8 @@ public static class GameSceneBuilder
         root.AddComponent<SettingsOverridePoller>().publisher = services.Publisher;
         services.Publisher.AttachScene(scene);
         root.SetActive(true);
+        // However the run ends (the quit button, the window closing), the progress is written once more.
+        scene.App.Quitting += data.SaveUserData;
         yield return 1f;
     }
 
