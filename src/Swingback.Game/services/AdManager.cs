@@ -162,7 +162,7 @@ public sealed class AdManager : Component, IResultScreenVideos
             sdk.ShowInfoPopup(NoAdsToPlayHandler, sdk.GetLocalizedString(NoAdToShowKey));
             return;
         }
-        Root.analyticsManager?.AdRewardOffered();
+        Root.analyticsManager.AdRewardOffered();
         sdk.ShowRewardedVideo(placement, VideoFinished);
     }
 

@@ -1,6 +1,7 @@
 using Swingback.Desktop;
 using Swingback.Desktop.Hosting;
 using Swingback.Engine;
+using Swingback.Game.Flow;
 using Swingback.Showcase;
 
 namespace Swingback.Tests.Desktop;
@@ -39,5 +40,26 @@ public class HeadlessHostTests
         Assert.True(scene.Renderers.Meshes.Count > 20);
         Assert.True(scene.Renderers.Particles[0].AliveCount > 0);
         Assert.True(scene.Renderers.Trails[0].PointCount > 2);
+    }
+
+    // The game's side of the choice is run by the autoplay run tests; building it here would start the
+    // process-wide studio layer a second time.
+    [Fact]
+    public void The_showcase_option_starts_the_showcase_instead_of_the_boot_scene()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var parsed = CommandLine.Parse(["--showcase", "--headless", "--data-dir", folder]);
+            Assert.True(parsed.Ok, parsed.Error);
+            var first = Program.CreateScenes(HostContext.From(parsed.Options)).Active;
+            Assert.NotNull(first.Find("Paddle"));
+            Assert.Null(first.FindObjectOfType<LoadCore>(includeInactive: true));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (DirectoryNotFoundException) { }
+        }
     }
 }

@@ -341,6 +341,31 @@ public sealed class GameCameraTests
     }
 
     [Fact]
+    public void Reduced_motion_softens_every_shake_to_a_quarter()
+    {
+        float Peak(bool reduced)
+        {
+            using var rig = new CameraRig();
+            rig.Game.Scene.App.ReducedMotion = reduced;
+            rig.Play(4f);
+            var rest = rig.View.Position;
+            rig.Camera.PlayerHit();
+            var most = 0f;
+            for (var i = 0; i < 30; i++)
+            {
+                rig.Game.Scene.Tick(CameraRig.Dt);
+                most = MathF.Max(most, Vector3.Distance(rig.View.Position, rest));
+            }
+            return most;
+        }
+
+        var full = Peak(reduced: false);
+        var soft = Peak(reduced: true);
+        Assert.True(full > 0.1f, $"the full shake barely moved: {full}");
+        Assert.InRange(soft / full, GameCamera.ReducedMotionShake * 0.6f, GameCamera.ReducedMotionShake * 1.4f);
+    }
+
+    [Fact]
     public void The_last_ball_is_followed_to_its_target_then_the_view_steps_back_facing_it_and_returns_to_the_bridge()
     {
         using var rig = new CameraRig();

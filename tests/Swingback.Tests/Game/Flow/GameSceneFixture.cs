@@ -8,6 +8,16 @@ using Swingback.Tests.Game.Data;
 namespace Swingback.Tests.Game.Flow;
 
 /// <summary>
+/// Game scenes no longer run one at a time: each test's scene has its own composition root. The
+/// collection stays only so that a test class still naming it builds; new tests need none.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class GameSceneCollection
+{
+    public const string Name = "Game scene";
+}
+
+/// <summary>
 /// The real game scene on a test clock, with its files in a temporary folder. It starts on an
 /// ordinary level unless <c>firstLaunch</c> asks for the tutorial a new player gets.
 /// </summary>
