@@ -41,7 +41,8 @@ public static class StartupBenchmark
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("dotnet");
         }
-        foreach (var a in new[] { game, "--frames", "1", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        // The start-up line is an info line: --verbose brings it to the console this reads.
+        foreach (var a in new[] { game, "--frames", "1", "--data-dir", dataDir, "--verbose" }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var errors = p.StandardError.ReadToEnd();
         p.StandardOutput.ReadToEnd();

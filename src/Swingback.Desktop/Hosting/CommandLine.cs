@@ -26,6 +26,10 @@ public sealed class HostOptions
     public double? Linger { get; set; }
     /// <summary>Stop after this many passed levels.</summary>
     public int? Levels { get; set; }
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; set; }
+    /// <summary>Softened flashes and shakes (true), full ones (false), or the stored choice (null).</summary>
+    public bool? ReducedMotion { get; set; }
     public bool ShowHelp { get; set; }
 }
 
@@ -61,6 +65,8 @@ public static class CommandLine
         Valued("--linger", "S", "autoplay: look at each new screen for S seconds before pressing its button", (o, v) => ParseSeconds(v, s => o.Linger = s)),
         Valued("--levels", "N", "stop after N passed levels", (o, v) => ParseCount(v, "--levels", n => o.Levels = n)),
         Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
+        Valued("--motion", "MODE", "reduced: softer flashes and camera shakes; full: as made (the choice is kept)", (o, v) => ParseMotion(v, r => o.ReducedMotion = r)),
+        Flag("--verbose", "show every log line on the console, not only warnings and errors", o => o.Verbose = true),
         Flag("--help", "show this help", o => o.ShowHelp = true),
     };
 
@@ -181,6 +187,19 @@ public static class CommandLine
             _ => null,
         };
         if (outcome is not { } known) return $"--videos needs one of finish, skip, fail or none, not '{value}'";
+        set(known);
+        return null;
+    }
+
+    private static string? ParseMotion(string value, Action<bool> set)
+    {
+        bool? reduced = value switch
+        {
+            "reduced" => true,
+            "full" => false,
+            _ => null,
+        };
+        if (reduced is not { } known) return $"--motion needs reduced or full, not '{value}'";
         set(known);
         return null;
     }

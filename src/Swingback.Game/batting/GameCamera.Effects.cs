@@ -156,11 +156,14 @@ public sealed partial class GameCamera
     private float _shakeStrength, _shakeTimer, _shakeT;
     private Vector3 _shakeFrom, _shakeGoal;
 
+    /// <summary>Share of a shake's strength left when the player asked for reduced motion.</summary>
+    public const float ReducedMotionShake = 0.25f;
+
     private void StartShake(int amount, float strength, float timer)
     {
         _shaking = true;
         _shakeAmount = amount;
-        _shakeStrength = strength;
+        _shakeStrength = Scene.App.ReducedMotion ? strength * ReducedMotionShake : strength;
         _shakeTimer = timer;
         _shakeStartFrame = Time.FrameCount;
         BeginShakeLeg(0);

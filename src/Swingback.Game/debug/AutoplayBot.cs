@@ -75,7 +75,7 @@ public sealed class AutoplayBot : Component
         if (!FindGame(out var root, out var data, out var input)) return;
 
         // A pop-up sits above every screen and swallows presses: it is closed first, as a player would.
-        if (root.services?.Publisher.Popup is { IsOpen: true } popup)
+        if (root.services.Publisher.Popup is { IsOpen: true } popup)
         {
             if (Visible(popup.CloseButton.GameObject) is { } close) Tap(close);
             else Release();

@@ -56,7 +56,7 @@ public sealed class LevelPassedUI : Component
         fireWorks?.SetActive(true);
         UpdateCollectedCoins();
         CheckForCoinsMult();
-        GameManager.instance?.gameUI?.levelProgressUI?.DeactivateTab();
+        GameManager.instance?.gameUI.levelProgressUI.DeactivateTab();
         var data = gameData!;
         // The level just passed: the flow advances the number only after this screen opened.
         var level = data.userData.level;
@@ -122,7 +122,7 @@ public sealed class LevelPassedUI : Component
     /// <summary>Shows a new coin total for the level, split into the coins themselves and the bonus from the coin factor.</summary>
     public void UpdateCollectedCoins(int amount)
     {
-        GameManager.instance?.analyticsManager?.CurrencyEarned(amount);
+        GameManager.instance?.analyticsManager.CurrencyEarned(amount);
         var coins = BaseCoins(amount, gameData!.CoinsModifier);
         collectedCoins?.ShowFactor(gameData.CoinsModifier);
         collectedCoins?.UpdateCoins(coins, amount - coins);

@@ -64,7 +64,7 @@ public static class ResultScreens
         BuildNextSkinBar(scene, tab, ui);
 
         var next = MakeButton(scene, tab, "Next Level Button", new Vector2(0f, MainButtonY), MainButtonSize, GameScreens.PlayGreen, "GameUI.NextLevel", 84f,
-            () => Input()?.NextLevelButtonPressed());
+            () => Input()?.NextLevelButtonPressed()).AsDefault();
         ui.nextLevelButton = next.GameObject;
 
         ui.coinsMultTab = BuildMultTab(scene, tab);
@@ -95,7 +95,7 @@ public static class ResultScreens
         var buttons = GameScreens.FullScreen(scene, over, "Buttons Tab");
         ui.buttonsTab = buttons;
         ui.restartButton = MakeButton(scene, buttons, "Restart Button", new Vector2(0f, MainButtonY), MainButtonSize, GameScreens.PlayGreen, "GameUI.Restart", 84f,
-            () => Input()?.RestartButtonPressed()).GameObject;
+            () => Input()?.RestartButtonPressed()).AsDefault().GameObject;
         var again = MakeButton(scene, buttons, "Continue Button", new Vector2(0f, MainButtonY + 270f), new Vector2(640f, 190f), VideoPurple, "GameUI.Continue", 76f,
             () => Input()?.RewardedVideoButton(), video: true);
         ui.continueButton = again.GameObject;
@@ -122,6 +122,7 @@ public static class ResultScreens
         video.Sprite = Sprite.Circle;
         StyleButton(video, VideoPurple);
         video.AddComponent<Button>().OnClick.AddListener(() => Input()?.RewardedVideoButton());
+        video.AsDefault();
         VideoCamera(scene, video.GameObject, Middle, new Vector2(0f, 70f), 1.8f);
         var label = GameScreens.Label(scene, video.GameObject, "Label", Middle, new Vector2(0f, -80f), new Vector2(340f, 100f), 70f);
         label.LocalizationKey = "GameUI.Continue";
@@ -141,7 +142,7 @@ public static class ResultScreens
         offer.claimX2 = MultButton(scene, multTab, "Claim X2", 2, offer.ClaimX2ButtonPressed);
         offer.claimX4 = MultButton(scene, multTab, "Claim X4", 4, offer.ClaimX4ButtonPressed);
         offer.claimX1 = MakeButton(scene, multTab, "Claim X1", new Vector2(0f, SmallButtonY), SmallButtonSize, NoThanksGrey, "GameUI.Collect", 60f,
-            offer.ClaimX1ButtonPressed).GameObject;
+            offer.ClaimX1ButtonPressed).AsDefault().GameObject;
         return multTab;
     }
 

@@ -7,17 +7,9 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Ui;
 
-[Collection(GameSceneCollection.Name)]
 public class ResultScreensTests
 {
     private const float Frame = 1f / 60f;
-
-    private sealed class Videos(bool x2, bool x4, bool lastChance) : IResultScreenVideos
-    {
-        public bool IsMoneyX2RVLoaded() => x2;
-        public bool IsMoneyX4RVLoaded() => x4;
-        public bool IsLastChanceRVLoaded() => lastChance;
-    }
 
     private static GameUI Screens(GameSceneFixture fx) => fx.Manager.gameUI!;
     private static LevelPassedUI Passed(GameSceneFixture fx) => fx.Manager.levelPassedUI!;
@@ -65,7 +57,7 @@ public class ResultScreensTests
     private static void OfferContinue(GameSceneFixture fx)
     {
         fx.Data.ContinueEnabled = true;
-        Over(fx).videos = new Videos(true, true, true);
+        Over(fx).videos = new FixedVideos(true, true, true);
     }
 
     [Theory]
@@ -108,7 +100,7 @@ public class ResultScreensTests
     public void A_level_without_coins_shows_no_counter_and_the_next_button_leads_to_the_next_level()
     {
         using var fx = new GameSceneFixture();
-        Passed(fx).videos = new Videos(true, true, false);
+        Passed(fx).videos = new FixedVideos(true, true, false);
         var level = fx.Data.Level;
         PassLevel(fx, 0);
 
@@ -138,7 +130,7 @@ public class ResultScreensTests
         using var fx = new GameSceneFixture();
         fx.Data.Level = level;
         fx.Data.quadAfterXGames = 4;
-        Passed(fx).videos = new Videos(x2, x4, false);
+        Passed(fx).videos = new FixedVideos(x2, x4, false);
         fx.Data.CollectedCoinsOnCurrentLevel = 6;
 
         Screens(fx).ShowLevelPassed();
@@ -158,7 +150,7 @@ public class ResultScreensTests
     public void Keeping_the_coins_goes_on_to_the_next_level()
     {
         using var fx = new GameSceneFixture();
-        Passed(fx).videos = new Videos(true, true, false);
+        Passed(fx).videos = new FixedVideos(true, true, false);
         var level = fx.Data.Level;
         PassLevel(fx, 3);
         var tab = Passed(fx).coinsMultTab!;
@@ -360,8 +352,8 @@ public class ResultScreensTests
         fx.Scene.ScreenHeight = height;
         fx.Data.lastChanceTimer = 0;
         fx.Data.Level = 20;
-        Passed(fx).videos = new Videos(true, true, true);
-        Over(fx).videos = new Videos(true, true, true);
+        Passed(fx).videos = new FixedVideos(true, true, true);
+        Over(fx).videos = new FixedVideos(true, true, true);
         var ui = Screens(fx);
         ui.ShowMainScreen(false, false);
         switch (screen)
