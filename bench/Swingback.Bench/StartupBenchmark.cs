@@ -45,7 +45,8 @@ public static class StartupBenchmark
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add(game[0]);
         }
-        foreach (var a in game.Skip(1).Concat(["--frames", "1", "--data-dir", dataDir])) psi.ArgumentList.Add(a);
+        // The start-up line is an info line: --verbose brings it to the console this reads.
+        foreach (var a in game.Skip(1).Concat(["--frames", "1", "--data-dir", dataDir, "--verbose"])) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var errors = p.StandardError.ReadToEnd();
         p.StandardOutput.ReadToEnd();

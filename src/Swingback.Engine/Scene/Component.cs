@@ -51,6 +51,10 @@ public abstract class Component
     internal int UpdateSlot { get; set; } = -1;
     internal int LateUpdateSlot { get; set; } = -1;
     internal int FixedUpdateSlot { get; set; } = -1;
+    internal int PausedUpdateSlot { get; set; } = -1;
+
+    /// <summary>Whether <see cref="Update"/> also runs while the scene is paused (the pause screen itself).</summary>
+    protected internal virtual bool UpdatesWhilePaused => false;
 
     internal void Attach(GameObject go) => _gameObject = go;
 

@@ -23,6 +23,7 @@ public sealed class Scene
     private readonly CallbackList _updates = new(static c => c.Update(), (c, s) => c.UpdateSlot = s, c => c.UpdateSlot);
     private readonly CallbackList _lateUpdates = new(static c => c.LateUpdate(), (c, s) => c.LateUpdateSlot = s, c => c.LateUpdateSlot);
     private readonly CallbackList _fixedUpdates = new(static c => c.FixedUpdate(), (c, s) => c.FixedUpdateSlot = s, c => c.FixedUpdateSlot);
+    private readonly CallbackList _pausedUpdates = new(static c => c.Update(), (c, s) => c.PausedUpdateSlot = s, c => c.PausedUpdateSlot);
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
@@ -45,6 +46,7 @@ public sealed class Scene
     public SequenceRunner Sequences { get; }
     public GameRandom Random { get; }
     public Pointer Pointer { get; } = new();
+    public Controls Controls { get; } = new();
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; } = new();
@@ -55,6 +57,13 @@ public sealed class Scene
     /// <summary>Screen size in pixels; the window host keeps it current, headless runs keep the default.</summary>
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
+
+    /// <summary>
+    /// While true the world stands still: no physics, updates, sequences or delayed calls, and
+    /// neither game nor real time moves, so every countdown resumes where it stopped. The
+    /// interface still takes input, and components that update while paused still update.
+    /// </summary>
+    public bool Paused { get; set; }
 
     /// <summary>The camera used for drawing and for screen projections.</summary>
     public Camera? MainCamera { get; set; }
@@ -202,6 +211,11 @@ public sealed class Scene
     public void Tick(float realDeltaSeconds)
     {
         var real = Math.Clamp(float.IsNaN(realDeltaSeconds) ? 0f : realDeltaSeconds, 0f, GameTime.MaximumDeltaTime);
+        if (Paused)
+        {
+            TickPaused(real);
+            return;
+        }
         var scaled = real * Time.TimeScale;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = real;
@@ -239,7 +253,26 @@ public sealed class Scene
         _lateUpdates.Run();
         Sequences.RunEndOfFrame();
         ProcessDestruction();
+        EndInputFrame();
+    }
+
+    // Only the interface and the components that update while paused run; the clocks stand still.
+    private void TickPaused(float real)
+    {
+        Time.UnscaledDeltaTime = real;
+        Time.DeltaTime = 0f;
+        RunPendingStarts();
+        Ui.ProcessInput();
+        RunPendingStarts();
+        _pausedUpdates.Run();
+        ProcessDestruction();
+        EndInputFrame();
+    }
+
+    private void EndInputFrame()
+    {
         Pointer.EndFrame();
+        Controls.EndFrame();
     }
 
     // ---------------------------------------------------------------- activation
@@ -301,7 +334,11 @@ public sealed class Scene
         if (c.Live) return;
         c.Live = true;
         var hooks = HooksOf(c.GetType());
-        if ((hooks & CallbackMask.Update) != 0) _updates.Add(c);
+        if ((hooks & CallbackMask.Update) != 0)
+        {
+            _updates.Add(c);
+            if (c.UpdatesWhilePaused) _pausedUpdates.Add(c);
+        }
         if ((hooks & CallbackMask.LateUpdate) != 0) _lateUpdates.Add(c);
         if ((hooks & CallbackMask.FixedUpdate) != 0) _fixedUpdates.Add(c);
         if (!c.Started) _pendingStart.Add(c);
@@ -313,6 +350,7 @@ public sealed class Scene
         if (!c.Live) return;
         c.Live = false;
         _updates.Remove(c);
+        _pausedUpdates.Remove(c);
         _lateUpdates.Remove(c);
         _fixedUpdates.Remove(c);
         c.OnDisable();
