@@ -91,7 +91,6 @@ public sealed class RecordSaveTests : IDisposable
     public void Sums_hold_at_the_ends_of_the_range(int a, int b, int sum) => Assert.Equal(sum, MathHelper.AddSaturated(a, b));
 }
 
-[Collection(GameSceneCollection.Name)]
 public sealed class SaturatingProgressTests
 {
     [Fact]
