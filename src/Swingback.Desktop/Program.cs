@@ -39,6 +39,11 @@ public static class Program
         }
 
         var context = HostContext.From(parsed.Options);
+        if (new DataFolder(context.DataDirectory).Problem() is { } problem)
+        {
+            errors.WriteLine($"Swingback: {problem}.");
+            return 2;
+        }
         var consoleLevel = Log.ConsoleLevel;
         // The player's terminal shows what needs attention; the file in the data folder keeps it all.
         Log.ConsoleLevel = context.Options.Verbose ? LogLevel.Info : LogLevel.Warning;

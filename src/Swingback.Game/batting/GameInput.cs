@@ -2,6 +2,7 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
+using Swingback.Game.Services;
 
 namespace Swingback.Game.Batting;
 
@@ -11,8 +12,10 @@ namespace Swingback.Game.Batting;
 /// </summary>
 public sealed class GameInput : Component
 {
-    public GameCore? gameCore;
-    public GameData? gameData;
+    // Taken from the composition root in Initialize.
+    public GameCore gameCore = null!;
+    public GameData gameData = null!;
+    private AudioManager audioManager = null!;
 
     /// <summary>Input is connected; only a press made while this is true starts a drag.</summary>
     public bool canControl;
@@ -30,8 +33,10 @@ public sealed class GameInput : Component
 
     public void Initialize()
     {
-        gameData = Root.gameData;
-        gameCore = Root.gameCore;
+        var root = Root;
+        gameData = root.gameData;
+        gameCore = root.gameCore;
+        audioManager = root.audioManager;
     }
 
     public void ConnectController()
@@ -54,7 +59,7 @@ public sealed class GameInput : Component
     public void StopPlayWoosh()
     {
         if (!wooshPlaying) return;
-        // The audio manager's woosh stop arrives with the audio issue; the flag is cleared either way.
+        audioManager.StopPlayWoosh();
         wooshPlaying = false;
     }
 
@@ -64,7 +69,6 @@ public sealed class GameInput : Component
     public void ProcessTap()
     {
         var data = gameData;
-        if (data is null) return;
         var pointer = Scene.Pointer;
 
         // A press on a button belongs to the interface, never to the batter.
@@ -120,7 +124,7 @@ public sealed class GameInput : Component
     // A fresh press offers the counter hit when a ball is ready for one.
     private void FreshPress(GameData data)
     {
-        if (!data.BoyPerformsCounterHit && data.BallForCounterHit is not null) gameCore?.BoyPerformCounterHit();
+        if (!data.BoyPerformsCounterHit && data.BallForCounterHit is not null) gameCore.BoyPerformCounterHit();
     }
 
     private static Boy? Move(GameData data, bool right)
@@ -152,72 +156,72 @@ public sealed class GameInput : Component
 
     public void PlayButtonPressed()
     {
-        if (Root.gameUI.IsSettingsOpened() == true || Root.Services.Publisher.IsPopupOpen) return;
-        gameCore?.PlayButton();
+        if (Root.gameUI.IsSettingsOpened() || Root.Services.Publisher.IsPopupOpen) return;
+        gameCore.PlayButton();
     }
 
     public void SkipDragonLevelPressed()
     {
-        gameData!.dragonLevelRejected = true;
+        gameData.dragonLevelRejected = true;
         Root.gameUI.HideMainScreen();
-        gameCore?.ResetGame(false, false, false);
+        gameCore.ResetGame(false, false, false);
     }
 
     public void PlayDragonLevelPressed()
     {
-        gameData!.dragonLevelRejected = false;
+        gameData.dragonLevelRejected = false;
         Root.adManager.ShowBossFightRV();
     }
 
     public void RestartButtonPressed()
     {
         Root.analyticsManager.SendGameOverStats("failed", "collect");
-        gameCore?.RestartButton();
+        gameCore.RestartButton();
     }
 
-    public void NextLevelButtonPressed() => gameCore?.NextLevelButton();
+    public void NextLevelButtonPressed() => gameCore.NextLevelButton();
 
     public void ClaimX1ButtonPressed()
     {
-        var data = gameData!;
+        var data = gameData;
         data.pellam?.FireSkipMoneyMultiplierPressed(data.userData.level, data.userData.session);
         Root.analyticsManager.SendGameOverStats("completed", "collect");
     }
 
     public void UnlockCharacterButtonPressed()
     {
-        gameCore?.GetUnlockedCharacterButton();
-        gameCore?.NextLevelButton();
+        gameCore.GetUnlockedCharacterButton();
+        gameCore.NextLevelButton();
     }
 
-    public void SoundButtonPressed() => gameCore?.SoundButton();
-    public void VibrationButtonPressed() => gameCore?.VibrationButton();
-    public void SettingsButtonPressed() => gameCore?.SettingsButton();
-    public void GDPRButtonPressed() => gameCore?.GDPRButton();
+    public void SoundButtonPressed() => gameCore.SoundButton();
+    public void VibrationButtonPressed() => gameCore.VibrationButton();
+    public void SettingsButtonPressed() => gameCore.SettingsButton();
+    public void GDPRButtonPressed() => gameCore.GDPRButton();
 
     public void RewardedVideoButton()
     {
-        var data = gameData!;
+        var data = gameData;
         data.pellam?.FireContinueUsed(data.userData.level);
         Root.analyticsManager.SendGameOverStats("failed", "continue");
-        gameCore?.ShowRewardedVideoResurrect();
+        gameCore.ShowRewardedVideoResurrect();
     }
 
     public void SkipButton()
     {
-        var data = gameData!;
+        var data = gameData;
         data.pellam?.FireContinueSkipped(data.userData.level);
         Root.analyticsManager.SendGameOverStats("failed", "collect");
-        gameCore?.ShowGameOverTabAfterContinue();
+        gameCore.ShowGameOverTabAfterContinue();
     }
 
-    public void RewardedVideoUnlockCharacterButton() => gameCore?.UnlockCharacterForADButtonPressed();
-    public void SkipUnlockCharacterButton() => gameCore?.SkipUnlockCharacterForADButtonPressed();
+    public void RewardedVideoUnlockCharacterButton() => gameCore.UnlockCharacterForADButtonPressed();
+    public void SkipUnlockCharacterButton() => gameCore.SkipUnlockCharacterForADButtonPressed();
 
     public void ShopButtonPressed()
     {
         Root.analyticsManager.ShopOpened();
         Root.analyticsManager.SendEvent("cosmetics_pressed");
-        gameCore?.ShopButtonPressed();
+        gameCore.ShopButtonPressed();
     }
 }

@@ -8,7 +8,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Ui;
 
-[Collection(GameSceneCollection.Name)]
 public class PauseScreenTests
 {
     private const float Frame = 1f / 60f;
