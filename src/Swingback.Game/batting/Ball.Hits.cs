@@ -54,7 +54,7 @@ public sealed partial class Ball
         var data = Data;
         if (isBossRageBall)
         {
-            data.vibrationManager?.VibrateHit();
+            data.vibrationManager.VibrateHit();
             BounceWeak();
             HitVfx();
             return;
@@ -239,7 +239,7 @@ public sealed partial class Ball
     /// <summary>A hit from behind: the ball is knocked on at a fixed speed and counts for nothing.</summary>
     public void BackHitBounce()
     {
-        Data.audioManager?.PlayMissHit();
+        Data.audioManager.PlayMissHit();
         MissHitVfx();
         wasHitted = true;
         if (_rigidbody is not null)
@@ -384,7 +384,7 @@ public sealed partial class Ball
         }
         if (isLastBall) gameCore?.LastBallHitted();
         if (targetHitParticle is not null) SpawnEffect(targetHitParticle, BodyPosition);
-        data.audioManager?.PlayTargetHit();
+        data.audioManager.PlayTargetHit();
         ReleasePerfectFire();
         if (target is not null) ExplodeHittedBodies(target.Transform, target);
         Retire();

@@ -242,7 +242,7 @@ public sealed class BallSpawner : Component
         if (level is null && !data.isOnBoardingLevel) return;
         var xmas = level is { IsXMasLevel: true };
         if (!data.isOnBoardingLevel && !xmas && level!.CurrentPlayZone.targets.Count == 0 && !(data.isBossLevel && level.isFinalZone)) return;
-        data.audioManager?.PlayTargetAttack();
+        data.audioManager.PlayTargetAttack();
 
         Ball? ball;
         if (data.isOnBoardingLevel)
@@ -283,7 +283,7 @@ public sealed class BallSpawner : Component
     public void SpawnBonusBallAtRandomTarget()
     {
         var data = Data;
-        data.audioManager?.PlayTargetAttackBonusLevel();
+        data.audioManager.PlayTargetAttackBonusLevel();
         if (data.CurrentBonusLevelShip is not { IsDestroyed: false } ship) return;
         var ball = GetBallFromPool(balls, data.BallPrefab, ship.RandomSpawnPoint.Position);
         data.BallsSpawned += 1;
@@ -376,7 +376,7 @@ public sealed class BallSpawner : Component
     {
         var data = Data;
         if (!data.isOnBoardingLevel && CurrentLevel is { } level && level.CurrentPlayZone.targets.Count == 0) return;
-        data.audioManager?.PlayTargetAttack();
+        data.audioManager.PlayTargetAttack();
         var ball = GetBallFromPool(balls, data.BallPrefab, at);
         if (ball is null) return;
         ball.SequentialShot(direction);

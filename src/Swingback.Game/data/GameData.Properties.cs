@@ -71,8 +71,8 @@ public sealed partial class GameData
 
     // ------------------------------------------------------------ plain properties
 
-    public Component? AudioManager => audioManager;
-    public Component? VibrationManager => vibrationManager;
+    public AudioManager AudioManager => audioManager;
+    public VibrationManager VibrationManager => vibrationManager;
     public Component? ChallengesManager => challengesManager;
     public Component? NotificationCenter => notificationCenter;
     public Pellam? _Pellam => pellam;

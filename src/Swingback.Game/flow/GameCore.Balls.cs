@@ -38,6 +38,7 @@ public sealed partial class GameCore
         // The record moves to the streak itself once the streak minus one beats it.
         if (data.PerfectsMaxInARow < data.perfect - 1) data.PerfectsMaxInARow = data.perfect;
         Root.challengesManager.Check10PerfectsInARow();
+        if (data.DEBUG_showPerfects && !data.DEBUG_noUI) gameUI.perfectScoringUI.SpawnFloatingPerfect(data.perfect);
         BallHit(worldPosition);
     }
 

@@ -256,15 +256,19 @@ public sealed partial class GameCore
         var data = gameData;
         if (data.CounterHitOnboardingShown) return;
         data.CounterHitOnboardingShown = true;
+        var panels = gameUI.counterHitExplainControlUI;
         switch (data.CounterHitOnBoardingStage)
         {
             case 1:
+                panels.ShowCounterHitOnboardingStageOne();
                 FreezeForTutorial(0.02f);
                 break;
             case 2:
+                panels.ShowCounterHitOnboardingStageTwo();
                 FreezeForTutorial(0.15f);
                 break;
             case 3:
+                panels.ShowCounterHitOnboardingStageThree();
                 FreezeForTutorial(0.3f);
                 break;
         }
@@ -281,5 +285,6 @@ public sealed partial class GameCore
     {
         gameData.CounterHitOnboardingShown = false;
         NormalTime();
+        gameUI.counterHitExplainControlUI.DeactivateAll();
     }
 }

@@ -239,7 +239,7 @@ public sealed partial class GameCore
                 data.levelType, data.CollectedCoinsOnCurrentLevel);
             Log.Info($"Round seconds: {seconds}");
             if (data.isBossFight) pellam.FireSingleEvent("boss_win", data.Level);
-            if (!data.isBonusLevel && !dragon) data.Level += 1;
+            if (!data.isBonusLevel && !dragon) data.Level = MathHelper.AddSaturated(data.Level, 1);
             CheckCharacterUnlocked();
         }
         Root.challengesManager.CheckPlay15Games();
@@ -296,7 +296,7 @@ public sealed partial class GameCore
         data.CollectedCoinsOnCurrentLevel += amount;
         audioManager.PlayCoinCollectBonusLevel();
         vibrationManager.VibrateCoin();
-        data.Money += amount;
+        data.Money = MathHelper.AddSaturated(data.Money, amount);
         Root.challengesManager.CheckCollect5000Coins();
         gameUI.UpdateMoneyPopUp();
     }

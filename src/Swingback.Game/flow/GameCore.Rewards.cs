@@ -1,3 +1,4 @@
+using Swingback.Game.Data;
 using Swingback.Game.Ui;
 
 namespace Swingback.Game.Flow;
@@ -74,7 +75,7 @@ public sealed partial class GameCore : ICharacterForAdOffer
         var data = gameData;
         var total = LevelCoinsTimes(multiplier);
         var extra = total - LevelCoinsTimes(1);
-        data.Money += extra;
+        data.Money = MathHelper.AddSaturated(data.Money, extra);
         Root.analyticsManager.CurrencyEarned(extra);
         Root.challengesManager.CheckCollect5000Coins();
         var ui = gameUI;

@@ -232,7 +232,7 @@ public sealed class AudioManager : Component
     {
         Play(levelPassed2, LevelPassedFanfareVolume);
         Play(levelPassed1, LevelPassedJingleVolume);
-        gameData?.vibrationManager?.VibrateLevelPassed();
+        gameData?.vibrationManager.VibrateLevelPassed();
     }
 
     private void PlayIfSoundOn(AudioClip? clip, float volume)

@@ -362,7 +362,7 @@ public sealed partial class Target : Component
     private void Break()
     {
         KillTarget();
-        Data.vibrationManager?.VibrateShipBroke();
+        Data.vibrationManager.VibrateShipBroke();
     }
 
     public void PerfectHit(Component? ball)

@@ -59,7 +59,7 @@ public static class MainScreen
         play.ShadowOffset = new Vector2(0f, -12f);
         play.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
         play.OutlineWidth = 8f;
-        play.AddComponent<Button>();
+        play.AddComponent<Button>().IsDefault = true;
         play.AddComponent<PlayButton>();
         play.AddComponent<PlayIcon>();
         var playLabel = GameScreens.Label(scene, play.GameObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580f, 150f), 84f);
@@ -132,7 +132,7 @@ public static class MainScreen
         main.dragonTimerText = GameScreens.Label(scene, back.GameObject, "Seconds", centre, Vector2.Zero, new Vector2(240f, 200f), 170f);
 
         ResultScreens.MakeButton(scene, tab, "Dragon Play Button", new Vector2(0f, ResultScreens.MainButtonY), ResultScreens.MainButtonSize, ResultScreens.VideoPurple,
-            "GameUI.DragonPlay", 84f, main.PlayDragonOffer, video: true);
+            "GameUI.DragonPlay", 84f, main.PlayDragonOffer, video: true).AsDefault();
         ResultScreens.MakeButton(scene, tab, "Dragon Skip Button", new Vector2(0f, ResultScreens.SmallButtonY - 60f), ResultScreens.SmallButtonSize, ResultScreens.NoThanksGrey,
             "GameUI.NoThanks", 60f, main.SkipDragonOffer);
     }
