@@ -8,7 +8,7 @@ public static class Program
         "  engine [substeps]     engine tick time and allocations, 300 objects with 100 bodies\n" +
         "  window [--frames N] [--no-msaa]   window frame time with 300 lit meshes (needs a display or xvfb-run)\n" +
         "  save                  time and bytes of one progress save\n" +
-        "  startup [runs]        process start to the first drawn boot frame\n" +
+        "  startup [runs] [--exe PATH]   process start to the first drawn boot frame (of a published build with --exe)\n" +
         "  busyzone [ticks] [--warmup N] [--trace]   tick time, allocations and bat hits with the pitching machine at its highest rate\n" +
         "  autoplay [levels] [--seed N]   headless frames per second and peak memory while the bot plays levels 1 to N (10)\n" +
         "  soak [levels] [--seed N] [--every N] [--census]   managed memory and time per level over a long autoplay session (300 levels, seed 55)";

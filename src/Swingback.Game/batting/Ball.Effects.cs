@@ -1,7 +1,6 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
-using Swingback.Game.World.Effects;
 
 namespace Swingback.Game.Batting;
 
@@ -63,10 +62,8 @@ public sealed partial class Ball
         perfectFire?.SetActive(true);
     }
 
-    private EffectPool? _effects;
-
     // One-shot effects come from the scene's pool, so a busy zone creates none once warmed up.
-    private void SpawnEffect(Template effect, Vector3 position) => (_effects ??= EffectPool.Of(Scene)).Spawn(effect, position);
+    private void SpawnEffect(Template effect, Vector3 position) => Data.EffectPool.Spawn(effect, position);
 
     private void StopTokenParticles()
     {

@@ -21,7 +21,7 @@ public sealed partial class Ball
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.GameObject.Tag;
-        if (tag is "Bit" or "Boy" or "BorderLeft" or "BorderRight") Contact(other.GameObject, other.AttachedRigidBody);
+        if (tag is Tags.Bit or Tags.Boy or Tags.BorderLeft or Tags.BorderRight) Contact(other.GameObject, other.AttachedRigidBody);
     }
 
     /// <summary>The decisive contact, by the other object's tag.</summary>
@@ -32,14 +32,14 @@ public sealed partial class Ball
         if (data is null || wasHitted || !data.boyIsAlive) return;
         switch (other.Tag)
         {
-            case "Bit":
+            case Tags.Bit:
                 BatContact(otherBody);
                 break;
-            case "Boy":
+            case Tags.Boy:
                 BodyContact(other, otherBody);
                 break;
-            case "BorderLeft":
-            case "BorderRight":
+            case Tags.BorderLeft:
+            case Tags.BorderRight:
                 Ricochet();
                 StopCanCounterHit();
                 break;
@@ -54,12 +54,12 @@ public sealed partial class Ball
         var data = Data;
         if (isBossRageBall)
         {
-            data.vibrationManager?.VibrateHit();
+            data.vibrationManager.VibrateHit();
             BounceWeak();
             HitVfx();
             return;
         }
-        if (data.MyCohort == "ForwardHit" && batBody is not null && batBody.Velocity.Z < data.ballVelocityToBeHittedFromBack) BackHitBounce();
+        if (data.MyCohort == Cohorts.ForwardHit && batBody is not null && batBody.Velocity.Z < data.ballVelocityToBeHittedFromBack) BackHitBounce();
         else BounceStrongTargetMode();
         StopCanCounterHit();
     }
@@ -239,7 +239,7 @@ public sealed partial class Ball
     /// <summary>A hit from behind: the ball is knocked on at a fixed speed and counts for nothing.</summary>
     public void BackHitBounce()
     {
-        Data.audioManager?.PlayMissHit();
+        Data.audioManager.PlayMissHit();
         MissHitVfx();
         wasHitted = true;
         if (_rigidbody is not null)
@@ -397,7 +397,7 @@ public sealed partial class Ball
         }
         if (isLastBall) gameCore?.LastBallHitted();
         if (targetHitParticle is not null) SpawnEffect(targetHitParticle, BodyPosition);
-        data.audioManager?.PlayTargetHit();
+        data.audioManager.PlayTargetHit();
         ReleasePerfectFire();
         if (target is not null) ExplodeHittedBodies(target.Transform, target);
         Retire();

@@ -114,7 +114,7 @@ public sealed partial class Ball : Component, IPerfectBall
         }
         if (_trail is not null) _trailStartWidth = _trail.StartWidth;
         RememberFirePose();
-        if (gameData is { MyCohort: "Control_Bigger_Balls" } && !isBomb) Transform.LocalScale *= gameData.scaleModifier;
+        if (gameData is { MyCohort: Cohorts.ControlBiggerBalls } && !isBomb) Transform.LocalScale *= gameData.scaleModifier;
         m_startScale = Transform.LocalScale;
     }
 
@@ -149,7 +149,7 @@ public sealed partial class Ball : Component, IPerfectBall
     {
         if (gameData is null) return;
         var data = Data;
-        if (data.MyCohort == "NewProjectiles" && !data.isBossRage && !isBomb && !isInSequence && !isBonusBall
+        if (data.MyCohort == Cohorts.NewProjectiles && !data.isBossRage && !isBomb && !isInSequence && !isBonusBall
             && Scene.Random.Value <= data.curvedBallChance)
         {
             isCurvedBall = true;
@@ -262,7 +262,9 @@ public sealed partial class Ball : Component, IPerfectBall
             var w = data.BallSpawnRandomWidth;
             if (isBossRageBall) w = 0f;
             else if (data.isBossFight) w *= 0.5f;
-            sideways = Vector3.UnitX * (w * side);
+            var offset = w * side;
+            if (CurrentLevel is { } level) offset = level.CurrentPlayZone.OffsetInReach(boyPosition.X, offset);
+            sideways = Vector3.UnitX * offset;
             var aim = boyPosition + Vector3.UnitY * (ZoneOffsetY + AimHeight);
             direction = SafeNormalize(sideways + (aim - Position) + Vector3.UnitY * data.ballSpawnPushVerticalOffset);
         }
@@ -277,7 +279,7 @@ public sealed partial class Ball : Component, IPerfectBall
     {
         var data = Data;
         var f = data.RandomBallStartPushForce;
-        var ri = data.MyCohort == "RateIncrease";
+        var ri = data.MyCohort == Cohorts.RateIncrease;
         float s;
         if (isBonusBall) s = f * data.SpeedModifierCalculated;
         else if (data.isOnBoardingLevel) s = f * (ri ? data.speedModifierOnRIEasyLevels : data.speedModifierOnEasyLevels)[0];
@@ -340,6 +342,21 @@ public sealed partial class Ball : Component, IPerfectBall
             var c = data.CurvedBallChangeDirectionPower;
             _approachWanted = SafeNormalize(Vector3.UnitX * (w * side * c) + _approachEnd + _approachVertical - Position);
         }
+    }
+
+    /// <summary>
+    /// Where along x this ball will cross the line <paramref name="lineZ"/> if it keeps the heading
+    /// it is steering to (its flight as it is once it flies unsteered); false when it is not coming
+    /// towards that line.
+    /// </summary>
+    public bool TryGetCrossing(float lineZ, out float x)
+    {
+        var heading = _approaching ? _approachWanted : Velocity;
+        var at = Position;
+        x = at.X;
+        if (heading.Z > -1e-3f || at.Z < lineZ) return false;
+        x = at.X + heading.X * ((at.Z - lineZ) / -heading.Z);
+        return true;
     }
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Zero;

@@ -222,7 +222,7 @@ public sealed class BallSpawner : Component
     {
         var data = Data;
         var r = data.BallSpawnRandomTimer;
-        var ri = data.MyCohort == "RateIncrease";
+        var ri = data.MyCohort == Cohorts.RateIncrease;
         if (data.isOnBoardingLevel) return r / (ri ? data.rateModifierOnRIEasyLevels : data.rateModifierOnEasyLevels)[0];
         if (data.isEasyLevel && !data.isBossRage) return r / Ball.ByLevel(ri ? data.rateModifierOnRIEasyLevels : data.rateModifierOnEasyLevels, data.Level);
         if (data.isBossRage) return r / data.bossRageRateModifier;
@@ -239,7 +239,7 @@ public sealed class BallSpawner : Component
         if (level is null && !data.isOnBoardingLevel) return;
         var xmas = level is { IsXMasLevel: true };
         if (!data.isOnBoardingLevel && !xmas && level!.CurrentPlayZone.targets.Count == 0 && !(data.isBossLevel && level.isFinalZone)) return;
-        data.audioManager?.PlayTargetAttack();
+        data.audioManager.PlayTargetAttack();
 
         Ball? ball;
         if (data.isOnBoardingLevel)
@@ -280,7 +280,7 @@ public sealed class BallSpawner : Component
     public void SpawnBonusBallAtRandomTarget()
     {
         var data = Data;
-        data.audioManager?.PlayTargetAttackBonusLevel();
+        data.audioManager.PlayTargetAttackBonusLevel();
         if (data.CurrentBonusLevelShip is not { IsDestroyed: false } ship) return;
         var ball = GetBallFromPool(balls, data.BallPrefab, ship.RandomSpawnPoint.Position);
         data.BallsSpawned += 1;
@@ -296,7 +296,7 @@ public sealed class BallSpawner : Component
             data.BombsSpawned += 1;
             return GetBallFromPool(bombs, data.bombPrefab, position);
         }
-        var coin = data.MyCohort == "NewProjectiles" && !data.isOnBoardingLevel && !data.isBossRage && Scene.Random.Value <= data.coinsBallChance;
+        var coin = data.MyCohort == Cohorts.NewProjectiles && !data.isOnBoardingLevel && !data.isBossRage && Scene.Random.Value <= data.coinsBallChance;
         data.BallsSpawned += 1;
         return coin ? GetBallFromPool(coinBalls, data.bonusLevelCoinBall, position) : GetBallFromPool(balls, data.BallPrefab, position);
     }
@@ -340,8 +340,9 @@ public sealed class BallSpawner : Component
         var boy = data.boy?.Transform.Position ?? Vector3.Zero;
         var from = start.Position;
         var side = boy.X > from.X ? -1f : 1f;
-        var w = data.BallSpawnRandomWidth;
-        var direction = (boy - from) + Vector3.UnitX * (w * side) + Vector3.UnitY * data.ballSpawnPushVerticalOffset;
+        var offset = data.BallSpawnRandomWidth * side;
+        if (data.CurrentLevel is { } level) offset = level.CurrentPlayZone.OffsetInReach(boy.X, offset);
+        var direction = (boy - from) + Vector3.UnitX * offset + Vector3.UnitY * data.ballSpawnPushVerticalOffset;
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitZ;
         _bursts.Add(new Burst { Start = start, Direction = direction, Count = data.SequentialShotRandomAmount });
     }
@@ -372,7 +373,7 @@ public sealed class BallSpawner : Component
     {
         var data = Data;
         if (!data.isOnBoardingLevel && CurrentLevel is { } level && level.CurrentPlayZone.targets.Count == 0) return;
-        data.audioManager?.PlayTargetAttack();
+        data.audioManager.PlayTargetAttack();
         var ball = GetBallFromPool(balls, data.BallPrefab, at);
         if (ball is null) return;
         ball.SequentialShot(direction);

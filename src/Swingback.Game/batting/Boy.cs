@@ -5,6 +5,7 @@ using Swingback.Engine.Rendering;
 using Swingback.Engine.Timing;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
+using Swingback.Game.Services;
 
 namespace Swingback.Game.Batting;
 
@@ -57,8 +58,9 @@ public sealed partial class Boy : Component, IBatter
     /// <summary>The super-spin effect while it runs.</summary>
     public GameObject? hurricaneParticle;
 
-    public GameData? gameData;
-    public GameCore? gameCore;
+    // Taken from the composition root when he wakes, unless a test handed him its own.
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
     /// <summary>Asks whether the power-up offer is on screen; the power-ups manager sets it.</summary>
     public Func<bool>? isPowerUpTabShown;
 
@@ -66,18 +68,28 @@ public sealed partial class Boy : Component, IBatter
     private RigidBody? _body;
     private Collider? _collider;
     private SequenceHandle? _resetRotation, _moveToNextZone;
+    private AdManager _adManager = null!;
 
+    /// <summary>Stopped at the right border, the pitching machine aims its next throws to his left, away from it.</summary>
     public bool CanMoveRight
     {
         get => canMoveRight;
-        // The pitching machine's reaction to a border joins with it.
-        set => canMoveRight = value;
+        set
+        {
+            canMoveRight = value;
+            if (!value) gameData.ballSpawner.SpawnDirectionToLeft();
+        }
     }
 
+    /// <summary>Stopped at the left border, the next throws go to his right.</summary>
     public bool CanMoveLeft
     {
         get => canMoveLeft;
-        set => canMoveLeft = value;
+        set
+        {
+            canMoveLeft = value;
+            if (!value) gameData.ballSpawner.SpawnDirectionToRight();
+        }
     }
 
     public Perfect? Perfect => perfect;
@@ -91,9 +103,10 @@ public sealed partial class Boy : Component, IBatter
 
     protected override void Awake()
     {
-        var root = GameManager.instance;
-        gameData ??= root?.gameData;
-        gameCore ??= root?.gameCore;
+        var root = GameManager.instance ?? throw new InvalidOperationException("A batter woke outside the game scene.");
+        gameData ??= root.gameData;
+        gameCore ??= root.gameCore;
+        _adManager = root.adManager;
         _transform = Transform;
         _body = GetComponent<RigidBody>();
         _collider = GetComponent<Collider>();
@@ -141,16 +154,16 @@ public sealed partial class Boy : Component, IBatter
     /// <summary>One frame of turning, in one of three control schemes.</summary>
     private void Rotate(bool right)
     {
-        var data = gameData!;
+        var data = gameData;
         if (data.BoyPerformsCounterHit) return;
         if (moveRight != right && _body is not null) _body.AngularVelocity = Vector3.Zero;
         var speed = superSpinIsOn ? data.boySuperSpinPowerUpRotationSpeed : data.BoyRotationSpeed;
         var step = speed * Time.DeltaTime;
         var cohort = data.MyCohort;
-        if (cohort == "Control_Faster_Speed") step *= data.speedModifier;
+        if (cohort == Cohorts.ControlFasterSpeed) step *= data.speedModifier;
 
         Vector3 axis;
-        if (cohort == "Control_Revert_Rotation")
+        if (cohort == Cohorts.ControlRevertRotation)
         {
             axis = right ? -Vector3.UnitY : Vector3.UnitY;
         }
@@ -176,7 +189,7 @@ public sealed partial class Boy : Component, IBatter
             if (right) clones[i].MoveRight();
             else clones[i].MoveLeft();
         }
-        var data = gameData!;
+        var data = gameData;
         if ((right ? !canMoveRight : !canMoveLeft) || !data.BoyCanMove) return;
         if (moveRight != right && !isMovingToNextZone && _body is not null) _body.Velocity = Vector3.Zero;
         moveRight = right;
@@ -249,8 +262,8 @@ public sealed partial class Boy : Component, IBatter
     private void Border(Collider other, bool free)
     {
         var tag = other.GameObject.Tag;
-        if (tag == "BorderLeft") CanMoveLeft = free;
-        else if (tag == "BorderRight") CanMoveRight = free;
+        if (tag == Tags.BorderLeft) CanMoveLeft = free;
+        else if (tag == Tags.BorderRight) CanMoveRight = free;
     }
 
     // ------------------------------------------------------------ the run to the next zone
@@ -263,12 +276,14 @@ public sealed partial class Boy : Component, IBatter
 
     private IEnumerator<object?> RunToNextZone(Vector3 nextPlayPos)
     {
-        var data = gameData!;
+        var data = gameData;
         NextStageSuperClonesIsOver();
         if (_body is not null) _body.IsKinematic = true;
         isMovingToNextZone = true;
         yield return Wait.Seconds(data.levelType == data.LevelTypeCars ? 0.5f : 0.3f);
 
+        _adManager.ShowEndStageAd();
+        data.audioManager.StartPlayFootstep();
         speedMod = 1f;
         var t = 0f;
         var start = _transform.Position;
@@ -289,7 +304,8 @@ public sealed partial class Boy : Component, IBatter
         var end = _transform.Position;
         end.Z = nextPlayPos.Z;
         _transform.Position = end;
-        gameCore?.PlayerMovedToNextStage();
+        gameCore.PlayerMovedToNextStage();
+        data.audioManager.StopPlayFootstep();
         isMovingToNextZone = false;
         if (_body is null) yield break;
         _body.IsKinematic = false;
@@ -307,7 +323,7 @@ public sealed partial class Boy : Component, IBatter
     /// <summary>Knock-back plus hit flash.</summary>
     public void Stagger()
     {
-        var data = gameData!;
+        var data = gameData;
         _knockTime = 0f;
         _knockStartZ = _transform.Position.Z;
         _knockFinishZ = _knockStartZ - data.boyDistanceToFall / data.boyBasicLifes;
@@ -320,7 +336,7 @@ public sealed partial class Boy : Component, IBatter
 
     private void KnockBackStep()
     {
-        var timer = gameData!.boyStaggerTimer;
+        var timer = gameData.boyStaggerTimer;
         if (_knockTime >= timer)
         {
             if (_body is not null) _body.Velocity = Vector3.Zero;
@@ -367,7 +383,7 @@ public sealed partial class Boy : Component, IBatter
 
     private void FlashStep()
     {
-        var timer = gameData!.boyStaggerColorTimer;
+        var timer = gameData.boyStaggerColorTimer;
         if (_flashTime >= timer)
         {
             Recolor(1f);
@@ -380,7 +396,7 @@ public sealed partial class Boy : Component, IBatter
 
     private void Recolor(float lerp)
     {
-        var data = gameData!;
+        var data = gameData;
         var strength = Math.Clamp(data.boyStaggerColorLerpPercent, 0f, 1f);
         var back = Math.Clamp(lerp, 0f, 1f);
         for (var i = 0; i < allBoyParts.Count && i < boyPartsColors.Count; i++)

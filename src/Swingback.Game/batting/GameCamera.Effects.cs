@@ -156,11 +156,14 @@ public sealed partial class GameCamera
     private float _shakeStrength, _shakeTimer, _shakeT;
     private Vector3 _shakeFrom, _shakeGoal;
 
+    /// <summary>Share of a shake's strength left when the player asked for reduced motion.</summary>
+    public const float ReducedMotionShake = 0.25f;
+
     private void StartShake(int amount, float strength, float timer)
     {
         _shaking = true;
         _shakeAmount = amount;
-        _shakeStrength = strength;
+        _shakeStrength = Scene.App.ReducedMotion ? strength * ReducedMotionShake : strength;
         _shakeTimer = timer;
         _shakeStartFrame = Time.FrameCount;
         BeginShakeLeg(0);
@@ -233,7 +236,14 @@ public sealed partial class GameCamera
     /// <summary>True while the camera follows the last ball or steps back from its target.</summary>
     public bool IsFollowingLastBall => _lastHitCam is { IsRunning: true };
 
-    private void StopLastBallFollow() => StopSequence(_lastHitCam);
+    private void StopLastBallFollow()
+    {
+        StopSequence(_lastHitCam);
+        Scene.Render.FogReach = 1f;
+    }
+
+    /// <summary>Distance at which the level's fog lets a target read clearly: about where targets stand in play.</summary>
+    public float clearViewDistance = 30f;
 
     private static bool Exists(Transform? t) => t is not null && !t.GameObject.IsDestroyed && t.GameObject.ActiveInHierarchy;
 
@@ -275,6 +285,8 @@ public sealed partial class GameCamera
         {
             t += Time.DeltaTime;
             Transform.Position = from + (goal - from) * Math.Clamp(t / levelPassedStepBackTimer, 0f, 1f);
+            // Far back, the fog would swallow the sinking target and the batter: it recedes with the camera.
+            Scene.Render.FogReach = MathF.Max(1f, Vector3.Distance(Transform.Position, targetPosition) / clearViewDistance);
             var look = LookFromCamera(targetPosition);
             Transform.Rotation = Quaternion.Lerp(remembered, look, Math.Clamp(t / smoothLastHitCamTimer + 0.4f, 0f, 1f));
             yield return null;

@@ -24,13 +24,13 @@ public sealed class PerfectPart : Component
     {
         var data = gameData;
         if (data is null || !data.boyIsAlive || IsXMasLevel(data)) return;
-        if (other.GameObject.Tag != "Ball") return;
+        if (other.GameObject.Tag != Tags.Ball) return;
         if (other.GameObject.GetComponent<IPerfectBall>() is { } ball) ball.wasHittedByPerfect = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Tag != "Ball") return;
+        if (other.GameObject.Tag != Tags.Ball) return;
         if (other.GameObject.GetComponent<IPerfectBall>() is { } ball) ball.wasHittedByPerfect = false;
     }
 

@@ -7,7 +7,6 @@ namespace Swingback.Game.Data;
 // number and the tuning values, and is recomputed at every level build.
 public sealed partial class GameData
 {
-    private const string CohortRateIncrease = "RateIncrease";
     private const string WordCity = "city";
     private const string WordCars = "cars";
     private const string WordDesert = "desert";
@@ -401,7 +400,7 @@ public sealed partial class GameData
 
     // ------------------------------------------------------------ pitch rate and ball speed
 
-    private bool IsRateIncreaseCohort => MyCohort == CohortRateIncrease;
+    private bool IsRateIncreaseCohort => MyCohort == Cohorts.RateIncrease;
 
     /// <summary>Pitch rate factor after the easy levels: a ramp to the first cap, then to the second, then flat.</summary>
     public float RateModifierCalculated

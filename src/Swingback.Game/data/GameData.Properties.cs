@@ -13,8 +13,6 @@ public sealed partial class GameData
     public const int isCastle = 3;
     public const int isSpaceships = 4;
 
-    public const string CohortControl = "Control_1";
-
     private GameRandom Rng => Scene.Random;
 
     // ------------------------------------------------------------ constants
@@ -73,8 +71,8 @@ public sealed partial class GameData
 
     // ------------------------------------------------------------ plain properties
 
-    public Component? AudioManager => audioManager;
-    public Component? VibrationManager => vibrationManager;
+    public AudioManager AudioManager => audioManager;
+    public VibrationManager VibrationManager => vibrationManager;
     public Component? ChallengesManager => challengesManager;
     public Component? NotificationCenter => notificationCenter;
     public Pellam? _Pellam => pellam;
@@ -205,7 +203,7 @@ public sealed partial class GameData
         get
         {
             if (DEBUG_curvedCoinsSpawn) return boyMoveToNextZoneTimerCurved;
-            if (MyCohort == "NoRunner" || !DEBUG_coinsOnWideBridge || DEBUG_thinBridge) return boyMoveToNextZoneTimerNoRunner;
+            if (MyCohort == Cohorts.NoRunner || !DEBUG_coinsOnWideBridge || DEBUG_thinBridge) return boyMoveToNextZoneTimerNoRunner;
             return boyMoveToNextZoneTimer;
         }
     }
@@ -301,7 +299,7 @@ public sealed partial class GameData
     /// </summary>
     public Template? BallPrefab
     {
-        get => MyCohort == "BallsOnly" ? DEBUG_ballPrefabsList[0] : ballPrefab;
+        get => MyCohort == Cohorts.BallsOnly ? DEBUG_ballPrefabsList[0] : ballPrefab;
         set
         {
             if (!DEBUG_freezeBallIndex)
@@ -457,8 +455,8 @@ public sealed partial class GameData
 
     private void AssignControlCohort()
     {
-        myCohort = CohortControl;
-        Services.SavePrefData(myCohortKey, CohortControl);
+        myCohort = Cohorts.Control1;
+        Services.SavePrefData(myCohortKey, Cohorts.Control1);
     }
 
     private Pellam Services => pellam ?? throw new InvalidOperationException("GameData.Init has not run yet.");

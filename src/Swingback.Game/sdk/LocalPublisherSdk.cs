@@ -46,7 +46,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         _preferences = preferences;
         _overridePath = settingsOverridePath;
         Localization = new LocalLocalization(language);
-        Analytics = new AnalyticsRecordLog(dataFolder, localNow ?? (() => DateTime.Now));
+        Analytics = new AnalyticsRecordLog(dataFolder, localNow ?? (() => SystemClock.Instance.Now));
         Localization.LanguageChanged += () => _scene?.Ui.RefreshLocalization();
     }
 

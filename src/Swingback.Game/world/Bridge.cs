@@ -93,7 +93,7 @@ public sealed class Bridge : Component
         {
             var rest = new Vector3(0f, one.LocalPosition.Y, 0f);
             foreach (var step in Tween.Inline(UnfoldPart(one, rest, Vector3.Zero, data.bridgePartOneTuneTimer))) yield return step;
-            data.audioManager?.PlayBridgeFall();
+            data.audioManager.PlayBridgeFall();
             data.CurrentLevel?.BridgeSpawned();
             powerUp = SpawnPowerUp(one.TransformPoint(rest) + Vector3.UnitY * PowerUpHeight);
             SpawnCoins(one, secondPart: false, powerUp);
@@ -106,7 +106,7 @@ public sealed class Bridge : Component
             var swung = PositiveEuler(two.LocalEulerAngles) + new Vector3(PartTwoSwingDegrees, 0f, 0f);
             foreach (var step in Tween.Inline(UnfoldPart(two, rest, swung, data.bridgePartTwoTuneTimer))) yield return step;
             two.LocalRotation = Quaternion.Identity;
-            data.audioManager?.PlayBridgeFall();
+            data.audioManager.PlayBridgeFall();
             SpawnCoins(two, secondPart: true, powerUp);
         }
     }

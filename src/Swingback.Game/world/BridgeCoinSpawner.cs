@@ -36,7 +36,7 @@ public sealed class BridgeCoinSpawner : Component
     {
         var data = Data;
         _gameCore ??= GameManager.instance?.gameCore;
-        if (!data.bridgeSpawnCoins || data.MyCohort == "NoRunner" || data.DEBUG_thinBridge || !data.DEBUG_coinsOnWideBridge) return;
+        if (!data.bridgeSpawnCoins || data.MyCohort == Cohorts.NoRunner || data.DEBUG_thinBridge || !data.DEBUG_coinsOnWideBridge) return;
 
         var centre = (bridgeBody ?? Transform).Position;
         var length = BridgeLength;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Swingback.Engine;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Timing;
+using Swingback.Engine;
+using Swingback.Game.Data;
 using Swingback.Game.Flow;
 
 namespace Swingback.Game.World;
@@ -26,7 +27,7 @@ public sealed class CoinBehavior : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Boy")) return;
+        if (!other.GameObject.CompareTag(Tags.Boy)) return;
         var root = GameManager.instance;
         root?.gameCore?.CoinCollected();
         if (m_coinPickParticle is { } effect)

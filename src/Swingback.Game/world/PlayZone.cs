@@ -32,6 +32,11 @@ public sealed class PlayZone : Component
     public List<Template> bossFightDecorations = new();
     public int zoneIndex;
     public GameObject? myDecoration;
+    /// <summary>
+    /// How far either side of the zone's middle a throw may cross the batter's line: as far as his
+    /// bat still reaches with the borders stopping him. Beyond it a ball could never be met.
+    /// </summary>
+    public float reachHalfWidth = 5f;
 
     private GameData? _gameData;
     private GameCore? _gameCore;
@@ -73,6 +78,14 @@ public sealed class PlayZone : Component
             else left = Math.Max(left, at + BorderMargin);
         }
         return left <= right ? Math.Clamp(x, left, right) : fallback;
+    }
+
+    /// <summary>The sideways offset of a throw aimed beside <paramref name="batterX"/>, cut back so it crosses within reach.</summary>
+    public float OffsetInReach(float batterX, float offset)
+    {
+        var middle = Transform.Position.X;
+        var aim = Math.Clamp(batterX + offset, middle - reachHalfWidth, middle + reachHalfWidth);
+        return aim - batterX;
     }
 
     // ------------------------------------------------------------ activation
@@ -239,7 +252,7 @@ public sealed class PlayZone : Component
         if (n == 0) return;
         var hp = Math.Max(1, data.BaseEnemiesHP);
         var total = n * hp;
-        if (data.MyCohort == "ShortLevels" && !data.isBossFight)
+        if (data.MyCohort == Cohorts.ShortLevels && !data.isBossFight)
         {
             total = (int)MathF.Ceiling(data.shorterLevelsPercent * total);
             if (CurrentLevel is { } level) level.CurrentZoneNeedBalls = total;

@@ -52,7 +52,7 @@ public sealed class SpawnedMultCoin : Component
         {
             yield return step;
         }
-        _gameData?.audioManager?.PlayCoinCollect();
+        _gameData?.audioManager.PlayCoinCollect();
         yield return Wait.Seconds(random.Range(firstPushFinishPauseMin, firstPushFinishPauseMax));
 
         var from = Transform.Position;
@@ -62,7 +62,7 @@ public sealed class SpawnedMultCoin : Component
         {
             yield return step;
         }
-        _gameData?.audioManager?.PlayCoinCollect();
+        _gameData?.audioManager.PlayCoinCollect();
         Destroy(GameObject);
     }
 }

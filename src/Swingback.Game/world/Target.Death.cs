@@ -141,7 +141,7 @@ public sealed partial class Target
             if (t >= data.carDeathExplosionTimer)
             {
                 BlowUp(balloon);
-                data.audioManager?.PlayBombExplosion();
+                data.audioManager.PlayBombExplosion();
                 Drown(SunkRemoveDelay);
                 StopAllSequences();
                 yield break;
@@ -172,7 +172,7 @@ public sealed partial class Target
     private IEnumerator CastleDeath()
     {
         fireHits = 3;
-        Data.audioManager?.PlayBombExplosion();
+        Data.audioManager.PlayBombExplosion();
         Core?.ChestUnlocking();
         yield return Wait.Seconds(CastleRuinSeconds);
         Drown(SlowRemoveDelay);

@@ -171,8 +171,8 @@ public sealed partial class Target : Component
             StopSequence(_bonusMoveRoutine);
             _bonusMoveRoutine = StartSequence(BonusArrival());
         }
-        if (CurrentLevel is { isFinalZone: true } && !isCar && !isBalloon && data.MyCohort == "SmallStory") CarryCage();
-        if (data.MyCohort == "Smoke") SwapFireForSmoke();
+        if (CurrentLevel is { isFinalZone: true } && !isCar && !isBalloon && data.MyCohort == Cohorts.SmallStory) CarryCage();
+        if (data.MyCohort == Cohorts.Smoke) SwapFireForSmoke();
 
         _stopRoutine = Invoke(StopAndFollow, FollowBoyDelay);
 
@@ -362,7 +362,7 @@ public sealed partial class Target : Component
     private void Break()
     {
         KillTarget();
-        Data.vibrationManager?.VibrateShipBroke();
+        Data.vibrationManager.VibrateShipBroke();
     }
 
     public void PerfectHit(Component? ball)

@@ -1,6 +1,8 @@
 using Swingback.Desktop;
 using Swingback.Desktop.Hosting;
 using Swingback.Engine;
+using Swingback.Game.Flow;
+using Swingback.Showcase;
 
 namespace Swingback.Tests.Desktop;
 
@@ -32,11 +34,32 @@ public class HeadlessHostTests
     [Fact]
     public void The_showcase_runs_headless_with_its_effects_alive()
     {
-        var scene = Swingback.Game.Content.Showcase.Build(new Scene(1));
+        var scene = ShowcaseScene.Build(new Scene(1));
         Assert.Equal(0, HeadlessHost.Run(scene, new RunLimit(120, null)));
         Assert.NotNull(scene.MainCamera);
         Assert.True(scene.Renderers.Meshes.Count > 20);
         Assert.True(scene.Renderers.Particles[0].AliveCount > 0);
         Assert.True(scene.Renderers.Trails[0].PointCount > 2);
+    }
+
+    // The game's side of the choice is run by the autoplay run tests; building it here would start the
+    // process-wide studio layer a second time.
+    [Fact]
+    public void The_showcase_option_starts_the_showcase_instead_of_the_boot_scene()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var parsed = CommandLine.Parse(["--showcase", "--headless", "--data-dir", folder]);
+            Assert.True(parsed.Ok, parsed.Error);
+            var first = Program.CreateScenes(HostContext.From(parsed.Options)).Active;
+            Assert.NotNull(first.Find("Paddle"));
+            Assert.Null(first.FindObjectOfType<LoadCore>(includeInactive: true));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (DirectoryNotFoundException) { }
+        }
     }
 }

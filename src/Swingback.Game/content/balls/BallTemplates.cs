@@ -164,7 +164,7 @@ public sealed class BallTemplates
 
     private static Ball BallBody(GameObject root, float radius, MeshData mesh, Material material, Effects fx)
     {
-        root.Tag = "Ball";
+        root.Tag = Tags.Ball;
         root.Layer = Ball.InPlayLayer;
         var rb = root.AddComponent<RigidBody>();
         rb.Mass = BallMass;

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Swingback.Engine;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Rendering;
+using Swingback.Engine;
 using Swingback.Game.Content.Models;
-using Swingback.Game.World;
+using Swingback.Game.Data;
 using Swingback.Game.World.Scenery;
+using Swingback.Game.World;
 
 namespace Swingback.Game.Content.Levels;
 
@@ -122,6 +123,7 @@ internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Templ
         zone.riseFromWater = index > 0;
         zone.underWaterPosModifier = Sunk;
         zone.chestSizeModifier = plan.Kind == SlotKind.Cars ? 0.8f : 1f;
+        zone.reachHalfWidth = LevelLayout.ReachX;
 
         var scene = root.Scene;
         ModelObjects.Create(scene, WorldModels.PlayZonePlatform(plan.Theme), materials, Vector3.Zero, zoneObject);
@@ -155,12 +157,30 @@ internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Templ
         var half = PropModels.BorderLength * 0.5f;
         var border = ModelObjects.Create(zone.Scene, PropModels.Border(theme), materials, new Vector3(x, WorldModels.PlatformTop - 0.1f, -half), zone);
         border.Name = right ? "Border Right" : "Border Left";
-        border.Tag = right ? "BorderRight" : "BorderLeft";
+        border.Tag = right ? Tags.BorderRight : Tags.BorderLeft;
         var volume = border.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Center = new Vector3(right ? 0.4f : -0.4f, 1.5f, half);
         volume.Size = new Vector3(1.2f, 3f, PropModels.BorderLength + 4f);
-        border.AddComponent<Border>().isItRightBorder = right;
+        var component = border.AddComponent<Border>();
+        component.isItRightBorder = right;
+        // The edge shows before he reaches it: a strip on the platform and a veil along the rail.
+        var inward = right ? -0.45f : 0.45f;
+        component.edgeGlow = EdgeGlow(border, "Edge Glow", new Vector3(inward, 0.14f, half), new Vector3(0.3f, 0.03f, PropModels.BorderLength));
+        component.edgeWall = EdgeGlow(border, "Edge Veil", new Vector3(inward * 0.5f, 0.75f, half), new Vector3(0.04f, 1.3f, PropModels.BorderLength));
+    }
+
+    private static readonly Color EdgeColor = Color.Hex("#FF4757");
+
+    private static MeshRenderer EdgeGlow(GameObject border, string name, Vector3 at, Vector3 size)
+    {
+        var strip = border.CreateChild(name, at);
+        strip.Transform.LocalScale = size;
+        var r = strip.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Box;
+        // Each border fades its own.
+        r.Material = new Material(name, EdgeColor with { A = 0f }) { Unlit = true };
+        return r;
     }
 
     private void AddRoads(GameObject zone)

@@ -100,7 +100,7 @@ public sealed class SkinTemplates
     private static Boy BuildPlayer(GameObject root, BatterAssets a)
     {
         var boyGo = root.CreateChild("Boy");
-        boyGo.Tag = "Boy";
+        boyGo.Tag = Tags.Boy;
         var body = boyGo.AddComponent<RigidBody>();
         body.Mass = BoyMass;
         body.UseGravity = false;
@@ -116,7 +116,7 @@ public sealed class SkinTemplates
         var headRenderer = Renderer(boyGo.CreateChild("Head"), a.Meshes.Head, a.Body);
 
         var batGo = root.CreateChild("Bat");
-        batGo.Tag = "Bit";
+        batGo.Tag = Tags.Bit;
         var batBody = batGo.AddComponent<RigidBody>();
         batBody.Mass = BatMass;
         batBody.UseGravity = false;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Swingback.Engine;
 
 namespace Swingback.Game.World.Effects;
@@ -9,22 +8,15 @@ namespace Swingback.Game.World.Effects;
 /// template: a spawn takes the first inactive instance, or creates and appends one when all are
 /// playing. A pooled effect switches itself off when it is done instead of being destroyed. The
 /// pool keeps its instances under a root of its own, so clearing the particles of a level only
-/// switches them off and never destroys them.
+/// switches them off and never destroys them. The scene builder makes one per scene and hands it
+/// out through the game record.
 /// </summary>
 public sealed class EffectPool : Component
 {
-    private static readonly ConditionalWeakTable<Scene, EffectPool> Pools = new();
-
     private readonly Dictionary<Template, List<GameObject>> _instances = new();
 
-    /// <summary>The scene's effect pool, created on first use.</summary>
-    public static EffectPool Of(Scene scene)
-    {
-        if (Pools.TryGetValue(scene, out var pool) && !pool.IsDestroyed) return pool;
-        pool = scene.CreateObject("Effect Pool").AddComponent<EffectPool>();
-        Pools.AddOrUpdate(scene, pool);
-        return pool;
-    }
+    /// <summary>A new, empty pool on its own root object in <paramref name="scene"/>.</summary>
+    public static EffectPool Create(Scene scene) => scene.CreateObject("Effect Pool").AddComponent<EffectPool>();
 
     /// <summary>Plays <paramref name="effect"/> at a world position, unrotated.</summary>
     public GameObject Spawn(Template effect, Vector3 position) => Spawn(effect, position, Quaternion.Identity);

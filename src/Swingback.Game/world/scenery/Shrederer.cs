@@ -1,5 +1,6 @@
-using Swingback.Engine;
 using Swingback.Engine.Physics;
+using Swingback.Engine;
+using Swingback.Game.Data;
 
 namespace Swingback.Game.World.Scenery;
 
@@ -11,6 +12,6 @@ public sealed class Shrederer : Component
 
     private static void Shred(GameObject other)
     {
-        if (other.CompareTag("Ball")) other.SetActive(false);
+        if (other.CompareTag(Tags.Ball)) other.SetActive(false);
     }
 }

@@ -6,7 +6,6 @@ using Swingback.Tests.Game.Flow;
 namespace Swingback.Tests.Game.Batting;
 
 /// <summary>A batted ball leaves its pool, is kept as a spare once it has struck, and refills a growing pool of its template.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class BallRecyclingTests
 {
     private static readonly Vector3 Cannon = new(0f, 1f, 10f);

@@ -4,7 +4,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Batting;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class BallSpawnerTests
 {
     private static int Active(List<Ball> pool) => pool.Count(b => !b.IsDestroyed && b.GameObject.ActiveSelf);
@@ -142,6 +141,28 @@ public sealed class BallSpawnerTests
         Assert.All(burst, b => Assert.Equal(burst[0].pushVectorInSequence, b.pushVectorInSequence));
         Assert.Equal(0, s.BurstsRunning);
         Assert.Equal(0, d.BallsSpawned);
+    }
+
+    [Fact]
+    public void A_burst_from_a_ship_out_beyond_the_batter_by_a_border_still_crosses_within_reach()
+    {
+        using var f = new BallFixture();
+        var d = f.Data;
+        d.ballSpawnMinWidth = d.ballSpawnMaxWidth = 3f;
+        d.sequentialShotMinAmount = d.sequentialShotMaxAmount = 1;
+        foreach (var target in f.Targets) target.Transform.Position = target.Transform.Position with { X = 9f };
+        f.Boy.Transform.Position = new Vector3(4.5f, 0f, 0f);
+        var s = f.Spawner;
+        s.StartBallSpawning();
+        s.StopBallSpawning();
+        s.SequentialShots();
+        f.StepSeconds(0.5f);
+
+        var ball = Assert.Single(s.balls, b => b.GameObject.ActiveSelf && b.isInSequence);
+        var from = ball.Transform.Position;
+        var along = ball.pushVectorInSequence;
+        var crossing = from.X + along.X * (from.Z / -along.Z);
+        Assert.InRange(crossing, 4f, 5.05f);
     }
 
     [Fact]

@@ -64,6 +64,20 @@ public sealed class BallFixture : IDisposable
         return ball;
     }
 
+    /// <summary>Steps until <paramref name="ball"/> passes the line z = 0 (his line) and returns where along x it crossed.</summary>
+    public float StepUntilItCrosses(Ball ball, float seconds = 5f)
+    {
+        var last = ball.Transform.Position;
+        StepUntil(() =>
+        {
+            var now = ball.Transform.Position;
+            if (now.Z > 0f) last = now;
+            return now.Z <= 0f;
+        }, seconds);
+        var at = ball.Transform.Position;
+        return last.X + (at.X - last.X) * (last.Z / (last.Z - at.Z));
+    }
+
     /// <summary>Every target needs <paramref name="hits"/> more (and counts so for the last-ball test).</summary>
     public void SetNeeds(int left, int right)
     {
@@ -74,7 +88,6 @@ public sealed class BallFixture : IDisposable
     public void Dispose() => _world.Dispose();
 }
 
-[Collection(GameSceneCollection.Name)]
 public sealed class BallTests
 {
     // A ball coming straight down the bat's length from in front meets its tip.
@@ -210,6 +223,26 @@ public sealed class BallTests
         var launchMin = f.Data.ballStartPushForceMin * f.Data.SpeedModifierCalculated;
         var launchMax = f.Data.ballStartPushForceMax * f.Data.SpeedModifierCalculated;
         Assert.InRange(v.Length(), MathF.Min(f.Data.ballNearBoySpeedMin, launchMin) - 1f, MathF.Max(f.Data.ballNearBoySpeedMax, launchMax) + 1f);
+    }
+
+    [Theory]
+    // batter x, ball start x, sideways width, where it should cross his line
+    [InlineData(0f, 6f, 2f, 2f)]          // in the middle the throw keeps its offset
+    [InlineData(4.5f, 8f, 3f, 5f)]        // by the right border it is cut back to the edge of reach
+    [InlineData(-4.5f, -8f, 3f, -5f)]     // the same on the left
+    [InlineData(4.5f, -2f, 3f, 1.5f)]     // thrown from the other side it stays where it was aimed
+    [InlineData(5.5f, 9f, 0f, 5f)]        // past the reach himself, he is still thrown within it
+    public void An_aimed_ball_crosses_his_line_within_the_zones_reach(float boyX, float startX, float width, float crossX)
+    {
+        using var f = new BallFixture();
+        f.Data.ballSpawnMinWidth = f.Data.ballSpawnMaxWidth = width;
+        f.Boy.Transform.Position = new Vector3(boyX, 0f, 0f);
+        var ball = f.Throw(new Vector3(startX, 3f, 12f), Vector3.Zero);
+        // Through everything, so only its aim decides where it crosses.
+        ball.BallCollider!.Enabled = false;
+        ball.StartPushFromTarget(0f);
+
+        Assert.InRange(f.StepUntilItCrosses(ball), crossX - 0.25f, crossX + 0.25f);
     }
 
     [Fact]

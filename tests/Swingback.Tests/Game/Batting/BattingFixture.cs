@@ -37,12 +37,13 @@ public sealed class BattingFixture : IDisposable
         Data.BoyCanMove = true;
         Data.boyIsPlaying = true;
         // In play the main menu is gone; left up, its touch-to-play area would take the finger's first press.
-        _game.Manager.gameUI!.ShowInGameUI();
+        _game.Manager.gameUI.ShowInGameUI();
 
         // The scene's own input is connected with the level; only this fixture's finger drives him.
-        _game.Manager.gameInput?.DisconnectController();
+        _game.Manager.gameInput.DisconnectController();
         Input = _game.Manager.GameObject.AddComponent<GameInput>();
         _game.Manager.gameInput = Input;
+        _game.Core.gameInput = Input;
         Input.Initialize();
         Run(2);
     }

@@ -20,7 +20,7 @@ public sealed class EffectPoolTests
     private static (Scene Scene, EffectPool Pool, Template Burst) Setup()
     {
         var scene = new Scene(seed: 3);
-        return (scene, EffectPool.Of(scene), BallEffects.Burst(scene, "Test Burst", Look, Life));
+        return (scene, EffectPool.Create(scene), BallEffects.Burst(scene, "Test Burst", Look, Life));
     }
 
     private static void Run(Scene scene, float seconds)
@@ -75,7 +75,7 @@ public sealed class EffectPoolTests
     public void A_grown_effect_switched_off_early_starts_its_next_play_from_its_own_size()
     {
         var scene = new Scene(seed: 3);
-        var pool = EffectPool.Of(scene);
+        var pool = EffectPool.Create(scene);
         var ring = scene.CreateTemplate("Ring", root =>
         {
             var life = root.AddComponent<TimedEffect>();
@@ -97,18 +97,17 @@ public sealed class EffectPoolTests
     {
         var scene = new Scene(seed: 3);
         var forever = scene.CreateTemplate("Forever", root => root.AddComponent<ParticleEmitter>().Looping = true);
-        Assert.Throws<InvalidOperationException>(() => EffectPool.Of(scene).Spawn(forever, Vector3.Zero));
+        Assert.Throws<InvalidOperationException>(() => EffectPool.Create(scene).Spawn(forever, Vector3.Zero));
     }
 }
 
-[Collection(GameSceneCollection.Name)]
 public sealed class PooledBallEffectTests
 {
     [Fact]
     public void Clearing_a_level_switches_pooled_effects_off_without_destroying_them()
     {
         using var f = new BallFixture();
-        var pool = EffectPool.Of(f.Scene);
+        var pool = f.Data.EffectPool;
         var burst = f.Data.BallPrefab!.GetPrototypeComponent<Ball>()!.hitVfx!;
         var effect = pool.Spawn(burst, Vector3.Zero);
         var loose = f.Scene.Instantiate(burst, Vector3.Zero, Quaternion.Identity, f.Data.ParticleParent);
@@ -127,7 +126,7 @@ public sealed class PooledBallEffectTests
     {
         using var f = new BallFixture();
         f.SetNeeds(50, 50);
-        var pool = EffectPool.Of(f.Scene);
+        var pool = f.Data.EffectPool;
         var prototype = f.Data.BallPrefab!.GetPrototypeComponent<Ball>()!;
         for (var i = 0; i < 4; i++)
         {
@@ -159,7 +158,7 @@ public sealed class PooledBallEffectTests
         // The first hit fills the pools; once its bursts have burnt out every later one reuses them.
         Hit();
         f.StepSeconds(1.5f);
-        var pool = EffectPool.Of(f.Scene);
+        var pool = f.Data.EffectPool;
         var created = pool.CountOf(ball.hitVfx!) + pool.CountOf(ball.missHitVfx!) + pool.CountOf(ball.perfectHitParticle!);
         var bytes = Allocations.QuietestRun(() =>
         {

@@ -4,7 +4,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.World;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class LevelFlowTests : IDisposable
 {
     private readonly WorldFixture _fx = new();

@@ -1,16 +1,17 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Game.Content;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Rendering;
 
-namespace Swingback.Game.Content;
+namespace Swingback.Showcase;
 
 /// <summary>
 /// A bright sea scene that shows what the engine draws, until the game scene exists: a sand play
 /// zone with a paddle in the middle, a ship, a balloon and a castle out on the water, trees, rocks,
 /// buoys and clouds, a ball circling with a trail, fireworks and a splash fountain.
 /// </summary>
-public static partial class Showcase
+public static partial class ShowcaseScene
 {
     private static readonly Color Water = Color.Hex("#2E86DE");
     private static readonly Color WaterLight = Color.Hex("#54A0FF");

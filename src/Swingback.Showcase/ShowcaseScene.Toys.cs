@@ -3,11 +3,11 @@ using Swingback.Engine;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Rendering;
 
-namespace Swingback.Game.Content;
+namespace Swingback.Showcase;
 
 // The physics corner of the showcase: balls rain onto the turning paddle, and a glass box over
 // the batting circle lights up while a ball is inside it.
-public static partial class Showcase
+public static partial class ShowcaseScene
 {
     private const string BallTag = "Ball";
 

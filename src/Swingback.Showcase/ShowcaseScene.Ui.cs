@@ -1,12 +1,13 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
+using Swingback.Game.Content;
 
-namespace Swingback.Game.Content;
+namespace Swingback.Showcase;
 
 // The interface corner of the showcase: a card at the top with a title, a radial gauge that keeps
 // filling, and a button that counts its presses.
-public static partial class Showcase
+public static partial class ShowcaseScene
 {
     private static readonly Color CardColor = new(1f, 1f, 1f, 0.92f);
     private static readonly Color InkColor = Color.Hex("#2F3542");
