@@ -100,7 +100,7 @@ public sealed class WindowHost
 
     private void Loop(SceneManager scenes, RunLimit limit, SceneRenderer renderer, IOverlayDrawer? overlay, IHostAudio? audio, WindowState window)
     {
-        var input = new DesktopInput(_settings.MouseIsFinger, _settings.EscQuits);
+        using var input = new DesktopInput(_settings.MouseIsFinger, _settings.EscQuits);
         var frames = 0;
         var seconds = 0.0;
         var levels = new PassedLevels();

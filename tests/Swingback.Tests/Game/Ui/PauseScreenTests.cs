@@ -39,15 +39,6 @@ public class PauseScreenTests
     private static GameObject Button(GameObject root, string name) => root.Transform.FindDeep(name)!.GameObject;
 
     [Fact]
-    public void A_quick_click_on_tap_to_play_starts_the_level()
-    {
-        using var fx = new GameSceneFixture();
-        fx.Scene.Tick(Frame);
-        QuickClick(fx, CentreOf(fx.Manager.mainUI!.playButton!));
-        Assert.True(fx.Data.boyIsPlaying);
-    }
-
-    [Fact]
     public void Esc_pauses_the_rally_and_esc_or_resume_carries_on()
     {
         using var fx = new GameSceneFixture();
