@@ -6,9 +6,9 @@ public sealed partial class GameCore
     /// <summary>From Ready to Playing: the round clock, the in-game screens, the input, the pitching and the camera.</summary>
     public void StartGame()
     {
+        if (!session.Step(SessionEvent.PlayPressed)) return;
         var data = gameData;
         pellam.StartRoundTimeStamp();
-        data.boyIsAlive = true;
         data.Session += 1;
         var levelBar = gameUI.levelProgressUI;
         if (CurrentLevel is not { isDragonLevel: true }) levelBar.ActivateTab();
@@ -16,8 +16,6 @@ public sealed partial class GameCore
         gameUI.ShowInGameUI();
         levelBar.ActivateCurrentPoint();
 
-        data.boyIsPlaying = true;
-        data.BoyCanMove = true;
         data.continueUsed = false;
         gameInput.ConnectController();
 
