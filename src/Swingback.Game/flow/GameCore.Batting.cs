@@ -230,6 +230,8 @@ public sealed partial class GameCore
         data.targetsReadyToShot = true;
         ballSpawner.StartBallSpawning();
         gameUI.ShowInGameUI();
+        // His last ball sank the last target while he was down: nothing is left to throw, the level is won.
+        if (CurrentLevel is { AllStagesPassed: true }) LevelPassedCheck();
     }
 
     /// <summary>The continue was declined, failed or ran out (its countdown waits while the video plays).</summary>

@@ -11,7 +11,8 @@ public sealed partial class GameCore
         pellam.StartRoundTimeStamp();
         data.Session += 1;
         var levelBar = gameUI.levelProgressUI;
-        if (CurrentLevel is not { isDragonLevel: true }) levelBar.ActivateTab();
+        // The tutorial has its own practice bar; the numbered bar would call it level 1.
+        if (CurrentLevel is not { isDragonLevel: true } && !data.isOnBoardingLevel) levelBar.ActivateTab();
         if (LevelBarShown) levelBar.ResetProgress();
         gameUI.ShowInGameUI();
         levelBar.ActivateCurrentPoint();

@@ -15,8 +15,11 @@ namespace Swingback.Game.Flow;
 /// </summary>
 public sealed class GameManager : Component
 {
-    /// <summary>The first manager created; every other component reaches the managers through it.</summary>
-    public static GameManager? instance;
+    /// <summary>
+    /// The first manager created (on this thread, so test scenes can run side by side); every other
+    /// component reaches the managers through it.
+    /// </summary>
+    public static GameManager? instance => SceneSingleton<GameManager>.Current;
 
     // Set by the scene builder while the object is inactive; checked when it wakes, so none is
     // ever empty afterwards.
@@ -52,7 +55,7 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         CheckWiring();
-        instance ??= this;
+        SceneSingleton<GameManager>.Publish(this);
 
         var data = gameData;
         data.publisherSdk = services.Publisher;
@@ -132,7 +135,7 @@ public sealed class GameManager : Component
     {
         if (_subscribed) services.Publisher.GameSettingsUpdated -= HandleGameSettingsUpdated;
         // The game scene lives as long as the process; only a torn-down scene (tests, a reload) gets here.
-        if (instance == this) instance = null;
+        SceneSingleton<GameManager>.Withdraw(this);
     }
 
     public GameData GetGameData() => gameData;

@@ -87,7 +87,6 @@ public sealed class BallFixture : IDisposable
     public void Dispose() => _world.Dispose();
 }
 
-[Collection(GameSceneCollection.Name)]
 public sealed class BallTests
 {
     // A ball coming straight down the bat's length from in front meets its tip.

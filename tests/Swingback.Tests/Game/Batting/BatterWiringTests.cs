@@ -5,7 +5,6 @@ using Swingback.Tests.Game.Flow;
 namespace Swingback.Tests.Game.Batting;
 
 /// <summary>What the batter and the input hand on to the sound and the pitching machine.</summary>
-[Collection(GameSceneCollection.Name)]
 public class BatterWiringTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Swingback.Tests.Game.Flow;
 namespace Swingback.Tests.Game.Batting;
 
 /// <summary>The developer's finger and batter markers in the real scene.</summary>
-[Collection(GameSceneCollection.Name)]
 public class DebugMarkerTests
 {
     private const float Dt = 1f / 60f;

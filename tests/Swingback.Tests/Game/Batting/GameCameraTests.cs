@@ -45,7 +45,6 @@ public sealed class CameraRig : IDisposable
     public void Dispose() => Game.Dispose();
 }
 
-[Collection(GameSceneCollection.Name)]
 public sealed class GameCameraTests
 {
     [Fact]
@@ -142,7 +141,12 @@ public sealed class GameCameraTests
         using var rig = new CameraRig();
         var cam = rig.Camera;
         var lines = new List<string>();
-        void Sink(string line) { if (line.Contains("CAMERA ChangePosition to: ")) lines.Add(line); }
+        // Scenes of other tests log from their own threads meanwhile; only this one's lines count.
+        var thread = Environment.CurrentManagedThreadId;
+        void Sink(string line)
+        {
+            if (Environment.CurrentManagedThreadId == thread && line.Contains("CAMERA ChangePosition to: ")) lines.Add(line);
+        }
         Log.AddSink(Sink);
         try
         {

@@ -61,7 +61,6 @@ public sealed class LevelSceneFixture : IDisposable
     }
 }
 
-[Collection(Swingback.Tests.Game.Flow.GameSceneCollection.Name)]
 public sealed class LevelTemplateTests
 {
     public static TheoryData<string> AllLevels()

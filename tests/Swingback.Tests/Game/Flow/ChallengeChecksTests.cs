@@ -5,7 +5,6 @@ using Swingback.Game.Progression;
 namespace Swingback.Tests.Game.Flow;
 
 /// <summary>The moments of a play that the challenges hear about.</summary>
-[Collection(GameSceneCollection.Name)]
 public class ChallengeChecksTests
 {
     // Each moment comes after the steps of the session that lead to it.

@@ -7,8 +7,11 @@ using Swingback.Tests.Game.Data;
 
 namespace Swingback.Tests.Game.Flow;
 
-/// <summary>Tests that build the whole game scene share the composition root's single instance, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>
+/// Game scenes no longer run one at a time: each test's scene has its own composition root. The
+/// collection stays only so that a test class still naming it builds; new tests need none.
+/// </summary>
+[CollectionDefinition(Name)]
 public sealed class GameSceneCollection
 {
     public const string Name = "Game scene";

@@ -6,7 +6,6 @@ using Swingback.Game.Ui.Hud;
 namespace Swingback.Tests.Game.Flow;
 
 /// <summary>What the level flow puts on the heads-up display, and the presses that take it away.</summary>
-[Collection(GameSceneCollection.Name)]
 public class HudCallsTests
 {
     // Developer switches and whether a struck ball brings up the streak word.

@@ -3,7 +3,6 @@ using Swingback.Game.Sdk;
 
 namespace Swingback.Tests.Game.Flow;
 
-[Collection(GameSceneCollection.Name)]
 public class SessionRulesTests
 {
     // A bomb ends the play whatever lives are left, except in fever, which costs nothing.

@@ -3,7 +3,6 @@ using Swingback.Game.Flow;
 
 namespace Swingback.Tests.Game.Flow;
 
-[Collection(GameSceneCollection.Name)]
 public class WiringTests
 {
     public static TheoryData<string> RequiredReferences => new()

@@ -6,7 +6,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Services;
 
-[Collection(GameSceneCollection.Name)]
 public class AdManagerTests
 {
     private const float Frame = 1f / 60f;

@@ -5,7 +5,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.World;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class LevelFlowTests : IDisposable
 {
     private readonly WorldFixture _fx = new();

@@ -12,7 +12,6 @@ using Swingback.Tests.Game.Flow;
 namespace Swingback.Tests.Game.World;
 
 /// <summary>What the player hears and feels as the level world plays.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class WorldSoundsTests : IDisposable
 {
     private readonly WorldFixture _fx = new();
