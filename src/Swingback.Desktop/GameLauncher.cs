@@ -42,7 +42,7 @@ internal static class GameLauncher
         catalog.Register(BootSceneBuilder.GameSceneIndex, scene =>
         {
             scene.App.ReducedMotion = reducedMotion;
-            if (context.Options.Autoplay) AutoplayBot.AddTo(scene);
+            if (context.Options.Autoplay) AutoplayBot.AddTo(scene).LingerSeconds = (float)(context.Options.Linger ?? 0);
             return GameSceneBuilder.Build(scene, services);
         });
         BootSceneBuilder.Build(boot, catalog, language);

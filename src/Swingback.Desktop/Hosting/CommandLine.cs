@@ -22,6 +22,8 @@ public sealed class HostOptions
     public bool Showcase { get; set; }
     /// <summary>The autoplay bot plays instead of the mouse.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>Seconds the autoplay bot looks at each new screen before it presses a button there.</summary>
+    public double? Linger { get; set; }
     /// <summary>Stop after this many passed levels.</summary>
     public int? Levels { get; set; }
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
@@ -60,6 +62,7 @@ public static class CommandLine
         Valued("--level", "N", "start at level N (saved, as the debug console sets it), past the tutorial", (o, v) => ParseCount(v, "--level", n => o.StartLevel = n)),
         Valued("--videos", "MODE", "what the simulated rewarded videos do: finish (default), skip, fail or none", (o, v) => ParseVideos(v, r => o.Videos = r)),
         Flag("--autoplay", "let the autoplay bot play (taps the buttons, meets the balls)", o => o.Autoplay = true),
+        Valued("--linger", "S", "autoplay: look at each new screen for S seconds before pressing its button", (o, v) => ParseSeconds(v, s => o.Linger = s)),
         Valued("--levels", "N", "stop after N passed levels", (o, v) => ParseCount(v, "--levels", n => o.Levels = n)),
         Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
         Valued("--motion", "MODE", "reduced: softer flashes and camera shakes; full: as made (the choice is kept)", (o, v) => ParseMotion(v, r => o.ReducedMotion = r)),

@@ -88,7 +88,7 @@ public sealed class BallSpawner : Component
         if (template is null) return;
         for (var i = 0; i < poolSize; i++)
         {
-            var ball = Create(template, Vector3.Zero);
+            var ball = TakeParkedSpare(template) ?? Create(template, Vector3.Zero);
             if (ball is null) return;
             ball.GameObject.SetActive(false);
             pool.Add(ball);
@@ -109,7 +109,10 @@ public sealed class BallSpawner : Component
         return ball;
     }
 
-    /// <summary>A fresh pool of balls from the current ball template; the old ones go, and so do parked spares no pool can take any more.</summary>
+    /// <summary>
+    /// A fresh pool of balls from the current ball template, made of parked spares first; the old
+    /// pool goes, and so do the parked spares left over.
+    /// </summary>
     public void RefillBallsPool()
     {
         foreach (var ball in balls)
@@ -117,25 +120,19 @@ public sealed class BallSpawner : Component
             if (ball is not null && !ball.IsDestroyed) Destroy(ball.GameObject);
         }
         balls.Clear();
-        DropStaleSpares();
         Fill(balls, Data.BallPrefab);
+        DropParkedSpares();
     }
 
-    // A spare of a template no pool is made of (the skin's ball changed) would never be thrown again.
-    private void DropStaleSpares()
+    // Every zone bats balls out of its pool; kept past the refill they would pile up level after level.
+    // Spares still in flight stay until they park.
+    private void DropParkedSpares()
     {
-        var data = Data;
         for (var i = _spares.Count - 1; i >= 0; i--)
         {
             var spare = _spares[i];
-            if (spare.IsDestroyed)
-            {
-                _spares.RemoveAt(i);
-                continue;
-            }
-            var template = spare.SourceTemplate;
-            if (spare.GameObject.ActiveSelf || template == data.BallPrefab || template == data.bombPrefab || template == data.bonusLevelCoinBall) continue;
-            Destroy(spare.GameObject);
+            if (!spare.IsDestroyed && spare.GameObject.ActiveSelf) continue;
+            if (!spare.IsDestroyed) Destroy(spare.GameObject);
             _spares.RemoveAt(i);
         }
     }
@@ -417,14 +414,16 @@ public sealed class BallSpawner : Component
         return ball;
     }
 
-    private Ball? TakeSpare(Template template, Vector3 position)
+    private Ball? TakeSpare(Template template, Vector3 position) => TakeParkedSpare(template) is { } spare ? Reuse(spare, position) : null;
+
+    private Ball? TakeParkedSpare(Template template)
     {
         for (var i = 0; i < _spares.Count; i++)
         {
             var spare = _spares[i];
             if (spare.IsDestroyed || spare.GameObject.ActiveSelf || spare.SourceTemplate != template) continue;
             _spares.RemoveAt(i);
-            return Reuse(spare, position);
+            return spare;
         }
         return null;
     }

@@ -230,7 +230,14 @@ public sealed partial class GameCamera
     /// <summary>True while the camera follows the last ball or steps back from its target.</summary>
     public bool IsFollowingLastBall => _lastHitCam is { IsRunning: true };
 
-    private void StopLastBallFollow() => StopSequence(_lastHitCam);
+    private void StopLastBallFollow()
+    {
+        StopSequence(_lastHitCam);
+        Scene.Render.FogReach = 1f;
+    }
+
+    /// <summary>Distance at which the level's fog lets a target read clearly: about where targets stand in play.</summary>
+    public float clearViewDistance = 30f;
 
     private static bool Exists(Transform? t) => t is not null && !t.GameObject.IsDestroyed && t.GameObject.ActiveInHierarchy;
 
@@ -272,6 +279,8 @@ public sealed partial class GameCamera
         {
             t += Time.DeltaTime;
             Transform.Position = from + (goal - from) * Math.Clamp(t / levelPassedStepBackTimer, 0f, 1f);
+            // Far back, the fog would swallow the sinking target and the batter: it recedes with the camera.
+            Scene.Render.FogReach = MathF.Max(1f, Vector3.Distance(Transform.Position, targetPosition) / clearViewDistance);
             var look = LookFromCamera(targetPosition);
             Transform.Rotation = Quaternion.Lerp(remembered, look, Math.Clamp(t / smoothLastHitCamTimer + 0.4f, 0f, 1f));
             yield return null;

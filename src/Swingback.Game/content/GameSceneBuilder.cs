@@ -73,6 +73,9 @@ public static class GameSceneBuilder
         root.AddComponent<CounterHitTapHandler>();
         DebugMarkers.Add(scene, root, gameUI.GetComponent<Canvas>()!, data);
         manager.gameCamera = camera.GameObject.AddComponent<GameCamera>();
+        // The step back after the last ball ends low behind the batter with the sinking target ahead of
+        // him, instead of high up in the fog (see the camera's ball-follow offset).
+        manager.gameCamera.levelPassedStepBackDistance = 1.5f;
         data.vibrationManager = manager.vibrationManager = root.AddComponent<VibrationManager>();
         data.audioManager = manager.audioManager = root.AddComponent<AudioManager>();
         GameSounds.Fill(manager.audioManager);

@@ -26,12 +26,16 @@ public sealed class AutoplayBot : Component
     private Vector2 _position;
     private bool _tapping;
     private float _pauseLeft;
+    private GameObject? _lastButton;
 
     /// <summary>
     /// Hands off the batter: the bot still presses every button, but during play its finger stays
     /// up, so he stands where he is and takes the balls that come at him.
     /// </summary>
     public bool HandsOff { get; set; }
+
+    /// <summary>Seconds it looks at each new screen before pressing a button there (for screenshots).</summary>
+    public float LingerSeconds { get; set; }
 
     /// <summary>Adds the bot to a scene; it finds the game once the scene has built it.</summary>
     public static AutoplayBot AddTo(Scene scene, bool handsOff = false)
@@ -76,9 +80,23 @@ public sealed class AutoplayBot : Component
             if (Visible(popup.CloseButton.GameObject) is { } close) Tap(close);
             else Release();
         }
-        else if (ButtonToPress(root.gameUI) is { } button) Tap(button);
-        else if (input.canControl && data.BoyCanMove && !HandsOff) Play(input);
-        else Release();
+        else if (ButtonToPress(root.gameUI) is { } button)
+        {
+            if (button != _lastButton && LingerSeconds > 0f)
+            {
+                _lastButton = button;
+                _pauseLeft = LingerSeconds;
+                Release();
+                return;
+            }
+            Tap(button);
+        }
+        else
+        {
+            _lastButton = null;
+            if (input.canControl && data.BoyCanMove && !HandsOff) Play(input);
+            else Release();
+        }
     }
 
     private bool FindGame(out GameManager root, out GameData data, out GameInput input)

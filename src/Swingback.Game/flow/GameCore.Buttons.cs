@@ -36,6 +36,7 @@ public sealed partial class GameCore
     {
         var data = gameData;
         data.Sound = !data.Sound;
+        audioManager.ApplySoundSwitch();
         gameUI.UpdateSoundButton();
         audioManager.PlayTap();
         vibrationManager.VibrateTap();

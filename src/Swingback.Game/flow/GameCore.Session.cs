@@ -6,18 +6,17 @@ public sealed partial class GameCore
     /// <summary>From Ready to Playing: the round clock, the in-game screens, the input, the pitching and the camera.</summary>
     public void StartGame()
     {
+        if (!session.Step(SessionEvent.PlayPressed)) return;
         var data = gameData;
         pellam.StartRoundTimeStamp();
-        data.boyIsAlive = true;
         data.Session += 1;
         var levelBar = gameUI.levelProgressUI;
-        if (CurrentLevel is not { isDragonLevel: true }) levelBar.ActivateTab();
+        // The tutorial has its own practice bar; the numbered bar would call it level 1.
+        if (CurrentLevel is not { isDragonLevel: true } && !data.isOnBoardingLevel) levelBar.ActivateTab();
         if (LevelBarShown) levelBar.ResetProgress();
         gameUI.ShowInGameUI();
         levelBar.ActivateCurrentPoint();
 
-        data.boyIsPlaying = true;
-        data.BoyCanMove = true;
         data.continueUsed = false;
         gameInput.ConnectController();
 

@@ -97,6 +97,7 @@ public sealed class GameUI : Component
         check.Need(onBoardingUI, "gameUI.onBoardingUI");
         check.Need(bonusLevelBarUI, "gameUI.bonusLevelBarUI");
         check.Need(moneyUI, "gameUI.moneyUI");
+        if (settingsUI is Settings.SettingsUI settings) settings.CheckWiring(check);
     }
 
     public void Initialize()
@@ -117,7 +118,9 @@ public sealed class GameUI : Component
             dragonLevel = data.IsDragonLevelAvailable;
         }
         UIState = StateMainMenu;
-        if (ShowsLevelBar) levelProgressUI.ActivateTab();
+        moneyUI.ReleaseHeldBack();
+        // The tutorial shows its own practice bar instead of a numbered one.
+        if (ShowsLevelBar && !data.isOnBoardingLevel) levelProgressUI.ActivateTab();
         onBoardingUI.ShowOnBoarding();
         if (!data.isOnBoardingLevel) mainUI.ActivateTab(dragonLevel);
         gameOverUI.DeactivateTab();
@@ -152,6 +155,7 @@ public sealed class GameUI : Component
         nextCharacterBarUI.DeactivateTab();
         unlockedCharacterScreenUI.DeactivateTab();
         settingsUI.DeactivateTab();
+        moneyUI.ReleaseHeldBack();
         moneyUI.DeactivateTab();
     }
 
@@ -171,6 +175,7 @@ public sealed class GameUI : Component
         gameOverUI.ActivateGameOverTab();
         perfectScoringUI.DeactivateTab();
         moneyUI.ActivateTab();
+        HidePracticeAids();
     }
 
     public void ShowLevelPassed()
@@ -185,9 +190,18 @@ public sealed class GameUI : Component
         }
         if (ShowsLevelBar) levelProgressUI.LevelPassed();
         moneyUI.ActivateTab();
+        moneyUI.HoldBack(data.CollectedCoinsOnCurrentLevel);
+        HidePracticeAids();
         levelPassedUI.ActivateTab();
         if (ShowsUI && !data.isBonusLevel && !data.isOnBoardingLevel && data.MyCohort == Cohorts.BonusLevel) bonusLevelBarUI.ActivateTab();
         if (ShowsUI) perfectScoringUI.DeactivateTab();
+    }
+
+    // A result screen shows the result alone: the tutorial's bar and drag hint go with the play.
+    private void HidePracticeAids()
+    {
+        onBoardingBar.DeactivateTab();
+        onBoardingUI.DeactivateTab();
     }
 
     public void DeactivateLevelPassed() => levelPassedUI.DeactivateTab();

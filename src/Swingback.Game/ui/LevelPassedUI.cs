@@ -35,6 +35,8 @@ public sealed class LevelPassedUI : Component
     /// <summary>Seconds the full bar holds before the offer opens.</summary>
     public const float NextSkinHoldSeconds = 0.25f;
 
+    public const string TutorialKey = "GameUI.Tutorial";
+
     private SequenceHandle? _nextSkinBar;
     private int _shownPercent = -1;
 
@@ -58,8 +60,11 @@ public sealed class LevelPassedUI : Component
         var data = gameData!;
         // The level just passed: the flow advances the number only after this screen opened.
         var level = data.userData.level;
+        // The tutorial is not a numbered level: level 1 still comes after it.
         if (levelPassedLabel is not null)
-            levelPassedLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
+            levelPassedLabel.Content = data.isOnBoardingLevel
+                ? data.publisherSdk?.GetLocalizedString(TutorialKey) ?? "Tutorial"
+                : data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
         StopSequence(_nextSkinBar);
         _nextSkinBar = null;
         _shownPercent = -1;
@@ -119,6 +124,7 @@ public sealed class LevelPassedUI : Component
     {
         GameManager.instance?.analyticsManager.CurrencyEarned(amount);
         var coins = BaseCoins(amount, gameData!.CoinsModifier);
+        collectedCoins?.ShowFactor(gameData.CoinsModifier);
         collectedCoins?.UpdateCoins(coins, amount - coins);
     }
 

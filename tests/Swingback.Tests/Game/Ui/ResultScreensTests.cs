@@ -86,7 +86,14 @@ public class ResultScreensTests
         var coins = (int)MathF.Ceiling(total / modifier);
         Assert.Equal(coins.ToString(), counter.coinsText.Content);
         Assert.Equal(total - coins > 0, counter.bonusBar!.ActiveSelf);
-        if (total - coins > 0) Assert.Equal("+" + (total - coins), counter.bonusCoinsText!.Content);
+        Assert.Equal(total - coins > 0, counter.totalBar!.ActiveSelf);
+        if (total - coins > 0)
+        {
+            // The sum reads through: coins, the factor's bonus, their total.
+            Assert.Equal("+" + (total - coins), counter.bonusCoinsText!.Content);
+            Assert.Equal("x" + modifier.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.factorText!.Content);
+            Assert.Equal("= " + total, counter.totalText!.Content);
+        }
     }
 
     [Fact]
@@ -149,12 +156,18 @@ public class ResultScreensTests
         var tab = Passed(fx).coinsMultTab!;
         Assert.True(tab.ActiveSelf);
         var money = fx.Data.Money;
+        var award = fx.Data.CollectedCoinsOnCurrentLevel;
+        var counter = Screens(fx).moneyUI!.moneyText!;
+        Assert.True(award > 0);
+        // The counter does not read the award before it is collected.
+        Assert.Equal((money - award).ToString(), counter.Content);
 
         Tap(fx, tab.GetComponent<CoinRewardedMultTab>()!.claimX1!);
 
         Assert.True(fx.Manager.mainUI!.IsActive);
         Assert.Equal(level + 1, fx.Data.Level);
         Assert.Equal(money, fx.Data.Money);
+        Assert.Equal(money.ToString(), counter.Content);
         Assert.Contains(fx.Social.Events, e => e.Name == "skip_money_multiplier_pressed");
     }
 
