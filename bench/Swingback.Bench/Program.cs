@@ -10,7 +10,8 @@ public static class Program
         "  save                  time and bytes of one progress save\n" +
         "  startup [runs]        process start to the first drawn boot frame\n" +
         "  busyzone [ticks] [--warmup N] [--trace]   tick time, allocations and bat hits with the pitching machine at its highest rate\n" +
-        "  autoplay [levels] [--seed N]   headless frames per second and peak memory while the bot plays levels 1 to N (10)";
+        "  autoplay [levels] [--seed N]   headless frames per second and peak memory while the bot plays levels 1 to N (10)\n" +
+        "  humanplay [seeds] [--levels N] [--first-seed S]   the human-paced bot from the tutorial to level N (5): passes, lost runs, balls met";
 
     public static int Main(string[] args)
     {
@@ -30,6 +31,10 @@ public static class Program
                 return BusyZoneBenchmark.Run(args);
             case "autoplay":
                 return AutoplayBenchmark.Run(args);
+            case "humanplay":
+                return HumanPlayBenchmark.Run(args);
+            case "humanplay-seed":
+                return HumanPlayBenchmark.RunSeed(args);
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

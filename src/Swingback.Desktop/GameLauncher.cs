@@ -39,6 +39,7 @@ internal static class GameLauncher
         catalog.Register(BootSceneBuilder.GameSceneIndex, scene =>
         {
             if (context.Options.Autoplay) AutoplayBot.AddTo(scene);
+            if (context.Options.AutoplayHuman) HumanPacedBot.AddTo(scene);
             return GameSceneBuilder.Build(scene, services);
         });
         BootSceneBuilder.Build(boot, catalog, language);

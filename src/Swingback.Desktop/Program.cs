@@ -53,7 +53,7 @@ public static class Program
         }
         else
         {
-            code = new WindowHost(new WindowSettings { MouseIsFinger = !context.Options.Autoplay }, CreateWindowHooks(scenes)).Run(scenes, limit, context.Options.ScreenshotPath);
+            code = new WindowHost(new WindowSettings { MouseIsFinger = !context.Options.BotPlays }, CreateWindowHooks(scenes)).Run(scenes, limit, context.Options.ScreenshotPath);
         }
         return DumpState(context, scenes, errors) ? code : Math.Max(code, 1);
     }

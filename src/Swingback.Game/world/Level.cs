@@ -288,6 +288,10 @@ public sealed class Level : Component
     public void SpawnNewBoy(float xPos)
     {
         var pos = playerPos[currentZone].Position;
-        CreateBatter(new Vector3(xPos, pos.Y, pos.Z));
+        // His fall may have thrown him past a border; he comes back where he can play, never outside the zone.
+        var zone = CurrentPlayZone;
+        var middle = zone.Transform.Position.X;
+        var x = Math.Clamp(xPos, middle - zone.reachHalfWidth, middle + zone.reachHalfWidth);
+        CreateBatter(new Vector3(x, pos.Y, pos.Z));
     }
 }
