@@ -92,7 +92,8 @@ public static class BusyZoneBenchmark
         }
         finally
         {
-            GameManager.instance = null;
+            // The scene is dropped, not torn down, so its manager is withdrawn by hand.
+            if (GameManager.instance is { } manager) SceneSingleton<GameManager>.Withdraw(manager);
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }

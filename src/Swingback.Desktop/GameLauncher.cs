@@ -33,12 +33,16 @@ internal static class GameLauncher
             StartLevel = context.Options.StartLevel,
         };
 
+        if (context.Options.ReducedMotion is { } reduced) MotionPreference.Store(platform.Preferences, reduced);
+        var reducedMotion = MotionPreference.IsReduced(platform.Preferences);
+
         var boot = new Scene(context.Seed);
         var scenes = new SceneManager(boot);
         var catalog = new SceneCatalog(scenes, () => new Scene(context.Seed));
         catalog.Register(BootSceneBuilder.GameSceneIndex, scene =>
         {
-            if (context.Options.Autoplay) AutoplayBot.AddTo(scene);
+            scene.App.ReducedMotion = reducedMotion;
+            if (context.Options.Autoplay) AutoplayBot.AddTo(scene).LingerSeconds = (float)(context.Options.Linger ?? 0);
             if (context.Options.AutoplayHuman) HumanPacedBot.AddTo(scene);
             return GameSceneBuilder.Build(scene, services);
         });

@@ -2,6 +2,7 @@ using Swingback.Desktop.Audio;
 using Swingback.Desktop.Hosting;
 using Swingback.Desktop.Ui;
 using Swingback.Engine;
+using Swingback.Engine.Platform;
 using Swingback.Game.Data;
 using Swingback.Game.Debug;
 using Swingback.Showcase;
@@ -38,6 +39,29 @@ public static class Program
         }
 
         var context = HostContext.From(parsed.Options);
+        if (new DataFolder(context.DataDirectory).Problem() is { } problem)
+        {
+            errors.WriteLine($"Swingback: {problem}.");
+            return 2;
+        }
+        var consoleLevel = Log.ConsoleLevel;
+        // The player's terminal shows what needs attention; the file in the data folder keeps it all.
+        Log.ConsoleLevel = context.Options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        using var logFile = new LogFile(Path.Combine(context.DataDirectory, LogFile.FileName));
+        Log.AddWriter(logFile);
+        try
+        {
+            return RunHost(context, errors, scenesFactory);
+        }
+        finally
+        {
+            Log.RemoveWriter(logFile);
+            Log.ConsoleLevel = consoleLevel;
+        }
+    }
+
+    private static int RunHost(HostContext context, TextWriter errors, Func<HostContext, SceneManager> scenesFactory)
+    {
         var scenes = scenesFactory(context);
         var limit = RunLimit.From(context.Options);
         int code;
@@ -53,7 +77,14 @@ public static class Program
         }
         else
         {
-            code = new WindowHost(new WindowSettings { MouseIsFinger = !context.Options.BotPlays }, CreateWindowHooks(scenes)).Run(scenes, limit, context.Options.ScreenshotPath);
+            var window = new WindowSettings
+            {
+                MouseIsFinger = !context.Options.BotPlays,
+                ReportsFocus = !context.Options.BotPlays,
+                EscQuits = context.Options.Showcase,
+                PlacementFolder = context.DataDirectory,
+            };
+            code = new WindowHost(window, CreateWindowHooks(scenes)).Run(scenes, limit, context.Options.ScreenshotPath);
         }
         return DumpState(context, scenes, errors) ? code : Math.Max(code, 1);
     }

@@ -139,7 +139,7 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, _ambientLoc, Rgb(settings.AmbientColor), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _viewPosLoc, eye, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogColorLoc, Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _fogDensityLoc, MathF.Max(settings.FogDensity, 0f), ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _fogDensityLoc, settings.EffectiveFogDensity, ShaderUniformDataType.Float);
 
         // Force the first object of the frame to send its values.
         _lastColor = new Vector4(-1f);

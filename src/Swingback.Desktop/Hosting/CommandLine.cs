@@ -26,8 +26,14 @@ public sealed class HostOptions
     public bool AutoplayHuman { get; set; }
     /// <summary>One of the bots has the pointer, not the mouse.</summary>
     public bool BotPlays => Autoplay || AutoplayHuman;
+    /// <summary>Seconds the autoplay bot looks at each new screen before it presses a button there.</summary>
+    public double? Linger { get; set; }
     /// <summary>Stop after this many passed levels.</summary>
     public int? Levels { get; set; }
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; set; }
+    /// <summary>Softened flashes and shakes (true), full ones (false), or the stored choice (null).</summary>
+    public bool? ReducedMotion { get; set; }
     public bool ShowHelp { get; set; }
 }
 
@@ -61,8 +67,11 @@ public static class CommandLine
         Valued("--videos", "MODE", "what the simulated rewarded videos do: finish (default), skip, fail or none", (o, v) => ParseVideos(v, r => o.Videos = r)),
         Flag("--autoplay", "let the autoplay bot play (taps the buttons, meets the balls)", o => o.Autoplay = true),
         Flag("--autoplay-human", "let a bot play like a person: it sees only the screen, 150-250 ms late, and moves the pointer at mouse speed", o => o.AutoplayHuman = true),
+        Valued("--linger", "S", "autoplay: look at each new screen for S seconds before pressing its button", (o, v) => ParseSeconds(v, s => o.Linger = s)),
         Valued("--levels", "N", "stop after N passed levels", (o, v) => ParseCount(v, "--levels", n => o.Levels = n)),
         Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
+        Valued("--motion", "MODE", "reduced: softer flashes and camera shakes; full: as made (the choice is kept)", (o, v) => ParseMotion(v, r => o.ReducedMotion = r)),
+        Flag("--verbose", "show every log line on the console, not only warnings and errors", o => o.Verbose = true),
         Flag("--help", "show this help", o => o.ShowHelp = true),
     };
 
@@ -185,6 +194,19 @@ public static class CommandLine
             _ => null,
         };
         if (outcome is not { } known) return $"--videos needs one of finish, skip, fail or none, not '{value}'";
+        set(known);
+        return null;
+    }
+
+    private static string? ParseMotion(string value, Action<bool> set)
+    {
+        bool? reduced = value switch
+        {
+            "reduced" => true,
+            "full" => false,
+            _ => null,
+        };
+        if (reduced is not { } known) return $"--motion needs reduced or full, not '{value}'";
         set(known);
         return null;
     }

@@ -16,7 +16,7 @@ public static class HeadlessHost
         var frames = 0;
         var seconds = 0.0;
         var levels = new PassedLevels();
-        while (!limit.Reached(frames, seconds, levels.Count) && (stop is null || !stop()))
+        while (!limit.Reached(frames, seconds, levels.Count) && !scenes.Active.App.QuitRequested && (stop is null || !stop()))
         {
             scenes.Active.Tick(FrameSeconds);
             scenes.Update();
@@ -24,6 +24,7 @@ public static class HeadlessHost
             frames++;
             seconds += FrameSeconds;
         }
+        scenes.Active.App.NotifyQuitting();
         return 0;
     }
 }

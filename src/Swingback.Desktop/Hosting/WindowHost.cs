@@ -3,7 +3,6 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Swingback.Desktop.Drawing;
-using Swingback.Desktop.Ui;
 using Swingback.Engine;
 using Swingback.Engine.Platform;
 
@@ -23,44 +22,22 @@ public sealed record WindowSettings
 
     /// <summary>Whether the mouse is the finger; off while something else (the autoplay bot) moves the pointer.</summary>
     public bool MouseIsFinger { get; init; } = true;
-}
 
-/// <summary>Frame timings of one window run (the first frames, while meshes upload, are left out).</summary>
-public sealed class FrameStats
-{
-    public const int WarmUpFrames = 10;
+    /// <summary>Whether the game hears of the window losing focus (and pauses); off for the bot's demo runs.</summary>
+    public bool ReportsFocus { get; init; } = true;
 
-    private long _tickTicks;
-    private long _drawTicks;
-    private long _frameTicks;
-    private long _worstFrameTicks;
+    /// <summary>Esc closes the window (scenes without a pause screen, such as the showcase).</summary>
+    public bool EscQuits { get; init; }
 
-    public int Frames { get; private set; }
-    public int MeasuredFrames { get; private set; }
-    public int LastDrawCount { get; internal set; }
-
-    public double MeanFrameMs => Ms(_frameTicks);
-    public double MeanTickMs => Ms(_tickTicks);
-    public double MeanDrawMs => Ms(_drawTicks);
-    public double WorstFrameMs => MeasuredFrames == 0 ? 0 : _worstFrameTicks * 1000.0 / Stopwatch.Frequency;
-
-    internal void Add(long tick, long draw, long frame)
-    {
-        Frames++;
-        if (Frames <= WarmUpFrames) return;
-        MeasuredFrames++;
-        _tickTicks += tick;
-        _drawTicks += draw;
-        _frameTicks += frame;
-        _worstFrameTicks = Math.Max(_worstFrameTicks, frame);
-    }
-
-    private double Ms(long ticks) => MeasuredFrames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / MeasuredFrames;
+    /// <summary>Folder where the window's size and position are remembered between runs; null remembers nothing.</summary>
+    public string? PlacementFolder { get; init; }
 }
 
 /// <summary>
-/// The desktop window: feeds the mouse to the scene as the finger, ticks the scene with the real
-/// frame time, draws it (sky, 3D, then the overlay), and quits on Esc or when the window closes.
+/// The desktop window: feeds the mouse, keyboard and gamepad to the scene, ticks it with the real
+/// frame time, draws it (sky, 3D, then the overlay), and ends when the window closes or the game
+/// quits, telling the game first so it can save. F11 and Alt+Enter switch full screen; the
+/// window's size and position are remembered for the next run.
 /// </summary>
 public sealed class WindowHost
 {
@@ -75,10 +52,10 @@ public sealed class WindowHost
 
     public FrameStats Stats { get; } = new();
 
-    /// <summary>Runs one scene until the limit, Esc or the window closing; returns the exit code.</summary>
+    /// <summary>Runs one scene until the limit, a quit or the window closing; returns the exit code.</summary>
     public int Run(Scene scene, RunLimit limit, string? screenshotPath = null) => Run(new SceneManager(scene), limit, screenshotPath);
 
-    /// <summary>Runs whichever scene is live (a loaded scene replaces the boot scene) until the limit, Esc or the window closing.</summary>
+    /// <summary>Runs whichever scene is live (a loaded scene replaces the boot scene) until the limit, a quit or the window closing.</summary>
     public int Run(SceneManager scenes, RunLimit limit, string? screenshotPath = null)
     {
         var scene = scenes.Active;
@@ -86,14 +63,18 @@ public sealed class WindowHost
         if (_settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(Log.ConsoleLevel == LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Warning);
         InitWindow(_settings.Width, _settings.Height, _settings.Title);
         if (!IsWindowReady())
         {
             Log.Error("Could not open a window (an X display with OpenGL 3.3 is needed; try --headless).");
             return 1;
         }
-        SetTargetFPS(_settings.TargetFps);
+        // Esc belongs to the game (the pause screen); the host pacing below replaces raylib's.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(0);
+        var window = new WindowState(_settings.PlacementFolder);
+        window.Restore();
 
         IOverlayDrawer? overlay = null;
         IHostAudio? audio = null;
@@ -103,11 +84,13 @@ public sealed class WindowHost
             renderer = new SceneRenderer();
             overlay = _hooks.CreateOverlay?.Invoke(scene);
             audio = _hooks.CreateAudio?.Invoke(scene);
-            Loop(scenes, limit, renderer, overlay, audio);
+            Loop(scenes, limit, renderer, overlay, audio, window);
+            scenes.Active.App.NotifyQuitting();
             return screenshotPath is null || SaveScreenshot(screenshotPath) ? 0 : 1;
         }
         finally
         {
+            window.Remember();
             audio?.Dispose();
             (overlay as IDisposable)?.Dispose();
             renderer?.Dispose();
@@ -115,32 +98,26 @@ public sealed class WindowHost
         }
     }
 
-    private void Loop(SceneManager scenes, RunLimit limit, SceneRenderer renderer, IOverlayDrawer? overlay, IHostAudio? audio)
+    private void Loop(SceneManager scenes, RunLimit limit, SceneRenderer renderer, IOverlayDrawer? overlay, IHostAudio? audio, WindowState window)
     {
-        var targetFps = _settings.TargetFps;
+        using var input = new DesktopInput(_settings.MouseIsFinger, _settings.EscQuits);
         var frames = 0;
         var seconds = 0.0;
         var levels = new PassedLevels();
         var clock = Stopwatch.StartNew();
         var frameStart = clock.ElapsedTicks;
-        while (!WindowShouldClose() && !limit.Reached(frames, seconds, levels.Count))
+        var previousStart = frameStart;
+        while (!WindowShouldClose() && !input.QuitAsked && !scenes.Active.App.QuitRequested && !limit.Reached(frames, seconds, levels.Count))
         {
             var scene = scenes.Active;
-            targetFps = ApplyFramePacing(scene, targetFps);
-            var width = GetScreenWidth();
-            var height = GetScreenHeight();
-            scene.ScreenWidth = width;
-            scene.ScreenHeight = height;
+            scene.ScreenWidth = GetScreenWidth();
+            scene.ScreenHeight = GetScreenHeight();
+            if (_settings.ReportsFocus) scene.App.HasFocus = IsWindowFocused();
+            input.BeginFrame(scene);
+            if (input.TakeFullscreenToggle()) window.ToggleFullscreen();
 
-            // The finger: left mouse button, screen position with y up.
-            if (_settings.MouseIsFinger)
-            {
-                var mouse = GetMousePosition();
-                scene.Pointer.Set(IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, height - mouse.Y));
-            }
-            KeyboardText.Feed(scene.Ui.TextInput);
-
-            var dt = GetFrameTime();
+            var dt = (float)((frameStart - previousStart) / (double)Stopwatch.Frequency);
+            previousStart = frameStart;
             var t0 = clock.ElapsedTicks;
             scene.Tick(dt);
             scenes.Update();
@@ -154,15 +131,36 @@ public sealed class WindowHost
             // The interface goes over the 3D view, in screen pixels.
             overlay?.Draw(scene);
             EndDrawing();
+            // Drawing ends with a poll of its own; its presses are read before the next poll.
+            input.Sample(scenes.Active);
             var t2 = clock.ElapsedTicks;
+            window.Watch();
 
             if (frames == 0) ReportFirstFrame();
             frames++;
             seconds += dt;
             Stats.Add(t1 - t0, t2 - t1, t2 - frameStart);
-            Stats.LastDrawCount = renderer.LastDrawCount;
-            frameStart = t2;
+            Stats.AddDrawn(renderer.LastDrawCount, renderer.LastTriangleCount);
+
+            WaitForNextFrame(clock, frameStart, FrameRate(scenes.Active), input, scenes.Active);
+            frameStart = clock.ElapsedTicks;
         }
+    }
+
+    // Waits out the frame in short sleeps, polling the input after each, so a click shorter than a
+    // frame still brings its press and its release.
+    private static void WaitForNextFrame(Stopwatch clock, long frameStart, int fps, DesktopInput input, Scene scene)
+    {
+        if (fps <= 0) return;
+        var due = frameStart + Stopwatch.Frequency / fps;
+        var margin = Stopwatch.Frequency / 2000;
+        while (clock.ElapsedTicks < due - margin)
+        {
+            Thread.Sleep(1);
+            PollInputEvents();
+            input.Sample(scene);
+        }
+        while (clock.ElapsedTicks < due) Thread.SpinWait(20);
     }
 
     /// <summary>Log prefix of the start-up time line (the start-up benchmark reads it).</summary>
@@ -175,12 +173,10 @@ public sealed class WindowHost
     }
 
     // The game asks for its frame rate through the scene; a benchmark's uncapped setting wins.
-    private int ApplyFramePacing(Scene scene, int current)
+    private int FrameRate(Scene scene)
     {
-        if (_settings.TargetFps <= 0) return current;
-        var wanted = scene.App.TargetFrameRate > 0 ? scene.App.TargetFrameRate : _settings.TargetFps;
-        if (wanted != current) SetTargetFPS(wanted);
-        return wanted;
+        if (_settings.TargetFps <= 0) return 0;
+        return scene.App.TargetFrameRate > 0 ? scene.App.TargetFrameRate : _settings.TargetFps;
     }
 
     private static bool SaveScreenshot(string path)

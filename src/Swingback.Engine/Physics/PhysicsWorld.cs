@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Swingback.Engine.Platform;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Swingback.Engine.Physics;
@@ -564,9 +565,9 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _joints.Count; i++) SyncJoint(_joints[i]);
 
         _filter.Recording = true;
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var t0 = MonotonicClock.Timestamp;
         Jitter.Step(dt, false);
-        SolverSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        SolverSeconds += MonotonicClock.SecondsSince(t0);
         _filter.Recording = false;
 
         for (var i = 0; i < _bodies.Count; i++) PostStep(_bodies[i]);

@@ -25,6 +25,34 @@ public sealed class DataFolder
     /// <summary>Full path of a file in the folder (the folder is created on the way).</summary>
     public string GetFilePath(string fileName) => System.IO.Path.Combine(EnsureExists(), fileName);
 
+    /// <summary>
+    /// Why the folder cannot hold the game's files, or null when it can. A missing folder is created,
+    /// and a scratch file is written and removed to be sure the game can save there.
+    /// </summary>
+    public string? Problem()
+    {
+        for (var up = Path; !string.IsNullOrEmpty(up); up = System.IO.Path.GetDirectoryName(up))
+        {
+            var kind = FileSystemCalls.KindOf(up);
+            if (kind == FileSystemCalls.Kind.Missing) continue;
+            if (kind == FileSystemCalls.Kind.Folder) break;
+            return up == Path ? $"data folder '{Path}' is a file, not a folder" : $"data folder '{Path}' cannot be made: '{up}' is a file, not a folder";
+        }
+        try
+        {
+            Directory.CreateDirectory(Path);
+            var probe = System.IO.Path.Combine(Path, $".write-check-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"data folder '{Path}' cannot be written ({e.Message.TrimEnd('.')})";
+        }
+    }
+
     public static string DefaultPath()
     {
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);

@@ -1,3 +1,6 @@
+// The one place that makes the runtime's random generators.
+#pragma warning disable RS0030
+
 namespace Swingback.Engine.Platform;
 
 /// <summary>

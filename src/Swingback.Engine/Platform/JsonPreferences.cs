@@ -7,7 +7,8 @@ namespace Swingback.Engine.Platform;
 /// <summary>
 /// Preferences kept in a JSON file of key → typed value, written through (atomically) on every
 /// change. A key holds one type at a time; reading it as another type gives the default. A file
-/// that exists but cannot be read is moved aside with one warning and the store starts empty; a
+/// that exists but cannot be read is moved aside with one warning and the store starts empty; an
+/// entry that cannot be read is left out (the file as it was is kept beside it) and the rest kept; a
 /// write that fails keeps the value in memory and warns once until writing works again.
 /// </summary>
 public sealed class JsonPreferences : IPreferences
@@ -72,34 +73,93 @@ public sealed class JsonPreferences : IPreferences
         }
     }
 
+    // Read entry by entry: one bad entry is left out with a warning, the others are kept.
     private static Dictionary<string, PreferenceValue> Load(string path)
     {
-        if (!File.Exists(path)) return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        try
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var read = SmallFile.Read(path);
+        if (read.Missing) return values;
+        if (read.Bytes is null)
         {
-            var file = JsonSerializer.Deserialize(File.ReadAllText(path), PreferencesJsonContext.Default.PreferencesFile)
-                ?? throw new JsonException("the file holds no object");
-            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            if (file.Values is not null)
-                foreach (var (key, value) in file.Values)
-                    if (value is not null && value.IsValid) values[key] = value;
+            MoveAside(path, read.Problem!);
             return values;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        var skipped = new List<string>();
+        try
+        {
+            using var document = JsonDocument.Parse(read.Bytes);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file holds no object");
+            if (document.RootElement.TryGetProperty("values", out var stored) && stored.ValueKind != JsonValueKind.Null)
+            {
+                if (stored.ValueKind != JsonValueKind.Object) throw new JsonException("its values are not an object");
+                foreach (var entry in stored.EnumerateObject())
+                {
+                    if (NameOf(entry) is not { } name) skipped.Add("(a name that is not valid text)");
+                    else if (TryReadValue(entry.Value) is { } value) values[name] = value;
+                    else skipped.Add(name);
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             MoveAside(path, e.Message);
             return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         }
+        if (skipped.Count > 0)
+        {
+            var copy = AsideName(path);
+            try
+            {
+                File.Copy(path, copy);
+                Log.Warning($"Preferences: left out unreadable entries {string.Join(", ", skipped.Select(k => $"'{k}'"))} of '{path}', kept the rest; the file as it was is in '{copy}'.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Preferences: left out unreadable entries {string.Join(", ", skipped.Select(k => $"'{k}'"))} of '{path}', kept the rest ({e.Message} when keeping a copy).");
+            }
+        }
+        return values;
+    }
+
+    // Names are checked as text only when read: a damaged byte in one name costs that entry alone.
+    private static string? NameOf(JsonProperty entry)
+    {
+        try
+        {
+            return entry.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static PreferenceValue? TryReadValue(JsonElement element)
+    {
+        try
+        {
+            return element.Deserialize(PreferencesJsonContext.Default.PreferenceValue) is { IsValid: true } value ? value : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static string AsideName(string path)
+    {
+        var stamp = SystemClock.Instance.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.broken-{stamp}";
+        for (var n = 1; System.IO.Path.Exists(aside); n++) aside = $"{path}.broken-{stamp}-{n}";
+        return aside;
     }
 
     private static void MoveAside(string path, string reason)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.broken-{stamp}";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{path}.broken-{stamp}-{n}";
+        var aside = AsideName(path);
         try
         {
-            File.Move(path, aside);
+            SmallFile.MoveAside(path, aside);
             Log.Warning($"Preferences: '{path}' could not be read ({reason}); moved it to '{aside}' and started with empty preferences.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -130,6 +190,7 @@ internal sealed class PreferencesFile
     DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
 [JsonSerializable(typeof(PreferencesFile))]
+[JsonSerializable(typeof(PreferenceValue))]
 internal sealed partial class PreferencesJsonContext : JsonSerializerContext
 {
 }

@@ -4,50 +4,79 @@ using System.Runtime.CompilerServices;
 
 namespace Swingback.Engine.Platform;
 
+/// <summary>How much a log line matters; the console shows lines from its chosen level up.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>Takes log lines as they are written, without a string of their own (the log file).</summary>
+public interface ILogWriter
+{
+    void Write(string level, ReadOnlySpan<char> message);
+}
+
 /// <summary>
-/// The debug log. Lines go to the console (standard error) and to any extra sinks the host adds
-/// (a log file in the data folder, a test recorder). Quiet mode keeps the console silent.
+/// The debug log. Lines go to the console (standard error), to writers (the log file in the data
+/// folder) and to any extra sinks (a test recorder). The console shows the lines from
+/// <see cref="ConsoleLevel"/> up; quiet mode keeps it silent.
 /// Lines logged during play cost nothing when nobody listens, and an interpolated line is
 /// formatted into a reused buffer: only a sink, which takes strings, makes one.
 /// </summary>
 public static class Log
 {
     private static readonly List<Action<string>> Sinks = new();
+    private static readonly List<ILogWriter> Writers = new();
     private static readonly object Gate = new();
 
-    /// <summary>When false, lines reach only the extra sinks (tests, benchmarks).</summary>
+    /// <summary>When false, lines reach only the writers and sinks (tests, benchmarks).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>The least a line must matter to show on the console.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     /// <summary>Whether a line logged now would reach anyone.</summary>
-    public static bool IsListening => ToConsole || Sinks.Count > 0;
+    public static bool IsListening => ToConsole || Sinks.Count > 0 || Writers.Count > 0;
 
-    public static void Info(string message) => Write("INFO", message);
-    public static void Warning(string message) => Write("WARN", message);
-    public static void Error(string message) => Write("ERROR", message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Info(ref LogLine message) => Write("INFO", ref message);
-    public static void Warning(ref LogLine message) => Write("WARN", ref message);
-    public static void Error(ref LogLine message) => Write("ERROR", ref message);
+    public static void Info(ref LogLine message) => Write(LogLevel.Info, ref message);
+    public static void Warning(ref LogLine message) => Write(LogLevel.Warning, ref message);
+    public static void Error(ref LogLine message) => Write(LogLevel.Error, ref message);
 
     public static void AddSink(Action<string> sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(Action<string> sink) { lock (Gate) Sinks.Remove(sink); }
 
-    private static void Write(string level, ref LogLine message)
+    public static void AddWriter(ILogWriter writer) { lock (Gate) Writers.Add(writer); }
+    public static void RemoveWriter(ILogWriter writer) { lock (Gate) Writers.Remove(writer); }
+
+    private static string Name(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARN",
+        LogLevel.Error => "ERROR",
+        _ => "INFO",
+    };
+
+    private static void Write(LogLevel level, ref LogLine message)
     {
         if (!message.Formatted) return;
         Write(level, message.Text);
         message.Clear();
     }
 
-    private static void Write(string level, ReadOnlySpan<char> message)
+    private static void Write(LogLevel severity, ReadOnlySpan<char> message)
     {
         if (!IsListening) return;
+        var level = Name(severity);
         lock (Gate)
         {
-            if (ToConsole)
+            foreach (var w in Writers) w.Write(level, message);
+            if (ToConsole && severity >= ConsoleLevel)
             {
-                // In pieces, so the console line needs no string of its own.
+                // In pieces, so the console line needs no string of its own. The log is the one
+                // writer to the console.
+#pragma warning disable RS0030
                 var console = Console.Error;
+#pragma warning restore RS0030
                 console.Write('[');
                 console.Write(level);
                 console.Write("] ");

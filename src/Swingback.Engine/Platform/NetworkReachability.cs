@@ -38,7 +38,7 @@ public sealed class DesktopNetworkReachability : INetworkReachability
     {
         get
         {
-            var now = Environment.TickCount64;
+            var now = MonotonicClock.Milliseconds;
             if (_checkedAt != long.MinValue && now - _checkedAt < CacheMilliseconds) return _cached;
             _cached = Query();
             _checkedAt = now;

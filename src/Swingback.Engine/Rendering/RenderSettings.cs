@@ -15,6 +15,15 @@ public sealed class RenderSettings
     /// <summary>Exponential-squared fog density per unit; 0 switches fog off.</summary>
     public float FogDensity { get; set; } = 0.012f;
 
+    /// <summary>
+    /// How many times farther than usual the fog sets in (1 = as the density says). A camera that
+    /// stands far back raises it so that what it frames stays as clear as it looks from close by.
+    /// </summary>
+    public float FogReach { get; set; } = 1f;
+
+    /// <summary>The density the renderer applies: <see cref="FogDensity"/> spread over <see cref="FogReach"/>.</summary>
+    public float EffectiveFogDensity => MathF.Max(FogDensity, 0f) / MathF.Max(FogReach, 1f);
+
     public void SetPlainSky(Color color)
     {
         SkyTop = color;

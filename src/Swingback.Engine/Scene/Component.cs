@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Timing;
 
@@ -12,6 +13,8 @@ namespace Swingback.Engine;
 /// being active or enabled; <see cref="OnDestroy"/> when destroyed (only if it ever woke).
 /// The update callbacks cost nothing for components that do not override them.
 /// </summary>
+// The scene looks up which callbacks a component type overrides; keep those methods through trimming.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private GameObject? _gameObject;
@@ -48,6 +51,10 @@ public abstract class Component
     internal int UpdateSlot { get; set; } = -1;
     internal int LateUpdateSlot { get; set; } = -1;
     internal int FixedUpdateSlot { get; set; } = -1;
+    internal int PausedUpdateSlot { get; set; } = -1;
+
+    /// <summary>Whether <see cref="Update"/> also runs while the scene is paused (the pause screen itself).</summary>
+    protected internal virtual bool UpdatesWhilePaused => false;
 
     internal void Attach(GameObject go) => _gameObject = go;
 

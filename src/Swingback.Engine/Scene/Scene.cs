@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BindingFlags = System.Reflection.BindingFlags;
 using Swingback.Engine.Audio;
@@ -22,6 +23,7 @@ public sealed class Scene
     private readonly CallbackList _updates = new(static c => c.Update(), (c, s) => c.UpdateSlot = s, c => c.UpdateSlot);
     private readonly CallbackList _lateUpdates = new(static c => c.LateUpdate(), (c, s) => c.LateUpdateSlot = s, c => c.LateUpdateSlot);
     private readonly CallbackList _fixedUpdates = new(static c => c.FixedUpdate(), (c, s) => c.FixedUpdateSlot = s, c => c.FixedUpdateSlot);
+    private readonly CallbackList _pausedUpdates = new(static c => c.Update(), (c, s) => c.PausedUpdateSlot = s, c => c.PausedUpdateSlot);
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
@@ -44,6 +46,7 @@ public sealed class Scene
     public SequenceRunner Sequences { get; }
     public GameRandom Random { get; }
     public Pointer Pointer { get; } = new();
+    public Controls Controls { get; } = new();
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; } = new();
@@ -54,6 +57,13 @@ public sealed class Scene
     /// <summary>Screen size in pixels; the window host keeps it current, headless runs keep the default.</summary>
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
+
+    /// <summary>
+    /// While true the world stands still: no physics, updates, sequences or delayed calls, and
+    /// neither game nor real time moves, so every countdown resumes where it stopped. The
+    /// interface still takes input, and components that update while paused still update.
+    /// </summary>
+    public bool Paused { get; set; }
 
     /// <summary>The camera used for drawing and for screen projections.</summary>
     public Camera? MainCamera { get; set; }
@@ -201,6 +211,11 @@ public sealed class Scene
     public void Tick(float realDeltaSeconds)
     {
         var real = Math.Clamp(float.IsNaN(realDeltaSeconds) ? 0f : realDeltaSeconds, 0f, GameTime.MaximumDeltaTime);
+        if (Paused)
+        {
+            TickPaused(real);
+            return;
+        }
         var scaled = real * Time.TimeScale;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = real;
@@ -238,7 +253,26 @@ public sealed class Scene
         _lateUpdates.Run();
         Sequences.RunEndOfFrame();
         ProcessDestruction();
+        EndInputFrame();
+    }
+
+    // Only the interface and the components that update while paused run; the clocks stand still.
+    private void TickPaused(float real)
+    {
+        Time.UnscaledDeltaTime = real;
+        Time.DeltaTime = 0f;
+        RunPendingStarts();
+        Ui.ProcessInput();
+        RunPendingStarts();
+        _pausedUpdates.Run();
+        ProcessDestruction();
+        EndInputFrame();
+    }
+
+    private void EndInputFrame()
+    {
         Pointer.EndFrame();
+        Controls.EndFrame();
     }
 
     // ---------------------------------------------------------------- activation
@@ -300,7 +334,11 @@ public sealed class Scene
         if (c.Live) return;
         c.Live = true;
         var hooks = HooksOf(c.GetType());
-        if ((hooks & CallbackMask.Update) != 0) _updates.Add(c);
+        if ((hooks & CallbackMask.Update) != 0)
+        {
+            _updates.Add(c);
+            if (c.UpdatesWhilePaused) _pausedUpdates.Add(c);
+        }
         if ((hooks & CallbackMask.LateUpdate) != 0) _lateUpdates.Add(c);
         if ((hooks & CallbackMask.FixedUpdate) != 0) _fixedUpdates.Add(c);
         if (!c.Started) _pendingStart.Add(c);
@@ -312,6 +350,7 @@ public sealed class Scene
         if (!c.Live) return;
         c.Live = false;
         _updates.Remove(c);
+        _pausedUpdates.Remove(c);
         _lateUpdates.Remove(c);
         _fixedUpdates.Remove(c);
         c.OnDisable();
@@ -395,9 +434,12 @@ public sealed class Scene
     [Flags]
     private enum CallbackMask { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
 
+    private const DynamicallyAccessedMemberTypes Methods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly Dictionary<Type, CallbackMask> HooksByType = new();
 
-    private static CallbackMask HooksOf(Type type)
+    private static CallbackMask HooksOf([DynamicallyAccessedMembers(Methods)] Type type)
     {
         lock (HooksByType)
         {
@@ -410,7 +452,7 @@ public sealed class Scene
             return mask;
         }
 
-        static bool Overrides(Type t, string name)
+        static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string name)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
             return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

@@ -20,6 +20,12 @@ public sealed class Button : Selectable
     /// <summary>Fires when the pointer goes down on the button (for "start on touch" buttons).</summary>
     public UiEvent OnPress { get; } = new();
 
+    /// <summary>
+    /// The screen's obvious button ("Tap to play", "Next level"): Space, Enter or a gamepad's A
+    /// press it, and it is highlighted while the keyboard or gamepad is in use.
+    /// </summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>Whether presses make the button dip and bounce.</summary>
     public bool Bounce { get; set; } = true;
 

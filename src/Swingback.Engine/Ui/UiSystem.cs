@@ -255,11 +255,47 @@ public sealed class UiSystem
         else if (pointer.Held) PointerHeld(pointer.Position, realDelta);
         if (pointer.Up) PointerUp(pointer.Position);
 
+        var controls = _scene.Controls;
+        if (pointer.Down) controls.InUse = false;
+        else if (controls.WasPressed(ControlAction.Submit) && FocusedField is null) PressHighlighted();
+
         if (FocusedField is { } field && TextInput.Count > 0) field.Receive(TextInput);
         TextInput.Clear();
 
         for (var i = _animating.Count - 1; i >= 0; i--)
             if (!_animating[i].Animate(realDelta)) _animating.RemoveAt(i);
+    }
+
+    /// <summary>
+    /// The button Space, Enter or a gamepad's A press now: the topmost default button that takes
+    /// presses and is not covered where its centre is (a pop-up over a screen hides the screen's
+    /// button), or null.
+    /// </summary>
+    public Button? HighlightedButton
+    {
+        get
+        {
+            var items = CollectDrawItems();
+            for (var i = items.Length - 1; i >= 0; i--)
+            {
+                var item = items[i];
+                if (!item.Interactable || item.Alpha <= 0.01f) continue;
+                if (ControlAbove(item.Graphic) is not Button { IsDefault: true } button || !button.IsInteractableInHierarchy) continue;
+                var hit = RaycastIndex(items, button.RectTransform.GetScreenRect().Center);
+                if (hit >= 0 && items[hit].Interactable && ControlAbove(items[hit].Graphic) == button) return button;
+            }
+            return null;
+        }
+    }
+
+    // A full press and release at the button's centre, as a tap there would make.
+    private void PressHighlighted()
+    {
+        if (HighlightedButton is not { } button) return;
+        CancelPress();
+        var centre = button.RectTransform.GetScreenRect().Center;
+        button.BeginPress(centre);
+        button.EndPress(centre, inside: true);
     }
 
     private void PointerDown(Vector2 screen)

@@ -5,6 +5,7 @@ using Swingback.Engine.Rendering;
 using Swingback.Engine.Timing;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
+using Swingback.Game.Services;
 
 namespace Swingback.Game.Batting;
 
@@ -57,8 +58,9 @@ public sealed partial class Boy : Component, IBatter
     /// <summary>The super-spin effect while it runs.</summary>
     public GameObject? hurricaneParticle;
 
-    public GameData? gameData;
-    public GameCore? gameCore;
+    // Taken from the composition root when he wakes, unless a test handed him its own.
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
     /// <summary>Asks whether the power-up offer is on screen; the power-ups manager sets it.</summary>
     public Func<bool>? isPowerUpTabShown;
 
@@ -66,18 +68,28 @@ public sealed partial class Boy : Component, IBatter
     private RigidBody? _body;
     private Collider? _collider;
     private SequenceHandle? _resetRotation, _moveToNextZone;
+    private AdManager _adManager = null!;
 
+    /// <summary>Stopped at the right border, the pitching machine aims its next throws to his left, away from it.</summary>
     public bool CanMoveRight
     {
         get => canMoveRight;
-        // The pitching machine's reaction to a border joins with it.
-        set => canMoveRight = value;
+        set
+        {
+            canMoveRight = value;
+            if (!value) gameData.ballSpawner.SpawnDirectionToLeft();
+        }
     }
 
+    /// <summary>Stopped at the left border, the next throws go to his right.</summary>
     public bool CanMoveLeft
     {
         get => canMoveLeft;
-        set => canMoveLeft = value;
+        set
+        {
+            canMoveLeft = value;
+            if (!value) gameData.ballSpawner.SpawnDirectionToRight();
+        }
     }
 
     public Perfect? Perfect => perfect;
@@ -91,9 +103,10 @@ public sealed partial class Boy : Component, IBatter
 
     protected override void Awake()
     {
-        var root = GameManager.instance;
-        gameData ??= root?.gameData;
-        gameCore ??= root?.gameCore;
+        var root = GameManager.instance ?? throw new InvalidOperationException("A batter woke outside the game scene.");
+        gameData ??= root.gameData;
+        gameCore ??= root.gameCore;
+        _adManager = root.adManager;
         _transform = Transform;
         _body = GetComponent<RigidBody>();
         _collider = GetComponent<Collider>();
@@ -141,7 +154,7 @@ public sealed partial class Boy : Component, IBatter
     /// <summary>One frame of turning, in one of three control schemes.</summary>
     private void Rotate(bool right)
     {
-        var data = gameData!;
+        var data = gameData;
         if (data.BoyPerformsCounterHit) return;
         if (moveRight != right && _body is not null) _body.AngularVelocity = Vector3.Zero;
         var speed = superSpinIsOn ? data.boySuperSpinPowerUpRotationSpeed : data.BoyRotationSpeed;
@@ -176,7 +189,7 @@ public sealed partial class Boy : Component, IBatter
             if (right) clones[i].MoveRight();
             else clones[i].MoveLeft();
         }
-        var data = gameData!;
+        var data = gameData;
         if ((right ? !canMoveRight : !canMoveLeft) || !data.BoyCanMove) return;
         if (moveRight != right && !isMovingToNextZone && _body is not null) _body.Velocity = Vector3.Zero;
         moveRight = right;
@@ -263,12 +276,14 @@ public sealed partial class Boy : Component, IBatter
 
     private IEnumerator<object?> RunToNextZone(Vector3 nextPlayPos)
     {
-        var data = gameData!;
+        var data = gameData;
         NextStageSuperClonesIsOver();
         if (_body is not null) _body.IsKinematic = true;
         isMovingToNextZone = true;
         yield return Wait.Seconds(data.levelType == data.LevelTypeCars ? 0.5f : 0.3f);
 
+        _adManager.ShowEndStageAd();
+        data.audioManager.StartPlayFootstep();
         speedMod = 1f;
         var t = 0f;
         var start = _transform.Position;
@@ -289,7 +304,8 @@ public sealed partial class Boy : Component, IBatter
         var end = _transform.Position;
         end.Z = nextPlayPos.Z;
         _transform.Position = end;
-        gameCore?.PlayerMovedToNextStage();
+        gameCore.PlayerMovedToNextStage();
+        data.audioManager.StopPlayFootstep();
         isMovingToNextZone = false;
         if (_body is null) yield break;
         _body.IsKinematic = false;
@@ -299,88 +315,77 @@ public sealed partial class Boy : Component, IBatter
 
     // ------------------------------------------------------------ being struck
 
-    // The knock-back, like the flash below, runs from the frame update: a batter struck many times
-    // a second would otherwise start a new sequence, and allocate, on every hit.
-    private float _knockTime = -1f, _knockStartZ, _knockFinishZ;
-    private int _knockStartFrame;
+    // The knock-back and the flash run from the frame update: a batter struck many times a second
+    // would otherwise start a new sequence, and allocate, on every hit.
+    private Tween _knock, _flash;
+    private float _knockStartZ, _knockFinishZ;
 
     /// <summary>Knock-back plus hit flash.</summary>
     public void Stagger()
     {
-        var data = gameData!;
-        _knockTime = 0f;
+        var data = gameData;
+        _knock.Start(Time, data.boyStaggerTimer);
         _knockStartZ = _transform.Position.Z;
         _knockFinishZ = _knockStartZ - data.boyDistanceToFall / data.boyBasicLifes;
-        _knockStartFrame = Time.FrameCount;
         KnockBackStep();
         StaggerColor();
     }
 
-    public void StopStagger() => _knockTime = -1f;
+    public void StopStagger() => _knock.Stop();
 
+    // Each step moves him on by the frame's time; the step after the one that arrived stops him.
     private void KnockBackStep()
     {
-        var timer = gameData!.boyStaggerTimer;
-        if (_knockTime >= timer)
+        if (_knock.IsOver)
         {
             if (_body is not null) _body.Velocity = Vector3.Zero;
-            _knockTime = -1f;
+            _knock.Stop();
             return;
         }
-        _knockTime += Time.DeltaTime;
         var p = _transform.Position;
-        p.Z = _knockStartZ + (_knockFinishZ - _knockStartZ) * Math.Clamp(_knockTime / timer, 0f, 1f);
+        p.Z = MathUtil.Lerp(_knockStartZ, _knockFinishZ, _knock.Advance(Time));
         _transform.Position = p;
     }
-
-    // The flash runs from the frame update rather than as a timed sequence: a batter struck many
-    // times a second would otherwise start a new sequence, and allocate, on every hit.
-    private float _flashTime = -1f;
-    private int _flashStartFrame;
 
     /// <summary>The hit flash alone; a new hit starts it again from full strength.</summary>
     public void StaggerColor()
     {
-        _flashTime = 0f;
-        _flashStartFrame = Time.FrameCount;
+        _flash.Start(Time, gameData.boyStaggerColorTimer);
         FlashStep();
     }
 
-    public void StopStaggerColor() => _flashTime = -1f;
+    public void StopStaggerColor() => _flash.Stop();
 
     /// <summary>True while the hit flash fades.</summary>
-    public bool IsFlashing => _flashTime >= 0f;
+    public bool IsFlashing => _flash.IsRunning;
 
     protected override void Update()
     {
         // Their first steps ran when they started; the next ones are a frame later.
-        var frame = Time.FrameCount;
-        if (_knockTime >= 0f && frame != _knockStartFrame) KnockBackStep();
-        if (_flashTime >= 0f && frame != _flashStartFrame) FlashStep();
+        if (_knock.IsRunning && !_knock.StartedThisFrame(Time)) KnockBackStep();
+        if (_flash.IsRunning && !_flash.StartedThisFrame(Time)) FlashStep();
     }
 
     protected override void OnDisable()
     {
-        _knockTime = -1f;
-        _flashTime = -1f;
+        _knock.Stop();
+        _flash.Stop();
     }
 
     private void FlashStep()
     {
-        var timer = gameData!.boyStaggerColorTimer;
-        if (_flashTime >= timer)
+        if (_flash.IsOver)
         {
             Recolor(1f);
-            _flashTime = -1f;
+            _flash.Stop();
             return;
         }
-        _flashTime += Time.DeltaTime;
-        Recolor(_flashTime / timer);
+        Recolor(_flash.Advance(Time));
     }
 
     private void Recolor(float lerp)
     {
-        var data = gameData!;
+        var data = gameData;
         var strength = Math.Clamp(data.boyStaggerColorLerpPercent, 0f, 1f);
         var back = Math.Clamp(lerp, 0f, 1f);
         for (var i = 0; i < allBoyParts.Count && i < boyPartsColors.Count; i++)

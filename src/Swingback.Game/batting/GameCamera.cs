@@ -24,8 +24,12 @@ public sealed partial class GameCamera : Component
     public Vector3 bridgePosition = new(0f, 9f, -9f);
     /// <summary>Base of the start-screen pose; the camera sits at this point plus <see cref="StartScreenNudge"/>.</summary>
     public Vector3 startScreenPosition = new(0f, 9.17f, -6f);
-    /// <summary>Offset from the last ball while following it; close enough that the follow ends near the target.</summary>
-    public Vector3 ballFollowPosition = new(0f, 1.6f, -3.2f);
+    /// <summary>
+    /// Offset from the last ball while following it: far enough behind that the camera watches the ball
+    /// land from the batter's side of the field, and low, so the step back away from the target runs
+    /// straight back over the batter rather than up into the sky.
+    /// </summary>
+    public Vector3 ballFollowPosition = new(0f, 1.4f, -12f);
     /// <summary>A helper frame turned towards things to get look rotations; made at start-up when the scene gives none.</summary>
     public Transform? lookAtObj;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
+using Swingback.Game.Services;
 
 namespace Swingback.Game.Batting;
 
@@ -11,8 +12,10 @@ namespace Swingback.Game.Batting;
 /// </summary>
 public sealed class GameInput : Component
 {
-    public GameCore? gameCore;
-    public GameData? gameData;
+    // Taken from the composition root in Initialize.
+    public GameCore gameCore = null!;
+    public GameData gameData = null!;
+    private AudioManager audioManager = null!;
 
     /// <summary>Input is connected; only a press made while this is true starts a drag.</summary>
     public bool canControl;
@@ -30,8 +33,10 @@ public sealed class GameInput : Component
 
     public void Initialize()
     {
-        gameData = Root.gameData;
-        gameCore = Root.gameCore;
+        var root = Root;
+        gameData = root.gameData;
+        gameCore = root.gameCore;
+        audioManager = root.audioManager;
     }
 
     public void ConnectController()
@@ -54,7 +59,7 @@ public sealed class GameInput : Component
     public void StopPlayWoosh()
     {
         if (!wooshPlaying) return;
-        // The audio manager's woosh stop arrives with the audio issue; the flag is cleared either way.
+        audioManager.StopPlayWoosh();
         wooshPlaying = false;
     }
 
@@ -64,18 +69,25 @@ public sealed class GameInput : Component
     public void ProcessTap()
     {
         var data = gameData;
-        if (data is null) return;
         var pointer = Scene.Pointer;
 
         // A press on a button belongs to the interface, never to the batter.
         if (pointer.Down && canControl && !pointer.OverUi)
         {
-            if (!data.BoyPerformsCounterHit && data.BallForCounterHit is not null) gameCore?.BoyPerformCounterHit();
+            FreshPress(data);
             controling = true;
             fingerStartPosition = fingerCurrentPosition = new Vector3(pointer.Position, 0f);
         }
 
         if (pointer.Held && controling && data.BoyCanMove) Drag(data, new Vector3(pointer.Position, 0f));
+
+        // Keys and the stick make the same moves as a drag; a drag in progress has the say.
+        var controls = Scene.Controls;
+        if (canControl && !controling)
+        {
+            if (controls.SteerStarted) FreshPress(data);
+            if (controls.Steer != 0 && data.BoyCanMove) Move(data, right: controls.Steer > 0);
+        }
 
         if (pointer.Up)
         {
@@ -92,10 +104,8 @@ public sealed class GameInput : Component
         var distance = MathF.Abs(MathF.Abs(finger.X) - MathF.Abs(fingerStartPosition.X));
         if (distance < d) return;
 
-        var boy = data.boy as Boy;
         var right = finger.X > fingerStartPosition.X;
-        if (right) boy?.MoveRight();
-        else boy?.MoveLeft();
+        var boy = Move(data, right);
 
         var onBridge = boy is not null && boy.isMovingToNextZone && data.bridgeNewControl;
         if (!onBridge)
@@ -109,6 +119,20 @@ public sealed class GameInput : Component
             // On the bridge the anchor closes in, so a still finger soon stops him.
             fingerStartPosition = SlerpPositions(finger, fingerStartPosition, 0.75f);
         }
+    }
+
+    // A fresh press offers the counter hit when a ball is ready for one.
+    private void FreshPress(GameData data)
+    {
+        if (!data.BoyPerformsCounterHit && data.BallForCounterHit is not null) gameCore.BoyPerformCounterHit();
+    }
+
+    private static Boy? Move(GameData data, bool right)
+    {
+        var boy = data.boy as Boy;
+        if (right) boy?.MoveRight();
+        else boy?.MoveLeft();
+        return boy;
     }
 
     /// <summary>Interpolates direction and length of two points seen from the origin.</summary>
@@ -132,72 +156,72 @@ public sealed class GameInput : Component
 
     public void PlayButtonPressed()
     {
-        if (Root.gameUI?.IsSettingsOpened() == true || Root.Services.Publisher.IsPopupOpen) return;
-        gameCore?.PlayButton();
+        if (Root.gameUI.IsSettingsOpened() || Root.Services.Publisher.IsPopupOpen) return;
+        gameCore.PlayButton();
     }
 
     public void SkipDragonLevelPressed()
     {
-        gameData!.dragonLevelRejected = true;
-        Root.gameUI?.HideMainScreen();
-        gameCore?.ResetGame(false, false, false);
+        gameData.dragonLevelRejected = true;
+        Root.gameUI.HideMainScreen();
+        gameCore.ResetGame(false, false, false);
     }
 
     public void PlayDragonLevelPressed()
     {
-        gameData!.dragonLevelRejected = false;
-        Root.adManager?.ShowBossFightRV();
+        gameData.dragonLevelRejected = false;
+        Root.adManager.ShowBossFightRV();
     }
 
     public void RestartButtonPressed()
     {
-        Root.analyticsManager?.SendGameOverStats("failed", "collect");
-        gameCore?.RestartButton();
+        Root.analyticsManager.SendGameOverStats("failed", "collect");
+        gameCore.RestartButton();
     }
 
-    public void NextLevelButtonPressed() => gameCore?.NextLevelButton();
+    public void NextLevelButtonPressed() => gameCore.NextLevelButton();
 
     public void ClaimX1ButtonPressed()
     {
-        var data = gameData!;
+        var data = gameData;
         data.pellam?.FireSkipMoneyMultiplierPressed(data.userData.level, data.userData.session);
-        Root.analyticsManager?.SendGameOverStats("completed", "collect");
+        Root.analyticsManager.SendGameOverStats("completed", "collect");
     }
 
     public void UnlockCharacterButtonPressed()
     {
-        gameCore?.GetUnlockedCharacterButton();
-        gameCore?.NextLevelButton();
+        gameCore.GetUnlockedCharacterButton();
+        gameCore.NextLevelButton();
     }
 
-    public void SoundButtonPressed() => gameCore?.SoundButton();
-    public void VibrationButtonPressed() => gameCore?.VibrationButton();
-    public void SettingsButtonPressed() => gameCore?.SettingsButton();
-    public void GDPRButtonPressed() => gameCore?.GDPRButton();
+    public void SoundButtonPressed() => gameCore.SoundButton();
+    public void VibrationButtonPressed() => gameCore.VibrationButton();
+    public void SettingsButtonPressed() => gameCore.SettingsButton();
+    public void GDPRButtonPressed() => gameCore.GDPRButton();
 
     public void RewardedVideoButton()
     {
-        var data = gameData!;
+        var data = gameData;
         data.pellam?.FireContinueUsed(data.userData.level);
-        Root.analyticsManager?.SendGameOverStats("failed", "continue");
-        gameCore?.ShowRewardedVideoResurrect();
+        Root.analyticsManager.SendGameOverStats("failed", "continue");
+        gameCore.ShowRewardedVideoResurrect();
     }
 
     public void SkipButton()
     {
-        var data = gameData!;
+        var data = gameData;
         data.pellam?.FireContinueSkipped(data.userData.level);
-        Root.analyticsManager?.SendGameOverStats("failed", "collect");
-        gameCore?.ShowGameOverTabAfterContinue();
+        Root.analyticsManager.SendGameOverStats("failed", "collect");
+        gameCore.ShowGameOverTabAfterContinue();
     }
 
-    public void RewardedVideoUnlockCharacterButton() => gameCore?.UnlockCharacterForADButtonPressed();
-    public void SkipUnlockCharacterButton() => gameCore?.SkipUnlockCharacterForADButtonPressed();
+    public void RewardedVideoUnlockCharacterButton() => gameCore.UnlockCharacterForADButtonPressed();
+    public void SkipUnlockCharacterButton() => gameCore.SkipUnlockCharacterForADButtonPressed();
 
     public void ShopButtonPressed()
     {
-        Root.analyticsManager?.ShopOpened();
-        Root.analyticsManager?.SendEvent("cosmetics_pressed");
-        gameCore?.ShopButtonPressed();
+        Root.analyticsManager.ShopOpened();
+        Root.analyticsManager.SendEvent("cosmetics_pressed");
+        gameCore.ShopButtonPressed();
     }
 }

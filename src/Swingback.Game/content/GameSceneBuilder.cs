@@ -1,4 +1,5 @@
 using Swingback.Engine;
+using Swingback.Engine.Ui;
 using Swingback.Game.Batting;
 using Swingback.Game.Content.Audio;
 using Swingback.Game.Content.Balls;
@@ -60,9 +61,21 @@ public static class GameSceneBuilder
         manager.gameCore = core;
         manager.gameUI = gameUI;
         manager.mainUI = gameUI.mainUI;
+        manager.levelProgressUI = gameUI.levelProgressUI;
+        manager.levelPassedUI = gameUI.levelPassedUI;
+        manager.gameOverUI = gameUI.gameOverUI;
+        manager.perfectScoringUI = gameUI.perfectScoringUI;
+        manager.moneyUI = gameUI.moneyUI;
+        manager.scoreUI = gameUI.scoreUI;
         manager.notificationCenter = root.AddComponent<NotificationCenter>();
         manager.gameInput = root.AddComponent<GameInput>();
+        // The input's companions: the counter-hit overlay's tap and the developer's markers.
+        root.AddComponent<CounterHitTapHandler>();
+        DebugMarkers.Add(scene, root, gameUI.GetComponent<Canvas>()!, data);
         manager.gameCamera = camera.GameObject.AddComponent<GameCamera>();
+        // The step back after the last ball ends low behind the batter with the sinking target ahead of
+        // him, instead of high up in the fog (see the camera's ball-follow offset).
+        manager.gameCamera.levelPassedStepBackDistance = 1.5f;
         data.vibrationManager = manager.vibrationManager = root.AddComponent<VibrationManager>();
         data.audioManager = manager.audioManager = root.AddComponent<AudioManager>();
         GameSounds.Fill(manager.audioManager);
@@ -71,6 +84,8 @@ public static class GameSceneBuilder
         root.AddComponent<SettingsOverridePoller>().publisher = services.Publisher;
         services.Publisher.AttachScene(scene);
         root.SetActive(true);
+        // However the run ends (the quit button, the window closing), the progress is written once more.
+        scene.App.Quitting += data.SaveUserData;
         yield return 1f;
     }
 

@@ -1,3 +1,4 @@
+using Swingback.Engine.Platform;
 using Swingback.Game.Services;
 
 namespace Swingback.Game.Data;
@@ -20,53 +21,71 @@ public sealed partial class GameData
 
     /// <summary>
     /// Takes the stored progress over, as much of it as the stored layout version vouches for.
-    /// With nothing stored, the fresh record is written first and then read back.
+    /// With nothing stored, the fresh record is written first and then read back. Everything is
+    /// taken over in memory and written once at the end, so a load cut short at any point leaves
+    /// the stored record as it was.
     /// </summary>
-    public void LoadUserData() => LoadUserData(afterFreshSave: false);
-
-    private void LoadUserData(bool afterFreshSave)
+    public void LoadUserData()
     {
         var stored = Services.GetUserData<UserData>(UserData.USER_DATA_KEY);
         if (stored is null)
         {
-            if (afterFreshSave) throw new InvalidOperationException("The progress record just written cannot be read back.");
             SaveUserData();
-            LoadUserData(afterFreshSave: true);
-            return;
+            // A record that cannot be read back (a disk that refuses writes) is the one just made.
+            stored = Services.GetUserData<UserData>(UserData.USER_DATA_KEY) ?? userData;
         }
+        TakeOver(stored, userData);
+        KeepToThisGamesSkins();
+        SaveUserData();
+    }
 
+    // A record can name skins this game does not have (written by another build, or edited by hand).
+    private void KeepToThisGamesSkins()
+    {
+        if (inGamePlayers.Length > 0 && userData.skinIndex >= inGamePlayers.Length)
+        {
+            Log.Warning($"Stored record: member 'skinIndex' is {userData.skinIndex}, not one of the {inGamePlayers.Length} skins of this game; using skin 0.");
+            userData.skinIndex = 0;
+        }
+        if (skins.Length > 0 && userData.freeSkinsForAd.RemoveAll(i => i >= skins.Length) > 0)
+            Log.Warning($"Stored record: member 'freeSkinsForAd' named skins beyond the {skins.Length} of this game; left those out.");
+    }
+
+    // The migration rules: the higher the stored version, the more members it vouches for.
+    private static void TakeOver(UserData stored, UserData into)
+    {
         var v = stored.dataVersion;
-        Level = stored.level;
-        Session = stored.session;
-        BestScore = stored.bestScore;
+        into.level = stored.level;
+        into.session = stored.session;
+        into.bestScore = stored.bestScore;
         if (v < 1) return;
-        Sound = stored.sound;
+        into.sound = stored.sound;
         if (v < 2) return;
-        Vibration = stored.vibration;
+        into.vibration = stored.vibration;
         if (v < 3) return;
-        OnBoardingPassed = stored.onBoardingPassed;
+        into.onBoardingPassed = stored.onBoardingPassed;
         if (v < 4) return;
-        LastBonusLevelWasAt = stored.lastBonusLevelWasAt;
-        userData.money = stored.money;
+        into.lastBonusLevelWasAt = stored.lastBonusLevelWasAt;
+        into.money = stored.money;
         if (v < 5) return;
-        SkinIndex = stored.skinIndex;
-        SkinsUnlockedState = WithAllSkinSlots(stored.skinsLockState ?? userData.skinsLockState);
-        FreeSkinsForAd = stored.freeSkinsForAd ?? userData.freeSkinsForAd;
-        userData.skinsLockState[0] = true;
+        into.skinIndex = stored.skinIndex;
+        into.skinsLockState = stored.skinsLockState;
+        into.freeSkinsForAd = stored.freeSkinsForAd;
+        into.skinsLockState[0] = true;
         if (v < 6) return;
-        LastPlayingDate = stored.lastPlayingDate;
-        DaysPlayedInARow = stored.daysPlayedInARow;
-        PerfectsMaxInARow = stored.perfectsMaxInARow;
-        userData.ballsHitted = stored.ballsHitted;
-        DiedTimes = stored.diedTimes;
-        UsedContinueTimes = stored.usedContinueTimes;
-        GamesPlayed = stored.gamesPlayed;
+        into.lastPlayingDate = stored.lastPlayingDate;
+        into.daysPlayedInARow = stored.daysPlayedInARow;
+        into.perfectsMaxInARow = stored.perfectsMaxInARow;
+        into.ballsHitted = stored.ballsHitted;
+        into.diedTimes = stored.diedTimes;
+        into.usedContinueTimes = stored.usedContinueTimes;
+        into.gamesPlayed = stored.gamesPlayed;
         if (v < 7) return;
-        CounterHitOnBoardingStage = stored.counterHitOnBoardingStage;
-        LastCompletedDragonLevel = stored.lastCompletedDragonLevel;
-        CurrentSkinForAdProgress = stored.currentSkinForAdProgress;
+        into.counterHitOnBoardingStage = stored.counterHitOnBoardingStage;
+        into.lastCompletedDragonLevel = stored.lastCompletedDragonLevel;
+        into.currentSkinForAdProgress = stored.currentSkinForAdProgress;
         if (v < 8) return;
-        FirstSpaceLevelShown = stored.firstSpaceLevelShown;
+        into.firstSpaceLevelShown = stored.firstSpaceLevelShown;
     }
 
     /// <summary>Writes the whole progress record now, in the current layout.</summary>
@@ -74,14 +93,5 @@ public sealed partial class GameData
     {
         userData.dataVersion = USER_DATA_VERSION;
         Services.SaveUserData(UserData.USER_DATA_KEY, userData);
-    }
-
-    // Skin indices index the flags directly, so a stored array of another length is brought back to full size.
-    private static bool[] WithAllSkinSlots(bool[] flags)
-    {
-        if (flags.Length == UserData.SkinSlotCount) return flags;
-        var resized = new bool[UserData.SkinSlotCount];
-        Array.Copy(flags, resized, Math.Min(flags.Length, resized.Length));
-        return resized;
     }
 }

@@ -8,16 +8,18 @@ using Swingback.Game.World.Effects;
 namespace Swingback.Game.Data;
 
 // References to the scene's managers and objects, and the few questions the record asks of
-// components that live elsewhere. Each is empty until the scene or that component sets it; the
-// record then answers as if the thing were absent (no advert showing, no video ready, no button).
+// components that live elsewhere. The three managers are set by the scene builder and checked by
+// the composition root when it wakes; the rest are empty until the scene or that component sets
+// them, and the record then answers as if the thing were absent (no advert showing, no video
+// ready, no button).
 public sealed partial class GameData
 {
-    public AudioManager? audioManager;
-    public VibrationManager? vibrationManager;
+    public AudioManager audioManager = null!;
+    public VibrationManager vibrationManager = null!;
+    public Swingback.Game.Batting.BallSpawner ballSpawner = null!;
     public Component? challengesManager;
     public Component? notificationCenter;
     public Component? powerUpsManager;
-    public Swingback.Game.Batting.BallSpawner? ballSpawner;
     /// <summary>The current batter, replaced when a new one is created.</summary>
     public IBatter? boy;
     /// <summary>Parent of transient effects; cleared with the level.</summary>

@@ -10,6 +10,9 @@ namespace Swingback.Game.Data;
 /// </summary>
 public static class MathHelper
 {
+    /// <summary>The sum, held at the ends of the int range instead of wrapping round: a level or a purse never turns negative.</summary>
+    public static int AddSaturated(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     public static T GetRandomElement<T>(this GameRandom rng, IReadOnlyList<T> list) => list[rng.Range(0, list.Count)];
 
     /// <summary>

@@ -23,12 +23,16 @@ public sealed class AutoplayBot : Component
     private bool _held;
     private Vector2 _position;
     private readonly TapRhythm _tap = new();
+    private GameObject? _lastButton;
 
     /// <summary>
     /// Hands off the batter: the bot still presses every button, but during play its finger stays
     /// up, so he stands where he is and takes the balls that come at him.
     /// </summary>
     public bool HandsOff { get; set; }
+
+    /// <summary>Seconds it looks at each new screen before pressing a button there (for screenshots).</summary>
+    public float LingerSeconds { get; set; }
 
     /// <summary>Adds the bot to a scene; it finds the game once the scene has built it.</summary>
     public static AutoplayBot AddTo(Scene scene, bool handsOff = false)
@@ -56,9 +60,24 @@ public sealed class AutoplayBot : Component
         if (_tap.Busy(ref _held, realDelta)) return;
         if (!FindGame(out var root, out var data, out var input)) return;
 
-        if (ScreenButtons.ToPress(root, out var popupUp) is { } button) Tap(button);
-        else if (!popupUp && input.canControl && data.BoyCanMove && !HandsOff) Play(input);
-        else Release();
+        if (ScreenButtons.ToPress(root, out var popupUp) is { } button)
+        {
+            // A new screen is looked at for a while first, when asked to linger (for screenshots).
+            if (!popupUp && button != _lastButton && LingerSeconds > 0f)
+            {
+                _lastButton = button;
+                _tap.Pause(LingerSeconds);
+                Release();
+                return;
+            }
+            Tap(button);
+        }
+        else
+        {
+            _lastButton = null;
+            if (!popupUp && input.canControl && data.BoyCanMove && !HandsOff) Play(input);
+            else Release();
+        }
     }
 
     private bool FindGame(out GameManager root, out GameData data, out GameInput input)

@@ -15,9 +15,9 @@ public static class ScreenButtons
     /// <summary>The button to press, or null; <paramref name="popupUp"/> tells that a pop-up is up, pressable or not.</summary>
     public static GameObject? ToPress(GameManager root, out bool popupUp)
     {
-        var popup = root.services?.Publisher.Popup;
+        var popup = root.services.Publisher.Popup;
         popupUp = popup is { IsOpen: true };
-        if (popupUp) return Visible(popup!.CloseButton.GameObject);
+        if (popup is { IsOpen: true }) return Visible(popup.CloseButton.GameObject);
         var ui = root.gameUI;
         if (ui is null) return null;
         if (ui.mainUI is { IsActive: true } main) return Visible(main.playButton);

@@ -11,6 +11,9 @@ public sealed class TapRhythm
     private bool _tapping;
     private float _pauseLeft;
 
+    /// <summary>Keeps the finger off the buttons for <paramref name="seconds"/>.</summary>
+    public void Pause(float seconds) => _pauseLeft = Math.Max(_pauseLeft, seconds);
+
     /// <summary>The finger went down on a button this frame.</summary>
     public void Pressed() => _tapping = true;
 

@@ -13,10 +13,10 @@ public sealed partial class GameCore
     /// <summary>A ball met by the sweet spot, or any bat hit once the fever bar is one short of full.</summary>
     public void PerfectHit(Vector3 worldPosition)
     {
-        var data = gameData!;
-        Root.gameCamera?.CounterHitFov();
-        data.audioManager?.PlayPerfect();
-        data.vibrationManager?.VibratePerfect();
+        var data = gameData;
+        gameCamera.CounterHitFov();
+        audioManager.PlayPerfect();
+        vibrationManager.VibratePerfect();
         data.perfect += 1;
         CountStruckBall(worldPosition);
     }
@@ -24,7 +24,7 @@ public sealed partial class GameCore
     /// <summary>Any other bat hit.</summary>
     public void NotPerfectHit(Vector3 worldPosition)
     {
-        var data = gameData!;
+        var data = gameData;
         data.PerfectHitCount += 1;
         data.perfect += 1;
         CountStruckBall(worldPosition);
@@ -33,10 +33,12 @@ public sealed partial class GameCore
     // Every struck ball grows the streak and the energy; only the feedback differs between the two kinds.
     private void CountStruckBall(Vector3 worldPosition)
     {
-        var data = gameData!;
+        var data = gameData;
         if (data.FeverEnabled) UpdateFever(worldPosition);
         // The record moves to the streak itself once the streak minus one beats it.
         if (data.PerfectsMaxInARow < data.perfect - 1) data.PerfectsMaxInARow = data.perfect;
+        Root.challengesManager.Check10PerfectsInARow();
+        if (data.DEBUG_showPerfects && !data.DEBUG_noUI) gameUI.perfectScoringUI.SpawnFloatingPerfect(data.perfect);
         BallHit(worldPosition);
     }
 
@@ -46,7 +48,7 @@ public sealed partial class GameCore
     public void FinalHitCam(Ball ball, Target target)
     {
         SlowMotionSlight();
-        Root.gameCamera?.LastHitCam(ball, target);
+        gameCamera.LastHitCam(ball, target);
         HideFeverBar();
     }
 
@@ -55,7 +57,7 @@ public sealed partial class GameCore
     /// <summary>The boss is beaten: its coin reward, and the rage ends.</summary>
     public void StopBossFight()
     {
-        var data = gameData!;
+        var data = gameData;
         var dragon = CurrentLevel is { isDragonLevel: true };
         var reward = dragon ? Scene.Random.Range(150, 300) : Scene.Random.Range(50, 100);
         CoinCollected((int)MathF.Ceiling(data.CoinsModifier * reward));

@@ -10,13 +10,13 @@ public sealed partial class GameCore
 {
     public SequenceHandle? delayedDeathUICoroutine;
 
-    private Boy? CurrentBoy => gameData?.boy as Boy;
+    private Boy? CurrentBoy => gameData.boy as Boy;
 
     /// <summary>A ball reached the batter.</summary>
     public void BoyHit()
     {
-        var data = gameData!;
-        Root.gameCamera?.PlayerHit();
+        var data = gameData;
+        gameCamera.PlayerHit();
         if (data.FeverMode)
         {
             CurrentBoy?.StaggerColor();
@@ -25,29 +25,29 @@ public sealed partial class GameCore
         {
             data.boyCurrentLifes -= 1f;
             if (data.boy is { } struck)
-                Root.gameUI?.perfectScoringUI?.SpawnFloatingScore(Root.Services.Publisher.GetLocalizedString("Miss") + " :(", struck.Transform.Position);
+                gameUI.perfectScoringUI.SpawnFloatingScore(Root.Services.Publisher.GetLocalizedString("Miss") + " :(", struck.Transform.Position);
             ResetPerfect();
             CurrentBoy?.Stagger();
             StopFeverMode();
         }
         data.UserHitCount += 1;
-        data.audioManager?.PlayPlayerHurt();
-        data.audioManager?.PlayBitHit();
-        data.vibrationManager?.VibrateHurt();
+        audioManager.PlayPlayerHurt();
+        audioManager.PlayBitHit();
+        vibrationManager.VibrateHurt();
         if (data.boyCurrentLifes <= 0f) GameOver();
     }
 
     /// <summary>A bomb reached the batter: outside fever it ends the play whatever lives were left.</summary>
     public void BombBoyHit()
     {
-        var data = gameData!;
+        var data = gameData;
         ResetPerfect();
-        Root.gameCamera?.PlayerHit();
+        gameCamera.PlayerHit();
         if (!data.FeverMode) data.boyCurrentLifes = 0f;
         data.UserHitCount += 1;
-        data.audioManager?.PlayPlayerHurt();
-        data.audioManager?.PlayBombExplosion();
-        data.vibrationManager?.VibrateHurt();
+        audioManager.PlayPlayerHurt();
+        audioManager.PlayBombExplosion();
+        vibrationManager.VibrateHurt();
         if (data.boyCurrentLifes <= 0f) GameOver();
         else CurrentBoy?.Stagger();
     }
@@ -56,62 +56,64 @@ public sealed partial class GameCore
     public void MissHit()
     {
         ResetPerfect();
-        Root.gameCamera?.MissHit();
+        gameCamera.MissHit();
     }
 
     /// <summary>The onboarding level costs no lives.</summary>
     public void BoyHitOnBoarding()
     {
-        var data = gameData!;
+        var data = gameData;
         ResetPerfect();
         data.UserHitCount += 1;
-        Root.gameCamera?.PlayerHit();
-        data.audioManager?.PlayPlayerHurt();
-        data.audioManager?.PlayBitHit();
-        data.vibrationManager?.VibrateHurt();
+        gameCamera.PlayerHit();
+        audioManager.PlayPlayerHurt();
+        audioManager.PlayBitHit();
+        vibrationManager.VibrateHurt();
         CurrentBoy?.StaggerColor();
     }
 
     public void GameOver()
     {
-        var data = gameData!;
+        if (!session.Step(SessionEvent.Died)) return;
+        var data = gameData;
         // The fail event counts zones from 1, the level-end event from 0.
-        data.pellam?.FireRoundFailEvent(data.Level, data.Session, data.Score, (CurrentLevel?.currentZone ?? 0) + 1, data.PerfectHitCount,
-            data.HitCount, data.pellam.GetRoundSeconds(), data.reasonPlayerDied, data.BallsSpawned, data.BombsSpawned,
+        pellam.FireRoundFailEvent(data.Level, data.Session, data.Score, (CurrentLevel?.currentZone ?? 0) + 1, data.PerfectHitCount,
+            data.HitCount, pellam.GetRoundSeconds(), data.reasonPlayerDied, data.BallsSpawned, data.BombsSpawned,
             data.SequenceShotSpawned, data.powerUpName, data.PowerUpSpawned, data.PowerUpPicked, data.levelType);
         data.DEBUG_noUI = false;
         data.DiedTimes += 1;
-        data.boyIsAlive = false;
+        Root.challengesManager.CheckDied10Times();
         data.boyWasKilled = true;
         data.targetsReadyToShot = false;
-        data.ballSpawner?.StopBallSpawning();
-        data.ballSpawner?.RemoveExistingBalls();
-        data.vibrationManager?.VibrateLevelFail();
+        ballSpawner.StopBallSpawning();
+        ballSpawner.RemoveExistingBalls();
+        vibrationManager.VibrateLevelFail();
         NormalTime();
         CurrentBoy?.DeathAnim();
-        Root.gameCamera?.DeathRotation();
-        data.boyIsPlaying = false;
-        data.BoyCanMove = false;
-        Root.gameInput?.DisconnectController();
+        gameCamera.DeathRotation();
+        gameInput.DisconnectController();
         StopSequence(delayedDeathUICoroutine);
         delayedDeathUICoroutine = Invoke(DelayedDeathUI, 2f);
     }
 
     public void DelayedDeathUI()
     {
-        var data = gameData!;
+        var data = gameData;
         if (data.lastChanceUnlimited) data.continueUsed = false;
-        if (ContinueOffered)
+        var offered = ContinueOffered;
+        if (!session.Step(offered ? SessionEvent.ContinueOffered : SessionEvent.RunLost)) return;
+        if (offered)
         {
-            Root.gameUI?.ShowContinue();
+            gameUI.ShowContinue();
         }
         else
         {
+            Root.challengesManager.CheckPlay15Games();
             Root.Services.Publisher.GamePlayed();
-            Root.gameUI?.ShowGameOver();
+            gameUI.ShowGameOver();
             NewSkinUnlockedChallengeCheck();
         }
-        if (data.isBossFight) data.pellam?.FireSingleEvent("boss_fail", data.Level);
+        if (data.isBossFight) pellam.FireSingleEvent("boss_fail", data.Level);
     }
 
     /// <summary>Whether a lost run offers the continue video instead of the game-over screen.</summary>
@@ -119,8 +121,8 @@ public sealed partial class GameCore
     {
         get
         {
-            var data = gameData!;
-            return data.ContinueEnabled && !data.continueUsed && Root.adManager?.IsLastChanceRVLoaded() == true
+            var data = gameData;
+            return data.ContinueEnabled && !data.continueUsed && Root.adManager.IsLastChanceRVLoaded() == true
                 && data.lastChanceRVenabled && data.IsTimePassToShowRV && data.DEBUG_showAds;
         }
     }
@@ -134,29 +136,28 @@ public sealed partial class GameCore
             return;
         }
         ResurrectBoy();
-        gameData!.continueUsed = true;
+        gameData.continueUsed = true;
+        Root.challengesManager.CheckContinue3Times();
     }
 
     /// <summary>The batter has arrived in the next zone.</summary>
     public void PlayerMovedToNextStage()
     {
-        var data = gameData!;
+        if (!session.Step(SessionEvent.ArrivedInNextZone)) return;
+        var data = gameData;
         if (BatFrozenOnBridge)
         {
             CurrentBoy?.UnfreezeBit();
-            Root.gameInput?.ConnectController();
+            gameInput.ConnectController();
         }
         if (data.energyCounter > 0 && !data.DEBUG_noUI) ShowFeverBar();
-        data.BoyCanMove = true;
-        data.BoyChangingStage = false;
-        Root.gameCamera?.MainRotation();
-        data.boyIsPlaying = true;
-        Root.gameUI?.moneyUI?.DeactivateTabDelayed();
-        if (LevelBarShown) Root.gameUI?.levelProgressUI?.ActivateCurrentPoint();
-        data.ballSpawner?.StartBallSpawning();
+        gameCamera.MainRotation();
+        gameUI.moneyUI.DeactivateTabDelayed();
+        if (LevelBarShown) gameUI.levelProgressUI.ActivateCurrentPoint();
+        ballSpawner.StartBallSpawning();
         CurrentLevel?.RemoveBridge();
         CurrentLevel?.NextStage();
-        if (data.isBossFight && data.isBossRage) Root.gameUI?.bossFightOnboardingUI?.ShowHideText();
+        if (data.isBossFight && data.isBossRage) gameUI.bossFightOnboardingUI.ShowHideText();
     }
 
     /// <summary>The bridge variants in which the bat rides frozen and the input waits for the arrival.</summary>
@@ -164,7 +165,7 @@ public sealed partial class GameCore
     {
         get
         {
-            var data = gameData!;
+            var data = gameData;
             return data.MyCohort == Cohorts.NoRunner || data.DEBUG_thinBridge || !data.DEBUG_coinsOnWideBridge;
         }
     }
@@ -173,9 +174,9 @@ public sealed partial class GameCore
     public void BoyPerformCounterHit()
     {
         CurrentBoy?.PerformCounterHit();
-        Root.gameCamera?.CounterHitFov();
+        gameCamera.CounterHitFov();
         SlowMotionSlight();
-        gameData!.BoyPerformsCounterHit = true;
+        gameData.BoyPerformsCounterHit = true;
     }
 
     // ------------------------------------------------------------ power-ups
@@ -183,33 +184,34 @@ public sealed partial class GameCore
     /// <summary>The feedback of a power-up taken.</summary>
     public void PowerUpFeeling()
     {
-        var data = gameData!;
-        data.audioManager?.PlayPowerUp();
-        data.vibrationManager?.VibratePerfect();
-        Root.gameUI?.Flash();
+        var data = gameData;
+        audioManager.PlayPowerUp();
+        vibrationManager.VibratePerfect();
+        gameUI.Flash();
     }
 
     /// <summary>The power-up has run out.</summary>
     public void PowerUpOver()
     {
-        var data = gameData!;
+        var data = gameData;
         data.powerUpName = "null";
-        data.audioManager?.PlayPowerUpOver();
-        data.vibrationManager?.VibrateHit();
-        Root.gameUI?.Flash();
+        audioManager.PlayPowerUpOver();
+        vibrationManager.VibrateHit();
+        gameUI.Flash();
     }
 
     /// <summary>For bindings: the streak counter starts again from one.</summary>
-    public void ProcessScore() => gameData!.perfect = 1;
+    public void ProcessScore() => gameData.perfect = 1;
 
     // ------------------------------------------------------------ continue and reset
 
     /// <summary>The continue video was watched: a fresh batter where the old one fell, and play goes on.</summary>
     public void ResurrectBoy()
     {
-        var data = gameData!;
+        if (!session.Step(SessionEvent.Resurrected)) return;
+        var data = gameData;
         data.UsedContinueTimes += 1;
-        Root.gameUI?.Flash();
+        gameUI.Flash();
         // The batter's own object goes (it hangs under the level); a new one comes at his x.
         var x = data.boy?.Transform.Position.X ?? 0f;
         if (data.boy is { } fallen && CurrentLevel is { } level)
@@ -219,50 +221,51 @@ public sealed partial class GameCore
             Destroy(root.GameObject);
         }
         CurrentLevel?.SpawnNewBoy(x);
-        data.boyIsPlaying = true;
-        data.BoyCanMove = true;
         data.boyCurrentLifes = data.boyBasicLifes;
-        data.boyIsAlive = true;
         data.boyWasKilled = false;
-        Root.gameInput?.ConnectController();
+        gameInput.ConnectController();
         data.boy?.ResetMovement();
-        Root.gameCamera?.StartMoveAfterBoy();
-        Root.gameCamera?.RessurrectRotation();
+        gameCamera.StartMoveAfterBoy();
+        gameCamera.RessurrectRotation();
         data.targetsReadyToShot = true;
-        data.ballSpawner?.StartBallSpawning();
-        Root.gameUI?.ShowInGameUI();
+        ballSpawner.StartBallSpawning();
+        gameUI.ShowInGameUI();
+        // His last ball sank the last target while he was down: nothing is left to throw, the level is won.
+        if (CurrentLevel is { AllStagesPassed: true }) LevelPassedCheck();
     }
 
     /// <summary>The continue was declined, failed or ran out (its countdown waits while the video plays).</summary>
     public void ShowGameOverTabAfterContinue()
     {
+        if (!session.Step(SessionEvent.RunLost)) return;
         Root.Services.Publisher.GamePlayed();
-        Root.gameUI?.ShowGameOver();
+        gameUI.ShowGameOver();
         NewSkinUnlockedChallengeCheck();
     }
 
     /// <summary>Back to Ready: the old level goes and the next one is built.</summary>
     public void ResetGame(bool dragonLevel, bool updateSettings, bool forcedSpaceLevel)
     {
-        var camera = Root.gameCamera;
-        camera?.StopLastHitCam();
-        camera?.StopMoveAfterBoy();
-        camera?.ResetPositionHard();
-        camera?.StockPosition();
+        var camera = gameCamera;
+        camera.StopLastHitCam();
+        camera.StopMoveAfterBoy();
+        camera.ResetPositionHard();
+        camera.StockPosition();
         ClearScene();
         InitScene(dragonLevel, forcedSpaceLevel);
-        Root.analyticsManager?.CloseOverStats();
-        Root.gameUI?.ShowMainScreen(dragonLevel && !forcedSpaceLevel, updateSettings);
-        Root.gameUI?.Flash();
-        Root.analyticsManager?.CreateLevelSchema();
+        Root.analyticsManager.CloseOverStats();
+        gameUI.ShowMainScreen(dragonLevel && !forcedSpaceLevel, updateSettings);
+        gameUI.Flash();
+        Root.analyticsManager.CreateLevelSchema();
     }
 
     public void ClearScene()
     {
-        var data = gameData!;
+        var data = gameData;
         CurrentBoy?.DestroyClones();
         if (data.CurrentGoldenChest is { } chest) Destroy(chest);
         data.CurrentGoldenChest = null;
+        session.Step(SessionEvent.SceneCleared);
         ClearVariables();
         data.isBossFight = false;
         data.isBossRage = false;
@@ -273,11 +276,11 @@ public sealed partial class GameCore
         data.isBonusLevelShipArrived = false;
         if (data.CurrentBonusLevelShip is { } ship) Destroy(ship.GameObject);
         StopSequence(bossRageCoroutine);
-        data.ballSpawner?.StopBallSpawning();
-        data.ballSpawner?.HardRemoveExistingBalls();
-        Root.gameUI?.perfectScoringUI?.ClearScreen();
-        Root.gameUI?.bossFightBarUI?.DeactivateTab();
-        Root.gameCamera?.StopMoveAfterBoy();
+        ballSpawner.StopBallSpawning();
+        ballSpawner.HardRemoveExistingBalls();
+        gameUI.perfectScoringUI.ClearScreen();
+        gameUI.bossFightBarUI.DeactivateTab();
+        gameCamera.StopMoveAfterBoy();
         if (data.CurrentLevel is { } level) Destroy(level.GameObject);
         data.CurrentLevel = null;
         DeleteAllBallsHard();
@@ -292,7 +295,7 @@ public sealed partial class GameCore
 
     public void ClearVariables()
     {
-        var data = gameData!;
+        var data = gameData;
         data.perfect = 0;
         data.energyCounter = 0;
         data.HitCount = 0;
@@ -305,7 +308,6 @@ public sealed partial class GameCore
         data.PerfectHitCount = 1;
         data.UnlockedCharacterID = 0;
         data.CollectedCoinsOnCurrentLevel = 0;
-        data.BoyChangingStage = false;
         data.reasonPlayerDied = "null";
         data.powerUpName = "null";
         data.UnlockedCharacterName = "null";
@@ -316,7 +318,7 @@ public sealed partial class GameCore
     public void ClearParticles()
     {
         // Pooled effects live outside the particle parent; they stop with the level but stay pooled.
-        gameData!.EffectPool.SwitchOffAll();
+        gameData.EffectPool.SwitchOffAll();
         var parent = gameData.ParticleParent;
         if (parent is null) return;
         for (var i = parent.ChildCount - 1; i >= 0; i--) Destroy(parent.GetChild(i).GameObject);

@@ -1,4 +1,5 @@
 using Swingback.Game.Data;
+using Swingback.Game.Ui;
 
 namespace Swingback.Game.Flow;
 
@@ -10,9 +11,9 @@ public sealed partial class GameCore
     public void NextLevelButton()
     {
         if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
-        var data = gameData!;
-        data.audioManager?.PlayTap();
-        data.vibrationManager?.VibrateTap();
+        var data = gameData;
+        audioManager.PlayTap();
+        vibrationManager.VibrateTap();
         // The tutorial's cohort goes on to the first level without the advert point.
         var noAdsAfterOnBoarding = data.isOnBoardingLevel && data.MyCohort == Cohorts.NoAdsAfterOnBoarding;
         if (data.DEBUG_showAds && !noAdsAfterOnBoarding && Root.adManager is { } ads) ads.ShowGameOverNextAd();
@@ -23,54 +24,55 @@ public sealed partial class GameCore
     public void RestartButton()
     {
         if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
-        var data = gameData!;
+        var data = gameData;
         data.GamesPlayed += 1;
-        data.audioManager?.PlayTap();
-        data.vibrationManager?.VibrateTap();
+        audioManager.PlayTap();
+        vibrationManager.VibrateTap();
         if (data.DEBUG_showAds && Root.adManager is { } ads) ads.ShowGameOverReplayAd();
         else ResetGame(data.IsDragonLevelAvailable, true, false);
     }
 
     public void SoundButton()
     {
-        var data = gameData!;
+        var data = gameData;
         data.Sound = !data.Sound;
-        Root.gameUI?.UpdateSoundButton();
-        data.audioManager?.PlayTap();
-        data.vibrationManager?.VibrateTap();
+        audioManager.ApplySoundSwitch();
+        gameUI.UpdateSoundButton();
+        audioManager.PlayTap();
+        vibrationManager.VibrateTap();
     }
 
     public void VibrationButton()
     {
-        var data = gameData!;
+        var data = gameData;
         data.Vibration = !data.Vibration;
-        Root.gameUI?.UpdateVibrationButton();
-        data.audioManager?.PlayTap();
-        data.vibrationManager?.VibrateTap();
+        gameUI.UpdateVibrationButton();
+        audioManager.PlayTap();
+        vibrationManager.VibrateTap();
     }
 
     public void SettingsButton()
     {
-        gameData!.audioManager?.PlayTap();
-        Root.gameUI?.ToggleSettings();
+        audioManager.PlayTap();
+        gameUI.ToggleSettings();
     }
 
     /// <summary>Only a tap; the data-privacy panel belongs to the settings panel.</summary>
-    public void GDPRButton() => gameData!.audioManager?.PlayTap();
+    public void GDPRButton() => audioManager.PlayTap();
 
     /// <summary>Opens the shop over the main menu. Without a shop in the scene the menu stays, so the player is never left without one.</summary>
     public void ShopButtonPressed()
     {
-        if (Root.gameUI is not { ShopScreenUI: { } shop } ui) return;
-        shop.ActivateTab();
-        ui.HideMainScreen();
+        if (gameUI.shopScreenUI is AbsentShop) return;
+        gameUI.shopScreenUI.ActivateTab();
+        gameUI.HideMainScreen();
     }
 
     /// <summary>The new-character screen's take button: the skin won by level progress is worn from now on.</summary>
     public void GetUnlockedCharacterButton()
     {
-        var data = gameData!;
-        data.pellam?.FireCharacterUnlocked(data.UnlockedCharacterID, data.UnlockedCharacterName, data.Session);
+        var data = gameData;
+        pellam.FireCharacterUnlocked(data.UnlockedCharacterID, data.UnlockedCharacterName, data.Session);
         data.SkinIndex = data.CurrentUnlockedCharacterIndex;
         UnlockSkin(data.SkinIndex);
     }
@@ -78,17 +80,17 @@ public sealed partial class GameCore
     /// <summary>The unlock-for-video screen's video button: the bar starts again whatever the video does.</summary>
     public void UnlockCharacterForADButtonPressed()
     {
-        var data = gameData!;
-        data.audioManager?.PlayTap();
+        var data = gameData;
+        audioManager.PlayTap();
         data.CurrentSkinForAdProgress = 0f;
         ShowRewardedVideoCharacterUnlock();
     }
 
     public void SkipUnlockCharacterForADButtonPressed()
     {
-        var data = gameData!;
-        data.audioManager?.PlayTap();
+        var data = gameData;
+        audioManager.PlayTap();
         data.CurrentSkinForAdProgress = 0f;
-        Root.gameUI?.UnlockCharacterForAdsUI?.DeactivateTab();
+        gameUI.UnlockCharacterForAdsUI.DeactivateTab();
     }
 }

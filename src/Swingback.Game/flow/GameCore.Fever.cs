@@ -24,20 +24,18 @@ public sealed partial class GameCore
         private set
         {
             _feverBarFill = value;
-            Hud?.feverUI?.UpdateProgress(value);
+            gameUI.feverUI.UpdateProgress(value);
         }
     }
 
     private float _feverBarFill;
 
-    private GameUI? Hud => Root.gameUI;
-
-    // ------------------------------------------------------------ streak
+        // ------------------------------------------------------------ streak
 
     /// <summary>The streak is broken: back to 1, and the bat loses its streak look.</summary>
     public void ResetPerfect()
     {
-        var data = gameData!;
+        var data = gameData;
         var old = data.perfect;
         data.perfect = 1;
         if (old != 1) CurrentBoy?.UpdatePerfect(1);
@@ -48,7 +46,7 @@ public sealed partial class GameCore
     /// <summary>A struck ball feeds the fever bar; a full bar starts fever. Never on level 1, never during fever.</summary>
     public void UpdateFever(Vector3 worldPosition)
     {
-        var data = gameData!;
+        var data = gameData;
         if (data.isSuperEasyLevel1Stage || data.FeverMode) return;
         if (data.energyCounter == 0 && !data.DEBUG_noUI) ShowFeverBar();
         if (data.energyCounter < data.maxEnergyCounter) data.energyCounter += 1;
@@ -62,16 +60,16 @@ public sealed partial class GameCore
     /// <summary>Each step of the bar shows "Speed up xN" over the hit; the moment it fills brings "Fever" and the deep slow motion.</summary>
     public void NotifySpeedUP(Vector3 worldPosition)
     {
-        var data = gameData!;
-        var floating = Hud?.perfectScoringUI;
+        var data = gameData;
+        var floating = gameUI.perfectScoringUI;
         var sdk = Root.Services.Publisher;
         if (data.energyCounter < data.maxEnergyCounter)
         {
-            floating?.SpawnFloatingScore(SpeedUpText(sdk.GetLocalizedString("SpeedUp"), data.energyCounter), worldPosition + Vector3.UnitY * 2f);
+            floating.SpawnFloatingScore(SpeedUpText(sdk.GetLocalizedString("SpeedUp"), data.energyCounter), worldPosition + Vector3.UnitY * 2f);
             return;
         }
         SlowMotion();
-        floating?.SpawnFloatingScore(sdk.GetLocalizedString("Fever"), worldPosition);
+        floating.SpawnFloatingScore(sdk.GetLocalizedString("Fever"), worldPosition);
     }
 
     // "Speed up xN" per step of the bar, made once for the current language's word.
@@ -95,13 +93,13 @@ public sealed partial class GameCore
     /// <summary>Fever: top speeds, no lives lost, the fever sky and view, for <c>feverTimer</c> seconds of play.</summary>
     public void StartFeverMode()
     {
-        var data = gameData!;
+        var data = gameData;
         // Fever goes on before the view is updated: the camera picks the fever view from it.
         data.FeverMode = true;
-        Root.gameCamera?.UpdateFov();
-        Hud?.feverUI?.FeverModeOn();
+        gameCamera.UpdateFov();
+        gameUI.feverUI.FeverModeOn();
         CurrentLevel?.SetSkyColorToFever();
-        Hud?.Flash();
+        gameUI.Flash();
         CurrentBoy?.UpdatePerfect(5);
         StopSequence(feverModeCoroutine);
         feverModeCoroutine = StartSequence(FeverCountdown());
@@ -110,7 +108,7 @@ public sealed partial class GameCore
     // Counts only while the batter plays and may move, so zone changes do not eat into fever.
     private IEnumerator FeverCountdown()
     {
-        var data = gameData!;
+        var data = gameData;
         var t = 0f;
         while (t < data.feverTimer)
         {
@@ -127,30 +125,30 @@ public sealed partial class GameCore
     /// <summary>Ends fever if it is on; either way the energy empties and the bar goes.</summary>
     public void StopFeverMode()
     {
-        var data = gameData!;
+        var data = gameData;
         StopSequence(feverModeCoroutine);
-        Hud?.feverUI?.FeverModeOff();
+        gameUI.feverUI.FeverModeOff();
         HideFeverBar();
         data.energyCounter = 0;
         CurrentBoy?.UpdatePerfect(1);
         if (!data.FeverMode) return;
-        Hud?.Flash();
+        gameUI.Flash();
         CurrentLevel?.SetSkyColorToDefault();
         data.FeverMode = false;
-        Root.gameCamera?.UpdateFov();
+        gameCamera.UpdateFov();
     }
 
     /// <summary>Brings the fever bar up (at the first energy of a streak, or back after a zone change).</summary>
     public void ShowFeverBar()
     {
         FeverBarShown = true;
-        Hud?.feverUI?.ActivateTab();
+        gameUI.feverUI.ActivateTab();
     }
 
     public void HideFeverBar()
     {
         FeverBarShown = false;
-        Hud?.feverUI?.DeactivateTab();
+        gameUI.feverUI.DeactivateTab();
     }
 
     // ------------------------------------------------------------ time scale
@@ -171,13 +169,14 @@ public sealed partial class GameCore
     private Recovery _recovery;
     private bool _feverRecovery;
     private float _recoveryScale, _recoveryGrowth;
-    private int _recoveryStreak, _recoveryStartFrame;
-    private double _recoveryResumeAt;
+    private int _recoveryStreak;
+    // Counts the real-time pause from the recovery's start; the rise follows the pause.
+    private Tween _recoveryPause;
 
     /// <summary>The deep slow motion at the start of fever; a longer streak freezes deeper and recovers faster.</summary>
     public void SlowMotion()
     {
-        var streak = gameData!.perfect;
+        var streak = gameData.perfect;
         var p = (float)streak;
         _feverRecovery = true;
         _recoveryStreak = Math.Clamp(streak, 1, 20);
@@ -209,11 +208,10 @@ public sealed partial class GameCore
     // A new recovery replaces the running one at once.
     private void BeginRecovery(float realPause, bool pause)
     {
-        _recoveryStartFrame = Time.FrameCount;
+        _recoveryPause.Start(Time, realPause, realTime: true);
         if (pause)
         {
             _recovery = Recovery.Pause;
-            _recoveryResumeAt = Time.RealTime + realPause;
             return;
         }
         _recovery = Recovery.Rise;
@@ -222,14 +220,14 @@ public sealed partial class GameCore
 
     protected override void Update()
     {
-        if (_recovery != Recovery.None && Time.FrameCount != _recoveryStartFrame) RecoveryStep();
+        if (_recovery != Recovery.None && !_recoveryPause.StartedThisFrame(Time)) RecoveryStep();
     }
 
     private void RecoveryStep()
     {
         if (_recovery == Recovery.Pause)
         {
-            if (Time.RealTime < _recoveryResumeAt) return;
+            if (_recoveryPause.Advance(Time) < 1f) return;
             _recovery = Recovery.Rise;
             if (_feverRecovery) SetGameTimeScale(_recoveryScale);
         }
@@ -255,18 +253,22 @@ public sealed partial class GameCore
     /// <summary>A ball offers a counter hit: the tutorial freezes time by its stage, once until hidden.</summary>
     public void ShowCounterHitOnBoarding()
     {
-        var data = gameData!;
+        var data = gameData;
         if (data.CounterHitOnboardingShown) return;
         data.CounterHitOnboardingShown = true;
+        var panels = gameUI.counterHitExplainControlUI;
         switch (data.CounterHitOnBoardingStage)
         {
             case 1:
+                panels.ShowCounterHitOnboardingStageOne();
                 FreezeForTutorial(0.02f);
                 break;
             case 2:
+                panels.ShowCounterHitOnboardingStageTwo();
                 FreezeForTutorial(0.15f);
                 break;
             case 3:
+                panels.ShowCounterHitOnboardingStageThree();
                 FreezeForTutorial(0.3f);
                 break;
         }
@@ -281,7 +283,8 @@ public sealed partial class GameCore
 
     public void HideCounterHitOnboarding()
     {
-        gameData!.CounterHitOnboardingShown = false;
+        gameData.CounterHitOnboardingShown = false;
         NormalTime();
+        gameUI.counterHitExplainControlUI.DeactivateAll();
     }
 }

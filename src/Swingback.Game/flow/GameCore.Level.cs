@@ -22,23 +22,23 @@ public sealed partial class GameCore
 
     public SequenceHandle? levelPassedDelayedCoroutine;
 
-    private Level? CurrentLevel => gameData?.CurrentLevel;
+    private Level? CurrentLevel => gameData.CurrentLevel;
 
     // ------------------------------------------------------------ hits
 
     /// <summary>Every ball the bat sends back.</summary>
     public void BallHit(Vector3 worldPosition)
     {
-        var data = gameData!;
-        data.audioManager?.PlayBitHit();
-        if (data.FeverMode) data.vibrationManager?.VibratePerfect();
-        else data.vibrationManager?.VibrateHit();
+        var data = gameData;
+        audioManager.PlayBitHit();
+        if (data.FeverMode) vibrationManager.VibratePerfect();
+        else vibrationManager.VibrateHit();
         data.HitCount += 1;
         if (data.isOnBoardingLevel)
         {
             data.hittedBallsInOnboarding += 1f;
             if (LevelBarShown && data.needBallsToPass > 0)
-                Root.gameUI?.onBoardingBar?.UpdateProgress(data.hittedBallsInOnboarding / data.needBallsToPass);
+                gameUI.onBoardingBar.UpdateProgress(data.hittedBallsInOnboarding / data.needBallsToPass);
             if (data.hittedBallsInOnboarding >= data.needBallsToPass)
             {
                 ZonePassed();
@@ -52,17 +52,18 @@ public sealed partial class GameCore
         else
         {
             CurrentLevel?.BallHitted();
-            if (LevelBarShown) Root.gameUI?.levelProgressUI?.UpdateProgress();
+            if (LevelBarShown) gameUI.levelProgressUI.UpdateProgress();
         }
         data.BallsHitted += 1;
+        Root.challengesManager.CheckHit100Balls();
     }
 
     /// <summary>A bomb blew up a ship: its hits count on the zone being fought.</summary>
     public void BombHitShip(int shipHits)
     {
-        var data = gameData!;
-        data.vibrationManager?.VibrateHit();
-        data.audioManager?.PlayBombExplosion();
+        var data = gameData;
+        vibrationManager.VibrateHit();
+        audioManager.PlayBombExplosion();
         CurrentLevel?.BombExploaded(shipHits);
         BallBombHit();
     }
@@ -70,35 +71,33 @@ public sealed partial class GameCore
     /// <summary>A bomb was struck back: the level bar shows the hits it made.</summary>
     public void BallBombHit()
     {
-        if (LevelBarShown) Root.gameUI?.levelProgressUI?.UpdateProgress();
+        if (LevelBarShown) gameUI.levelProgressUI.UpdateProgress();
     }
 
     /// <summary>Every target of the zone stands: pitching at it may begin.</summary>
-    public void TargetsOnPosition() => gameData!.targetsReadyToShot = true;
+    public void TargetsOnPosition() => gameData.targetsReadyToShot = true;
 
     // ------------------------------------------------------------ zone change
 
     /// <summary>The zone needs no ball beyond this one: the batter stops and waits for the zone change.</summary>
     public void LastBallPushed()
     {
-        var data = gameData!;
+        var data = gameData;
         if (data.BoyChangingStage)
         {
             CurrentLevel?.BreakAllTargets();
             return;
         }
-        data.BoyChangingStage = true;
-        var spawner = data.ballSpawner;
-        spawner?.RemoveExistingBalls();
-        spawner?.StopBallSpawning();
-        data.BoyCanMove = false;
+        if (!session.Step(SessionEvent.ZoneClearing)) return;
+        ballSpawner.RemoveExistingBalls();
+        ballSpawner.StopBallSpawning();
         data.boy?.ResetMovement();
     }
 
     /// <summary>The zone's last ball has struck (or its last target has sunk).</summary>
     public void LastBallHitted()
     {
-        var data = gameData!;
+        var data = gameData;
         var level = CurrentLevel;
         if (level is null) return;
         if (level.isFinalZone && data.isBossFight)
@@ -107,56 +106,55 @@ public sealed partial class GameCore
             if (data.targetsReadyToShot)
             {
                 data.currentBossHealth = 0;
-                var bossBar = Root.gameUI?.bossFightBarUI;
-                if (bossBar?.IsBossFightPassed() != true) StopBossFight();
-                bossBar?.UpdateProgress();
+                var bossBar = gameUI.bossFightBarUI;
+                if (bossBar.IsBossFightPassed() != true) StopBossFight();
+                bossBar.UpdateProgress();
             }
         }
         if (data.BoyChangingStage)
         {
             data.boy?.StopSuperSwing();
             level.NextZone();
-            if (!level.isFinalZone) Root.gameCamera?.BridgeRotation();
+            if (!level.isFinalZone) gameCamera.BridgeRotation();
         }
     }
 
     /// <summary>A zone is cleared and another follows.</summary>
     public void NextStageBar()
     {
-        var data = gameData!;
-        if (LevelBarShown) Root.gameUI?.levelProgressUI?.NextStage();
-        if (data.levelType == "level_type_balloons") Root.gameCamera?.EarthQuake();
-        data.BoyCanMove = false;
+        var data = gameData;
+        if (LevelBarShown) gameUI.levelProgressUI.NextStage();
+        if (data.levelType == "level_type_balloons") gameCamera.EarthQuake();
+        session.HoldBatter();
         HideFeverBar();
     }
 
     /// <summary>The bridge stands: the batter runs over to the next play position.</summary>
     public void MovePlayerToNextZone(Vector3 nextPlayPos)
     {
-        var data = gameData!;
-        data.boyIsPlaying = false;
+        var data = gameData;
+        session.RunOverBridge();
         if (BatFrozenOnBridge) data.boy?.FreezeBit();
-        if (!data.DEBUG_noUI) Root.gameUI?.moneyUI?.ActivateTab();
-        Root.gameCamera?.BridgeRotation();
-        data.BoyCanMove = true;
+        if (!data.DEBUG_noUI) gameUI.moneyUI.ActivateTab();
+        gameCamera.BridgeRotation();
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.MoveToNextZone(nextPlayPos);
     }
 
 
     // The level bar shows progress unless the developer switches hide it.
-    private bool LevelBarShown => gameData!.DEBUG_showLevelBar && !gameData.DEBUG_noUI;
+    private bool LevelBarShown => gameData.DEBUG_showLevelBar && !gameData.DEBUG_noUI;
 
     /// <summary>The onboarding level has had its balls.</summary>
     public void ZonePassed()
     {
-        var data = gameData!;
-        data.boyIsPlaying = false;
+        if (!session.Step(SessionEvent.FinalZoneCleared)) return;
+        var data = gameData;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.ResetMovement();
         data.targetsReadyToShot = false;
-        data.ballSpawner?.StopBallSpawning();
-        data.ballSpawner?.RemoveExistingBalls();
+        ballSpawner.StopBallSpawning();
+        ballSpawner.RemoveExistingBalls();
     }
 
     // ------------------------------------------------------------ level passed
@@ -164,10 +162,9 @@ public sealed partial class GameCore
     /// <summary>The final zone is cleared: the level-passed screen follows after a short real-time pause, or after the golden chest.</summary>
     public void LevelPassedCheck()
     {
-        var data = gameData!;
-        if (!data.boyIsPlaying) return;
+        var data = gameData;
+        if (!data.boyIsPlaying || !session.Step(SessionEvent.FinalZoneCleared)) return;
         CurrentLevel?.FinalStage();
-        data.boyIsPlaying = false;
         var castle = data.currentEnemies == GameData.isCastle;
         if ((data.MyCohort != Cohorts.Chest && !castle) || (castle && CurrentLevel is { isDragonLevel: true })) StartLevelPassedDelayed();
     }
@@ -187,7 +184,8 @@ public sealed partial class GameCore
     /// <summary>Saves the level's progress, sends its end event and moves the level number on.</summary>
     public void LevelPassed()
     {
-        var data = gameData!;
+        if (!session.Step(SessionEvent.LevelEnded)) return;
+        var data = gameData;
         var level = CurrentLevel;
         var dragon = level is { isDragonLevel: true };
         if (Root.notificationCenter is { } notifications && data.Level >= notifications.AuthrizeOnLevel) notifications.RequestAuthorizationIfShould();
@@ -195,17 +193,16 @@ public sealed partial class GameCore
         data.DEBUG_noUI = false;
         if (data.isBossLevel)
         {
-            Root.gameUI?.bossFightBarUI?.DeactivateTab();
-            Root.gameUI?.levelProgressUI?.ActivateTab();
+            gameUI.bossFightBarUI.DeactivateTab();
+            gameUI.levelProgressUI.ActivateTab();
         }
         if (dragon) data.LastCompletedDragonLevel = data.Level;
-        data.BoyCanMove = false;
-        Root.gameInput?.DisconnectController();
+        gameInput.DisconnectController();
 
         if (data.isOnBoardingLevel)
         {
             data.hittedBallsInOnboarding = 0f;
-            data.audioManager?.PlayLevelPassedDelayed();
+            audioManager.PlayLevelPassedDelayed();
             data.OnBoardingPassed = true;
         }
         else
@@ -214,67 +211,69 @@ public sealed partial class GameCore
             {
                 data.LastBonusLevelWasAt = data.Level;
                 data.boy?.ResetMovement();
-                data.ballSpawner?.StopBallSpawning();
+                ballSpawner.StopBallSpawning();
                 data.CurrentBonusLevelShip?.BonusLevelShipLeave();
             }
-            data.audioManager?.PlayLevelPassedDelayed();
+            audioManager.PlayLevelPassedDelayed();
             if (!data.isBonusLevel) NewSkinUnlockedChallengeCheck();
         }
 
-        data.vibrationManager?.VibrateLevelPassed();
+        vibrationManager.VibrateLevelPassed();
         Root.Services.Publisher.GamePlayed();
         data.GamesPlayed += 1;
-        Root.gameUI?.ShowLevelPassed();
-        Root.gameUI?.Flash();
+        gameUI.ShowLevelPassed();
+        gameUI.Flash();
 
-        var pellam = data.pellam;
         if (data.isOnBoardingLevel)
         {
-            pellam?.FireRoundOnBoardingEndEvent(data.HitCount, data.UserHitCount, pellam.GetRoundSeconds(), data.BallsSpawned, data.PerfectHitCount);
-            return;
+            pellam.FireRoundOnBoardingEndEvent(data.HitCount, data.UserHitCount, pellam.GetRoundSeconds(), data.BallsSpawned, data.PerfectHitCount);
         }
-        var seconds = pellam?.GetRoundSeconds() ?? 0f;
-        pellam?.FireRoundEndEvent(data.Level, data.Session, data.Score, level?.currentZone ?? 0, data.PerfectHitCount, data.HitCount,
-            data.BallsSpawned, data.BombsSpawned, data.SequenceShotSpawned, seconds, data.PowerUpSpawned, data.PowerUpPicked,
-            data.levelType, data.CollectedCoinsOnCurrentLevel);
-        Log.Info($"Round seconds: {seconds}");
-        if (data.isBossFight) pellam?.FireSingleEvent("boss_win", data.Level);
-        if (!data.isBonusLevel && !dragon) data.Level += 1;
-        CheckCharacterUnlocked();
+        else
+        {
+            var seconds = pellam.GetRoundSeconds();
+            pellam.FireRoundEndEvent(data.Level, data.Session, data.Score, level?.currentZone ?? 0, data.PerfectHitCount, data.HitCount,
+                data.BallsSpawned, data.BombsSpawned, data.SequenceShotSpawned, seconds, data.PowerUpSpawned, data.PowerUpPicked,
+                data.levelType, data.CollectedCoinsOnCurrentLevel);
+            Log.Info($"Round seconds: {seconds}");
+            if (data.isBossFight) pellam.FireSingleEvent("boss_win", data.Level);
+            if (!data.isBonusLevel && !dragon) data.Level = MathHelper.AddSaturated(data.Level, 1);
+            CheckCharacterUnlocked();
+        }
+        Root.challengesManager.CheckPlay15Games();
     }
 
     /// <summary>A skin won by level progress is reported at every passed level.</summary>
     public void CheckCharacterUnlocked()
     {
-        var index = gameData!.CurrentUnlockedCharacterIndex;
-        if (index != 0) gameData.pellam?.FireSingleEvent("character_unlocked", index);
+        var index = gameData.CurrentUnlockedCharacterIndex;
+        if (index != 0) pellam.FireSingleEvent("character_unlocked", index);
     }
 
     /// <summary>A skin won by a challenge is reported once, unless this level has its own unlock screen.</summary>
     public void NewSkinUnlockedChallengeCheck()
     {
-        var data = gameData!;
+        var data = gameData;
         if (data.PassThisLevelUnlockScreen || !data.NewSkinUnlockedFlag) return;
-        data.pellam?.FireSingleEvent("character_unlocked", data.NewSkinUnlockedIndex);
+        pellam.FireSingleEvent("character_unlocked", data.NewSkinUnlockedIndex);
         data.NewSkinUnlockedFlag = false;
     }
 
     // ------------------------------------------------------------ bosses, bonus ship, golden chest
 
     /// <summary>A ball or bomb struck the boss.</summary>
-    public void BossHit() => gameData!.currentBossHealth -= 1;
+    public void BossHit() => gameData.currentBossHealth -= 1;
 
     /// <summary>The bonus ship is in place; the play press or this report, whichever comes second, starts the bonus level.</summary>
     public void BonusLevelShipArrived()
     {
-        var data = gameData!;
+        var data = gameData;
         if (!data.isBonusLevelShipArrived) data.isBonusLevelShipArrived = true;
     }
 
     /// <summary>Puts the golden chest where the boss stood, sized for the zone.</summary>
     public void ChestUnlocking()
     {
-        var data = gameData!;
+        var data = gameData;
         if (data.MyCohort != Cohorts.Chest && data.currentEnemies != GameData.isCastle && data.levelType != data.LevelTypeSpaceships) return;
         var level = CurrentLevel;
         if (data.GoldenChestPrefab is not { } chest || level is null) return;
@@ -286,21 +285,22 @@ public sealed partial class GameCore
     // ------------------------------------------------------------ coins
 
     /// <summary>One coin picked up on a bridge.</summary>
-    public void CoinCollected() => CoinCollected((int)MathF.Ceiling(gameData!.CoinsModifier));
+    public void CoinCollected() => CoinCollected((int)MathF.Ceiling(gameData.CoinsModifier));
 
     public void CoinCollected(int amount)
     {
-        var data = gameData!;
+        var data = gameData;
         data.CollectedCoinsOnCurrentLevel += amount;
-        data.audioManager?.PlayCoinCollectBonusLevel();
-        data.vibrationManager?.VibrateCoin();
-        data.Money += amount;
-        Root.gameUI?.UpdateMoneyPopUp();
+        audioManager.PlayCoinCollectBonusLevel();
+        vibrationManager.VibrateCoin();
+        data.Money = MathHelper.AddSaturated(data.Money, amount);
+        Root.challengesManager.CheckCollect5000Coins();
+        gameUI.UpdateMoneyPopUp();
     }
 
     /// <summary>Coins paid out where they came from, as a floating "+N".</summary>
     public void SpawnFloatingMoneyIncr(int amount, Vector3 pos) =>
-        Root.gameUI?.perfectScoringUI?.SpawnFloatingMoney(amount.ToString(CultureInfo.InvariantCulture), pos);
+        gameUI.perfectScoringUI.SpawnFloatingMoney(amount.ToString(CultureInfo.InvariantCulture), pos);
 
     /// <summary>An idle pooled coin placed and switched on; the pool grows when every coin is out.</summary>
     public GameObject? SpawnCoin(Vector3 position, Quaternion rotation, Transform? parent)
@@ -314,7 +314,7 @@ public sealed partial class GameCore
             coin.SetActive(true);
             return coin;
         }
-        var prefab = gameData!.coinPrefab;
+        var prefab = gameData.coinPrefab;
         if (prefab is null) return null;
         var created = Instantiate(prefab, position, rotation, parent);
         m_coinsPool.Add(created);

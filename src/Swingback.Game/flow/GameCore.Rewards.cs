@@ -1,3 +1,4 @@
+using Swingback.Game.Data;
 using Swingback.Game.Ui;
 
 namespace Swingback.Game.Flow;
@@ -14,15 +15,15 @@ public sealed partial class GameCore : ICharacterForAdOffer
         (int)Math.Ceiling((decimal)coinsModifier * coins * multiplier);
 
     private int LevelCoinsTimes(int multiplier) =>
-        MultipliedCoins(gameData!.CoinsModifier, gameData.CollectedCoinsOnCurrentLevel, multiplier);
+        MultipliedCoins(gameData.CoinsModifier, gameData.CollectedCoinsOnCurrentLevel, multiplier);
 
     // ------------------------------------------------------------ continue
 
     /// <summary>The continue button: the continue video.</summary>
     public void ShowRewardedVideoResurrect()
     {
-        gameData!.audioManager?.PlayTap();
-        Root.adManager?.ShowLastChanceRV();
+        audioManager.PlayTap();
+        Root.adManager.ShowLastChanceRV();
     }
 
     // ------------------------------------------------------------ coin multiplier videos
@@ -33,18 +34,18 @@ public sealed partial class GameCore : ICharacterForAdOffer
 
     private void ShowRewardedVideoClaim(int multiplier)
     {
-        var data = gameData!;
-        data.audioManager?.PlayTap();
+        var data = gameData;
+        audioManager.PlayTap();
         var offered = LevelCoinsTimes(multiplier);
         if (multiplier == 4)
         {
-            data.pellam?.FireButtonX4Pressed(data.Level, data.Session, offered);
-            Root.adManager?.ShowMoneyX4RV();
+            pellam.FireButtonX4Pressed(data.Level, data.Session, offered);
+            Root.adManager.ShowMoneyX4RV();
         }
         else
         {
-            data.pellam?.FireButtonX2Pressed(data.Level, data.Session, offered);
-            Root.adManager?.ShowMoneyX2RV();
+            pellam.FireButtonX2Pressed(data.Level, data.Session, offered);
+            Root.adManager.ShowMoneyX2RV();
         }
     }
 
@@ -71,21 +72,22 @@ public sealed partial class GameCore : ICharacterForAdOffer
     // The level already paid its coins once with the factor; the video adds the rest of the multiple.
     private void PayMultipliedCoins(int multiplier)
     {
-        var data = gameData!;
+        var data = gameData;
         var total = LevelCoinsTimes(multiplier);
         var extra = total - LevelCoinsTimes(1);
-        data.Money += extra;
-        Root.analyticsManager?.CurrencyEarned(extra);
-        var ui = Root.gameUI;
-        ui?.UpdateMoneyPopUp();
-        ui?.UpdateCollectedCoins(total);
-        ui?.RewardedMultWatched();
+        data.Money = MathHelper.AddSaturated(data.Money, extra);
+        Root.analyticsManager.CurrencyEarned(extra);
+        Root.challengesManager.CheckCollect5000Coins();
+        var ui = gameUI;
+        ui.UpdateMoneyPopUp();
+        ui.UpdateCollectedCoins(total);
+        ui.RewardedMultWatched();
     }
 
     // A declined multiplier goes on as the screen's own button would.
     private void MoveOnWithoutMultiplier()
     {
-        switch (Root.gameUI?.UIState)
+        switch (gameUI.UIState)
         {
             case GameUI.StateGameOver:
                 RestartButton();
@@ -101,7 +103,7 @@ public sealed partial class GameCore : ICharacterForAdOffer
     /// <summary>The level-passed screen's skin bar has filled: the unlock-for-video offer, when a skin is left to win.</summary>
     public void CheckForUnlockCharacterForAd()
     {
-        if (gameData!.CharactersAvailableToUnlockForADS.Count > 0) TryActivateUnlockCharacterForAdTab();
+        if (gameData.CharactersAvailableToUnlockForADS.Count > 0) TryActivateUnlockCharacterForAdTab();
     }
 
     public void TryActivateUnlockCharacterForAdTab()
@@ -112,47 +114,47 @@ public sealed partial class GameCore : ICharacterForAdOffer
     /// <summary>The offer without waiting for the bar, when its video is ready.</summary>
     public void CheckForUnlockCharacterForAdForced()
     {
-        if (gameData!.CharactersAvailableToUnlockForADS.Count > 0 && Root.adManager?.IsSkinUnlockRVLoaded() == true)
+        if (gameData.CharactersAvailableToUnlockForADS.Count > 0 && Root.adManager.IsSkinUnlockRVLoaded() == true)
             ShowUnlockCharacterForAdTab();
     }
 
     public bool IsSkinForAdAvailable()
     {
-        var data = gameData!;
+        var data = gameData;
         return data.skinsForAdsEnabled && data.CharactersAvailableToUnlockForADS.Count > 0;
     }
 
-    public bool CalculateIfShouldShowUnlockSkinForAdScreen() => gameData!.CurrentSkinForAdProgress >= 1f;
+    public bool CalculateIfShouldShowUnlockSkinForAdScreen() => gameData.CurrentSkinForAdProgress >= 1f;
 
     private void ShowUnlockCharacterForAdTab()
     {
-        Root.gameUI?.UnlockCharacterForAdsUI?.ActivateTab();
-        gameData!.RewardedCharacterOpportunity = true;
+        gameUI.UnlockCharacterForAdsUI.ActivateTab();
+        gameData.RewardedCharacterOpportunity = true;
     }
 
     public void ShowRewardedVideoCharacterUnlock()
     {
-        var data = gameData!;
-        data.audioManager?.PlayTap();
-        data.pellam?.FireUnlockCharacterForAdsButtonPressed(data.Level, data.Session);
-        Root.adManager?.ShowSkinUnlockRV();
+        var data = gameData;
+        audioManager.PlayTap();
+        pellam.FireUnlockCharacterForAdsButtonPressed(data.Level, data.Session);
+        Root.adManager.ShowSkinUnlockRV();
     }
 
     /// <summary>The skin video was watched: the offered skin is unlocked, worn, and shown in the shop.</summary>
     public void RewardedCharacterUnlockWatchedTrue()
     {
-        var data = gameData!;
-        var ui = Root.gameUI;
-        ui?.UnlockCharacterForAdsUI?.DeactivateTab();
+        var data = gameData;
+        var ui = gameUI;
+        ui.UnlockCharacterForAdsUI.DeactivateTab();
         var id = data.currentUnlockableCharacterID;
         if (!UnlockSkin(id)) return;
-        Root.analyticsManager?.CosmeticUnlocked(SkinDisplayName(id), 0, "gacha_reward");
+        Root.analyticsManager.CosmeticUnlocked(SkinDisplayName(id), 0, "gacha_reward");
         data.SkinIndex = id;
-        ui?.ShopScreenUI?.ActivateTab();
-        ui?.ShopScreenUI?.PickUnlockedCharacter(id);
+        ui.ShopScreenUI.ActivateTab();
+        ui.ShopScreenUI.PickUnlockedCharacter(id);
     }
 
-    public void RewardedCharacterUnlockWatchedFalse() => Root.gameUI?.UnlockCharacterForAdsUI?.DeactivateTab();
+    public void RewardedCharacterUnlockWatchedFalse() => gameUI.UnlockCharacterForAdsUI.DeactivateTab();
 
     public void RewardedCharacterUnlockWatched(bool isWatched)
     {
@@ -165,18 +167,18 @@ public sealed partial class GameCore : ICharacterForAdOffer
     /// <summary>A challenge won skin <paramref name="index"/>: its flag shows and it is reported at the next result screen.</summary>
     public void NewSkinUnlocked(int index)
     {
-        var data = gameData!;
-        data.audioManager?.PlayBuyItem();
+        var data = gameData;
+        audioManager.PlayBuyItem();
         data.NewSkinUnlockedFlag = true;
         data.NewSkinUnlockedIndex = index;
-        Root.gameUI?.NewSkinUnlockedFlag(index);
-        Root.analyticsManager?.CosmeticUnlocked(SkinDisplayName(index), 0, "achievement");
+        gameUI.NewSkinUnlockedFlag(index);
+        Root.analyticsManager.CosmeticUnlocked(SkinDisplayName(index), 0, "achievement");
     }
 
     /// <summary>Marks a skin unlocked and saves; an index outside the skins changes nothing.</summary>
     private bool UnlockSkin(int index)
     {
-        var unlocked = gameData!.SkinsUnlockedState;
+        var unlocked = gameData.SkinsUnlockedState;
         if ((uint)index >= (uint)unlocked.Length) return false;
         unlocked[index] = true;
         gameData.SkinsUnlockedState = unlocked;
@@ -186,9 +188,9 @@ public sealed partial class GameCore : ICharacterForAdOffer
     /// <summary>The skin's character name as the analytics know it, or its template's name when it has none.</summary>
     private string SkinDisplayName(int index)
     {
-        var skins = gameData!.skins;
+        var skins = gameData.skins;
         if ((uint)index >= (uint)skins.Length) return "null";
         var skin = skins[index];
-        return Root.analyticsManager?.characterNameOf?.Invoke(skin) ?? skin.Name;
+        return Root.analyticsManager.characterNameOf?.Invoke(skin) ?? skin.Name;
     }
 }

@@ -6,20 +6,19 @@ public sealed partial class GameCore
     /// <summary>From Ready to Playing: the round clock, the in-game screens, the input, the pitching and the camera.</summary>
     public void StartGame()
     {
-        var data = gameData!;
-        data.pellam?.StartRoundTimeStamp();
-        data.boyIsAlive = true;
+        if (!session.Step(SessionEvent.PlayPressed)) return;
+        var data = gameData;
+        pellam.StartRoundTimeStamp();
         data.Session += 1;
-        var levelBar = Root.gameUI?.levelProgressUI;
-        if (CurrentLevel is not { isDragonLevel: true }) levelBar?.ActivateTab();
-        if (LevelBarShown) levelBar?.ResetProgress();
-        Root.gameUI?.ShowInGameUI();
-        levelBar?.ActivateCurrentPoint();
+        var levelBar = gameUI.levelProgressUI;
+        // The tutorial has its own practice bar; the numbered bar would call it level 1.
+        if (CurrentLevel is not { isDragonLevel: true } && !data.isOnBoardingLevel) levelBar.ActivateTab();
+        if (LevelBarShown) levelBar.ResetProgress();
+        gameUI.ShowInGameUI();
+        levelBar.ActivateCurrentPoint();
 
-        data.boyIsPlaying = true;
-        data.BoyCanMove = true;
         data.continueUsed = false;
-        Root.gameInput?.ConnectController();
+        gameInput.ConnectController();
 
         if (data.isBonusLevel)
         {
@@ -29,19 +28,19 @@ public sealed partial class GameCore
         }
         else
         {
-            data.ballSpawner?.StartBallSpawning();
+            ballSpawner.StartBallSpawning();
         }
 
-        Root.gameCamera?.StartMoveAfterBoy();
+        gameCamera.StartMoveAfterBoy();
 
-        if (data.isOnBoardingLevel) data.pellam?.FireRoundStartOnBoardingEvent();
-        else data.pellam?.FireRoundStartEvent(data.Level, data.Session, data.levelType);
+        if (data.isOnBoardingLevel) pellam.FireRoundStartOnBoardingEvent();
+        else pellam.FireRoundStartEvent(data.Level, data.Session, data.levelType);
 
         // Holiday levels have no targets to wait for, and nothing to count.
         if (CurrentLevel is { IsXMasLevel: true })
         {
-            levelBar?.DeactivateTab();
-            Root.gameUI?.perfectScoringUI?.DeactivateTab();
+            levelBar.DeactivateTab();
+            gameUI.perfectScoringUI.DeactivateTab();
             data.targetsReadyToShot = true;
         }
     }

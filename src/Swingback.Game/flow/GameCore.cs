@@ -1,7 +1,10 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Timing;
+using Swingback.Game.Batting;
 using Swingback.Game.Data;
+using Swingback.Game.Services;
+using Swingback.Game.Ui;
 using Swingback.Game.World;
 
 namespace Swingback.Game.Flow;
@@ -14,7 +17,18 @@ public sealed partial class GameCore : Component
 {
     public const int CoinPoolSize = 30;
 
-    public GameData? gameData;
+    // The composition root's references, copied once in Initialize; the root has checked them all.
+    public GameData gameData = null!;
+    public GameInput gameInput = null!;
+    public GameCamera gameCamera = null!;
+    public GameUI gameUI = null!;
+    private AudioManager audioManager = null!;
+    private VibrationManager vibrationManager = null!;
+    private BallSpawner ballSpawner = null!;
+    private Pellam pellam = null!;
+
+    /// <summary>Where the play of the current level stands; the play flags of the record follow it.</summary>
+    public LevelSession session = null!;
 
     public SequenceHandle? bossRageCoroutine;
     public SequenceHandle? feverModeCoroutine;
@@ -37,7 +51,16 @@ public sealed partial class GameCore : Component
     {
         Scene.App.TargetFrameRate = 60;
         Scene.App.VSyncCount = -1;
-        gameData = Root.gameData;
+        var root = Root;
+        gameData = root.gameData;
+        gameInput = root.gameInput;
+        gameCamera = root.gameCamera;
+        gameUI = root.gameUI;
+        audioManager = root.audioManager;
+        vibrationManager = root.vibrationManager;
+        ballSpawner = gameData.ballSpawner ?? throw new InvalidOperationException("The game scene was built without gameData.ballSpawner.");
+        pellam = gameData.pellam ?? throw new InvalidOperationException("GameData.Init has not run yet.");
+        session = new LevelSession(gameData);
     }
 
     /// <summary>The one-time game start, after every manager is initialised.</summary>
@@ -45,13 +68,13 @@ public sealed partial class GameCore : Component
     {
         if (_launched) return;
         _launched = true;
-        var data = gameData!;
+        var data = gameData;
 
         data.CalculateCurrentEnemies(-1, -1);
-        data.pellam!.StartGameTimer();
+        pellam.StartGameTimer();
         data.UpdateCohort();
         UpdateChallengeData();
-        Root.notificationCenter?.SendScheduledNotification();
+        Root.notificationCenter.SendScheduledNotification();
 
         for (var i = 0; i < CoinPoolSize; i++) AddPooledCoin();
 
@@ -62,11 +85,15 @@ public sealed partial class GameCore : Component
             Array.Fill(unlocked, true);
             data.SkinsUnlockedState = unlocked;
         }
-        Root.analyticsManager?.CreateLevelSchema();
-        Root.gameUI?.ShowMainScreen(data.IsDragonLevelAvailable, true);
+        Root.analyticsManager.CreateLevelSchema();
+        gameUI.ShowMainScreen(data.IsDragonLevelAvailable, true);
     }
 
-    public void UpdateChallengeData() => UpdateDaysPlayed();
+    public void UpdateChallengeData()
+    {
+        UpdateDaysPlayed();
+        Root.challengesManager.CheckChallenges();
+    }
 
     /// <summary>
     /// Day-streak bookkeeping by day of the year: yesterday extends the streak, today changes
@@ -75,7 +102,7 @@ public sealed partial class GameCore : Component
     /// </summary>
     public void UpdateDaysPlayed()
     {
-        var data = gameData!;
+        var data = gameData;
         var today = Root.Services.LocalNow().DayOfYear;
         var last = data.LastPlayingDate;
         var gap = Math.Abs(last - today);
@@ -84,6 +111,8 @@ public sealed partial class GameCore : Component
         {
             data.LastPlayingDate = today;
             data.DaysPlayedInARow += 1;
+            Root.challengesManager.Check2DaysInARow();
+            Root.challengesManager.Check7DaysInARow();
             return;
         }
         data.LastPlayingDate = today;
@@ -93,48 +122,56 @@ public sealed partial class GameCore : Component
     /// <summary>Builds the level that the next play press starts.</summary>
     public void InitScene(bool dragonLevel, bool forcedSpaceLevel)
     {
-        var data = gameData!;
+        var data = gameData;
         // The tutorial is played once: after it has been passed every level is an ordinary one.
         if (data.OnBoardingPassed) data.isOnBoardingLevel = false;
         if (cheatInLevel) data.Level = level;
-        Root.gameInput?.ConnectController();
+        gameInput.ConnectController();
         data.ApplyCurrentLevelModifier();
         CheckForBossLevel(dragonLevel || forcedSpaceLevel);
         data.CalculateCurrentEnemies(-1, -1);
         CheckForBonusLevel();
 
-        var ui = Root.gameUI;
+        var ui = gameUI;
         if (!data.isOnBoardingLevel || data.DEBUG_noOnboarding || data.DEBUG_freezeEnvIndex)
         {
-            ui?.onBoardingBar?.DeactivateTab();
+            ui.onBoardingBar.DeactivateTab();
             CalculateEnemies(dragonLevel, forcedSpaceLevel);
-            if (LevelBarShown) ui?.levelProgressUI?.ResetProgress();
+            if (LevelBarShown) ui.levelProgressUI.ResetProgress();
             data.boyCurrentLifes = data.boyBasicLifes;
-            if (data.boyWasKilled) data.boyWasKilled = false;
+            if (data.boyWasKilled)
+            {
+                Root.powerUpsManager.PowerUpAfterDeath();
+                data.boyWasKilled = false;
+            }
+            else
+            {
+                Root.powerUpsManager.CheckForStartPowerUp();
+            }
             if (data.isBonusLevel && data.CurrentLevel is { } bonusLevel)
             {
                 bonusLevel.CurrentPlayZone.KillTargets();
                 if (data.bonusLevelShipPrefab is { } ship)
                     data.CurrentBonusLevelShip = Instantiate(ship, data.bonusLevelSpawnPointFromPlayer, Quaternion.Identity).GetComponent<Target>();
-                ui?.levelProgressUI?.DeactivateTab();
-                if (!data.DEBUG_noUI) ui?.bonusLevelProgress?.ActivateTab();
+                ui.levelProgressUI.DeactivateTab();
+                if (!data.DEBUG_noUI) ui.bonusLevelProgress.ActivateTab();
             }
             else
             {
-                ui?.bonusLevelProgress?.DeactivateTab();
-                if (dragonLevel && !data.DEBUG_noUI && !forcedSpaceLevel) ui?.levelProgressUI?.ActivateTab();
+                ui.bonusLevelProgress.DeactivateTab();
+                if (dragonLevel && !data.DEBUG_noUI && !forcedSpaceLevel) ui.levelProgressUI.ActivateTab();
             }
         }
         else
         {
-            if (LevelBarShown) ui?.levelProgressUI?.DeactivateTab();
+            if (LevelBarShown) ui.levelProgressUI.DeactivateTab();
             var onboarding = data.onboardingLevel;
             if (onboarding is not null) data.CurrentLevel = Instantiate(onboarding, Vector3.Zero, Quaternion.Identity).GetComponent<Level>();
             data.boyCurrentLifes = data.boyBasicLifes;
             if (LevelBarShown)
             {
-                ui?.onBoardingBar?.ActivateTab();
-                ui?.onBoardingBar?.UpdateProgress(0f);
+                ui.onBoardingBar.ActivateTab();
+                ui.onBoardingBar.UpdateProgress(0f);
             }
             PlayButton();
         }
@@ -146,21 +183,21 @@ public sealed partial class GameCore : Component
     /// <summary>Marks a boss level when bosses are on and one is due (or a dragon level is asked for and available); never clears it.</summary>
     public void CheckForBossLevel(bool dragonLevel)
     {
-        var data = gameData!;
+        var data = gameData;
         if (data.bossesEnabled && (data.IsReadyForBossFight || (data.IsDragonLevelAvailable && dragonLevel))) data.isBossLevel = true;
     }
 
     /// <summary>A bonus level comes only in its cohort, on its level, and once.</summary>
     public void CheckForBonusLevel()
     {
-        var data = gameData!;
+        var data = gameData;
         data.isBonusLevel = data.MyCohort == Cohorts.BonusLevel && data.LevelsTillBonusLevel == 0 && data.LastBonusLevelWasAt < data.Level;
     }
 
     /// <summary>Chooses the level template for the coming play and creates it; the first matching rule wins.</summary>
     public void CalculateEnemies(bool dragonLevel, bool forcedSpaceLevel)
     {
-        var data = gameData!;
+        var data = gameData;
         Template? template;
         if (forcedSpaceLevel)
         {
@@ -183,10 +220,10 @@ public sealed partial class GameCore : Component
     public void PlayButton()
     {
         if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
-        gameData!.audioManager?.PlayTap();
-        gameData.vibrationManager?.VibrateTap();
+        audioManager.PlayTap();
+        vibrationManager.VibrateTap();
         StartGame();
-        Root.gameCamera?.MainRotation();
+        gameCamera.MainRotation();
     }
 
     /// <summary>Rating prompts are the publisher SDK's business; nothing to set up here.</summary>
@@ -195,7 +232,7 @@ public sealed partial class GameCore : Component
     /// <summary>A pooled coin: created inactive under the coins parent, so clearing a level never destroys it.</summary>
     private GameObject? AddPooledCoin()
     {
-        var prefab = gameData!.coinPrefab;
+        var prefab = gameData.coinPrefab;
         if (prefab is null) return null;
         var coin = Instantiate(prefab, Vector3.Zero, Quaternion.Identity, gameData.coinsParent);
         coin.SetActive(false);

@@ -2,8 +2,10 @@ using System.Net;
 using Swingback.Engine;
 using Swingback.Game.Batting;
 using Swingback.Game.Data;
+using Swingback.Game.Progression;
 using Swingback.Game.Services;
 using Swingback.Game.Ui;
+using Swingback.Game.Ui.Hud;
 
 namespace Swingback.Game.Flow;
 
@@ -13,97 +15,146 @@ namespace Swingback.Game.Flow;
 /// </summary>
 public sealed class GameManager : Component
 {
-    /// <summary>The first manager created; every other component reaches the managers through it.</summary>
-    public static GameManager? instance;
+    /// <summary>
+    /// The first manager created (on this thread, so test scenes can run side by side); every other
+    /// component reaches the managers through it.
+    /// </summary>
+    public static GameManager? instance => SceneSingleton<GameManager>.Current;
 
-    public GameData? gameData;
-    public GameCore? gameCore;
-    public GameUI? gameUI;
-    public MainUI? mainUI;
-    public LevelPassedUI? levelPassedUI;
-    public GameOverUI? gameOverUI;
-    public NotificationCenter? notificationCenter;
-    public VibrationManager? vibrationManager;
-    public GameCamera? gameCamera;
-    public AudioManager? audioManager;
-    public AnalythicsManager? analyticsManager;
-    public AdManager? adManager;
-    public GameInput? gameInput;
+    // Set by the scene builder while the object is inactive; checked when it wakes, so none is
+    // ever empty afterwards.
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
+    public GameUI gameUI = null!;
+    public MainUI mainUI = null!;
+    public LevelProgressUI levelProgressUI = null!;
+    public IChallenges challengesManager = AbsentChallenges.Instance;
+    public VibrationManager vibrationManager = null!;
+    public LevelPassedUI levelPassedUI = null!;
+    public GameCamera gameCamera = null!;
+    public PerfectScoringUI perfectScoringUI = null!;
+    public MoneyUI moneyUI = null!;
+    public GameInput gameInput = null!;
+    public GameOverUI gameOverUI = null!;
+    public AudioManager audioManager = null!;
+    public ScoreUI scoreUI = null!;
+    public IPowerUps powerUpsManager = AbsentPowerUps.Instance;
+    public AdManager adManager = null!;
+    public AnalythicsManager analyticsManager = null!;
+    public NotificationCenter notificationCenter = null!;
     /// <summary>A backdrop behind banner adverts; this game shows none and nothing reads it.</summary>
     public GameObject? bannerBG;
 
-    /// <summary>Set by the scene builder before the object wakes.</summary>
-    public GameServices? services;
+    /// <summary>What the host hands the scene: the studio layer, the SDK stand-ins, the platform.</summary>
+    public GameServices services = null!;
 
-    public GameServices Services => services ?? throw new InvalidOperationException("The game scene was built without its services.");
+    public GameServices Services => services;
+
+    private bool _subscribed;
 
     protected override void Awake()
     {
-        instance ??= this;
+        CheckWiring();
+        SceneSingleton<GameManager>.Publish(this);
 
-        var data = gameData!;
-        data.publisherSdk = Services.Publisher;
-        data.isNetworkReachable = Services.IsNetworkReachable;
-        data.Init(Services.Pellam);
+        var data = gameData;
+        data.publisherSdk = services.Publisher;
+        data.isNetworkReachable = services.IsNetworkReachable;
+        data.Init(services.Pellam);
         data.ProccessGameSettings();
-        if (Services.StartLevel is { } startLevel) data.Level = startLevel;
-        if (Services.SkipOnboarding || Services.StartLevel is not null) data.isOnBoardingLevel = false;
-        Services.Publisher.SetBannerEnabled(false);
-        Services.Publisher.GameSettingsUpdated += HandleGameSettingsUpdated;
+        if (services.StartLevel is { } startLevel) data.Level = startLevel;
+        if (services.SkipOnboarding || services.StartLevel is not null) data.isOnBoardingLevel = false;
+        services.Publisher.SetBannerEnabled(false);
+        services.Publisher.GameSettingsUpdated += HandleGameSettingsUpdated;
+        _subscribed = true;
 
-        // The result screens come with the screen manager.
-        levelPassedUI ??= gameUI?.levelPassedUI;
-        gameOverUI ??= gameUI?.gameOverUI;
-        if (levelPassedUI is not null) levelPassedUI.characterForAd = gameCore;
-        if (adManager is not null)
-        {
-            // The result screens offer videos only when the video layer has one ready.
-            if (levelPassedUI is not null) levelPassedUI.videos = adManager;
-            if (gameOverUI is not null) gameOverUI.videos = adManager;
-        }
+        levelPassedUI.characterForAd = gameCore;
+        // The result screens offer videos only when the video layer has one ready.
+        levelPassedUI.videos = adManager;
+        gameOverUI.videos = adManager;
 
         // Managers in their fixed order; each takes what it needs from this root.
-        gameCore!.Initialize();
-        gameUI?.Initialize();
-        mainUI?.Initialize();
-        vibrationManager?.Initialize();
-        levelPassedUI?.Initialize();
-        gameCamera?.Initialize();
-        gameUI?.perfectScoringUI?.Initialize();
-        gameUI?.moneyUI?.Initialize();
-        gameInput?.Initialize();
-        gameOverUI?.Initialize();
-        audioManager?.Initialize();
-        gameUI?.scoreUI?.Initialize();
-        analyticsManager?.Initialize();
-        adManager?.Initialize();
+        gameCore.Initialize();
+        gameUI.Initialize();
+        mainUI.Initialize();
+        challengesManager.Initialize();
+        vibrationManager.Initialize();
+        levelPassedUI.Initialize();
+        gameCamera.Initialize();
+        perfectScoringUI.Initialize();
+        moneyUI.Initialize();
+        gameInput.Initialize();
+        gameOverUI.Initialize();
+        audioManager.Initialize();
+        scoreUI.Initialize();
+        analyticsManager.Initialize();
+        adManager.Initialize();
+        powerUpsManager.Initialize();
 
         gameCore.Launch();
-        gameUI?.levelProgressUI?.Initialize();
+        levelProgressUI.Initialize();
+    }
+
+    /// <summary>Stops the start-up, naming each one, when the scene left out a reference it must have.</summary>
+    public void CheckWiring()
+    {
+        var check = new WiringCheck();
+        check.Need(services, nameof(services));
+        check.Need(gameData, nameof(gameData));
+        check.Need(gameCore, nameof(gameCore));
+        check.Need(gameUI, nameof(gameUI));
+        check.Need(mainUI, nameof(mainUI));
+        check.Need(levelProgressUI, nameof(levelProgressUI));
+        check.Need(challengesManager, nameof(challengesManager));
+        check.Need(vibrationManager, nameof(vibrationManager));
+        check.Need(levelPassedUI, nameof(levelPassedUI));
+        check.Need(gameCamera, nameof(gameCamera));
+        check.Need(perfectScoringUI, nameof(perfectScoringUI));
+        check.Need(moneyUI, nameof(moneyUI));
+        check.Need(gameInput, nameof(gameInput));
+        check.Need(gameOverUI, nameof(gameOverUI));
+        check.Need(audioManager, nameof(audioManager));
+        check.Need(scoreUI, nameof(scoreUI));
+        check.Need(powerUpsManager, nameof(powerUpsManager));
+        check.Need(adManager, nameof(adManager));
+        check.Need(analyticsManager, nameof(analyticsManager));
+        check.Need(notificationCenter, nameof(notificationCenter));
+        if (gameUI is not null) gameUI.CheckWiring(check);
+        if (gameData is not null)
+        {
+            check.Need(gameData.ballSpawner, "gameData.ballSpawner");
+            check.Need(gameData.audioManager, "gameData.audioManager");
+            check.Need(gameData.vibrationManager, "gameData.vibrationManager");
+            check.Need(gameData.coinsParent, "gameData.coinsParent");
+            check.Need(gameData.ParticleParent, "gameData.ParticleParent");
+        }
+        check.ThrowIfMissing();
     }
 
     protected override void OnDestroy()
     {
-        if (services is not null) services.Publisher.GameSettingsUpdated -= HandleGameSettingsUpdated;
+        if (_subscribed) services.Publisher.GameSettingsUpdated -= HandleGameSettingsUpdated;
         // The game scene lives as long as the process; only a torn-down scene (tests, a reload) gets here.
-        if (instance == this) instance = null;
+        SceneSingleton<GameManager>.Withdraw(this);
     }
 
-    public GameData GetGameData() => gameData!;
-    public GameCore GetGameCore() => gameCore!;
-    public GameCamera GetGameCamera() => gameCamera!;
+    public GameData GetGameData() => gameData;
+    public GameCore GetGameCore() => gameCore;
+    public GameUI GetGameUI() => gameUI;
+    public GameInput GetGameInput() => gameInput;
+    public GameCamera GetGameCamera() => gameCamera;
 
     /// <summary>Remote settings changed: they are applied at the next main screen, never during a level.</summary>
-    public void HandleGameSettingsUpdated() => gameData!.settingsUpdated = true;
+    public void HandleGameSettingsUpdated() => gameData.settingsUpdated = true;
 
     /// <summary>Opens a feedback mail to the studio with the player's identifier in the body.</summary>
     public void OpenEmail()
     {
-        var sdk = Services.Publisher;
+        var sdk = services.Publisher;
         var recipient = sdk.GetLocalizedString("Feedback.EmailRecipient");
         var subject = MyEscapeURL(sdk.GetLocalizedFormat("Feedback.EmailSubject", sdk.GetLocalizedString("Generic.GameName")));
         var body = MyEscapeURL(sdk.GetLocalizedFormat("SettingsScreen.EmailBody", sdk.PlayerId));
-        Services.OpenLink("mailto:" + recipient + "?subject=" + subject + "&body=" + body);
+        services.OpenLink("mailto:" + recipient + "?subject=" + subject + "&body=" + body);
     }
 
     /// <summary>

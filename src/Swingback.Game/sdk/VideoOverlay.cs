@@ -15,7 +15,6 @@ public sealed class VideoOverlay : Component
     public const int CanvasSortOrder = InfoPopup.CanvasSortOrder - 1_000;
     public const string TitleText = "Video";
 
-    private const float BackdropAlpha = 0.85f;
 
     private Text _countdown = null!;
     private string[] _secondsTexts = [];
@@ -34,6 +33,9 @@ public sealed class VideoOverlay : Component
     /// <summary>The countdown as shown.</summary>
     public string CountdownText => _countdown.Content;
 
+    /// <summary>The full-screen picture the video plays on.</summary>
+    public Image Backdrop { get; private set; } = null!;
+
     /// <summary>The close button, for tests and the autoplay bot.</summary>
     public Button CloseButton { get; private set; } = null!;
 
@@ -44,9 +46,10 @@ public sealed class VideoOverlay : Component
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = CanvasSortOrder;
 
+        // A video fills the screen: nothing of the screens under it shows through its countdown.
         var backdrop = scene.CreateObject("Backdrop", root.Transform).AddComponent<Image>();
         backdrop.RectTransform.Stretch();
-        backdrop.Color = new Color(0.02f, 0.02f, 0.05f, BackdropAlpha);
+        backdrop.Color = new Color(0.02f, 0.02f, 0.05f, 1f);
 
         var title = scene.CreateObject("Title", root.Transform).AddComponent<Text>();
         title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(900f, 200f));
@@ -74,6 +77,7 @@ public sealed class VideoOverlay : Component
 
         var overlay = root.AddComponent<VideoOverlay>();
         overlay._countdown = countdown;
+        overlay.Backdrop = backdrop;
         overlay.CloseButton = button;
         button.OnClick.AddListener(overlay.Skip);
         root.SetActive(false);

@@ -30,7 +30,7 @@ public sealed class AdManager : Component, IResultScreenVideos
     public const string NoAdToShowKey = "PopupNoConnection.NoAdToShow";
 
     /// <summary>The first ad manager initialised.</summary>
-    public static AdManager? instance;
+    public static AdManager? instance => SceneSingleton<AdManager>.Current;
 
     /// <summary>Placement of the last video asked for; the completion and the pop-up's close act on it.</summary>
     public string m_lastRVLocation = "";
@@ -60,7 +60,7 @@ public sealed class AdManager : Component, IResultScreenVideos
 
     public void Initialize()
     {
-        instance ??= this;
+        SceneSingleton<AdManager>.Publish(this);
         var root = Root;
         gameData = root.gameData;
         gameCore = root.gameCore;
@@ -97,7 +97,7 @@ public sealed class AdManager : Component, IResultScreenVideos
     protected override void OnDestroy()
     {
         Disconnect();
-        if (instance == this) instance = null;
+        SceneSingleton<AdManager>.Withdraw(this);
     }
 
     private void HandleAdvertStarted() => m_adShown = true;
@@ -162,7 +162,7 @@ public sealed class AdManager : Component, IResultScreenVideos
             sdk.ShowInfoPopup(NoAdsToPlayHandler, sdk.GetLocalizedString(NoAdToShowKey));
             return;
         }
-        Root.analyticsManager?.AdRewardOffered();
+        Root.analyticsManager.AdRewardOffered();
         sdk.ShowRewardedVideo(placement, VideoFinished);
     }
 

@@ -19,7 +19,7 @@ public sealed class AnalythicsManager : Component
     public const string NoCosmetic = "null";
 
     /// <summary>The first analytics manager created.</summary>
-    public static AnalythicsManager? instance;
+    public static AnalythicsManager? instance => SceneSingleton<AnalythicsManager>.Current;
 
     public GameData? gameData;
 
@@ -40,16 +40,16 @@ public sealed class AnalythicsManager : Component
 
     public void Initialize(GameData data, IPublisherAnalytics? analytics = null)
     {
-        instance ??= this;
+        SceneSingleton<AnalythicsManager>.Publish(this);
         gameData = data;
         _analytics = analytics ?? data.publisherSdk;
     }
 
-    protected override void Awake() => instance ??= this;
+    protected override void Awake() => SceneSingleton<AnalythicsManager>.Publish(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<AnalythicsManager>.Withdraw(this);
     }
 
     // ------------------------------------------------------------ named events (delivered nowhere)

@@ -38,13 +38,13 @@ public sealed class CoinRewardedMultTab : Component
 
     public void ClaimX4ButtonPressed()
     {
-        GameManager.instance?.analyticsManager?.SendGameOverStats("completed", "x4");
+        GameManager.instance?.analyticsManager.SendGameOverStats("completed", "x4");
         gameCore?.ShowRewardedVideoClaimX4();
     }
 
     public void ClaimX2ButtonPressed()
     {
-        GameManager.instance?.analyticsManager?.SendGameOverStats("completed", "x2");
+        GameManager.instance?.analyticsManager.SendGameOverStats("completed", "x2");
         gameCore?.ShowRewardedVideoClaimX2();
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Swingback.Engine;
 using Swingback.Engine.Timing;
 using Swingback.Engine.Ui;
@@ -11,6 +12,11 @@ public sealed class CollectedCoins : Component
     public Text? coinsText;
     public Text? bonusCoinsText;
     public GameObject? bonusBar;
+    /// <summary>The coin factor ("x2") beside the bonus, so the bonus reads as what the factor added.</summary>
+    public Text? factorText;
+    /// <summary>The coins and the bonus added up: the level's award, the number a video offer multiplies.</summary>
+    public Text? totalText;
+    public GameObject? totalBar;
     /// <summary>Seconds the counter takes to reach a new amount.</summary>
     public float countUpTime = 0.8f;
 
@@ -26,6 +32,13 @@ public sealed class CollectedCoins : Component
     {
         GameObject.SetActive(false);
         bonusBar?.SetActive(false);
+        totalBar?.SetActive(false);
+    }
+
+    /// <summary>The coin factor the bonus line stands for.</summary>
+    public void ShowFactor(float factor)
+    {
+        if (factorText is not null) factorText.Content = "x" + factor.ToString("0.##", CultureInfo.InvariantCulture);
     }
 
     public void UpdateCoins(int coins, int bonus)
@@ -34,6 +47,7 @@ public sealed class CollectedCoins : Component
         var fromCoins = Math.Max(0, _shownCoins);
         var fromBonus = Math.Max(0, _shownBonus);
         bonusBar?.SetActive(bonus > 0);
+        totalBar?.SetActive(bonus > 0);
         if (!GameObject.ActiveInHierarchy || countUpTime <= 0f)
         {
             Show(coins, bonus);
@@ -68,6 +82,7 @@ public sealed class CollectedCoins : Component
         // Texts are rebuilt only when a number changes.
         if (coins != _shownCoins && coinsText is not null) coinsText.Content = coins.ToString();
         if (bonus != _shownBonus && bonusCoinsText is not null) bonusCoinsText.Content = "+" + bonus;
+        if ((coins != _shownCoins || bonus != _shownBonus) && totalText is not null) totalText.Content = "= " + (coins + bonus);
         _shownCoins = coins;
         _shownBonus = bonus;
     }

@@ -67,7 +67,7 @@ public sealed class ContinueTabScript : Component
         while (true)
         {
             // The offer waits while its video plays.
-            if (GameManager.instance?.adManager?.AdShown != true) t += Time.DeltaTime;
+            if (GameManager.instance?.adManager.AdShown != true) t += Time.DeltaTime;
             if (continueTimerImage is not null) continueTimerImage.FillAmount = 1f - MathF.Min(t / continueTimer, 1f);
             if (t >= continueTimer) break;
             yield return null;

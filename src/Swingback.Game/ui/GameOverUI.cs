@@ -54,7 +54,7 @@ public sealed class GameOverUI : Component
         var level = data.userData.level;
         if (failedLevelLabel is not null)
             failedLevelLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
-        GameManager.instance?.gameUI?.levelProgressUI?.DeactivateTab();
+        GameManager.instance?.gameUI.levelProgressUI.DeactivateTab();
 
         StopSequence(_hideAfterTimer);
         _hideAfterTimer = null;

@@ -35,6 +35,8 @@ public sealed class LevelPassedUI : Component
     /// <summary>Seconds the full bar holds before the offer opens.</summary>
     public const float NextSkinHoldSeconds = 0.25f;
 
+    public const string TutorialKey = "GameUI.Tutorial";
+
     private SequenceHandle? _nextSkinBar;
     private int _shownPercent = -1;
 
@@ -54,12 +56,15 @@ public sealed class LevelPassedUI : Component
         fireWorks?.SetActive(true);
         UpdateCollectedCoins();
         CheckForCoinsMult();
-        GameManager.instance?.gameUI?.levelProgressUI?.DeactivateTab();
+        GameManager.instance?.gameUI.levelProgressUI.DeactivateTab();
         var data = gameData!;
         // The level just passed: the flow advances the number only after this screen opened.
         var level = data.userData.level;
+        // The tutorial is not a numbered level: level 1 still comes after it.
         if (levelPassedLabel is not null)
-            levelPassedLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
+            levelPassedLabel.Content = data.isOnBoardingLevel
+                ? data.publisherSdk?.GetLocalizedString(TutorialKey) ?? "Tutorial"
+                : data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
         StopSequence(_nextSkinBar);
         _nextSkinBar = null;
         _shownPercent = -1;
@@ -117,8 +122,9 @@ public sealed class LevelPassedUI : Component
     /// <summary>Shows a new coin total for the level, split into the coins themselves and the bonus from the coin factor.</summary>
     public void UpdateCollectedCoins(int amount)
     {
-        GameManager.instance?.analyticsManager?.CurrencyEarned(amount);
+        GameManager.instance?.analyticsManager.CurrencyEarned(amount);
         var coins = BaseCoins(amount, gameData!.CoinsModifier);
+        collectedCoins?.ShowFactor(gameData.CoinsModifier);
         collectedCoins?.UpdateCoins(coins, amount - coins);
     }
 

@@ -58,7 +58,7 @@ public sealed class MainUI : Component
         var data = gameData!;
         if (dragonTab is not null && dragonLevel && data.IsDragonLevelAvailable)
         {
-            Root.gameUI?.HideOnBoardingScreen();
+            Root.gameUI.HideOnBoardingScreen();
             dragonTab.SetActive(true);
             mainTab?.SetActive(false);
             timeToHideDragon = data.dragonLevelOfferTimeMS / 1000f;
@@ -72,10 +72,10 @@ public sealed class MainUI : Component
         mainTab?.SetActive(true);
         if (levelPassedLabel is not null)
             levelPassedLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", data.Level) ?? data.Level.ToString();
-        Root.gameUI?.levelProgressUI?.DeactivateTab();
+        Root.gameUI.levelProgressUI.DeactivateTab();
         UpdateZoneBar();
         // A shop button that opened nothing would be a dead end, so it waits for a shop in the scene.
-        skinsButton?.SetActive(data.Level > 1 && Root.gameUI?.ShopScreenUI is not null);
+        skinsButton?.SetActive(data.Level > 1 && Root.gameUI.ShopScreenUI is not AbsentShop);
     }
 
     public void DeactivateTab()
@@ -115,14 +115,14 @@ public sealed class MainUI : Component
         DeactivateTab();
         gameCore!.ClearScene();
         gameCore.InitScene(false, false);
-        Root.gameUI?.ShowMainScreen(false, false);
+        Root.gameUI.ShowMainScreen(false, false);
     }
 
     /// <summary>The offer's play button: take the dragon level, through its video.</summary>
-    public void PlayDragonOffer() => Root.gameInput?.PlayDragonLevelPressed();
+    public void PlayDragonOffer() => Root.gameInput.PlayDragonLevelPressed();
 
     /// <summary>The offer's skip button: an ordinary level replaces the dragon level.</summary>
-    public void SkipDragonOffer() => Root.gameInput?.SkipDragonLevelPressed();
+    public void SkipDragonOffer() => Root.gameInput.SkipDragonLevelPressed();
 
     // An offer without a time limit shows a full ring and no number.
     private void ShowDragonCountdown()

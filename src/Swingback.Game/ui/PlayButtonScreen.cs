@@ -30,7 +30,7 @@ public sealed class PlayButtonScreen : Component
         if (!pointer.Down || pointer.OverUi) return;
         if (gameInput is null || gameCamera is null) return;
         if (_gameUI is not null && _gameUI.IsSettingsOpened()) return;
-        if (GameManager.instance?.services?.Publisher.IsPopupOpen == true) return;
+        if (GameManager.instance?.services.Publisher.IsPopupOpen == true) return;
         var ray = gameCamera.Camera.ScreenPointToRay(pointer.Position);
         // Trigger volumes count too: the targets and the zone borders are triggers, and the ground has no collider.
         if (Scene.Physics.Raycast(ray, out _, hitTriggers: true)) gameInput.PlayButtonPressed();

@@ -91,7 +91,6 @@ public class AutoplayOptionsTests
 }
 
 /// <summary>The whole program with the bot playing; it builds the real game scene, so it shares that collection.</summary>
-[Collection(Swingback.Tests.Game.Flow.GameSceneCollection.Name)]
 public class AutoplayRunTests
 {
     [Fact]
@@ -116,7 +115,8 @@ public class AutoplayRunTests
         }
         finally
         {
-            Swingback.Game.Flow.GameManager.instance = null;
+            // The run drops its scene without tearing it down, so its manager is withdrawn by hand.
+            if (Swingback.Game.Flow.GameManager.instance is { } manager) Swingback.Engine.SceneSingleton<Swingback.Game.Flow.GameManager>.Withdraw(manager);
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }

@@ -32,6 +32,18 @@ public class CommandLineTests
         Assert.Equal(expected, r.Options.Videos);
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(true, false, "--motion", "reduced")]
+    [InlineData(false, true, "--motion=full", "--verbose")]
+    public void Motion_and_verbose_options_are_read(bool? reducedMotion, bool verbose, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(reducedMotion, r.Options.ReducedMotion);
+        Assert.Equal(verbose, r.Options.Verbose);
+    }
+
     [Fact]
     public void Paths_become_full_paths()
     {
@@ -58,6 +70,9 @@ public class CommandLineTests
     [InlineData("finish, skip, fail or none", "--videos", "always")]
     [InlineData("finish, skip, fail or none", "--videos", "Finish")]
     [InlineData("needs a value", "--videos")]
+    [InlineData("reduced or full", "--motion", "calm")]
+    [InlineData("needs a value", "--motion")]
+    [InlineData("takes no value", "--verbose=1")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
     public void Bad_options_say_what_is_wrong(string expected, params string[] args)
     {

@@ -4,11 +4,13 @@ namespace Swingback.Tests;
 
 /// <summary>
 /// Collects debug-log lines while alive. Tests run in parallel and share the log, so a marker
-/// (a file name, a key) keeps only the lines of the test that made them.
+/// (a file name, a key) keeps only the lines of the test that made them; without one, only the
+/// lines logged on the recording thread are kept (a test's scene runs on the test's thread).
 /// </summary>
 internal sealed class LogRecorder : IDisposable
 {
     private readonly string? _marker;
+    private readonly int _thread = Environment.CurrentManagedThreadId;
     private readonly List<string> _lines = new();
 
     public LogRecorder(string? marker = null)
@@ -36,7 +38,7 @@ internal sealed class LogRecorder : IDisposable
 
     private void Collect(string line)
     {
-        if (_marker is not null && !line.Contains(_marker, StringComparison.Ordinal)) return;
+        if (_marker is not null ? !line.Contains(_marker, StringComparison.Ordinal) : Environment.CurrentManagedThreadId != _thread) return;
         lock (_lines) _lines.Add(line);
     }
 }

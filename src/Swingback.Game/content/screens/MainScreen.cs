@@ -59,7 +59,7 @@ public static class MainScreen
         play.ShadowOffset = new Vector2(0f, -12f);
         play.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
         play.OutlineWidth = 8f;
-        play.AddComponent<Button>();
+        play.AddComponent<Button>().IsDefault = true;
         play.AddComponent<PlayButton>();
         play.AddComponent<PlayIcon>();
         var playLabel = GameScreens.Label(scene, play.GameObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580f, 150f), 84f);
@@ -72,18 +72,18 @@ public static class MainScreen
         return main;
     }
 
-    /// <summary>The shop's button in the top-left corner, level with the coin counter on the right.</summary>
+    /// <summary>The shop's button in the top-left corner beside the settings gear, level with the coin counter on the right.</summary>
     private static GameObject ShopButton(Scene scene, GameObject tab)
     {
         var centreFromTop = HudBuilder.MoneyRowBottom - HudBuilder.MoneyHeight * 0.5f;
-        var button = Stage.Element<Image>(scene, tab, "Skins Button", new Vector2(0f, 1f), new Vector2(40f, -centreFromTop), new Vector2(300f, 124f), pivot: new Vector2(0f, 0.5f));
+        var button = Stage.Element<Image>(scene, tab, "Skins Button", new Vector2(0f, 1f), new Vector2(40f + SettingsScreen.GearSize + 24f, -centreFromTop), new Vector2(300f, 124f), pivot: new Vector2(0f, 0.5f));
         button.Sprite = Sprite.Rounded(62f);
         button.Color = ShopBlue;
         button.ShadowColor = GameScreens.SoftShadow;
         button.ShadowOffset = new Vector2(0f, -8f);
         button.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
         button.OutlineWidth = 6f;
-        button.AddComponent<Button>().OnClick.AddListener(() => GameManager.instance?.gameInput?.ShopButtonPressed());
+        button.AddComponent<Button>().OnClick.AddListener(() => GameManager.instance?.gameInput.ShopButtonPressed());
         // A little shirt: the body and its two sleeves.
         var shirt = scene.CreateObject("Shirt", button.Transform).AddComponent<RectTransform>();
         shirt.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(70f, 64f));
@@ -132,7 +132,7 @@ public static class MainScreen
         main.dragonTimerText = GameScreens.Label(scene, back.GameObject, "Seconds", centre, Vector2.Zero, new Vector2(240f, 200f), 170f);
 
         ResultScreens.MakeButton(scene, tab, "Dragon Play Button", new Vector2(0f, ResultScreens.MainButtonY), ResultScreens.MainButtonSize, ResultScreens.VideoPurple,
-            "GameUI.DragonPlay", 84f, main.PlayDragonOffer, video: true);
+            "GameUI.DragonPlay", 84f, main.PlayDragonOffer, video: true).AsDefault();
         ResultScreens.MakeButton(scene, tab, "Dragon Skip Button", new Vector2(0f, ResultScreens.SmallButtonY - 60f), ResultScreens.SmallButtonSize, ResultScreens.NoThanksGrey,
             "GameUI.NoThanks", 60f, main.SkipDragonOffer);
     }

@@ -43,22 +43,28 @@ public static class ResultScreens
         ui.fireWorks = FireWorks(scene, tab);
         TitlePanel(scene, tab, "GameUI.LevelCompleted", Gold, out ui.levelPassedLabel);
 
-        // The coin counter: coin icon and count, the bonus line under it.
-        var counter = Panel(scene, tab, "Collected Coins", Middle, new Vector2(0f, 170f), new Vector2(560f, 160f));
+        // The coin sum, read top down: the coins picked up, the coin factor's bonus, the level's total
+        // (the number the video offer multiplies).
+        var counter = Panel(scene, tab, "Collected Coins", Middle, new Vector2(0f, 200f), new Vector2(560f, 140f));
         var coins = counter.AddComponent<CollectedCoins>();
-        var icon = Coin(scene, counter.GameObject, "Coin Icon", new Vector2(0f, 0.5f), new Vector2(90f, 0f), 104f);
-        coins.coinsText = GameScreens.Label(scene, counter.GameObject, "Coins", Middle, new Vector2(60f, 0f), new Vector2(360f, 120f), 96f);
+        var icon = Coin(scene, counter.GameObject, "Coin Icon", new Vector2(0f, 0.5f), new Vector2(90f, 0f), 96f);
+        coins.coinsText = GameScreens.Label(scene, counter.GameObject, "Coins", Middle, new Vector2(60f, 0f), new Vector2(360f, 110f), 88f);
         coins.coinsText.Color = Gold;
-        var bonus = Panel(scene, tab, "Bonus Bar", Middle, new Vector2(0f, 20f), new Vector2(300f, 96f));
+        var bonus = Panel(scene, tab, "Bonus Bar", Middle, new Vector2(0f, 75f), new Vector2(460f, 86f));
         coins.bonusBar = bonus.GameObject;
-        coins.bonusCoinsText = GameScreens.Label(scene, bonus.GameObject, "Bonus", Middle, Vector2.Zero, new Vector2(260f, 80f), 64f);
+        coins.factorText = GameScreens.Label(scene, bonus.GameObject, "Factor", new Vector2(0f, 0.5f), new Vector2(115f, 0f), new Vector2(190f, 70f), 56f);
+        coins.bonusCoinsText = GameScreens.Label(scene, bonus.GameObject, "Bonus", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(220f, 70f), 60f);
         coins.bonusCoinsText.Color = Gold;
+        var total = Panel(scene, tab, "Total Bar", Middle, new Vector2(0f, -30f), new Vector2(460f, 90f));
+        coins.totalBar = total.GameObject;
+        coins.totalText = GameScreens.Label(scene, total.GameObject, "Total", Middle, Vector2.Zero, new Vector2(420f, 76f), 68f);
+        coins.totalText.Color = Gold;
         ui.collectedCoins = coins;
 
         BuildNextSkinBar(scene, tab, ui);
 
         var next = MakeButton(scene, tab, "Next Level Button", new Vector2(0f, MainButtonY), MainButtonSize, GameScreens.PlayGreen, "GameUI.NextLevel", 84f,
-            () => Input()?.NextLevelButtonPressed());
+            () => Input()?.NextLevelButtonPressed()).AsDefault();
         ui.nextLevelButton = next.GameObject;
 
         ui.coinsMultTab = BuildMultTab(scene, tab);
@@ -89,7 +95,7 @@ public static class ResultScreens
         var buttons = GameScreens.FullScreen(scene, over, "Buttons Tab");
         ui.buttonsTab = buttons;
         ui.restartButton = MakeButton(scene, buttons, "Restart Button", new Vector2(0f, MainButtonY), MainButtonSize, GameScreens.PlayGreen, "GameUI.Restart", 84f,
-            () => Input()?.RestartButtonPressed()).GameObject;
+            () => Input()?.RestartButtonPressed()).AsDefault().GameObject;
         var again = MakeButton(scene, buttons, "Continue Button", new Vector2(0f, MainButtonY + 270f), new Vector2(640f, 190f), VideoPurple, "GameUI.Continue", 76f,
             () => Input()?.RewardedVideoButton(), video: true);
         ui.continueButton = again.GameObject;
@@ -116,6 +122,7 @@ public static class ResultScreens
         video.Sprite = Sprite.Circle;
         StyleButton(video, VideoPurple);
         video.AddComponent<Button>().OnClick.AddListener(() => Input()?.RewardedVideoButton());
+        video.AsDefault();
         VideoCamera(scene, video.GameObject, Middle, new Vector2(0f, 70f), 1.8f);
         var label = GameScreens.Label(scene, video.GameObject, "Label", Middle, new Vector2(0f, -80f), new Vector2(340f, 100f), 70f);
         label.LocalizationKey = "GameUI.Continue";
@@ -135,7 +142,7 @@ public static class ResultScreens
         offer.claimX2 = MultButton(scene, multTab, "Claim X2", 2, offer.ClaimX2ButtonPressed);
         offer.claimX4 = MultButton(scene, multTab, "Claim X4", 4, offer.ClaimX4ButtonPressed);
         offer.claimX1 = MakeButton(scene, multTab, "Claim X1", new Vector2(0f, SmallButtonY), SmallButtonSize, NoThanksGrey, "GameUI.Collect", 60f,
-            offer.ClaimX1ButtonPressed).GameObject;
+            offer.ClaimX1ButtonPressed).AsDefault().GameObject;
         return multTab;
     }
 

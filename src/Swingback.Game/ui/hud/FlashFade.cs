@@ -25,14 +25,18 @@ public sealed class FlashFade : Component
         if (image is not null) StartSequence(Fade());
     }
 
+    /// <summary>Share of the flash's opacity left when the player asked for reduced motion.</summary>
+    public const float ReducedMotionAlpha = 0.3f;
+
     private IEnumerator Fade()
     {
         var img = image!;
         var color = img.Color;
+        var peak = Scene.App.ReducedMotion ? startAlpha * ReducedMotionAlpha : startAlpha;
         var t = 0f;
         while (t < fadeSeconds)
         {
-            img.Color = color with { A = startAlpha * (1f - t / fadeSeconds) };
+            img.Color = color with { A = peak * (1f - t / fadeSeconds) };
             yield return null;
             t += Time.UnscaledDeltaTime;
         }

@@ -26,14 +26,17 @@ public sealed class FloatingScore : Component
     /// <summary>Red for the texts that come while the fever bar is full.</summary>
     public static readonly Color FeverFullColor = new(1f, 0f, 0f, 1f);
 
-    public void SetScore(string word, Vector2 position, RectTransform finishPoint)
+    public void SetScore(string word, Vector2 position, RectTransform finishPoint) => SetScore(word, position, finishPoint.LocalPosition.Y);
+
+    /// <summary>As above, rising to the height <paramref name="finishY"/> (the canvas keeps other texts clear of its path).</summary>
+    public void SetScore(string word, Vector2 position, float finishY)
     {
         if (forwardText is not null) forwardText.Content = word;
         // The dark copy keeps its own colour: it gets the words without their colour markup.
         if (text is not null) text.Content = forwardText?.Marked.Plain ?? word;
         var rect = RectTransform;
         rect.LocalPosition = position;
-        finishPosition = finishPoint.LocalPosition;
+        finishPosition = new Vector2(position.X, finishY);
         startPosition = rect.LocalPosition;
         if (forwardText is not null)
             forwardText.Color = gameData is { } data && data.energyCounter >= data.maxEnergyCounter ? FeverFullColor : Color.White;

@@ -121,14 +121,15 @@ public sealed class LevelProgressUI : Component
         SetText(currentSuperEasyLevelText, nextSuperEasyLevelText, current, next);
     }
 
-    /// <summary>A zone starts: its point lights up and its stripe shows full.</summary>
+    /// <summary>A zone starts: its point lights up and its stripe starts empty.</summary>
     public void ActivateCurrentPoint()
     {
         if (Data is not { } data) return;
         var variant = FilledVariant(data);
         SetAt(Points(variant), currentStage, true);
         var stripes = Stripes(variant);
-        if (currentStage < stripes.Length) stripes[currentStage].FillAmount = 1f;
+        // A zone just begun has nothing hit yet: its stripe fills from empty as the hits come.
+        if (currentStage < stripes.Length) stripes[currentStage].FillAmount = 0f;
     }
 
     /// <summary>After each counted hit: the stripe of the zone in progress shows the zone's share of hits.</summary>

@@ -31,6 +31,7 @@ public sealed class MoneyUI : Component
     private SequenceHandle? delayedDeactivate;
     private Action? deactivateTab;
     private bool enabledOnce;
+    private int _heldBack;
 
     /// <summary>Seconds of game time before <see cref="DeactivateTabDelayed"/> hides the counter.</summary>
     public const float DeactivateDelay = 2f;
@@ -86,8 +87,26 @@ public sealed class MoneyUI : Component
         delayedDeactivate = Invoke(deactivateTab ??= DeactivateTab, DeactivateDelay);
     }
 
+    /// <summary>
+    /// On the level-passed screen the counter still reads the money from before the level's award:
+    /// the award arrives when the player collects it.
+    /// </summary>
+    public void HoldBack(int award)
+    {
+        _heldBack = Math.Max(0, award);
+        ShowMoney();
+    }
+
+    /// <summary>The held-back award lands on the counter, with its pop.</summary>
+    public void ReleaseHeldBack()
+    {
+        if (_heldBack == 0) return;
+        UpdateMoneyPopUp();
+    }
+
     public void UpdateMoneyPopUp()
     {
+        _heldBack = 0;
         ShowMoney();
         StopSequence(popUpCoroutine);
         popUpCoroutine = null;
@@ -106,6 +125,6 @@ public sealed class MoneyUI : Component
 
     private void ShowMoney()
     {
-        if (moneyText is not null && gameData is not null) moneyText.Content = ScoreUI.Number(gameData.Money);
+        if (moneyText is not null && gameData is not null) moneyText.Content = ScoreUI.Number(Math.Max(0, gameData.Money - _heldBack));
     }
 }

@@ -29,6 +29,12 @@ public sealed class PerfectScoringUI : Component
     public Camera? camera;
     /// <summary>The canvas rectangle the floating texts are placed on.</summary>
     public RectTransform? canvasRect;
+    /// <summary>Pieces of the display a floating text never crosses while they show: bars, counters, hints.</summary>
+    public List<RectTransform> keepClear = new();
+    /// <summary>Canvas units a floating text rises at most above where it appeared.</summary>
+    public float maxRise = 220f;
+    /// <summary>Canvas units kept free between a floating text and anything else.</summary>
+    public float clearance = 12f;
 
     public void Initialize()
     {
@@ -105,13 +111,114 @@ public sealed class PerfectScoringUI : Component
         if (!TabShown || prefab is null || scoreParent is null || scoreFlowFinish is null) return;
         var p = WorldToCanvasPosition(worldPosition);
         var go = Instantiate(prefab, Vector3.Zero, CanvasRotation, scoreParent);
-        var position = new Vector2(p.X, p.Y);
-        go.GetComponent<RectTransform>()!.LocalPosition = position;
+        var rect = go.GetComponent<RectTransform>()!;
+        if (FreePath(new Vector2(p.X, p.Y), rect.SizeDelta, go) is not var (position, finishY))
+        {
+            Destroy(go);
+            return;
+        }
+        rect.LocalPosition = position;
         if (go.GetComponent<FloatingScore>() is not { } floating) return;
         floating.camera = camera;
         floating.gameData = gameData;
-        floating.SetScore(text, position, scoreFlowFinish);
+        floating.SetScore(text, position, finishY);
     }
+
+    // A floating text takes the free lane nearest to where it appeared: its whole rise must miss the
+    // display's bars, counters and hints and the rises of the texts still in the air. When the texts
+    // in the air leave no lane, the ones in its way make room; the display's own pieces never do, and
+    // a text with no lane at all is not shown (null).
+    private (Vector2 Start, float FinishY)? FreePath(Vector2 wanted, Vector2 size, GameObject self)
+    {
+        var parent = scoreParent!.GameObject.GetComponent<RectTransform>();
+        var area = parent?.Rect ?? new Rect(-540f, -960f, 1080f, 1920f);
+        var half = size * 0.5f;
+        var x = Math.Clamp(wanted.X, area.XMin + half.X + clearance, MathF.Max(area.XMin + half.X + clearance, area.XMax - half.X - clearance));
+        var rise = Math.Clamp(scoreFlowFinish!.LocalPosition.Y - wanted.Y, 0f, maxRise);
+        var lowest = area.YMin + half.Y + clearance;
+        var highest = area.YMax - half.Y - clearance - rise;
+        var preferred = Math.Clamp(wanted.Y, lowest, MathF.Max(lowest, highest));
+
+        CollectObstacles(self, parent, withTexts: true);
+        if (FreeLane(x, preferred, rise, half, lowest, highest) is { } free) return (new Vector2(x, free), free + rise);
+        CollectObstacles(self, parent, withTexts: false);
+        if (FreeLane(x, preferred, rise, half, lowest, highest) is { } cleared)
+        {
+            ClearTextsOn(PathRect(x, cleared, cleared + rise, half), self);
+            return (new Vector2(x, cleared), cleared + rise);
+        }
+        return null;
+    }
+
+    private readonly List<Rect> _obstacles = new();
+
+    // The lane nearest to the preferred height: right there, or just under or just over something in the way.
+    private float? FreeLane(float x, float preferred, float rise, Vector2 half, float lowest, float highest)
+    {
+        float? best = null;
+        Try(preferred);
+        foreach (var o in _obstacles)
+        {
+            Try(o.YMin - clearance - half.Y - rise - 0.5f);
+            Try(o.YMax + clearance + half.Y + 0.5f);
+        }
+        return best;
+
+        void Try(float y)
+        {
+            if (y < lowest || y > highest) return;
+            if (best is { } b && MathF.Abs(b - preferred) <= MathF.Abs(y - preferred)) return;
+            var path = PathRect(x, y, y + rise, half);
+            foreach (var o in _obstacles)
+                if (Overlaps(path, o)) return;
+            best = y;
+        }
+    }
+
+    private void CollectObstacles(GameObject self, RectTransform? parent, bool withTexts)
+    {
+        _obstacles.Clear();
+        var origin = parent?.GetCanvasRect().Center ?? Vector2.Zero;
+        foreach (var piece in keepClear)
+        {
+            // A bar that pops in grows from nothing: it counts at its full size from its first frame.
+            if (!piece.GameObject.ActiveInHierarchy) continue;
+            var c = piece.GetCanvasRect().Center - origin;
+            var sz = piece.Size;
+            _obstacles.Add(new Rect(c.X - sz.X * 0.5f, c.Y - sz.Y * 0.5f, sz.X, sz.Y));
+        }
+        if (!withTexts) return;
+        for (var i = 0; i < scoreParent!.ChildCount; i++)
+        {
+            var other = scoreParent.GetChild(i).GameObject;
+            if (other == self || other.IsDestroyed || other.GetComponent<FloatingScore>() is not { } f) continue;
+            _obstacles.Add(RemainingPath(f));
+        }
+    }
+
+    private void ClearTextsOn(Rect path, GameObject self)
+    {
+        for (var i = scoreParent!.ChildCount - 1; i >= 0; i--)
+        {
+            var other = scoreParent.GetChild(i).GameObject;
+            if (other == self || other.GetComponent<FloatingScore>() is not { } f) continue;
+            if (Overlaps(path, RemainingPath(f))) Destroy(other);
+        }
+    }
+
+    // Where a text in the air still goes: from where it is up to its finish, at its full size.
+    private static Rect RemainingPath(FloatingScore f)
+    {
+        var rect = f.GetComponent<RectTransform>()!;
+        var here = rect.LocalPosition;
+        return PathRect(here.X, here.Y, MathF.Max(here.Y, f.finishPosition.Y), rect.SizeDelta * 0.5f);
+    }
+
+    private static Rect PathRect(float x, float fromY, float toY, Vector2 half) =>
+        new(x - half.X, fromY - half.Y, half.X * 2f, toY - fromY + half.Y * 2f);
+
+    private bool Overlaps(Rect a, Rect b) =>
+        a.XMin < b.XMax + clearance && b.XMin < a.XMax + clearance && a.YMin < b.YMax + clearance && b.YMin < a.YMax + clearance;
 
     private static Color ColorAt(Color[] colors, int index) =>
         index >= 0 && index < colors.Length ? colors[index] : Color.White;

@@ -39,7 +39,7 @@ public sealed class Border : Component
     {
         if (other.CompareTag(Tags.Boy) || other.CompareTag(Tags.Bit))
         {
-            if (GameManager.instance?.gameData?.boy is not { } boy) return;
+            if (GameManager.instance?.gameData.boy is not { } boy) return;
             if (isItRightBorder) boy.CanMoveRight = !blocked;
             else boy.CanMoveLeft = !blocked;
         }

@@ -31,7 +31,7 @@ public sealed class JsonPreferencesTests : IDisposable
         Assert.Equal(0.35f, reloaded.GetFloat("volume"));
         Assert.True(float.IsNaN(reloaded.GetFloat("odd")));
         Assert.Equal("Ёжик 🦔\n\\", reloaded.GetString("name with \"quotes\" and spaces"));
-        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(_path)!, "*.tmp"));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class JsonPreferencesTests : IDisposable
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"values\": {\"a\": {\"int\": \"seven\"}}}")]
+    [InlineData("{\"values\": [1, 2]}")]
     [InlineData("\u0000\u0001garbage\u00ff")]
     public void An_unreadable_file_is_moved_aside_with_one_warning_and_the_store_starts_empty(string content)
     {
@@ -93,7 +93,7 @@ public sealed class JsonPreferencesTests : IDisposable
         Assert.Equal(before, File.ReadAllText(_path));
         Assert.Equal(100, new JsonPreferences(_path).GetInt("coins"));
         Assert.Equal(300, failing.GetInt("coins"));
-        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(_path)!, "*.tmp"));
         Assert.Single(log.LinesContaining("disk pulled out"));
     }
 
@@ -114,15 +114,21 @@ public sealed class JsonPreferencesTests : IDisposable
     [Fact]
     public void Atomic_rewrite_replaces_longer_content_whole_and_makes_a_deleted_folder_again()
     {
-        AtomicFile.WriteAllText(_path, "a much longer first content");
+        // Temporary files a killed writer left behind long ago go; a fresh one may be another writer's.
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
         File.WriteAllText(_path + ".tmp", "a stale and even longer temporary file left by a crash");
+        File.SetLastWriteTimeUtc(_path + ".tmp", DateTime.UtcNow.AddHours(-1));
+        File.WriteAllText(_path + ".4242-0badf00d.tmp", "another copy of the game is writing this one now");
+        AtomicFile.WriteAllText(_path, "a much longer first content");
+        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.True(File.Exists(_path + ".4242-0badf00d.tmp"));
         AtomicFile.WriteAllText(_path, "short");
         Assert.Equal("short", File.ReadAllText(_path));
 
         Directory.Delete(_folder, recursive: true);
         AtomicFile.WriteAllText(_path, "again");
         Assert.Equal("again", File.ReadAllText(_path));
-        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(_path)!, "*.tmp"));
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Batting;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class BallGroundMarksTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Batting;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class BallSpawnerTests
 {
     private static int Active(List<Ball> pool) => pool.Count(b => !b.IsDestroyed && b.GameObject.ActiveSelf);

@@ -12,7 +12,6 @@ namespace Swingback.Tests.Game.Batting;
 /// A still bat placed where a throw crosses his line meets it: the bat has to hang at the height the
 /// throws are aimed at, not just somewhere near it.
 /// </summary>
-[Collection(GameSceneCollection.Name)]
 public class BatReachTests
 {
     // Every zone lowers the aim point by this much.

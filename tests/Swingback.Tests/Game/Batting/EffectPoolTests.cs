@@ -101,7 +101,6 @@ public sealed class EffectPoolTests
     }
 }
 
-[Collection(GameSceneCollection.Name)]
 public sealed class PooledBallEffectTests
 {
     [Fact]

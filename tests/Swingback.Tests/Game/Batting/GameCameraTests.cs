@@ -45,7 +45,6 @@ public sealed class CameraRig : IDisposable
     public void Dispose() => Game.Dispose();
 }
 
-[Collection(GameSceneCollection.Name)]
 public sealed class GameCameraTests
 {
     [Fact]
@@ -142,7 +141,12 @@ public sealed class GameCameraTests
         using var rig = new CameraRig();
         var cam = rig.Camera;
         var lines = new List<string>();
-        void Sink(string line) { if (line.Contains("CAMERA ChangePosition to: ")) lines.Add(line); }
+        // Scenes of other tests log from their own threads meanwhile; only this one's lines count.
+        var thread = Environment.CurrentManagedThreadId;
+        void Sink(string line)
+        {
+            if (Environment.CurrentManagedThreadId == thread && line.Contains("CAMERA ChangePosition to: ")) lines.Add(line);
+        }
         Log.AddSink(Sink);
         try
         {
@@ -334,6 +338,31 @@ public sealed class GameCameraTests
         Assert.Equal(Vector3.Zero, cam.playerHitVector);
         rig.Run(3f);
         AssertNear(rest, rig.View.Position, 0.002f);
+    }
+
+    [Fact]
+    public void Reduced_motion_softens_every_shake_to_a_quarter()
+    {
+        float Peak(bool reduced)
+        {
+            using var rig = new CameraRig();
+            rig.Game.Scene.App.ReducedMotion = reduced;
+            rig.Play(4f);
+            var rest = rig.View.Position;
+            rig.Camera.PlayerHit();
+            var most = 0f;
+            for (var i = 0; i < 30; i++)
+            {
+                rig.Game.Scene.Tick(CameraRig.Dt);
+                most = MathF.Max(most, Vector3.Distance(rig.View.Position, rest));
+            }
+            return most;
+        }
+
+        var full = Peak(reduced: false);
+        var soft = Peak(reduced: true);
+        Assert.True(full > 0.1f, $"the full shake barely moved: {full}");
+        Assert.InRange(soft / full, GameCamera.ReducedMotionShake * 0.6f, GameCamera.ReducedMotionShake * 1.4f);
     }
 
     [Fact]

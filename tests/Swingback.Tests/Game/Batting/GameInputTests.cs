@@ -2,7 +2,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Batting;
 
-[Collection(GameSceneCollection.Name)]
 public class GameInputTests
 {
     [Fact]
@@ -124,6 +123,55 @@ public class GameInputTests
         f.Finger(true, 240f);
 
         Assert.False(f.Input.controling);
+        Assert.Equal(x, f.BoyTransform.Position.X, 4);
+    }
+
+    /// <summary>Frames of a held steer (keys or stick), then frames with it let go.</summary>
+    private static void Steer(BattingFixture f, float steer, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            f.Scene.Controls.SetSteer(steer);
+            f.Run(1);
+        }
+        f.Scene.Controls.SetSteer(0f);
+    }
+
+    [Theory]
+    [InlineData(1f, true, 1)]     // right key: walks and turns right, as a drag right
+    [InlineData(-1f, true, -1)]
+    [InlineData(0.2f, true, 0)]   // a stick in its dead zone
+    [InlineData(1f, false, 0)]    // disconnected: nothing
+    public void Keys_and_the_stick_walk_him_as_a_drag_does(float steer, bool connected, int side)
+    {
+        using var f = new BattingFixture();
+        if (connected) f.Input.ConnectController();
+        Steer(f, steer, 10);
+
+        Assert.Equal(side, MathF.Sign(MathF.Round(f.BoyTransform.Position.X, 3)));
+        Assert.Equal(side, MathF.Sign(MathF.Round(f.Yaw, 1)));
+        var x = f.BoyTransform.Position.X;
+        f.Run(5);
+        Assert.Equal(x, f.BoyTransform.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_fresh_steer_takes_the_counter_hit_on_offer_and_a_drag_in_progress_has_the_say()
+    {
+        using var f = new BattingFixture();
+        f.Input.ConnectController();
+        f.Data.BallForCounterHit = f.Boy;
+        Steer(f, 1f, 1);
+        Assert.True(f.Data.BoyPerformsCounterHit);
+        f.Data.BallForCounterHit = null;
+        f.Run(60);
+
+        // A still finger holds him; the key held with it changes nothing.
+        f.Finger(true, 200f);
+        var x = f.BoyTransform.Position.X;
+        f.Scene.Controls.SetSteer(-1f);
+        f.Finger(true, 200f);
+        f.Finger(true, 200f);
         Assert.Equal(x, f.BoyTransform.Position.X, 4);
     }
 }

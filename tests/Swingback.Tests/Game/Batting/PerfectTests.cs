@@ -2,7 +2,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Batting;
 
-[Collection(GameSceneCollection.Name)]
 public class PerfectTests
 {
     // The effects shown on the bat now; a finished one may be kept, switched off, for the next play.

@@ -154,7 +154,7 @@ public sealed class ProgressPersistenceTests : IDisposable
     [InlineData("truncated", "{\"dataVersion\":8,\"level\":12,\"skinsLockState\":[true,fal")]
     [InlineData("not JSON", "this is not a record")]
     [InlineData("empty", "")]
-    [InlineData("wrong member type", "{\"dataVersion\":8,\"level\":\"twelve\"}")]
+    [InlineData("an array, not a record", "[{\"dataVersion\":8,\"level\":12}]")]
     [InlineData("a bare null", "null")]
     public void An_unreadable_progress_file_is_moved_aside_and_play_starts_fresh(string what, string content)
     {
@@ -180,18 +180,27 @@ public sealed class ProgressPersistenceTests : IDisposable
     }
 
     [Fact]
-    public void A_save_cut_short_before_the_replace_keeps_the_old_file_whole()
+    public void A_save_cut_short_before_the_replace_keeps_the_old_file_whole_and_play_goes_on()
     {
         _fx.Data.Init(_fx.Pellam);
         _fx.Data.Level = 4;
         var good = File.ReadAllText(_fx.UserDataPath);
         _fx.Pellam.Files.ReplaceFile = (_, _) => throw new IOException("power lost");
+        using var log = new LogRecorder("power lost");
 
-        Assert.Throws<IOException>(() => _fx.Data.Level = 5);
+        _fx.Data.Level = 5;
+        _fx.Data.Level = 6;
 
         Assert.Equal(good, File.ReadAllText(_fx.UserDataPath));
         Assert.Equal(4, _fx.Pellam.GetUserData<UserData>(UserData.USER_DATA_KEY)!.level);
+        Assert.Equal(6, _fx.Data.Level);
+        Assert.Single(log.Warnings("power lost"));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(_fx.UserDataPath)!, "*.tmp"));
+
+        // Once the disk takes writes again, the next save carries everything played meanwhile.
+        _fx.Pellam.Files.ReplaceFile = AtomicFile.ReplaceWithMove;
+        _fx.Data.Session = 9;
+        Assert.Equal((6, 9), (_fx.Pellam.GetUserData<UserData>(UserData.USER_DATA_KEY)!.level, _fx.Pellam.GetUserData<UserData>(UserData.USER_DATA_KEY)!.session));
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Debug;
 
-[Collection(GameSceneCollection.Name)]
 public class AutoplayTests
 {
     private const float Frame = 1f / 60f;

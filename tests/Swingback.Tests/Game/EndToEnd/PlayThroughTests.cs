@@ -8,7 +8,6 @@ namespace Swingback.Tests.Game.EndToEnd;
 /// Whole plays of the real game scene, headless, with the autoplay bot at the pointer: what a
 /// player sees (screens, the batter) and what the game leaves behind (app events, the saved level).
 /// </summary>
-[Collection(GameSceneCollection.Name)]
 public class PlayThroughTests
 {
     // Sea levels; the seeds are fixed so every run plays the same balls.

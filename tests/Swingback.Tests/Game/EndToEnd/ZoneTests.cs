@@ -1,6 +1,5 @@
 namespace Swingback.Tests.Game.EndToEnd;
 
-[Collection(Swingback.Tests.Game.Flow.GameSceneCollection.Name)]
 public class ZoneTests
 {
     // Level 5 is a car level (its next zone and bridge stand at once), level 2 a ship level (its

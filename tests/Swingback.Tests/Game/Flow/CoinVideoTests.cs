@@ -4,7 +4,6 @@ using Swingback.Game.Ui;
 
 namespace Swingback.Tests.Game.Flow;
 
-[Collection(GameSceneCollection.Name)]
 public class CoinVideoTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Swingback.Tests.Game.Data;
 
 namespace Swingback.Tests.Game.Flow;
 
-[Collection(GameSceneCollection.Name)]
 public class FeverTests
 {
     [Fact]

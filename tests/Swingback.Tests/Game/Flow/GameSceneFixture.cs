@@ -7,8 +7,11 @@ using Swingback.Tests.Game.Data;
 
 namespace Swingback.Tests.Game.Flow;
 
-/// <summary>Tests that build the whole game scene share the composition root's single instance, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>
+/// Game scenes no longer run one at a time: each test's scene has its own composition root. The
+/// collection stays only so that a test class still naming it builds; new tests need none.
+/// </summary>
+[CollectionDefinition(Name)]
 public sealed class GameSceneCollection
 {
     public const string Name = "Game scene";
@@ -46,6 +49,12 @@ public sealed class GameSceneFixture : IDisposable
     public GameManager Manager => Scene.FindObjectOfType<GameManager>()!;
     public GameData Data => Manager.gameData!;
     public GameCore Core => Manager.gameCore!;
+
+    /// <summary>Takes the level session along these steps as the game would, without the rest of what their operations do.</summary>
+    public void Reach(params SessionEvent[] steps)
+    {
+        foreach (var step in steps) Assert.True(Core.session.Step(step), $"{step} from {Core.session.State}");
+    }
 
     public void Dispose()
     {

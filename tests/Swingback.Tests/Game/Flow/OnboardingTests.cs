@@ -1,8 +1,8 @@
 using Swingback.Game.Ui;
+using Swingback.Game.Ui.Hud;
 
 namespace Swingback.Tests.Game.Flow;
 
-[Collection(GameSceneCollection.Name)]
 public class OnboardingTests
 {
     [Fact]
@@ -22,6 +22,26 @@ public class OnboardingTests
         Assert.Equal(1, data.Level); // the tutorial is not a numbered level
         Assert.Contains(fx.Social.Events, e => e.Name == "onboarding_finished");
         Assert.DoesNotContain(fx.Social.Events, e => e.Name == "round_end");
+    }
+
+    [Fact]
+    public void The_tutorial_result_is_named_for_the_tutorial_and_shows_no_practice_aids()
+    {
+        using var fx = new GameSceneFixture(firstLaunch: true);
+        var ui = fx.Manager.gameUI!;
+        Assert.True(ui.onBoardingBar!.onBoardingBarTab!.ActiveSelf);
+        Assert.All(Enum.GetValues<LevelProgressUI.Variant>(), v => Assert.False(ui.levelProgressUI!.Tab(v)!.ActiveInHierarchy));
+
+        PassTutorial(fx);
+        fx.Scene.Tick(1f / 60f);
+
+        Assert.Equal("Tutorial", fx.Manager.levelPassedUI!.levelPassedLabel!.Content);
+        Assert.False(ui.onBoardingBar.onBoardingBarTab.ActiveInHierarchy);
+        Assert.False(ui.onBoardingUI!.onBoarding!.ActiveInHierarchy);
+
+        // The first numbered level still comes next.
+        fx.Core.NextLevelButton();
+        Assert.Equal("Level 1", ui.mainUI!.levelPassedLabel!.Content);
     }
 
     [Fact]

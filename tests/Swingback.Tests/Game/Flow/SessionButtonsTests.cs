@@ -3,7 +3,6 @@ using Swingback.Game.Ui;
 
 namespace Swingback.Tests.Game.Flow;
 
-[Collection(GameSceneCollection.Name)]
 public class SessionButtonsTests
 {
     [Theory]

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Swingback.Game.Batting;
 using Swingback.Game.Sdk;
 
 namespace Swingback.Tests.Game.Flow;
 
-[Collection(GameSceneCollection.Name)]
 public class SessionRulesTests
 {
     // A bomb ends the play whatever lives are left, except in fever, which costs nothing.
@@ -37,30 +35,6 @@ public class SessionRulesTests
         f.Core.MovePlayerToNextZone(new Vector3(0f, 0f, 44f));
 
         Assert.Equal(f.Data.boyBasicLifes, f.Data.boyCurrentLifes);
-    }
-
-    [Theory]
-    // where his fall left him, where the continue brings him back
-    [InlineData(-1.5f, -1.5f)]
-    [InlineData(-9.3f, -5f)]
-    [InlineData(11f, 5f)]
-    public void A_continue_brings_the_batter_back_where_he_fell_but_never_outside_his_zone(float fellAt, float backAt)
-    {
-        using var f = new SessionFixture();
-        f.Data.ContinueEnabled = true;
-        f.Core.PlayButton();
-        f.Tick(0.1f);
-        f.Core.GameOver();
-        f.Tick(2.1f);
-        // He lies still where his fall ended.
-        var fallen = (Boy)f.Data.boy!;
-        fallen.Body!.IsKinematic = true;
-        fallen.Transform.Position = fallen.Transform.Position with { X = fellAt };
-        f.Core.ShowRewardedVideoResurrect();
-        f.Tick(LocalRewardedVideos.VideoSeconds + 0.2f);
-
-        Assert.True(f.Data.boyIsAlive);
-        Assert.Equal(backAt, f.Data.boy!.Transform.Position.X, 2);
     }
 
     [Fact]

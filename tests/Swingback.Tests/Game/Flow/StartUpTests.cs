@@ -5,7 +5,6 @@ using Swingback.Game.Sdk;
 
 namespace Swingback.Tests.Game.Flow;
 
-[Collection(GameSceneCollection.Name)]
 public class StartUpTests
 {
     [Fact]

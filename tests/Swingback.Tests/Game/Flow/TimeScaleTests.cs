@@ -2,7 +2,6 @@ using Swingback.Game.Flow;
 
 namespace Swingback.Tests.Game.Flow;
 
-[Collection(GameSceneCollection.Name)]
 public class TimeScaleTests
 {
     private const float Frame = 0.01f;

@@ -87,6 +87,9 @@ public class RewardedVideoTests
 
         Assert.Equal(0, pressed);
         Assert.True(Overlay.IsOpen);
+        // The game's texts under it (the continue button's among them) must not show through the countdown.
+        Assert.Equal(1f, Overlay.Backdrop.Color.A);
+        Assert.Equal(new Rect(0f, 0f, 540f, 960f), Overlay.Backdrop.RectTransform.GetScreenRect());
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Swingback.Game.Flow;
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
 using Swingback.Game.Ui;
@@ -5,7 +6,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Services;
 
-[Collection(GameSceneCollection.Name)]
 public class AdManagerTests
 {
     private const float Frame = 1f / 60f;
@@ -65,6 +65,9 @@ public class AdManagerTests
             var money = data.Money;
             var skinIndex = data.SkinIndex;
             var multOpen = Passed.coinsMultTab!.ActiveSelf;
+            // The continue video plays over the continue offer of a lost run.
+            if (placement == AdManager.OneLastChancePlacement)
+                Game.Reach(SessionEvent.PlayPressed, SessionEvent.Died, SessionEvent.ContinueOffered);
             Ads.ShowRewardedAd(placement);
             Tick(LocalRewardedVideos.VideoSeconds + 0.2f);
             if (Publisher.IsPopupOpen)

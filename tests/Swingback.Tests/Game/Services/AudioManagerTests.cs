@@ -327,7 +327,6 @@ public sealed class AudioManagerTests : IDisposable
     }
 }
 
-[Collection(GameSceneCollection.Name)]
 public sealed class AudioSceneWiringTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Ui;
 
-[Collection(GameSceneCollection.Name)]
 public class MainScreenTests
 {
     private const float Frame = 1f / 60f;

@@ -7,17 +7,9 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Ui;
 
-[Collection(GameSceneCollection.Name)]
 public class ResultScreensTests
 {
     private const float Frame = 1f / 60f;
-
-    private sealed class Videos(bool x2, bool x4, bool lastChance) : IResultScreenVideos
-    {
-        public bool IsMoneyX2RVLoaded() => x2;
-        public bool IsMoneyX4RVLoaded() => x4;
-        public bool IsLastChanceRVLoaded() => lastChance;
-    }
 
     private static GameUI Screens(GameSceneFixture fx) => fx.Manager.gameUI!;
     private static LevelPassedUI Passed(GameSceneFixture fx) => fx.Manager.levelPassedUI!;
@@ -65,7 +57,7 @@ public class ResultScreensTests
     private static void OfferContinue(GameSceneFixture fx)
     {
         fx.Data.ContinueEnabled = true;
-        Over(fx).videos = new Videos(true, true, true);
+        Over(fx).videos = new FixedVideos(true, true, true);
     }
 
     [Theory]
@@ -94,14 +86,21 @@ public class ResultScreensTests
         var coins = (int)MathF.Ceiling(total / modifier);
         Assert.Equal(coins.ToString(), counter.coinsText.Content);
         Assert.Equal(total - coins > 0, counter.bonusBar!.ActiveSelf);
-        if (total - coins > 0) Assert.Equal("+" + (total - coins), counter.bonusCoinsText!.Content);
+        Assert.Equal(total - coins > 0, counter.totalBar!.ActiveSelf);
+        if (total - coins > 0)
+        {
+            // The sum reads through: coins, the factor's bonus, their total.
+            Assert.Equal("+" + (total - coins), counter.bonusCoinsText!.Content);
+            Assert.Equal("x" + modifier.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.factorText!.Content);
+            Assert.Equal("= " + total, counter.totalText!.Content);
+        }
     }
 
     [Fact]
     public void A_level_without_coins_shows_no_counter_and_the_next_button_leads_to_the_next_level()
     {
         using var fx = new GameSceneFixture();
-        Passed(fx).videos = new Videos(true, true, false);
+        Passed(fx).videos = new FixedVideos(true, true, false);
         var level = fx.Data.Level;
         PassLevel(fx, 0);
 
@@ -131,7 +130,7 @@ public class ResultScreensTests
         using var fx = new GameSceneFixture();
         fx.Data.Level = level;
         fx.Data.quadAfterXGames = 4;
-        Passed(fx).videos = new Videos(x2, x4, false);
+        Passed(fx).videos = new FixedVideos(x2, x4, false);
         fx.Data.CollectedCoinsOnCurrentLevel = 6;
 
         Screens(fx).ShowLevelPassed();
@@ -151,18 +150,24 @@ public class ResultScreensTests
     public void Keeping_the_coins_goes_on_to_the_next_level()
     {
         using var fx = new GameSceneFixture();
-        Passed(fx).videos = new Videos(true, true, false);
+        Passed(fx).videos = new FixedVideos(true, true, false);
         var level = fx.Data.Level;
         PassLevel(fx, 3);
         var tab = Passed(fx).coinsMultTab!;
         Assert.True(tab.ActiveSelf);
         var money = fx.Data.Money;
+        var award = fx.Data.CollectedCoinsOnCurrentLevel;
+        var counter = Screens(fx).moneyUI!.moneyText!;
+        Assert.True(award > 0);
+        // The counter does not read the award before it is collected.
+        Assert.Equal((money - award).ToString(), counter.Content);
 
         Tap(fx, tab.GetComponent<CoinRewardedMultTab>()!.claimX1!);
 
         Assert.True(fx.Manager.mainUI!.IsActive);
         Assert.Equal(level + 1, fx.Data.Level);
         Assert.Equal(money, fx.Data.Money);
+        Assert.Equal(money.ToString(), counter.Content);
         Assert.Contains(fx.Social.Events, e => e.Name == "skip_money_multiplier_pressed");
     }
 
@@ -347,8 +352,8 @@ public class ResultScreensTests
         fx.Scene.ScreenHeight = height;
         fx.Data.lastChanceTimer = 0;
         fx.Data.Level = 20;
-        Passed(fx).videos = new Videos(true, true, true);
-        Over(fx).videos = new Videos(true, true, true);
+        Passed(fx).videos = new FixedVideos(true, true, true);
+        Over(fx).videos = new FixedVideos(true, true, true);
         var ui = Screens(fx);
         ui.ShowMainScreen(false, false);
         switch (screen)

@@ -9,7 +9,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.World;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class BridgeAndCoinTests : IDisposable
 {
     private readonly WorldFixture _fx = new();

@@ -9,7 +9,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.World;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class ChestInteractivityTests : IDisposable
 {
     private const string Name = "Chest";

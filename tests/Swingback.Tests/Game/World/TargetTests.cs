@@ -6,7 +6,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.World;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class TargetTests : IDisposable
 {
     private readonly WorldFixture _fx = new();

@@ -3,6 +3,7 @@ using Swingback.Engine;
 using Swingback.Engine.Animation;
 using Swingback.Engine.Audio;
 using Swingback.Game.Data;
+using Swingback.Game.Flow;
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
 using Swingback.Game.World;
@@ -11,7 +12,6 @@ using Swingback.Tests.Game.Flow;
 namespace Swingback.Tests.Game.World;
 
 /// <summary>What the player hears and feels as the level world plays.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class WorldSoundsTests : IDisposable
 {
     private readonly WorldFixture _fx = new();
@@ -216,6 +216,7 @@ public sealed class WorldSoundsTests : IDisposable
         _fx.CreateLevel();
         _fx.Data.isOnBoardingLevel = onboarding;
         _fx.Data.isBonusLevel = bonus;
+        _fx.Reach(SessionEvent.PlayPressed, SessionEvent.FinalZoneCleared);
 
         _fx.Core.LevelPassed();
         Assert.Equal(1, Haptics.CountOf(HapticTypes.Success));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
+using Swingback.Game.Batting;
 using static Swingback.Game.Ui.Hud.Layout.HudStyle;
 
 namespace Swingback.Game.Ui.Hud.Layout;
@@ -93,6 +94,8 @@ public static partial class HudBuilder
         finger.OutlineColor = Ink;
         finger.OutlineWidth = 6f;
         finger.AddComponent<PulseScale>();
+        // A touch prompt: the first press anywhere takes it away.
+        panel.AddComponent<OnBoardingTouchTrigger>();
         panel.SetActive(false);
 
         var ui = root.AddComponent<OnBoardingUI>();

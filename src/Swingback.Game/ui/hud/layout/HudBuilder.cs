@@ -45,7 +45,28 @@ public static partial class HudBuilder
             CounterHitExplainControlUI = BuildCounterHitHint(scene, root),
             FlashUI = BuildFlash(scene, root),
         };
+        var bars = hud.LevelProgressUI;
+        var hints = hud.CounterHitExplainControlUI;
+        hud.PerfectScoringUI.keepClear = KeepClear(
+            bars.levelProgressTab, bars.levelProgressEasyTab, bars.levelProgressBossTab, bars.levelProgressSuperEasyTab,
+            hud.BossFightBarUI.bossFightBarTab, hud.ScoreUI.scoreTab, hud.BestScoreUI.bestScoreTab, hud.MoneyUI.moneyTab,
+            hud.FeverUI.feverTab, hud.OnBoardingBar.onBoardingBarTab, hud.BonusLevelProgress.bonusLevelProgressBar,
+            hud.BossFightOnboardingUI.bossFightOnboardingTab, hud.OnBoardingUI.onBoarding, hints.coutnerHitTapText, hints.coutnerHitTapAnim);
         return hud;
+    }
+
+    // Floating texts keep clear of every bar, counter and hint over the field, their captions included.
+    private static List<RectTransform> KeepClear(params GameObject?[] pieces)
+    {
+        var list = new List<RectTransform>();
+        foreach (var piece in pieces)
+        {
+            if (piece?.GetComponent<RectTransform>() is not { } rect) continue;
+            list.Add(rect);
+            foreach (var text in piece.GetComponentsInChildren<Text>(true))
+                if (text.RectTransform != rect) list.Add(text.RectTransform);
+        }
+        return list;
     }
 
     // ------------------------------------------------------------ rows at the top

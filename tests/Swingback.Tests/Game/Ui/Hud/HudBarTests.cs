@@ -40,8 +40,10 @@ public class HudBarTests
         Assert.Equal("5", bar.currentLevelText!.Content);
         Assert.Equal("6", bar.nextLevelText!.Content);
 
+        bar.progressStripes[0].FillAmount = 0.6f;
         bar.ActivateCurrentPoint();
         Assert.True(bar.progressPoints[0].ActiveSelf);
+        Assert.Equal(0f, bar.progressStripes[0].FillAmount);
         level.zoneNeedBallsToHit = [4f, 4f, 4f];
         level.zoneBallsHitted = [1f, 0f, 0f];
         bar.UpdateProgress();

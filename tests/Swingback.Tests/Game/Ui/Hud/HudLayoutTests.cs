@@ -1,5 +1,7 @@
+using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
+using Swingback.Game.Ui.Hud;
 using Swingback.Game.Ui.Hud.Layout;
 using Variant = Swingback.Game.Ui.Hud.LevelProgressUI.Variant;
 
@@ -46,6 +48,91 @@ public class HudLayoutTests
             var b = texts[j].RectTransform.GetScreenRect();
             var overlap = a.Intersect(b);
             Assert.False(overlap.Width > 0.5f && overlap.Height > 0.5f, $"{Path(texts[i])} overlaps {Path(texts[j])} at {width}x{height}");
+        }
+    }
+
+    /// <summary>A burst of floating texts: the words and the screen points (0..1, y up) they rise from, a little apart in time.</summary>
+    public enum Burst { SpeedUpStreak, FeverWordOnItsBar, MissAmongTexts, CoinsUnderTheTopBars, Crowd }
+
+    private static readonly Dictionary<Burst, (string Word, float X, float Y)[]> Bursts = new()
+    {
+        [Burst.SpeedUpStreak] = [("Speed up x1", 0.5f, 0.55f), ("Speed up x2", 0.5f, 0.55f), ("Speed up x3", 0.52f, 0.56f), ("Speed up x4", 0.5f, 0.55f)],
+        // Right where the fever bar and its own word sit.
+        [Burst.FeverWordOnItsBar] = [("FEVER!", 0.5f, 0.71f), ("FEVER!", 0.5f, 0.74f)],
+        [Burst.MissAmongTexts] = [("Speed up x2", 0.5f, 0.32f), ("Miss :(", 0.5f, 0.3f), ("+3", 0.62f, 0.3f), ("Miss :(", 0.45f, 0.31f)],
+        [Burst.CoinsUnderTheTopBars] = [("+1", 0.5f, 0.97f), ("+1", 0.9f, 0.9f), ("+2", 0.1f, 0.93f), ("+1", 0.5f, 0.85f)],
+        [Burst.Crowd] = [("+1", 0.5f, 0.5f), ("Miss :(", 0.5f, 0.5f), ("Speed up x5", 0.5f, 0.5f), ("+2", 0.5f, 0.5f), ("FEVER!", 0.5f, 0.5f),
+            ("+1", 0.5f, 0.5f), ("Speed up x6", 0.5f, 0.5f), ("Miss :(", 0.5f, 0.5f), ("+4", 0.5f, 0.5f), ("Speed up x7", 0.5f, 0.5f)],
+    };
+
+    public static TheoryData<int, int, Moment, Burst> BurstCases()
+    {
+        var data = new TheoryData<int, int, Moment, Burst>();
+        foreach (var (w, h) in new[] { (540, 960), (1080, 2340) })
+            foreach (var moment in new[] { Moment.Play, Moment.Tutorial, Moment.BossFight })
+                foreach (var burst in Enum.GetValues<Burst>())
+                    data.Add(w, h, moment, burst);
+        return data;
+    }
+
+    // Floating texts rise over a display that already shows its bars, counters and hints: at no
+    // frame of their flight may one cross another text, the display's or a floating one.
+    [Theory]
+    [MemberData(nameof(BurstCases))]
+    public void Floating_texts_never_cross_another_text_at_any_frame(int width, int height, Moment moment, Burst burst)
+    {
+        var hud = new HudFixture(width, height, level: 4);
+        var ui = hud.Hud;
+        hud.Step(30);
+        ShowMoment(ui, moment, moment == Moment.BossFight ? Variant.Boss : Variant.Normal);
+        ui.PerfectScoringUI.ActivateTab();
+        hud.Step(60);
+
+        var words = Bursts[burst];
+        var frame = 0;
+        for (var i = 0; i < words.Length; i++)
+        {
+            var (word, x, y) = words[i];
+            var world = hud.Camera.ViewportToWorldPoint(new Vector3(x, y, 20f));
+            if (word.StartsWith('+')) ui.PerfectScoringUI.SpawnFloatingMoney(word[1..], world);
+            else ui.PerfectScoringUI.SpawnFloatingScore(word, world);
+            // Spawns come every few frames; the last one is watched until the air is clear.
+            var frames = i < words.Length - 1 ? 5 : 90;
+            for (var f = 0; f < frames; f++, frame++)
+            {
+                hud.Step();
+                AssertNoTextsCross(ui.Root, width, height, $"{burst} over {moment}, frame {frame}");
+                // Short of a crowd, every new word finds a lane and shows.
+                if (f == 0 && burst != Burst.Crowd)
+                    Assert.Contains(FloatingTexts(ui), t => t.GetComponent<FloatingScore>()!.forwardText!.Content == word);
+            }
+        }
+        Assert.Empty(FloatingTexts(ui));
+    }
+
+    private static List<GameObject> FloatingTexts(HudComponents ui)
+    {
+        var list = new List<GameObject>();
+        var parent = ui.PerfectScoringUI.scoreParent!;
+        for (var i = 0; i < parent.ChildCount; i++)
+            if (!parent.GetChild(i).GameObject.IsDestroyed) list.Add(parent.GetChild(i).GameObject);
+        return list;
+    }
+
+    private static void AssertNoTextsCross(GameObject root, int width, int height, string when)
+    {
+        var texts = FrontTexts(root);
+        foreach (var text in texts)
+        {
+            var r = text.RectTransform.GetScreenRect();
+            Assert.True(r.XMin >= -0.5f && r.YMin >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{when}: {Path(text)} leaves the screen: {r}");
+        }
+        for (var i = 0; i < texts.Count; i++)
+        for (var j = i + 1; j < texts.Count; j++)
+        {
+            var overlap = texts[i].RectTransform.GetScreenRect().Intersect(texts[j].RectTransform.GetScreenRect());
+            Assert.False(overlap.Width > 0.5f && overlap.Height > 0.5f,
+                $"{when}: {Path(texts[i])} '{texts[i].Content}' crosses {Path(texts[j])} '{texts[j].Content}' at {width}x{height}");
         }
     }
 

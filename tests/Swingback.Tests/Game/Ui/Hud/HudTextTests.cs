@@ -119,16 +119,19 @@ public class HudTextTests
         Assert.Equal(Vector3.One, HudFixture.Scale(money.moneyTab));
     }
 
-    [Fact]
-    public void Flash_shows_then_fades_out_and_hides_itself()
+    [Theory]
+    [InlineData(false, 0.1f, 0.85f)]
+    [InlineData(true, 0.02f, 0.85f * FlashFade.ReducedMotionAlpha)] // softened for players sensitive to flashes
+    public void Flash_shows_then_fades_out_and_hides_itself(bool reducedMotion, float lowest, float highest)
     {
         var hud = new HudFixture();
+        hud.Scene.App.ReducedMotion = reducedMotion;
         var flash = hud.Hud.FlashUI;
         flash.Flash();
         Assert.True(flash.flash!.ActiveSelf);
         hud.Step();
         var alpha = flash.flash.GetComponent<Image>()!.Color.A;
-        Assert.InRange(alpha, 0.1f, 0.85f);
+        Assert.InRange(alpha, lowest, highest);
         hud.Step(60);
         Assert.False(flash.flash.ActiveSelf);
     }

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Raylib_cs;
+using Swingback.Engine;
+using Swingback.Engine.Input;
+using static Raylib_cs.Raylib;
+
+namespace Swingback.Desktop.Hosting;
+
+/// <summary>What a key press means to the window itself, before the game sees it.</summary>
+public enum WindowKey { None, ToggleFullscreen }
+
+/// <summary>
+/// Mouse, keyboard and gamepad into the scene: the left button as the finger, arrows / A-D and
+/// the left stick as the steer, Space / Enter / gamepad A as submit, Esc / gamepad Start as pause.
+/// Raylib only compares the button state between two polls, so a press and release inside one
+/// poll would vanish: <see cref="Sample"/> runs after every poll (the host polls several times
+/// while it waits for the next frame), and on X11 the server's own button events fill in the
+/// clicks that still fall inside one poll.
+/// </summary>
+public sealed class DesktopInput : IDisposable
+{
+    private const int Gamepad = 0;
+
+    private readonly X11RawButtons? _serverButtons;
+    private readonly List<bool> _serverEvents = new(8);
+    private readonly bool _mouseIsFinger;
+    private readonly bool _escQuits;
+    private bool _fullscreenAsked;
+    private bool _quitAsked;
+
+    /// <param name="mouseIsFinger">Off while something else (the autoplay bot) moves the pointer.</param>
+    /// <param name="escQuits">Esc closes the window in scenes without a pause screen (the showcase).</param>
+    public DesktopInput(bool mouseIsFinger, bool escQuits)
+    {
+        _mouseIsFinger = mouseIsFinger;
+        _escQuits = escQuits;
+        if (mouseIsFinger) _serverButtons = X11RawButtons.TryOpen();
+    }
+
+    public void Dispose() => _serverButtons?.Dispose();
+
+    /// <summary>F11 or Alt+Enter was pressed since the last call.</summary>
+    public bool TakeFullscreenToggle()
+    {
+        var asked = _fullscreenAsked;
+        _fullscreenAsked = false;
+        return asked;
+    }
+
+    /// <summary>Esc in a scene that quits on it.</summary>
+    public bool QuitAsked => _quitAsked;
+
+    /// <summary>Reads what the last poll brought: button edges, typed text, key and gamepad presses. Call after every poll.</summary>
+    public void Sample(Scene scene)
+    {
+        var height = GetScreenHeight();
+        if (_mouseIsFinger)
+        {
+            var pointer = scene.Pointer;
+            var mouse = YUp(GetMousePosition(), height);
+            _serverEvents.Clear();
+            _serverButtons?.Drain(_serverEvents);
+            if (_serverEvents.Count > 0)
+            {
+                // The server's record has every transition; a press counts only over our window.
+                // Raylib's edges for the same transitions, early or late, repeat what the pointer
+                // already knows and change nothing.
+                var over = IsCursorOnScreen();
+                foreach (var press in _serverEvents)
+                {
+                    if (!press) pointer.Release(mouse);
+                    else if (over) pointer.Press(mouse);
+                }
+            }
+            else
+            {
+                if (IsMouseButtonPressed(MouseButton.Left)) pointer.Press(mouse);
+                if (IsMouseButtonReleased(MouseButton.Left)) pointer.Release(mouse);
+            }
+        }
+
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
+        {
+            // A quick Alt+Enter may be over by the time it is read: Alt earlier in the queue counts as held.
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                alt = true;
+                continue;
+            }
+            if (WindowKeyFor(key, alt) == WindowKey.ToggleFullscreen)
+            {
+                _fullscreenAsked = true;
+                continue;
+            }
+            if (key == KeyboardKey.Escape && _escQuits) _quitAsked = true;
+            if (ActionFor(key) is { } action) scene.Controls.Press(action);
+            if (key is KeyboardKey.Enter or KeyboardKey.KpEnter) scene.Ui.TextInput.PressEnter();
+            if (key == KeyboardKey.Backspace) scene.Ui.TextInput.PressBackspace();
+        }
+        if (IsKeyPressedRepeat(KeyboardKey.Backspace)) scene.Ui.TextInput.PressBackspace();
+        for (var cp = GetCharPressed(); cp != 0; cp = GetCharPressed()) scene.Ui.TextInput.Type(cp);
+
+        if (IsGamepadAvailable(Gamepad))
+        {
+            if (IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)) scene.Controls.Press(ControlAction.Submit);
+            if (IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)) scene.Controls.Press(ControlAction.Pause);
+        }
+    }
+
+    /// <summary>Once per frame before the tick: where the mouse is, and the steer held now.</summary>
+    public void BeginFrame(Scene scene)
+    {
+        if (_mouseIsFinger) scene.Pointer.MoveTo(YUp(GetMousePosition(), GetScreenHeight()));
+        var stick = 0f;
+        var padLeft = false;
+        var padRight = false;
+        if (IsGamepadAvailable(Gamepad))
+        {
+            stick = GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX);
+            padLeft = IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft);
+            padRight = IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight);
+        }
+        var left = IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A) || padLeft;
+        var right = IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D) || padRight;
+        scene.Controls.SetSteer(SteerFrom(left, right, stick));
+    }
+
+    /// <summary>Keys win over the stick; both sides held cancel out.</summary>
+    public static float SteerFrom(bool left, bool right, float stick)
+    {
+        if (left != right) return right ? 1f : -1f;
+        if (left) return 0f;
+        return float.IsFinite(stick) ? Math.Clamp(stick, -1f, 1f) : 0f;
+    }
+
+    /// <summary>The game action a key press stands for, if any.</summary>
+    public static ControlAction? ActionFor(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter => ControlAction.Submit,
+        KeyboardKey.Escape => ControlAction.Pause,
+        _ => null,
+    };
+
+    /// <summary>Presses the window takes for itself: F11 and Alt+Enter switch full screen.</summary>
+    public static WindowKey WindowKeyFor(KeyboardKey key, bool altHeld) =>
+        key == KeyboardKey.F11 || (altHeld && key is KeyboardKey.Enter or KeyboardKey.KpEnter) ? WindowKey.ToggleFullscreen : WindowKey.None;
+
+    private static Vector2 YUp(Vector2 mouse, int height) => new(mouse.X, height - mouse.Y);
+}

@@ -1,0 +1,70 @@
+using System.Reflection;
+using Swingback.Game.Flow;
+
+namespace Swingback.Tests.Game.Flow;
+
+public class WiringTests
+{
+    public static TheoryData<string> RequiredReferences => new()
+    {
+        "services", "gameData", "gameCore", "gameUI", "mainUI", "levelProgressUI", "vibrationManager", "levelPassedUI",
+        "gameCamera", "perfectScoringUI", "moneyUI", "gameInput", "gameOverUI", "audioManager", "scoreUI", "adManager",
+        "analyticsManager", "notificationCenter", "challengesManager", "powerUpsManager",
+        "gameUI.feverUI", "gameUI.counterHitExplainControlUI", "gameUI.flashUI", "gameUI.onBoardingBar", "gameUI.bossFightBarUI",
+        "gameData.ballSpawner", "gameData.audioManager", "gameData.coinsParent",
+    };
+
+    [Theory]
+    [MemberData(nameof(RequiredReferences))]
+    public void A_scene_built_without_a_reference_stops_at_start_up_naming_it(string missing)
+    {
+        using var fx = new GameSceneFixture();
+        var second = fx.Scene.CreateObject("Second Root");
+        second.SetActive(false);
+        var manager = second.AddComponent<GameManager>();
+        foreach (var field in typeof(GameManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            field.SetValue(manager, field.GetValue(fx.Manager));
+        LeaveOut(manager, missing);
+
+        var error = Assert.Throws<InvalidOperationException>(() => second.SetActive(true));
+
+        Assert.Contains(missing, error.Message);
+        // Nothing of the start-up ran: the first root keeps its place.
+        Assert.Same(fx.Manager, GameManager.instance);
+    }
+
+    [Fact]
+    public void Every_missing_reference_is_named_at_once()
+    {
+        using var fx = new GameSceneFixture();
+        var second = fx.Scene.CreateObject("Empty Root");
+        second.SetActive(false);
+        second.AddComponent<GameManager>();
+
+        var error = Assert.Throws<InvalidOperationException>(() => second.SetActive(true));
+
+        Assert.All(new[] { "services", "gameCore", "gameCamera", "adManager" }, name => Assert.Contains(name, error.Message));
+    }
+
+    [Fact]
+    public void The_built_scene_passes_the_check_with_absent_pieces_in_place()
+    {
+        using var fx = new GameSceneFixture();
+        fx.Manager.CheckWiring();
+        Assert.IsType<Swingback.Game.Progression.AbsentChallenges>(fx.Manager.challengesManager);
+        Assert.IsType<Swingback.Game.Batting.AbsentPowerUps>(fx.Manager.powerUpsManager);
+        Assert.IsType<Swingback.Game.Ui.AbsentShop>(fx.Manager.gameUI.shopScreenUI);
+        Assert.False(fx.Manager.gameUI.IsSettingsOpened());
+    }
+
+    private static void LeaveOut(GameManager manager, string path)
+    {
+        var parts = path.Split('.');
+        object owner = manager;
+        for (var i = 0; i < parts.Length - 1; i++) owner = Field(owner, parts[i]).GetValue(owner)!;
+        Field(owner, parts[^1]).SetValue(owner, null);
+    }
+
+    private static FieldInfo Field(object owner, string name) =>
+        owner.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance) ?? throw new ArgumentException(name);
+}
