@@ -167,6 +167,11 @@ public sealed partial class GameCore
         CurrentLevel?.FinalStage();
         var castle = data.currentEnemies == GameData.isCastle;
         if ((data.MyCohort != Cohorts.Chest && !castle) || (castle && CurrentLevel is { isDragonLevel: true })) StartLevelPassedDelayed();
+        else
+        {
+            // The golden chest ends this level: the power-ups stop before it opens.
+            CurrentBoy?.StopPowerUps();
+        }
     }
 
     private void StartLevelPassedDelayed()
