@@ -9,15 +9,21 @@ namespace Swingback.Bench;
 /// A long autoplay session in one process, as `--headless --autoplay --levels N` plays it: the
 /// managed memory after a full collection and the wall time per level, every few levels, so a
 /// leak or a slowdown shows as a rising column. With --census it also counts the reachable objects
-/// by type and names the fields that still reach destroyed scene objects.
+/// by type and names the fields that still reach destroyed scene objects. With --max-growth MB it
+/// is a check: it fails when the memory at the end is more than that above its level-50 figure,
+/// or when no level is passed for ten game minutes.
 /// </summary>
 public static class SoakBenchmark
 {
+    private const int BaselineLevel = 50;
+    private const double StallMinutes = 10;
+
     public static int Run(string[] args)
     {
         var levels = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 300;
         var seed = BenchRun.Option(args, "--seed") ?? 55;
         var every = BenchRun.Option(args, "--every") ?? 25;
+        var maxGrowth = BenchRun.Option(args, "--max-growth");
         var census = Array.IndexOf(args, "--census") >= 0;
         return BenchRun.InTempDataFolder("swingback-bench-soak", folder =>
         {
@@ -30,17 +36,26 @@ public static class SoakBenchmark
             var clock = Stopwatch.StartNew();
             var lapStart = 0.0;
             var lapLevels = 0;
+            var framesSincePass = 0;
+            double? baseline = null, last = null;
             HeapCensus? firstCensus = null;
             Console.WriteLine($"soak, seed {seed}: {levels} levels");
             HeadlessHost.Run(scenes, RunLimit.From(options), () =>
             {
                 var before = passed.Count;
                 passed.Watch(scenes.Active);
-                if (passed.Count == before || passed.Count % every != 0) return false;
+                if (passed.Count == before)
+                {
+                    return ++framesSincePass * HeadlessHost.FrameSeconds > StallMinutes * 60;
+                }
+                framesSincePass = 0;
+                if (passed.Count % every != 0 && passed.Count != BaselineLevel && passed.Count != levels) return false;
                 var now = clock.Elapsed.TotalSeconds;
                 var perLevel = (now - lapStart) / Math.Max(passed.Count - lapLevels, 1) * 1000;
                 (lapStart, lapLevels) = (now, passed.Count);
                 var managed = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
+                if (passed.Count == BaselineLevel) baseline = managed;
+                last = managed;
                 Console.WriteLine($"  level {passed.Count,5}: managed {managed,7:F1} MiB, {perLevel,6:F0} ms per level");
                 if (census)
                 {
@@ -51,7 +66,18 @@ public static class SoakBenchmark
                 }
                 return false;
             });
-            return passed.Count >= levels ? 0 : 1;
+            if (passed.Count < levels)
+            {
+                Console.WriteLine($"FAIL: stalled after {passed.Count} levels: none passed for {StallMinutes} game minutes");
+                return 1;
+            }
+            if (maxGrowth is { } limit && baseline is { } start && last is { } end)
+            {
+                var growth = end - start;
+                Console.WriteLine($"memory at the end {end:F1} MiB, {growth:+0.0;-0.0} MiB from level {BaselineLevel} (allowed {limit} MiB)");
+                if (growth > limit) return 1;
+            }
+            return 0;
         });
     }
 }
