@@ -48,7 +48,7 @@ public sealed class PreferencesLoadTests : IDisposable
     {
         OddFiles.Create(what, _path, oversize: SmallFile.DefaultLimit);
 
-        var prefs = await OddFiles.Within(() => new JsonPreferences(_path), what);
+        var prefs = await Bounded.Within(() => new JsonPreferences(_path), what);
 
         Assert.False(prefs.HasKey("player_id"));
         Assert.Single(Directory.GetFileSystemEntries(_folder, "preferences.json.broken-*"));
