@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using DesktopProgram = Swingback.Desktop.Program;
 using Swingback.Desktop.Hosting;
+using Swingback.Engine;
+using Swingback.Game.Data;
 using Swingback.Game.Sdk;
 
 namespace Swingback.Bench;
@@ -25,11 +27,13 @@ public static class SoakBenchmark
         var every = BenchRun.Option(args, "--every") ?? 25;
         var maxGrowth = BenchRun.Option(args, "--max-growth");
         var census = Array.IndexOf(args, "--census") >= 0;
+        // Without videos a lost run starts the level again; with --continues every continue is watched.
+        var videos = Array.IndexOf(args, "--continues") >= 0 ? VideoOutcome.Finish : VideoOutcome.None;
         return BenchRun.InTempDataFolder("swingback-bench-soak", folder =>
         {
             var options = new HostOptions
             {
-                Headless = true, Autoplay = true, Seed = seed, DataDirectory = folder, Levels = levels, Videos = VideoOutcome.None,
+                Headless = true, Autoplay = true, Seed = seed, DataDirectory = folder, Levels = levels, Videos = videos,
             };
             var scenes = DesktopProgram.CreateScenes(new HostContext(options, seed, folder));
             var passed = new PassedLevels();
@@ -69,6 +73,7 @@ public static class SoakBenchmark
             if (passed.Count < levels)
             {
                 Console.WriteLine($"FAIL: stalled after {passed.Count} levels: none passed for {StallMinutes} game minutes");
+                PrintStall(scenes.Active, Console.Out);
                 return 1;
             }
             if (maxGrowth is { } limit && baseline is { } start && last is { } end)
@@ -79,5 +84,20 @@ public static class SoakBenchmark
             }
             return 0;
         });
+    }
+
+    // Where the play stands, so a stall can be told from a level the bot cannot win.
+    private static void PrintStall(Scene scene, TextWriter output)
+    {
+        if (scene.FindObjectOfType<GameData>() is not { CurrentLevel: { } level } data) return;
+        output.WriteLine($"  level {data.Level} ({data.levelType}), zone {level.currentZone} fought, {level.realCurrentZone} stood in, of {level.finalZone}; " +
+            $"hits {string.Join(",", level.zoneBallsHitted)} of {string.Join(",", level.zoneNeedBallsToHit)}");
+        output.WriteLine($"  batter at {data.boy?.Transform.Position}, alive {data.boyIsAlive}, playing {data.boyIsPlaying}, " +
+            $"can move {data.BoyCanMove}, changing zone {data.BoyChangingStage}, throws ready {data.targetsReadyToShot}, deaths {data.DiedTimes}, " +
+            $"time scale {scene.Time.TimeScale}, screen {scene.FindObjectOfType<Swingback.Game.Ui.GameUI>()?.UIState}");
+        foreach (var target in level.CurrentPlayZone.aliveTargets)
+            output.WriteLine($"  target {target.Name} at {target.Transform.Position}: {target.needHitsToDie} hits to go, {target.predictedNeedHits} predicted, last ball {(target.myLastBall as Swingback.Game.Batting.Ball)?.Transform.Position} active {(target.myLastBall as Swingback.Game.Batting.Ball)?.GameObject.ActiveSelf}");
+        foreach (var ball in scene.FindObjectsOfType<Swingback.Game.Batting.Ball>())
+            output.WriteLine($"  ball {ball.Name} at {ball.Transform.Position} v {ball.Rigidbody?.Velocity} hit {ball.wasHitted} target {ball.myTarget?.Name} last {ball.isLastBall}");
     }
 }
