@@ -74,6 +74,7 @@ public sealed partial class GameCore
 
     public void GameOver()
     {
+        if (!session.Step(SessionEvent.Died)) return;
         var data = gameData;
         // The fail event counts zones from 1, the level-end event from 0.
         pellam.FireRoundFailEvent(data.Level, data.Session, data.Score, (CurrentLevel?.currentZone ?? 0) + 1, data.PerfectHitCount,
@@ -82,7 +83,6 @@ public sealed partial class GameCore
         data.DEBUG_noUI = false;
         data.DiedTimes += 1;
         Root.challengesManager.CheckDied10Times();
-        data.boyIsAlive = false;
         data.boyWasKilled = true;
         data.targetsReadyToShot = false;
         ballSpawner.StopBallSpawning();
@@ -91,8 +91,6 @@ public sealed partial class GameCore
         NormalTime();
         CurrentBoy?.DeathAnim();
         gameCamera.DeathRotation();
-        data.boyIsPlaying = false;
-        data.BoyCanMove = false;
         gameInput.DisconnectController();
         StopSequence(delayedDeathUICoroutine);
         delayedDeathUICoroutine = Invoke(DelayedDeathUI, 2f);
@@ -102,7 +100,9 @@ public sealed partial class GameCore
     {
         var data = gameData;
         if (data.lastChanceUnlimited) data.continueUsed = false;
-        if (ContinueOffered)
+        var offered = ContinueOffered;
+        if (!session.Step(offered ? SessionEvent.ContinueOffered : SessionEvent.RunLost)) return;
+        if (offered)
         {
             gameUI.ShowContinue();
         }
@@ -143,6 +143,7 @@ public sealed partial class GameCore
     /// <summary>The batter has arrived in the next zone.</summary>
     public void PlayerMovedToNextStage()
     {
+        if (!session.Step(SessionEvent.ArrivedInNextZone)) return;
         var data = gameData;
         if (BatFrozenOnBridge)
         {
@@ -150,10 +151,7 @@ public sealed partial class GameCore
             gameInput.ConnectController();
         }
         if (data.energyCounter > 0 && !data.DEBUG_noUI) ShowFeverBar();
-        data.BoyCanMove = true;
-        data.BoyChangingStage = false;
         gameCamera.MainRotation();
-        data.boyIsPlaying = true;
         gameUI.moneyUI.DeactivateTabDelayed();
         if (LevelBarShown) gameUI.levelProgressUI.ActivateCurrentPoint();
         ballSpawner.StartBallSpawning();
@@ -210,6 +208,7 @@ public sealed partial class GameCore
     /// <summary>The continue video was watched: a fresh batter where the old one fell, and play goes on.</summary>
     public void ResurrectBoy()
     {
+        if (!session.Step(SessionEvent.Resurrected)) return;
         var data = gameData;
         data.UsedContinueTimes += 1;
         gameUI.Flash();
@@ -222,10 +221,7 @@ public sealed partial class GameCore
             Destroy(root.GameObject);
         }
         CurrentLevel?.SpawnNewBoy(x);
-        data.boyIsPlaying = true;
-        data.BoyCanMove = true;
         data.boyCurrentLifes = data.boyBasicLifes;
-        data.boyIsAlive = true;
         data.boyWasKilled = false;
         gameInput.ConnectController();
         data.boy?.ResetMovement();
@@ -247,6 +243,7 @@ public sealed partial class GameCore
     /// <summary>The continue was declined, failed or ran out (its countdown waits while the video plays).</summary>
     public void ShowGameOverTabAfterContinue()
     {
+        if (!session.Step(SessionEvent.RunLost)) return;
         Root.Services.Publisher.GamePlayed();
         gameUI.ShowGameOver();
         NewSkinUnlockedChallengeCheck();
@@ -274,6 +271,7 @@ public sealed partial class GameCore
         CurrentBoy?.DestroyClones();
         if (data.CurrentGoldenChest is { } chest) Destroy(chest);
         data.CurrentGoldenChest = null;
+        session.Step(SessionEvent.SceneCleared);
         ClearVariables();
         data.isBossFight = false;
         data.isBossRage = false;
@@ -316,7 +314,6 @@ public sealed partial class GameCore
         data.PerfectHitCount = 1;
         data.UnlockedCharacterID = 0;
         data.CollectedCoinsOnCurrentLevel = 0;
-        data.BoyChangingStage = false;
         data.reasonPlayerDied = "null";
         data.powerUpName = "null";
         data.UnlockedCharacterName = "null";

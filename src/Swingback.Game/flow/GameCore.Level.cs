@@ -88,10 +88,9 @@ public sealed partial class GameCore
             CurrentLevel?.BreakAllTargets();
             return;
         }
-        data.BoyChangingStage = true;
+        if (!session.Step(SessionEvent.ZoneClearing)) return;
         ballSpawner.RemoveExistingBalls();
         ballSpawner.StopBallSpawning();
-        data.BoyCanMove = false;
         data.boy?.ResetMovement();
     }
 
@@ -126,7 +125,7 @@ public sealed partial class GameCore
         var data = gameData;
         if (LevelBarShown) gameUI.levelProgressUI.NextStage();
         if (data.levelType == "level_type_balloons") gameCamera.EarthQuake();
-        data.BoyCanMove = false;
+        session.HoldBatter();
         HideFeverBar();
     }
 
@@ -134,11 +133,10 @@ public sealed partial class GameCore
     public void MovePlayerToNextZone(Vector3 nextPlayPos)
     {
         var data = gameData;
-        data.boyIsPlaying = false;
+        session.RunOverBridge();
         if (BatFrozenOnBridge) data.boy?.FreezeBit();
         if (!data.DEBUG_noUI) gameUI.moneyUI.ActivateTab();
         gameCamera.BridgeRotation();
-        data.BoyCanMove = true;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.MoveToNextZone(nextPlayPos);
     }
@@ -150,8 +148,8 @@ public sealed partial class GameCore
     /// <summary>The onboarding level has had its balls.</summary>
     public void ZonePassed()
     {
+        if (!session.Step(SessionEvent.FinalZoneCleared)) return;
         var data = gameData;
-        data.boyIsPlaying = false;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.ResetMovement();
         data.targetsReadyToShot = false;
@@ -165,9 +163,8 @@ public sealed partial class GameCore
     public void LevelPassedCheck()
     {
         var data = gameData;
-        if (!data.boyIsPlaying) return;
+        if (!data.boyIsPlaying || !session.Step(SessionEvent.FinalZoneCleared)) return;
         CurrentLevel?.FinalStage();
-        data.boyIsPlaying = false;
         var castle = data.currentEnemies == GameData.isCastle;
         if ((data.MyCohort != Cohorts.Chest && !castle) || (castle && CurrentLevel is { isDragonLevel: true })) StartLevelPassedDelayed();
     }
@@ -187,6 +184,7 @@ public sealed partial class GameCore
     /// <summary>Saves the level's progress, sends its end event and moves the level number on.</summary>
     public void LevelPassed()
     {
+        if (!session.Step(SessionEvent.LevelEnded)) return;
         var data = gameData;
         var level = CurrentLevel;
         var dragon = level is { isDragonLevel: true };
@@ -199,7 +197,6 @@ public sealed partial class GameCore
             gameUI.levelProgressUI.ActivateTab();
         }
         if (dragon) data.LastCompletedDragonLevel = data.Level;
-        data.BoyCanMove = false;
         gameInput.DisconnectController();
 
         if (data.isOnBoardingLevel)

@@ -27,6 +27,9 @@ public sealed partial class GameCore : Component
     private BallSpawner ballSpawner = null!;
     private Pellam pellam = null!;
 
+    /// <summary>Where the play of the current level stands; the play flags of the record follow it.</summary>
+    public LevelSession session = null!;
+
     public SequenceHandle? bossRageCoroutine;
     public SequenceHandle? feverModeCoroutine;
 
@@ -57,6 +60,7 @@ public sealed partial class GameCore : Component
         vibrationManager = root.vibrationManager;
         ballSpawner = gameData.ballSpawner ?? throw new InvalidOperationException("The game scene was built without gameData.ballSpawner.");
         pellam = gameData.pellam ?? throw new InvalidOperationException("GameData.Init has not run yet.");
+        session = new LevelSession(gameData);
     }
 
     /// <summary>The one-time game start, after every manager is initialised.</summary>

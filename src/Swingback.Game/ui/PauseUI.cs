@@ -7,12 +7,16 @@ namespace Swingback.Game.Ui;
 /// The pause screen over everything else: Esc (or a gamepad's Start) and the window losing focus
 /// bring it up, Esc again or its resume button close it, its quit button ends the game. While it
 /// shows, the whole scene stands still (play, slow motion, a video and the continue countdown
-/// alike) and the sound is off; everything carries on where it stopped.
+/// alike) and the sound is off; everything carries on where it stopped. Its settings button opens
+/// the settings panel over it; resuming closes that panel too.
 /// </summary>
 public sealed class PauseUI : Component
 {
     /// <summary>The screen's root: the dimmed backdrop with its panel.</summary>
     public GameObject? pauseTab;
+
+    /// <summary>The settings panel its button opens.</summary>
+    public ISettingsTab settings = AbsentSettingsPanel.Instance;
 
     private bool _hadFocus = true;
     private bool _mutedBefore;
@@ -50,8 +54,15 @@ public sealed class PauseUI : Component
     {
         if (pauseTab is null || !IsPaused) return;
         pauseTab.SetActive(false);
+        settings.HideSettings();
         Scene.Audio.Muted = _mutedBefore;
         Scene.Paused = false;
+    }
+
+    /// <summary>Opens the settings panel over the pause screen (the gear's press, so it reports and taps alike).</summary>
+    public void OpenSettings()
+    {
+        if (!settings.IsSettingsOpened()) Flow.GameManager.instance?.gameInput.SettingsButtonPressed();
     }
 
     public void Quit() => Scene.App.RequestQuit();

@@ -49,7 +49,7 @@ public static class GameScreens
         gameUI.settingsUI = SettingsScreen.Build(scene, canvas.GameObject, data);
         // The flash covers every screen, so it is drawn last.
         hud.FlashUI.flash?.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        PauseScreen.Build(scene);
+        PauseScreen.Build(scene).settings = gameUI.settingsUI;
         return gameUI;
     }
 

@@ -15,9 +15,13 @@ namespace Swingback.Game.Content.Screens;
 /// The settings gear in the top-left corner (level with the coin counter) and the panel it opens
 /// over a dimmed screen: the sound and vibration rows with their switches, then the privacy and
 /// feedback buttons. Every press goes through the input layer like the other screens' buttons.
+/// The panel has a canvas of its own above the pause screen, which opens it too.
 /// </summary>
 public static class SettingsScreen
 {
+    /// <summary>Above the pause screen, so the panel opened from it shows over it.</summary>
+    public const int CanvasSortOrder = PauseScreen.CanvasSortOrder + 10;
+
     public const float GearSize = 124f;
     private const float PanelWidth = 860f;
     private const float PanelHeight = 980f;
@@ -50,8 +54,10 @@ public static class SettingsScreen
         ui.settingsTab = Gear(scene, root);
         ui.settingsTab.SetActive(false);
 
+        var panelCanvas = scene.CreateObject("Settings Canvas").AddComponent<Canvas>();
+        panelCanvas.SortOrder = CanvasSortOrder;
         // Built closed, so its parts first wake when the panel opens, with every reference in place.
-        var full = ResultScreens.HiddenTab(scene, root, "Settings Full Tab");
+        var full = ResultScreens.HiddenTab(scene, panelCanvas.GameObject, "Settings Full Tab");
         ui.settingsFullTab = full;
         var dim = Stage.Element<Image>(scene, full, "Backdrop", Centre, Vector2.Zero, Vector2.Zero);
         dim.Color = Backdrop;

@@ -53,16 +53,16 @@ public sealed class FloatingPerfect : Component
 
         yield return Sequences.Lerp(Time, sizeIncrTimer, k =>
         {
-            rect.LocalPosition = HudLerp.Vector(appear, rest, k);
-            Transform.LocalScale = HudLerp.Vector(Vector3.Zero, scale, k);
+            rect.LocalPosition = MathUtil.Lerp(appear, rest, k);
+            Transform.LocalScale = MathUtil.Lerp(Vector3.Zero, scale, k);
         });
         yield return new WaitSeconds(fadePause);
         yield return Sequences.Lerp(Time, fadeTimer, k =>
         {
-            rect.LocalPosition = HudLerp.Vector(rest, finish, k);
-            Transform.LocalScale = HudLerp.Vector(scale, half, k);
-            if (text is not null) text.Color = HudLerp.Colour(OpaqueBlack, fadeColorBack, k);
-            if (forwardText is not null) forwardText.Color = HudLerp.Colour(OpaqueWhite, fadeColorBack, k);
+            rect.LocalPosition = MathUtil.Lerp(rest, finish, k);
+            Transform.LocalScale = MathUtil.Lerp(scale, half, k);
+            if (text is not null) text.Color = Color.Lerp(OpaqueBlack, fadeColorBack, k);
+            if (forwardText is not null) forwardText.Color = Color.Lerp(OpaqueWhite, fadeColorBack, k);
         });
         Destroy(GameObject);
     }

@@ -30,10 +30,20 @@ public sealed class SettingsUI : Component, ISettingsTab
     /// <summary>The panel card's pop; closing by the gear shrinks it away first.</summary>
     public PopUpAnimation? panelPop;
 
-    private SequenceHandle? _idleDelayed;
     private SequenceHandle? _activateDelayed;
-    private Action? _updateCheckboxesIdle;
     private Action? _activateTab;
+    /// <summary>Real seconds left before the switches rest; below zero when nothing waits.</summary>
+    private float _idleIn = -1f;
+
+    // The panel also opens over the pause screen, where the game's clocks stand still.
+    protected override bool UpdatesWhilePaused => true;
+
+    protected override void Update()
+    {
+        if (_idleIn < 0f) return;
+        _idleIn -= Time.UnscaledDeltaTime;
+        if (_idleIn <= 0f) UpdateCheckboxesIdle();
+    }
 
     public void CheckWiring(WiringCheck check)
     {
@@ -72,8 +82,7 @@ public sealed class SettingsUI : Component, ISettingsTab
 
     public void HideSettings()
     {
-        StopSequence(_idleDelayed);
-        _idleDelayed = null;
+        _idleIn = -1f;
         panelPop?.StopPop();
         settingsFullTab.SetActive(false);
     }
@@ -83,22 +92,20 @@ public sealed class SettingsUI : Component, ISettingsTab
     {
         if (IsSettingsOpened())
         {
-            StopSequence(_idleDelayed);
-            _idleDelayed = null;
+            _idleIn = -1f;
             if (panelPop is not null) panelPop.AnimateClose(settingsFullTab);
             else settingsFullTab.SetActive(false);
             return;
         }
         GameManager.instance?.analyticsManager.SettingsOpened();
         settingsFullTab.SetActive(true);
-        StopSequence(_idleDelayed);
-        _idleDelayed = Invoke(_updateCheckboxesIdle ??= UpdateCheckboxesIdle, CheckboxesIdleDelaySeconds, realTime: true);
+        _idleIn = CheckboxesIdleDelaySeconds;
     }
 
     /// <summary>Both switches rest at the player's values.</summary>
     public void UpdateCheckboxesIdle()
     {
-        _idleDelayed = null;
+        _idleIn = -1f;
         vibroCheckBox.SetIdle(gameData.Vibration);
         soundCheckBox.SetIdle(gameData.Sound);
     }

@@ -1,15 +1,13 @@
-using System.Collections;
 using System.Numerics;
 using Swingback.Engine;
-using Swingback.Engine.Timing;
 
 namespace Swingback.Game.Ui.Widgets;
 
 /// <summary>
 /// A pop on a panel or label: it appears from nothing, waits <see cref="animPause"/>, then grows
 /// back to the size it was built with over <see cref="animTimer"/>. It plays each time the object
-/// is shown; <see cref="AnimateClose"/> shrinks it away before hiding it. Both run in real time,
-/// so a panel opened during slow motion or a paused game still opens.
+/// is shown; <see cref="AnimateClose"/> shrinks it away before hiding it. Both run in real time and
+/// go on while the game is paused, so a panel opened from the pause screen or in slow motion opens.
 /// </summary>
 public sealed class PopUpAnimation : Component
 {
@@ -20,10 +18,16 @@ public sealed class PopUpAnimation : Component
     /// <summary>The size the pop grows to: the scale the object had when it was shown.</summary>
     public Vector3 startScale = Vector3.One;
 
-    private SequenceHandle? _pop;
+    private enum Phase { Still, Waiting, Growing, Shrinking }
+
+    private Phase _phase;
+    private float _t;
+    private GameObject? _hideWhenClosed;
 
     /// <summary>Whether a pop or a close is still running.</summary>
-    public bool IsAnimating => _pop is { IsRunning: true };
+    public bool IsAnimating => _phase != Phase.Still;
+
+    protected override bool UpdatesWhilePaused => true;
 
     protected override void OnEnable()
     {
@@ -42,7 +46,10 @@ public sealed class PopUpAnimation : Component
     public void AnimatePop()
     {
         StopPop();
-        if (IsActiveAndEnabled) _pop = StartSequence(Pop());
+        if (!IsActiveAndEnabled) return;
+        Transform.LocalScale = Vector3.Zero;
+        _phase = animPause > 0f ? Phase.Waiting : Phase.Growing;
+        Step(0f);
     }
 
     /// <summary>Shrinks the object to nothing, then hides <paramref name="hide"/> (its own object when null).</summary>
@@ -55,37 +62,52 @@ public sealed class PopUpAnimation : Component
             target.SetActive(false);
             return;
         }
-        _pop = StartSequence(Close(target));
+        _hideWhenClosed = target;
+        _phase = Phase.Shrinking;
+        Step(0f);
     }
 
     /// <summary>Stops a running pop or close where it is.</summary>
     public void StopPop()
     {
-        StopSequence(_pop);
-        _pop = null;
+        _phase = Phase.Still;
+        _t = 0f;
+        _hideWhenClosed = null;
     }
 
-    private IEnumerator Pop()
-    {
-        Transform.LocalScale = Vector3.Zero;
-        if (animPause > 0f) yield return Wait.RealSeconds(animPause);
-        for (var t = 0f; t < animTimer; t += Time.UnscaledDeltaTime)
-        {
-            Transform.LocalScale = Vector3.Lerp(Vector3.Zero, startScale, t / animTimer);
-            yield return null;
-        }
-        Transform.LocalScale = startScale;
-        _pop = null;
-    }
+    protected override void Update() => Step(Time.UnscaledDeltaTime);
 
-    private IEnumerator Close(GameObject target)
+    private void Step(float realDelta)
     {
-        for (var t = 0f; t < animTimer; t += Time.UnscaledDeltaTime)
+        if (_phase == Phase.Still) return;
+        _t += realDelta;
+        switch (_phase)
         {
-            Transform.LocalScale = Vector3.Lerp(startScale, Vector3.Zero, t / animTimer);
-            yield return null;
+            case Phase.Waiting:
+                if (_t < animPause) return;
+                _t = 0f;
+                _phase = Phase.Growing;
+                Transform.LocalScale = Vector3.Zero;
+                return;
+            case Phase.Growing:
+                if (_t < animTimer)
+                {
+                    Transform.LocalScale = Vector3.Lerp(Vector3.Zero, startScale, _t / animTimer);
+                    return;
+                }
+                Transform.LocalScale = startScale;
+                StopPop();
+                return;
+            case Phase.Shrinking:
+                if (_t < animTimer)
+                {
+                    Transform.LocalScale = Vector3.Lerp(startScale, Vector3.Zero, _t / animTimer);
+                    return;
+                }
+                var hide = _hideWhenClosed;
+                StopPop();
+                hide?.SetActive(false);
+                return;
         }
-        _pop = null;
-        target.SetActive(false);
     }
 }

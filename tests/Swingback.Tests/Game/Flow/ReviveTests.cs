@@ -1,20 +1,23 @@
 using System.Numerics;
+using Swingback.Game.Flow;
 using Swingback.Game.Ui;
 using Swingback.Game.World;
 
 namespace Swingback.Tests.Game.Flow;
 
 /// <summary>The batter brought back by the continue stands where he can play on.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class ReviveTests
 {
     private static SessionFixture Fallen(float x)
     {
         var f = new SessionFixture();
+        // The revive answers the continue offer, which comes up 2 s after the fall.
+        f.Data.ContinueEnabled = true;
         f.Core.PlayButton();
         f.Tick(0.1f);
         f.Core.GameOver();
-        f.Tick(0.5f);
+        f.Tick(2.1f);
+        Assert.Equal(SessionState.ContinueOffer, f.Core.session.State);
         var boy = f.Data.boy!.Transform;
         boy.Position = new Vector3(x, boy.Position.Y, boy.Position.Z);
         return f;
@@ -56,7 +59,7 @@ public sealed class ReviveTests
             f.Tick(0.2f);
             f.Core.GameOver();
             // Each death throws him further out from wherever he stood.
-            f.Tick(1f);
+            f.Tick(2.1f);
             var boy = f.Data.boy!.Transform;
             boy.Position = boy.Position with { X = boy.Position.X - 50f };
         }

@@ -140,4 +140,17 @@ public class PauseScreenTests
         for (var i = 0; i < 60 * 30 && result is null; i++) fx.Scene.Tick(Frame);
         Assert.Equal(VideoResult.Finished, result);
     }
+
+    [Fact]
+    public void However_the_run_ends_the_progress_is_written_once_more()
+    {
+        using var fx = new GameSceneFixture();
+        fx.Scene.Tick(Frame);
+        // Set behind the record's back, so only the save at the end can put it on disk.
+        fx.Data.userData.money = 4321;
+        fx.Scene.App.NotifyQuitting();
+
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(fx.Folder, "data", "USER_DATA.json")));
+        Assert.Equal(4321, json.RootElement.GetProperty("money").GetInt32());
+    }
 }

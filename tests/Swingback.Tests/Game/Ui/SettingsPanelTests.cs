@@ -13,7 +13,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Ui;
 
-[Collection(GameSceneCollection.Name)]
 public class SettingsPanelTests
 {
     private const float Frame = 1f / 60f;
@@ -138,6 +137,36 @@ public class SettingsPanelTests
         Assert.False(Gear(fx).ActiveSelf);
         fx.Manager.gameInput.PlayButtonPressed();
         Assert.True(fx.Data.boyIsPlaying);
+    }
+
+    [Fact]
+    public void From_the_pause_screen_the_panel_opens_over_it_and_works_while_the_game_stands_still()
+    {
+        using var fx = new GameSceneFixture();
+        fx.Scene.Tick(Frame);
+        fx.Manager.gameInput.PlayButtonPressed();
+        Run(fx, 0.5f);
+        var pause = fx.Scene.FindObjectOfType<PauseUI>(includeInactive: true)!;
+        pause.Pause();
+        var gameTime = fx.Scene.Time.Time;
+
+        Tap(fx, Find(pause.pauseTab!, "Settings Button"));
+        Run(fx, 0.3f);
+        Assert.True(Panel(fx).IsSettingsOpened());
+        Assert.Equal(Vector3.One, Find(Panel(fx).settingsFullTab, "Panel").Transform.LocalScale);
+        Assert.Equal(1f, KnobSide(Panel(fx).soundCheckBox), 2);
+
+        // The panel is drawn over the pause screen, so its rows take the press.
+        Tap(fx, SoundRow(fx));
+        Run(fx, 0.4f);
+        Assert.False(fx.Data.userData.sound);
+        Assert.Equal(-1f, KnobSide(Panel(fx).soundCheckBox), 2);
+        Assert.Equal(gameTime, fx.Scene.Time.Time);
+
+        pause.Resume();
+        Assert.False(Panel(fx).IsSettingsOpened());
+        Assert.False(fx.Scene.Audio.Muted);
+        Assert.True(fx.Scene.Audio.SwitchedOff);
     }
 
     public static TheoryData<string> Switches => new() { "sound", "vibration" };
