@@ -41,19 +41,12 @@ public static class SoakBenchmark
             var lapStart = 0.0;
             var lapLevels = 0;
             var framesSincePass = 0;
+            var stalled = false;
             double? baseline = null, last = null;
             HeapCensus? firstCensus = null;
             Console.WriteLine($"soak, seed {seed}: {levels} levels");
-            HeadlessHost.Run(scenes, RunLimit.From(options), () =>
+            void Sample()
             {
-                var before = passed.Count;
-                passed.Watch(scenes.Active);
-                if (passed.Count == before)
-                {
-                    return ++framesSincePass * HeadlessHost.FrameSeconds > StallMinutes * 60;
-                }
-                framesSincePass = 0;
-                if (passed.Count % every != 0 && passed.Count != BaselineLevel && passed.Count != levels) return false;
                 var now = clock.Elapsed.TotalSeconds;
                 var perLevel = (now - lapStart) / Math.Max(passed.Count - lapLevels, 1) * 1000;
                 (lapStart, lapLevels) = (now, passed.Count);
@@ -61,16 +54,31 @@ public static class SoakBenchmark
                 if (passed.Count == BaselineLevel) baseline = managed;
                 last = managed;
                 Console.WriteLine($"  level {passed.Count,5}: managed {managed,7:F1} MiB, {perLevel,6:F0} ms per level");
-                if (census)
+                if (!census) return;
+                var counts = HeapCensus.Take(scenes);
+                counts.PrintKept(Console.Out);
+                if (firstCensus is not null) counts.PrintGrowthSince(firstCensus, Console.Out);
+                firstCensus ??= counts;
+            }
+
+            HeadlessHost.Run(scenes, RunLimit.From(options), () =>
+            {
+                var before = passed.Count;
+                passed.Watch(scenes.Active);
+                if (passed.Count == before)
                 {
-                    var counts = HeapCensus.Take(scenes);
-                    counts.PrintKept(Console.Out);
-                    if (firstCensus is not null) counts.PrintGrowthSince(firstCensus, Console.Out);
-                    firstCensus ??= counts;
+                    stalled = ++framesSincePass * HeadlessHost.FrameSeconds > StallMinutes * 60;
+                    return stalled;
                 }
+                framesSincePass = 0;
+                if (passed.Count % every == 0 || passed.Count == BaselineLevel) Sample();
                 return false;
             });
-            if (passed.Count < levels)
+            // The host stops once it has seen the last level passed, before asking here again.
+            passed.Watch(scenes.Active);
+            if (!stalled && lapLevels != passed.Count) Sample();
+            // The host stops at its own count of passed levels; only a stall stops it early.
+            if (stalled)
             {
                 Console.WriteLine($"FAIL: stalled after {passed.Count} levels: none passed for {StallMinutes} game minutes");
                 PrintStall(scenes.Active, Console.Out);
@@ -95,6 +103,8 @@ public static class SoakBenchmark
         output.WriteLine($"  batter at {data.boy?.Transform.Position}, alive {data.boyIsAlive}, playing {data.boyIsPlaying}, " +
             $"can move {data.BoyCanMove}, changing zone {data.BoyChangingStage}, throws ready {data.targetsReadyToShot}, deaths {data.DiedTimes}, " +
             $"time scale {scene.Time.TimeScale}, screen {scene.FindObjectOfType<Swingback.Game.Ui.GameUI>()?.UIState}");
+        if (scene.FindObjectOfType<Swingback.Game.Ui.GameUI>()?.levelPassedUI is { IsActive: true } passed)
+            output.WriteLine($"  level-passed screen up: next button shown {passed.nextLevelButton?.ActiveInHierarchy}, coin offer shown {passed.coinsMultTab?.ActiveInHierarchy}");
         foreach (var target in level.CurrentPlayZone.aliveTargets)
             output.WriteLine($"  target {target.Name} at {target.Transform.Position}: {target.needHitsToDie} hits to go, {target.predictedNeedHits} predicted, last ball {(target.myLastBall as Swingback.Game.Batting.Ball)?.Transform.Position} active {(target.myLastBall as Swingback.Game.Batting.Ball)?.GameObject.ActiveSelf}");
         foreach (var ball in scene.FindObjectsOfType<Swingback.Game.Batting.Ball>())
