@@ -34,21 +34,8 @@ public class HudLayoutTests
         ShowMoment(ui, moment, bar);
         hud.Step(60);
 
-        var texts = FrontTexts(ui.Root);
-        Assert.NotEmpty(texts);
-        foreach (var text in texts)
-        {
-            var r = text.RectTransform.GetScreenRect();
-            Assert.True(r.XMin >= 0f && r.YMin >= 0f && r.XMax <= width && r.YMax <= height, $"{Path(text)} leaves the screen: {r}");
-        }
-        for (var i = 0; i < texts.Count; i++)
-        for (var j = i + 1; j < texts.Count; j++)
-        {
-            var a = texts[i].RectTransform.GetScreenRect();
-            var b = texts[j].RectTransform.GetScreenRect();
-            var overlap = a.Intersect(b);
-            Assert.False(overlap.Width > 0.5f && overlap.Height > 0.5f, $"{Path(texts[i])} overlaps {Path(texts[j])} at {width}x{height}");
-        }
+        Assert.NotEmpty(FrontTexts(ui.Root));
+        AssertNoTextsCross(ui.Root, width, height, moment.ToString());
     }
 
     /// <summary>A burst of floating texts: the words and the screen points (0..1, y up) they rise from, a little apart in time.</summary>
@@ -125,7 +112,7 @@ public class HudLayoutTests
         foreach (var text in texts)
         {
             var r = text.RectTransform.GetScreenRect();
-            Assert.True(r.XMin >= -0.5f && r.YMin >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{when}: {Path(text)} leaves the screen: {r}");
+            Assert.True(r.XMin >= 0f && r.YMin >= 0f && r.XMax <= width && r.YMax <= height, $"{when}: {Path(text)} leaves the screen: {r}");
         }
         for (var i = 0; i < texts.Count; i++)
         for (var j = i + 1; j < texts.Count; j++)
