@@ -16,6 +16,8 @@ public sealed class GameOverUI : Component
     public GameObject? continueButton;
     public GameObject? buttonsTab;
     public Text? failedLevelLabel;
+    /// <summary>What the lost run came to, under the title.</summary>
+    public RunSummary? runSummary;
     public float continueTimer;
     public GameData? gameData;
     /// <summary>Which videos are ready; none means no continue is ever offered.</summary>
@@ -55,6 +57,7 @@ public sealed class GameOverUI : Component
         if (failedLevelLabel is not null)
             failedLevelLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
         GameManager.instance?.gameUI.levelProgressUI.DeactivateTab();
+        runSummary?.Show(data);
 
         StopSequence(_hideAfterTimer);
         _hideAfterTimer = null;

@@ -20,6 +20,8 @@ public sealed class MainUI : Component
     /// <summary>Root of the dragon offer.</summary>
     public GameObject? dragonTab;
     public Text? levelPassedLabel;
+    /// <summary>The game's name over the field.</summary>
+    public Text? title;
     /// <summary>Filled dots of the easy-levels row, one per easy level.</summary>
     public List<GameObject> dotsFill = new();
     /// <summary>Filled dots of the environment row, one per level of an environment.</summary>

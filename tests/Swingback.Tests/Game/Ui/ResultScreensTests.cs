@@ -226,6 +226,27 @@ public class ResultScreensTests
     }
 
     [Fact]
+    public void Game_over_sums_up_the_run_it_ends()
+    {
+        using var fx = new GameSceneFixture();
+        fx.Services.Publisher.Videos.Outcome = VideoOutcome.None;
+        StartPlay(fx);
+        for (var i = 0; i < 3; i++) fx.Core.BallHit(Vector3.Zero);
+        fx.Core.CoinCollected();
+        fx.Core.GameOver();
+        Run(fx, 2.05f);
+
+        var summary = Over(fx).runSummary!;
+        Assert.True(summary.GameObject.ActiveInHierarchy);
+        Assert.Equal("3", summary.hitsText!.Content);
+        Assert.Equal(fx.Data.CollectedCoinsOnCurrentLevel.ToString(), summary.coinsText!.Content);
+        Assert.True(fx.Data.CollectedCoinsOnCurrentLevel > 0);
+        var zones = fx.Data.CurrentLevel!.GetZonesCount();
+        Assert.Equal(zones > 1, summary.zoneText!.GameObject.ActiveSelf);
+        if (zones > 1) Assert.Equal($"Zone 1 of {zones}", summary.zoneText.Content);
+    }
+
+    [Fact]
     public void The_continue_countdown_runs_out_into_game_over()
     {
         using var fx = new GameSceneFixture();
