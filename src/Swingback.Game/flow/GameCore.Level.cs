@@ -184,6 +184,14 @@ public sealed partial class GameCore
         LevelPassed();
     }
 
+    // The win is seen as well as heard: the batter hops for joy under a star burst and confetti.
+    private void Celebrate()
+    {
+        if (CurrentBoy is not { } boy) return;
+        boy.Cheer();
+        if (gameData.levelPassedCelebration is { } party) Instantiate(party, boy.Transform.Position + Vector3.UnitY * 2.2f, Quaternion.Identity);
+    }
+
     /// <summary>Saves the level's progress, sends its end event and moves the level number on.</summary>
     public void LevelPassed()
     {
@@ -226,6 +234,7 @@ public sealed partial class GameCore
         data.GamesPlayed += 1;
         gameUI.ShowLevelPassed();
         gameUI.Flash();
+        Celebrate();
 
         if (data.isOnBoardingLevel)
         {
