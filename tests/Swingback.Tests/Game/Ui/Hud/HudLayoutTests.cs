@@ -62,8 +62,8 @@ public class HudLayoutTests
         return data;
     }
 
-    // Floating texts rise over a display that already shows its bars, counters and hints: at no
-    // frame of their flight may one cross another text, the display's or a floating one.
+    // Floating texts and streak words rise over a display that already shows its bars, counters and
+    // hints: at no frame of their flight may one cross another text, the display's or a floating one.
     [Theory]
     [MemberData(nameof(BurstCases))]
     public void Floating_texts_never_cross_another_text_at_any_frame(int width, int height, Moment moment, Burst burst)
@@ -82,7 +82,12 @@ public class HudLayoutTests
             var (word, x, y) = words[i];
             var world = hud.Camera.ViewportToWorldPoint(new Vector3(x, y, 20f));
             if (word.StartsWith('+')) ui.PerfectScoringUI.SpawnFloatingMoney(word[1..], world);
-            else ui.PerfectScoringUI.SpawnFloatingScore(word, world);
+            else
+            {
+                // A struck ball brings its words and then the streak word, as in play.
+                ui.PerfectScoringUI.SpawnFloatingScore(word, world);
+                ui.PerfectScoringUI.SpawnFloatingPerfect(2 + i);
+            }
             // Spawns come every few frames; the last one is watched until the air is clear.
             var frames = i < words.Length - 1 ? 5 : 90;
             for (var f = 0; f < frames; f++, frame++)
@@ -95,6 +100,7 @@ public class HudLayoutTests
             }
         }
         Assert.Empty(FloatingTexts(ui));
+        Assert.Equal(0, ui.PerfectScoringUI.perfectParent!.ChildCount);
     }
 
     private static List<GameObject> FloatingTexts(HudComponents ui)
