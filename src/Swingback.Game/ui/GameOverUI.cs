@@ -17,7 +17,7 @@ public sealed class GameOverUI : Component
     public GameObject? buttonsTab;
     public Text? failedLevelLabel;
     public float continueTimer;
-    public GameData? gameData;
+    public GameData gameData = null!;
     /// <summary>Which videos are ready; none means no continue is ever offered.</summary>
     public IResultScreenVideos? videos;
 
@@ -33,7 +33,7 @@ public sealed class GameOverUI : Component
     {
         get
         {
-            var data = gameData!;
+            var data = gameData;
             return videos?.IsLastChanceRVLoaded() == true && data.lastChanceRVenabled && data.DEBUG_showAds;
         }
     }
@@ -47,7 +47,7 @@ public sealed class GameOverUI : Component
 
     public void ActivateGameOverTab()
     {
-        var data = gameData!;
+        var data = gameData;
         gameOverTab?.SetActive(true);
         continueTab?.SetActive(false);
         buttonsTab?.SetActive(true);
