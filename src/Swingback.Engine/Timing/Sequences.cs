@@ -6,6 +6,15 @@ namespace Swingback.Engine.Timing;
 /// <summary>Ready-made sequences: delayed calls and the game's lerp rule.</summary>
 public static class Sequences
 {
+    /// <summary>
+    /// The steps of a nested sequence, for <c>foreach (var step in Sequences.Inline(x)) yield return step;</c>:
+    /// the caller goes on in the very frame the nested one ends, where yielding it would cost a frame.
+    /// </summary>
+    public static IEnumerable<object?> Inline(IEnumerator routine)
+    {
+        while (routine.MoveNext()) yield return routine.Current;
+    }
+
     public static IEnumerator DelayedCall(Action action, float delay, bool realTime = false)
     {
         if (realTime) yield return new WaitRealSeconds(delay);

@@ -6,7 +6,6 @@ using Swingback.Game.World;
 namespace Swingback.Tests.Game.Flow;
 
 /// <summary>The batter brought back by the continue stands where he can play on.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class ReviveTests
 {
     private static SessionFixture Fallen(float x)

@@ -3,7 +3,6 @@ using Swingback.Game.Flow;
 namespace Swingback.Tests.Game.Flow;
 
 /// <summary>The level session's state through real plays, and the operations it turns away.</summary>
-[Collection(GameSceneCollection.Name)]
 public class SessionStepsTests
 {
     [Fact]
