@@ -36,6 +36,8 @@ public sealed class PerfectScoringUI : Component
     /// <summary>Canvas units kept free between a floating text and anything else.</summary>
     public float clearance = 12f;
 
+    private FloatingPerfect? _word;
+
     public void Initialize()
     {
         var root = GameManager.instance;
@@ -63,10 +65,8 @@ public sealed class PerfectScoringUI : Component
     {
         if (!TabShown || perfectPrefab is null || perfectParent is null || perfectWords.Count == 0) return;
         if (perfectAppearenceSpot is null || perfectBaseSpot is null || perfectFinishSpot is null) return;
-        DestroyChildren(perfectParent);
-
-        var go = Instantiate(perfectPrefab, Vector3.Zero, CanvasRotation, perfectParent);
-        go.GetComponent<RectTransform>()!.LocalPosition = perfectAppearenceSpot.LocalPosition;
+        var perfectWord = KeptWord(perfectPrefab, perfectParent);
+        perfectWord.GetComponent<RectTransform>()!.LocalPosition = perfectAppearenceSpot.LocalPosition;
 
         var i = Math.Max(perfectMult, 2) - 2;
         string word;
@@ -83,7 +83,21 @@ public sealed class PerfectScoringUI : Component
             forward = ColorAt(forwardPerfectColors, forwardPerfectColors.Length - 1);
             back = ColorAt(backPerfectColors, backPerfectColors.Length - 1);
         }
-        go.GetComponent<FloatingPerfect>()?.SetPerfect(word, perfectFinishSpot, perfectBaseSpot, perfectAppearenceSpot, forward, back);
+        perfectWord.SetPerfect(word, perfectFinishSpot, perfectBaseSpot, perfectAppearenceSpot, forward, back);
+    }
+
+    // One word shows at a time, and one comes with every struck ball: the word object is made once
+    // and played again, and only a cleared screen makes a new one.
+    private FloatingPerfect KeptWord(Template prefab, Transform parent)
+    {
+        if (_word is { } kept && !kept.GameObject.IsDestroyed)
+        {
+            kept.GameObject.SetActive(true);
+            return kept;
+        }
+        DestroyChildren(parent);
+        var go = Instantiate(prefab, Vector3.Zero, CanvasRotation, parent);
+        return _word = go.GetComponent<FloatingPerfect>() ?? go.AddComponent<FloatingPerfect>();
     }
 
     /// <summary>A score or short word (may hold colour markup) rising from a world point.</summary>
