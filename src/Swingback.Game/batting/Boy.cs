@@ -293,7 +293,7 @@ public sealed partial class Boy : Component, IBatter
             yield return Wait.FixedStep;
             if (!data.BoyCanMove || Time.TimeScale <= 0f) continue;
             var p = _transform.Position;
-            p.Z = start.Z + (nextPlayPos.Z - start.Z) * Math.Clamp(t / duration, 0f, 1f);
+            p.Z = MathUtil.Lerp(start.Z, nextPlayPos.Z, t / duration);
             _transform.Position = p;
             var shown = isPowerUpTabShown?.Invoke() ?? false;
             var goal = shown ? 0.05f : 1f;

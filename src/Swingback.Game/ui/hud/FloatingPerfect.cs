@@ -98,13 +98,13 @@ public sealed class FloatingPerfect : Component
     {
         if (_leg == Leg.Grow)
         {
-            _rect.LocalPosition = HudLerp.Vector(_appear, _rest, k);
-            Transform.LocalScale = HudLerp.Vector(Vector3.Zero, _scale, k);
+            _rect.LocalPosition = MathUtil.Lerp(_appear, _rest, k);
+            Transform.LocalScale = MathUtil.Lerp(Vector3.Zero, _scale, k);
             return;
         }
-        _rect.LocalPosition = HudLerp.Vector(_rest, _finish, k);
-        Transform.LocalScale = HudLerp.Vector(_scale, _scale * 0.5f, k);
-        if (text is not null) text.Color = HudLerp.Colour(OpaqueBlack, fadeColorBack, k);
-        if (forwardText is not null) forwardText.Color = HudLerp.Colour(OpaqueWhite, fadeColorBack, k);
+        _rect.LocalPosition = MathUtil.Lerp(_rest, _finish, k);
+        Transform.LocalScale = MathUtil.Lerp(_scale, _scale * 0.5f, k);
+        if (text is not null) text.Color = Color.Lerp(OpaqueBlack, fadeColorBack, k);
+        if (forwardText is not null) forwardText.Color = Color.Lerp(OpaqueWhite, fadeColorBack, k);
     }
 }
