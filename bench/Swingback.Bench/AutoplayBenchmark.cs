@@ -1,9 +1,7 @@
 using System.Diagnostics;
-using System.Globalization;
 using DesktopProgram = Swingback.Desktop.Program;
 using Swingback.Desktop.Hosting;
 using Swingback.Engine;
-using Swingback.Engine.Platform;
 using Swingback.Game.Data;
 
 namespace Swingback.Bench;
@@ -23,10 +21,8 @@ public static class AutoplayBenchmark
     public static int Run(string[] args)
     {
         var levels = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10;
-        var seed = Option(args, "--seed") ?? 1;
-        var folder = Directory.CreateTempSubdirectory("swingback-bench-autoplay").FullName;
-        Log.ToConsole = false;
-        try
+        var seed = BenchRun.Option(args, "--seed") ?? 1;
+        return BenchRun.InTempDataFolder("swingback-bench-autoplay", folder =>
         {
             var options = new HostOptions { Headless = true, Autoplay = true, Seed = seed, DataDirectory = folder, Levels = levels };
             var context = new HostContext(options, seed, folder);
@@ -39,19 +35,7 @@ public static class AutoplayBenchmark
             total.Stop();
             watch.Print(Console.Out, seed, built, total.Elapsed.TotalSeconds);
             return watch.Passed >= levels ? 0 : 1;
-        }
-        finally
-        {
-            Log.ToConsole = true;
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
-        }
-    }
-
-    private static int? Option(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : null;
+        });
     }
 
     /// <summary>Called by the host loop once per frame: counts frames and passed levels, samples memory, spots a stall.</summary>

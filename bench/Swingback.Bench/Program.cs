@@ -7,10 +7,13 @@ public static class Program
         "usage: Swingback.Bench <benchmark>\n" +
         "  engine [substeps]     engine tick time and allocations, 300 objects with 100 bodies\n" +
         "  window [--frames N] [--no-msaa]   window frame time with 300 lit meshes (needs a display or xvfb-run)\n" +
+        "  game-window [--level N] [--seconds S] [--size WxH] [--no-msaa]   the real game's frame time in the window, against a bare loop\n" +
         "  save                  time and bytes of one progress save\n" +
-        "  startup [runs]        process start to the first drawn boot frame\n" +
+        "  startup [runs] [--exe PATH]   process start to the first drawn boot frame (of a published build with --exe)\n" +
         "  busyzone [ticks] [--warmup N] [--trace]   tick time, allocations and bat hits with the pitching machine at its highest rate\n" +
-        "  autoplay [levels] [--seed N]   headless frames per second and peak memory while the bot plays levels 1 to N (10)";
+        "  autoplay [levels] [--seed N]   headless frames per second and peak memory while the bot plays levels 1 to N (10)\n" +
+        "  soak [levels] [--seed N] [--every N] [--census]   managed memory and time per level over a long autoplay session (300 levels, seed 55)\n" +
+        "  humanplay [seeds] [--levels N] [--first-seed S]   the human-paced bot from the tutorial to level N (5): passes, lost runs, balls met";
 
     public static int Main(string[] args)
     {
@@ -22,6 +25,8 @@ public static class Program
                 return 0;
             case "window":
                 return WindowFrameBenchmark.Run(args);
+            case "game-window":
+                return GameWindowBenchmark.Run(args);
             case "save":
                 return SaveUserDataBenchmark.Run(args);
             case "startup":
@@ -30,6 +35,12 @@ public static class Program
                 return BusyZoneBenchmark.Run(args);
             case "autoplay":
                 return AutoplayBenchmark.Run(args);
+            case "humanplay":
+                return HumanPlayBenchmark.Run(args);
+            case "humanplay-seed":
+                return HumanPlayBenchmark.RunSeed(args);
+            case "soak":
+                return SoakBenchmark.Run(args);
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (after culling), for the benchmark.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame, for the benchmark.</summary>
+    public int LastTriangleCount { get; private set; }
+
     public void Draw(Scene scene)
     {
         DrawSky(scene.Render);
@@ -66,6 +69,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawMeshes(Scene scene, in GlCamera gl)
     {
         var drawn = 0;
+        var triangles = 0;
         _transparent.Clear();
         var meshes = scene.Renderers.Meshes;
         for (var i = 0; i < meshes.Count; i++)
@@ -76,7 +80,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (r.EffectiveColor.A > 0.002f) _transparent.Add(r);
                 continue;
             }
-            if (DrawOne(r, gl)) drawn++;
+            if (DrawOne(r, gl, ref triangles)) drawn++;
         }
 
         if (_transparent.Count > 0)
@@ -85,14 +89,15 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             for (var i = 0; i < _transparent.Count; i++)
             {
-                if (DrawOne(_transparentSorted[i], gl)) drawn++;
+                if (DrawOne(_transparentSorted[i], gl, ref triangles)) drawn++;
             }
             Rlgl.EnableDepthMask();
         }
         LastDrawCount = drawn;
+        LastTriangleCount = triangles;
     }
 
-    private bool DrawOne(MeshRenderer r, in GlCamera gl)
+    private bool DrawOne(MeshRenderer r, in GlCamera gl, ref int triangles)
     {
         var data = r.Shape == PrimitiveShape.Custom ? r.Mesh : PrimitiveMeshes.Get(r.Shape);
         if (data is null || data.TriangleCount == 0) return false;
@@ -107,6 +112,7 @@ internal sealed class SceneRenderer : IDisposable
         if (mirrored) Rlgl.SetCullFace(CullBack);
         DrawMesh(entry.Mesh, _shader.Material, Matrix4x4.Transpose(world));
         if (mirrored) Rlgl.SetCullFace(CullFront);
+        triangles += data.TriangleCount;
         return true;
     }
 

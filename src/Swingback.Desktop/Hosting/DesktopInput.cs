@@ -13,13 +13,16 @@ public enum WindowKey { None, ToggleFullscreen }
 /// Mouse, keyboard and gamepad into the scene: the left button as the finger, arrows / A-D and
 /// the left stick as the steer, Space / Enter / gamepad A as submit, Esc / gamepad Start as pause.
 /// Raylib only compares the button state between two polls, so a press and release inside one
-/// poll would vanish: <see cref="Sample"/> runs after every poll, and the host polls several
-/// times while it waits for the next frame, so even a quick click's press and release both land.
+/// poll would vanish: <see cref="Sample"/> runs after every poll (the host polls several times
+/// while it waits for the next frame), and on X11 the server's own button events fill in the
+/// clicks that still fall inside one poll.
 /// </summary>
-public sealed class DesktopInput
+public sealed class DesktopInput : IDisposable
 {
     private const int Gamepad = 0;
 
+    private readonly X11RawButtons? _serverButtons;
+    private readonly List<bool> _serverEvents = new(8);
     private readonly bool _mouseIsFinger;
     private readonly bool _escQuits;
     private bool _fullscreenAsked;
@@ -31,7 +34,10 @@ public sealed class DesktopInput
     {
         _mouseIsFinger = mouseIsFinger;
         _escQuits = escQuits;
+        if (mouseIsFinger) _serverButtons = X11RawButtons.TryOpen();
     }
+
+    public void Dispose() => _serverButtons?.Dispose();
 
     /// <summary>F11 or Alt+Enter was pressed since the last call.</summary>
     public bool TakeFullscreenToggle()
@@ -52,13 +58,36 @@ public sealed class DesktopInput
         {
             var pointer = scene.Pointer;
             var mouse = YUp(GetMousePosition(), height);
-            if (IsMouseButtonPressed(MouseButton.Left)) pointer.Press(mouse);
-            if (IsMouseButtonReleased(MouseButton.Left)) pointer.Release(mouse);
+            _serverEvents.Clear();
+            _serverButtons?.Drain(_serverEvents);
+            if (_serverEvents.Count > 0)
+            {
+                // The server's record has every transition; a press counts only over our window.
+                // Raylib's edges for the same transitions, early or late, repeat what the pointer
+                // already knows and change nothing.
+                var over = IsCursorOnScreen();
+                foreach (var press in _serverEvents)
+                {
+                    if (!press) pointer.Release(mouse);
+                    else if (over) pointer.Press(mouse);
+                }
+            }
+            else
+            {
+                if (IsMouseButtonPressed(MouseButton.Left)) pointer.Press(mouse);
+                if (IsMouseButtonReleased(MouseButton.Left)) pointer.Release(mouse);
+            }
         }
 
         var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
         {
+            // A quick Alt+Enter may be over by the time it is read: Alt earlier in the queue counts as held.
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                alt = true;
+                continue;
+            }
             if (WindowKeyFor(key, alt) == WindowKey.ToggleFullscreen)
             {
                 _fullscreenAsked = true;

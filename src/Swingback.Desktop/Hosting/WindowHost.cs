@@ -33,39 +33,6 @@ public sealed record WindowSettings
     public string? PlacementFolder { get; init; }
 }
 
-/// <summary>Frame timings of one window run (the first frames, while meshes upload, are left out).</summary>
-public sealed class FrameStats
-{
-    public const int WarmUpFrames = 10;
-
-    private long _tickTicks;
-    private long _drawTicks;
-    private long _frameTicks;
-    private long _worstFrameTicks;
-
-    public int Frames { get; private set; }
-    public int MeasuredFrames { get; private set; }
-    public int LastDrawCount { get; internal set; }
-
-    public double MeanFrameMs => Ms(_frameTicks);
-    public double MeanTickMs => Ms(_tickTicks);
-    public double MeanDrawMs => Ms(_drawTicks);
-    public double WorstFrameMs => MeasuredFrames == 0 ? 0 : _worstFrameTicks * 1000.0 / Stopwatch.Frequency;
-
-    internal void Add(long tick, long draw, long frame)
-    {
-        Frames++;
-        if (Frames <= WarmUpFrames) return;
-        MeasuredFrames++;
-        _tickTicks += tick;
-        _drawTicks += draw;
-        _frameTicks += frame;
-        _worstFrameTicks = Math.Max(_worstFrameTicks, frame);
-    }
-
-    private double Ms(long ticks) => MeasuredFrames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / MeasuredFrames;
-}
-
 /// <summary>
 /// The desktop window: feeds the mouse, keyboard and gamepad to the scene, ticks it with the real
 /// frame time, draws it (sky, 3D, then the overlay), and ends when the window closes or the game
@@ -133,7 +100,7 @@ public sealed class WindowHost
 
     private void Loop(SceneManager scenes, RunLimit limit, SceneRenderer renderer, IOverlayDrawer? overlay, IHostAudio? audio, WindowState window)
     {
-        var input = new DesktopInput(_settings.MouseIsFinger, _settings.EscQuits);
+        using var input = new DesktopInput(_settings.MouseIsFinger, _settings.EscQuits);
         var frames = 0;
         var seconds = 0.0;
         var levels = new PassedLevels();
@@ -173,7 +140,7 @@ public sealed class WindowHost
             frames++;
             seconds += dt;
             Stats.Add(t1 - t0, t2 - t1, t2 - frameStart);
-            Stats.LastDrawCount = renderer.LastDrawCount;
+            Stats.AddDrawn(renderer.LastDrawCount, renderer.LastTriangleCount);
 
             WaitForNextFrame(clock, frameStart, FrameRate(scenes.Active), input, scenes.Active);
             frameStart = clock.ElapsedTicks;

@@ -53,6 +53,20 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
             }
         }
         SetClip(false, default);
+        if (scene.Controls.InUse) DrawHighlight(ui.HighlightedButton);
+    }
+
+    /// <summary>A gently pulsing gold ring round the button Space, Enter or gamepad A would press.</summary>
+    private void DrawHighlight(Button? button)
+    {
+        if (button is null) return;
+        var r = button.RectTransform.GetScreenRect();
+        const float gap = 6f;
+        var box = new Rectangle(r.XMin - gap, _screenHeight - r.YMax - gap, r.Width + 2f * gap, r.Height + 2f * gap);
+        // The window's clock: it runs on while the game is paused.
+        var pulse = 0.65f + 0.35f * MathF.Sin((float)(GetTime() * 5.0));
+        var gold = new RayColor((byte)255, (byte)200, (byte)61, (byte)(255 * pulse));
+        DrawRectangleRoundedLinesEx(box, Roundness(box, MathF.Min(box.Width, box.Height) * 0.5f), CornerSegments, 5f, gold);
     }
 
     // ---------------------------------------------------------------- frames and clipping

@@ -5,6 +5,7 @@ namespace Swingback.Engine.Animation;
 /// <summary>What a track drives on its target object.</summary>
 public enum AnimatedProperty
 {
+    /// <summary>The local position; on an interface element, its anchored position.</summary>
     LocalPosition,
     /// <summary>Rotation written as Euler angles in degrees, so keys can turn past 180°.</summary>
     LocalEulerAngles,
@@ -12,7 +13,7 @@ public enum AnimatedProperty
     LocalScale,
     /// <summary>The base colour of the renderer's own copy of its material.</summary>
     MaterialColor,
-    /// <summary>The renderer's tint, multiplied with its material colour.</summary>
+    /// <summary>The renderer's tint, multiplied with its material colour; on an interface element, its graphic's colour.</summary>
     Tint,
     Active,
 }

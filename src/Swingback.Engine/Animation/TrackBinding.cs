@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swingback.Engine.Rendering;
+using Swingback.Engine.Ui;
 
 namespace Swingback.Engine.Animation;
 
@@ -19,8 +20,13 @@ internal abstract class TrackBinding
     {
         var target = track.Path.Length == 0 ? root : root.Find(track.Path);
         if (target is null) return null;
+        var rect = target.GameObject.GetComponent<RectTransform>();
         return (track, track.Property) switch
         {
+            // An interface element sits at its anchored position (z unused) and shows its tint as its graphic's colour.
+            (AnimationTrack<Vector3> v, AnimatedProperty.LocalPosition) when rect is not null =>
+                new VectorBinding(v, () => new Vector3(rect.AnchoredPosition, 0f), p => rect.AnchoredPosition = new Vector2(p.X, p.Y)),
+            (AnimationTrack<Color> c, AnimatedProperty.Tint) when target.GameObject.GetComponent<Graphic>() is { } graphic => new GraphicColorBinding(c, graphic),
             (AnimationTrack<Vector3> v, AnimatedProperty.LocalPosition) => new VectorBinding(v, () => target.LocalPosition, p => target.LocalPosition = p),
             (AnimationTrack<Vector3> v, AnimatedProperty.LocalScale) => new VectorBinding(v, () => target.LocalScale, p => target.LocalScale = p),
             (AnimationTrack<Vector3> v, AnimatedProperty.LocalEulerAngles) => new RotationBinding(target, v, null),
@@ -73,6 +79,17 @@ internal abstract class TrackBinding
         {
             var c = track.Evaluate(time);
             renderer.Tint = weight >= 1f ? c : Color.Lerp(_from, c, weight);
+        }
+    }
+
+    private sealed class GraphicColorBinding(AnimationTrack<Color> track, Graphic graphic) : TrackBinding
+    {
+        private Color _from;
+        public override void Capture() => _from = graphic.Color;
+        public override void Apply(float time, float weight)
+        {
+            var c = track.Evaluate(time);
+            graphic.Color = weight >= 1f ? c : Color.Lerp(_from, c, weight);
         }
     }
 

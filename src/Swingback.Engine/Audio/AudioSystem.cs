@@ -10,6 +10,7 @@ public sealed class AudioSystem
 {
     private float _volume = 1f;
     private bool _muted;
+    private bool _switchedOff;
 
     public IAudioOutput Output { get; private set; } = NullAudioOutput.Instance;
 
@@ -38,6 +39,20 @@ public sealed class AudioSystem
         set
         {
             _muted = value;
+            ApplyMasterVolume();
+        }
+    }
+
+    /// <summary>
+    /// Silences everything like <see cref="Muted"/>, but on its own: the player's sound switch sits
+    /// here, so a pause that mutes and unmutes never turns sound the player switched off back on.
+    /// </summary>
+    public bool SwitchedOff
+    {
+        get => _switchedOff;
+        set
+        {
+            _switchedOff = value;
             ApplyMasterVolume();
         }
     }
@@ -87,5 +102,5 @@ public sealed class AudioSystem
         return clip.Handle;
     }
 
-    private void ApplyMasterVolume() => Output.SetMasterVolume(_muted ? 0f : _volume);
+    private void ApplyMasterVolume() => Output.SetMasterVolume(_muted || _switchedOff ? 0f : _volume);
 }

@@ -49,7 +49,7 @@ public sealed class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"data folder '{Path}' cannot be written ({e.Message})";
+            return $"data folder '{Path}' cannot be written ({e.Message.TrimEnd('.')})";
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Timing;
 
@@ -12,6 +13,8 @@ namespace Swingback.Engine;
 /// being active or enabled; <see cref="OnDestroy"/> when destroyed (only if it ever woke).
 /// The update callbacks cost nothing for components that do not override them.
 /// </summary>
+// The scene looks up which callbacks a component type overrides; keep those methods through trimming.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private GameObject? _gameObject;

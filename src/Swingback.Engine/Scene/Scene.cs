@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BindingFlags = System.Reflection.BindingFlags;
 using Swingback.Engine.Audio;
@@ -433,9 +434,12 @@ public sealed class Scene
     [Flags]
     private enum CallbackMask { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
 
+    private const DynamicallyAccessedMemberTypes Methods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly Dictionary<Type, CallbackMask> HooksByType = new();
 
-    private static CallbackMask HooksOf(Type type)
+    private static CallbackMask HooksOf([DynamicallyAccessedMembers(Methods)] Type type)
     {
         lock (HooksByType)
         {
@@ -448,7 +452,7 @@ public sealed class Scene
             return mask;
         }
 
-        static bool Overrides(Type t, string name)
+        static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string name)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
             return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

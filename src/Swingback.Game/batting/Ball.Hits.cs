@@ -183,7 +183,7 @@ public sealed partial class Ball
             Velocity *= LastBallSpeedFactor;
             if (_rigidbody is not null) _rigidbody.UseGravity = false;
             if (_collider is not null) _collider.Enabled = false;
-            _colliderTimer = OnboardingColliderDelay;
+            _colliderReturn.Start(Time, OnboardingColliderDelay);
             return;
         }
 
@@ -299,6 +299,7 @@ public sealed partial class Ball
             }
             myTarget = choice;
             choice.NeedHitsToDie = choice.needHitsToDie - 1;
+            _reservedOn = choice;
         }
         if (myTarget is not null && GameObject.ActiveInHierarchy) StartHoming(myTarget.RandomShotPoint);
     }
@@ -323,6 +324,17 @@ public sealed partial class Ball
 
     private bool _homing;
     private Transform? _goal;
+    // The target this ball took one of the hits of, until it strikes there.
+    private Target? _reservedOn;
+
+    // A ball switched off on its way (its goal gone, a border, the end of play) gives back the hit it
+    // took: otherwise the target would wait for it for ever, taken by no other ball, and the zone
+    // could never be cleared.
+    private void GiveBackReservedHit()
+    {
+        if (_reservedOn is { IsDestroyed: false } target) target.NeedHitsToDie = target.needHitsToDie + 1;
+        _reservedOn = null;
+    }
     private Vector3 _homingStartDirection, _homingToward;
     private float _homingStartDistance, _homingSpeed;
 
@@ -370,6 +382,7 @@ public sealed partial class Ball
     public void ProcessHit()
     {
         var data = Data;
+        _reservedOn = null;
         StopAllModes();
         var target = myTarget is { IsDestroyed: false } t ? t : null;
         if (target is not null)

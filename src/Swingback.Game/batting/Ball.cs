@@ -122,10 +122,14 @@ public sealed partial class Ball : Component, IPerfectBall
     // placed, reset and told about its new throw by the pitching machine.
     protected override void OnEnable() => _launchPending = true;
 
+    // A switched-off ball lets go of its target, so a parked ball never keeps a finished level alive.
     protected override void OnDisable()
     {
         StopAllModes();
         StopCanCounterHit();
+        GiveBackReservedHit();
+        myTarget = null;
+        _goal = null;
     }
 
     protected override void Update()
@@ -234,8 +238,8 @@ public sealed partial class Ball : Component, IPerfectBall
         }
         if (_collider is not null) _collider.Enabled = false;
         _homing = false;
-        _destroying = false;
-        _fallTimer = FallSeconds;
+        _shrink.Stop();
+        _fall.Start(Time, FallSeconds);
     }
 
     // ------------------------------------------------------------ the approach

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Animation;
+using Swingback.Engine.Timing;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.World;
@@ -39,7 +40,8 @@ public sealed class BallSpawner : Component
     private enum Rhythm { None, Normal, Bonus }
 
     private Rhythm _rhythm;
-    private float _sinceThrow, _interval;
+    // The wait before the next throw; it goes on past its end while the zone is not ready to throw.
+    private Tween _throwWait;
     private bool _poolsMade;
     private readonly List<Ball> _spares = new();
     private readonly List<Burst> _bursts = new(8);
@@ -49,7 +51,8 @@ public sealed class BallSpawner : Component
         public Transform Start;
         public Vector3 Direction;
         public int Count, Fired;
-        public float Time;
+        /// <summary>The wait before the burst's next ball.</summary>
+        public Tween Wait;
     }
 
     public Transform? BallParent => ballParent;
@@ -85,7 +88,7 @@ public sealed class BallSpawner : Component
         if (template is null) return;
         for (var i = 0; i < poolSize; i++)
         {
-            var ball = Create(template, Vector3.Zero);
+            var ball = TakeParkedSpare(template) ?? Create(template, Vector3.Zero);
             if (ball is null) return;
             ball.GameObject.SetActive(false);
             pool.Add(ball);
@@ -106,7 +109,10 @@ public sealed class BallSpawner : Component
         return ball;
     }
 
-    /// <summary>A fresh pool of balls from the current ball template; the old ones go, and so do parked spares no pool can take any more.</summary>
+    /// <summary>
+    /// A fresh pool of balls from the current ball template, made of parked spares first; the old
+    /// pool goes, and so do the parked spares left over.
+    /// </summary>
     public void RefillBallsPool()
     {
         foreach (var ball in balls)
@@ -114,25 +120,19 @@ public sealed class BallSpawner : Component
             if (ball is not null && !ball.IsDestroyed) Destroy(ball.GameObject);
         }
         balls.Clear();
-        DropStaleSpares();
         Fill(balls, Data.BallPrefab);
+        DropParkedSpares();
     }
 
-    // A spare of a template no pool is made of (the skin's ball changed) would never be thrown again.
-    private void DropStaleSpares()
+    // Every zone bats balls out of its pool; kept past the refill they would pile up level after level.
+    // Spares still in flight stay until they park.
+    private void DropParkedSpares()
     {
-        var data = Data;
         for (var i = _spares.Count - 1; i >= 0; i--)
         {
             var spare = _spares[i];
-            if (spare.IsDestroyed)
-            {
-                _spares.RemoveAt(i);
-                continue;
-            }
-            var template = spare.SourceTemplate;
-            if (spare.GameObject.ActiveSelf || template == data.BallPrefab || template == data.bombPrefab || template == data.bonusLevelCoinBall) continue;
-            Destroy(spare.GameObject);
+            if (!spare.IsDestroyed && spare.GameObject.ActiveSelf) continue;
+            if (!spare.IsDestroyed) Destroy(spare.GameObject);
             _spares.RemoveAt(i);
         }
     }
@@ -166,29 +166,31 @@ public sealed class BallSpawner : Component
     private void StartRhythm(Rhythm rhythm)
     {
         _rhythm = rhythm;
-        _sinceThrow = 0f;
-        _interval = 0f;
-        ThrowStep(0f);
+        _throwWait.Start(Time, 0f);
+        ThrowStep();
     }
 
     protected override void Update()
     {
-        if (_rhythm != Rhythm.None) ThrowStep(Time.DeltaTime);
-        if (_bursts.Count > 0) BurstStep(Time.DeltaTime);
+        if (_rhythm != Rhythm.None)
+        {
+            _throwWait.Advance(Time);
+            ThrowStep();
+        }
+        if (_bursts.Count > 0) BurstStep();
     }
 
-    private void ThrowStep(float dt)
+    private void ThrowStep()
     {
         var data = Data;
-        _sinceThrow += dt;
-        if (_sinceThrow < _interval) return;
+        if (!_throwWait.IsOver) return;
         if (_rhythm == Rhythm.Normal)
         {
             var ready = data.targetsReadyToShot && data.boyIsPlaying && CurrentLevel is { AllStagesPassed: false };
             if (!ready && !data.isOnBoardingLevel) return;
             if (isTargetMode) TargetThrow();
             else SpawnBall();
-            _interval = CalculateTimer();
+            _throwWait.Start(Time, CalculateTimer());
         }
         else
         {
@@ -196,9 +198,8 @@ public sealed class BallSpawner : Component
             if (!isTargetMode) SpawnBall();
             else if (data.isBonusLevel) SpawnBonusBallAtRandomTarget();
             else SpawnBallAtRandomTarget();
-            _interval = data.BallSpawnRandomTimer / data.bonusLevelRateModifier;
+            _throwWait.Start(Time, data.BallSpawnRandomTimer / data.bonusLevelRateModifier);
         }
-        _sinceThrow = 0f;
     }
 
     private void TargetThrow()
@@ -347,10 +348,12 @@ public sealed class BallSpawner : Component
         if (data.CurrentLevel is { } level) offset = level.CurrentPlayZone.OffsetInReach(boy.X, offset);
         var direction = (boy - from) + Vector3.UnitX * offset + Vector3.UnitY * data.ballSpawnPushVerticalOffset;
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitZ;
-        _bursts.Add(new Burst { Start = start, Direction = direction, Count = data.SequentialShotRandomAmount });
+        var burst = new Burst { Start = start, Direction = direction, Count = data.SequentialShotRandomAmount };
+        burst.Wait.Start(Time, data.SequentialShotSpawnTimer);
+        _bursts.Add(burst);
     }
 
-    private void BurstStep(float dt)
+    private void BurstStep()
     {
         for (var i = _bursts.Count - 1; i >= 0; i--)
         {
@@ -361,10 +364,9 @@ public sealed class BallSpawner : Component
                 _bursts.RemoveAt(i);
                 continue;
             }
-            burst.Time += dt;
-            if (burst.Time >= Data.SequentialShotSpawnTimer)
+            if (burst.Wait.Advance(Time) >= 1f)
             {
-                burst.Time = 0f;
+                burst.Wait.Start(Time, Data.SequentialShotSpawnTimer);
                 FireBurstBall(burst.Start.Position, burst.Direction);
                 burst.Fired += 1;
             }
@@ -412,14 +414,16 @@ public sealed class BallSpawner : Component
         return ball;
     }
 
-    private Ball? TakeSpare(Template template, Vector3 position)
+    private Ball? TakeSpare(Template template, Vector3 position) => TakeParkedSpare(template) is { } spare ? Reuse(spare, position) : null;
+
+    private Ball? TakeParkedSpare(Template template)
     {
         for (var i = 0; i < _spares.Count; i++)
         {
             var spare = _spares[i];
             if (spare.IsDestroyed || spare.GameObject.ActiveSelf || spare.SourceTemplate != template) continue;
             _spares.RemoveAt(i);
-            return Reuse(spare, position);
+            return spare;
         }
         return null;
     }

@@ -320,7 +320,7 @@ public sealed partial class Boy : Component, IBatter
             yield return Wait.FixedStep;
             if (!data.BoyCanMove || Time.TimeScale <= 0f) continue;
             var p = _transform.Position;
-            p.Z = start.Z + (nextPlayPos.Z - start.Z) * Math.Clamp(t / duration, 0f, 1f);
+            p.Z = MathUtil.Lerp(start.Z, nextPlayPos.Z, t / duration);
             _transform.Position = p;
             var shown = isPowerUpTabShown?.Invoke() ?? false;
             var goal = shown ? 0.05f : 1f;
@@ -342,83 +342,72 @@ public sealed partial class Boy : Component, IBatter
 
     // ------------------------------------------------------------ being struck
 
-    // The knock-back, like the flash below, runs from the frame update: a batter struck many times
-    // a second would otherwise start a new sequence, and allocate, on every hit.
-    private float _knockTime = -1f, _knockStartZ, _knockFinishZ;
-    private int _knockStartFrame;
+    // The knock-back and the flash run from the frame update: a batter struck many times a second
+    // would otherwise start a new sequence, and allocate, on every hit.
+    private Tween _knock, _flash;
+    private float _knockStartZ, _knockFinishZ;
 
     /// <summary>Knock-back plus hit flash.</summary>
     public void Stagger()
     {
         var data = gameData;
-        _knockTime = 0f;
+        _knock.Start(Time, data.boyStaggerTimer);
         _knockStartZ = _transform.Position.Z;
         _knockFinishZ = _knockStartZ - data.boyDistanceToFall / data.boyBasicLifes;
-        _knockStartFrame = Time.FrameCount;
         KnockBackStep();
         StaggerColor();
     }
 
-    public void StopStagger() => _knockTime = -1f;
+    public void StopStagger() => _knock.Stop();
 
+    // Each step moves him on by the frame's time; the step after the one that arrived stops him.
     private void KnockBackStep()
     {
-        var timer = gameData.boyStaggerTimer;
-        if (_knockTime >= timer)
+        if (_knock.IsOver)
         {
             if (_body is not null) _body.Velocity = Vector3.Zero;
-            _knockTime = -1f;
+            _knock.Stop();
             return;
         }
-        _knockTime += Time.DeltaTime;
         var p = _transform.Position;
-        p.Z = _knockStartZ + (_knockFinishZ - _knockStartZ) * Math.Clamp(_knockTime / timer, 0f, 1f);
+        p.Z = MathUtil.Lerp(_knockStartZ, _knockFinishZ, _knock.Advance(Time));
         _transform.Position = p;
     }
-
-    // The flash runs from the frame update rather than as a timed sequence: a batter struck many
-    // times a second would otherwise start a new sequence, and allocate, on every hit.
-    private float _flashTime = -1f;
-    private int _flashStartFrame;
 
     /// <summary>The hit flash alone; a new hit starts it again from full strength.</summary>
     public void StaggerColor()
     {
-        _flashTime = 0f;
-        _flashStartFrame = Time.FrameCount;
+        _flash.Start(Time, gameData.boyStaggerColorTimer);
         FlashStep();
     }
 
-    public void StopStaggerColor() => _flashTime = -1f;
+    public void StopStaggerColor() => _flash.Stop();
 
     /// <summary>True while the hit flash fades.</summary>
-    public bool IsFlashing => _flashTime >= 0f;
+    public bool IsFlashing => _flash.IsRunning;
 
     protected override void Update()
     {
         // Their first steps ran when they started; the next ones are a frame later.
-        var frame = Time.FrameCount;
-        if (_knockTime >= 0f && frame != _knockStartFrame) KnockBackStep();
-        if (_flashTime >= 0f && frame != _flashStartFrame) FlashStep();
+        if (_knock.IsRunning && !_knock.StartedThisFrame(Time)) KnockBackStep();
+        if (_flash.IsRunning && !_flash.StartedThisFrame(Time)) FlashStep();
     }
 
     protected override void OnDisable()
     {
-        _knockTime = -1f;
-        _flashTime = -1f;
+        _knock.Stop();
+        _flash.Stop();
     }
 
     private void FlashStep()
     {
-        var timer = gameData.boyStaggerColorTimer;
-        if (_flashTime >= timer)
+        if (_flash.IsOver)
         {
             Recolor(1f);
-            _flashTime = -1f;
+            _flash.Stop();
             return;
         }
-        _flashTime += Time.DeltaTime;
-        Recolor(_flashTime / timer);
+        Recolor(_flash.Advance(Time));
     }
 
     private void Recolor(float lerp)

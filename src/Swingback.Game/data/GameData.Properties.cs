@@ -244,11 +244,8 @@ public sealed partial class GameData
         {
             var level = Level;
             if (level < firstBossFightLevel) return false;
-            if (level == firstBossFightLevel) return true;
-            var step = Math.Max(1, bossFightEveryXLevel);
-            var at = firstBossFightLevel;
-            while (at < level) at += step;
-            return at == level;
+            // The first fight level plus whole steps, counted in long so the last level numbers cannot wrap round.
+            return ((long)level - firstBossFightLevel) % Math.Max(1, bossFightEveryXLevel) == 0;
         }
     }
 
@@ -258,12 +255,13 @@ public sealed partial class GameData
         get
         {
             var level = Level;
-            var step = Math.Max(1, bonusLvlEachXLvl);
-            var at = LastBonusLevelWasAt;
-            while (at < level) at += step;
+            long step = Math.Max(1, bonusLvlEachXLvl);
+            long at = LastBonusLevelWasAt;
+            // Whole steps until the level is reached, in long and held at the last level number so it cannot wrap round.
+            if (at < level) at += (level - at + step - 1) / step * step;
             if (LastBonusLevelWasAt == level) at += step;
-            nextBonusLevelOn = at;
-            return at;
+            nextBonusLevelOn = (int)Math.Min(at, int.MaxValue);
+            return nextBonusLevelOn;
         }
     }
 

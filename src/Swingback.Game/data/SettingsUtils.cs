@@ -158,37 +158,54 @@ public sealed class SettingsUtils
         }
     }
 
-    // A list member keeps its good entries: one bad skin flag must not lock every skin.
     private static bool TryReadMember(JsonElement element, Type type, JsonSerializerOptions options, out object? value, out string? problem)
     {
         problem = null;
+        value = IsPlain(type) ? ReadPlain(element, type) : ReadWhole(element, type, options) ?? ReadEntryByEntry(element, type, out problem);
+        if (value is not null) return true;
+        problem = $"is not a {Describe(type)} ({Shorten(element)}); using its initial value";
+        return false;
+    }
+
+    private static bool IsPlain(Type type) => type == typeof(int) || type == typeof(float) || type == typeof(bool);
+
+    // Checked by hand rather than by the serializer: a damaged record then costs no exception per member.
+    private static object? ReadPlain(JsonElement element, Type type) => element.ValueKind switch
+    {
+        JsonValueKind.Number when type == typeof(int) && element.TryGetInt32(out var i) => i,
+        JsonValueKind.Number when type == typeof(float) && element.TryGetSingle(out var f) => f,
+        JsonValueKind.True or JsonValueKind.False when type == typeof(bool) => element.GetBoolean(),
+        _ => null,
+    };
+
+    private static object? ReadWhole(JsonElement element, Type type, JsonSerializerOptions options)
+    {
         try
         {
-            value = element.Deserialize(options.GetTypeInfo(type));
-            return true;
+            return element.Deserialize(options.GetTypeInfo(type));
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            value = null;
+            return null;
         }
-        if (element.ValueKind == JsonValueKind.Array && type == typeof(bool[]))
+    }
+
+    // A list keeps its good entries: one bad skin flag must not lock every skin.
+    private static object? ReadEntryByEntry(JsonElement element, Type type, out string? problem)
+    {
+        problem = null;
+        if (element.ValueKind != JsonValueKind.Array) return null;
+        if (type == typeof(bool[]))
         {
-            var flags = element.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.True).ToArray();
             problem = "has entries that are not true or false; those count as false";
-            value = flags;
-            return true;
+            return element.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.True).ToArray();
         }
-        if (element.ValueKind == JsonValueKind.Array && type == typeof(List<int>))
-        {
-            var numbers = new List<int>();
-            foreach (var entry in element.EnumerateArray())
-                if (entry.ValueKind == JsonValueKind.Number && entry.TryGetInt32(out var n)) numbers.Add(n);
-            problem = "has entries that are not whole numbers; those are left out";
-            value = numbers;
-            return true;
-        }
-        problem = $"is not a {Describe(type)} ({Shorten(element)}); its initial value is kept";
-        return false;
+        if (type != typeof(List<int>)) return null;
+        var numbers = new List<int>();
+        foreach (var entry in element.EnumerateArray())
+            if (entry.ValueKind == JsonValueKind.Number && entry.TryGetInt32(out var n)) numbers.Add(n);
+        problem = "has entries that are not whole numbers; those are left out";
+        return numbers;
     }
 
     private static string Describe(Type type) =>

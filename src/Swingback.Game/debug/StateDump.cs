@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -43,6 +44,8 @@ public static class StateDump
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "A debugging dump: in a trimmed build a nested record's fields that the game never reads are not written.")]
     private static void WriteValue(Utf8JsonWriter w, object? value, int depth)
     {
         switch (value)

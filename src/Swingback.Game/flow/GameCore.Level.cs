@@ -30,9 +30,9 @@ public sealed partial class GameCore
     public void BallHit(Vector3 worldPosition)
     {
         var data = gameData;
-        audioManager.PlayBitHit();
-        if (data.FeverMode) vibrationManager.VibratePerfect();
-        else vibrationManager.VibrateHit();
+        gameData.audioManager.PlayBitHit();
+        if (data.FeverMode) gameData.vibrationManager.VibratePerfect();
+        else gameData.vibrationManager.VibrateHit();
         data.HitCount += 1;
         if (data.isOnBoardingLevel)
         {
@@ -62,8 +62,8 @@ public sealed partial class GameCore
     public void BombHitShip(int shipHits)
     {
         var data = gameData;
-        vibrationManager.VibrateHit();
-        audioManager.PlayBombExplosion();
+        gameData.vibrationManager.VibrateHit();
+        gameData.audioManager.PlayBombExplosion();
         CurrentLevel?.BombExploaded(shipHits);
         BallBombHit();
     }
@@ -88,10 +88,9 @@ public sealed partial class GameCore
             CurrentLevel?.BreakAllTargets();
             return;
         }
-        data.BoyChangingStage = true;
-        ballSpawner.RemoveExistingBalls();
-        ballSpawner.StopBallSpawning();
-        data.BoyCanMove = false;
+        if (!session.Step(SessionEvent.ZoneClearing)) return;
+        gameData.ballSpawner.RemoveExistingBalls();
+        gameData.ballSpawner.StopBallSpawning();
         data.boy?.ResetMovement();
     }
 
@@ -126,7 +125,7 @@ public sealed partial class GameCore
         var data = gameData;
         if (LevelBarShown) gameUI.levelProgressUI.NextStage();
         if (data.levelType == "level_type_balloons") gameCamera.EarthQuake();
-        data.BoyCanMove = false;
+        session.HoldBatter();
         HideFeverBar();
     }
 
@@ -134,11 +133,10 @@ public sealed partial class GameCore
     public void MovePlayerToNextZone(Vector3 nextPlayPos)
     {
         var data = gameData;
-        data.boyIsPlaying = false;
+        session.RunOverBridge();
         if (BatFrozenOnBridge) data.boy?.FreezeBit();
         if (!data.DEBUG_noUI) gameUI.moneyUI.ActivateTab();
         gameCamera.BridgeRotation();
-        data.BoyCanMove = true;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.MoveToNextZone(nextPlayPos);
     }
@@ -150,13 +148,13 @@ public sealed partial class GameCore
     /// <summary>The onboarding level has had its balls.</summary>
     public void ZonePassed()
     {
+        if (!session.Step(SessionEvent.FinalZoneCleared)) return;
         var data = gameData;
-        data.boyIsPlaying = false;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.ResetMovement();
         data.targetsReadyToShot = false;
-        ballSpawner.StopBallSpawning();
-        ballSpawner.RemoveExistingBalls();
+        gameData.ballSpawner.StopBallSpawning();
+        gameData.ballSpawner.RemoveExistingBalls();
     }
 
     // ------------------------------------------------------------ level passed
@@ -165,9 +163,8 @@ public sealed partial class GameCore
     public void LevelPassedCheck()
     {
         var data = gameData;
-        if (!data.boyIsPlaying) return;
+        if (!data.boyIsPlaying || !session.Step(SessionEvent.FinalZoneCleared)) return;
         CurrentLevel?.FinalStage();
-        data.boyIsPlaying = false;
         var castle = data.currentEnemies == GameData.isCastle;
         if ((data.MyCohort != Cohorts.Chest && !castle) || (castle && CurrentLevel is { isDragonLevel: true })) StartLevelPassedDelayed();
     }
@@ -195,6 +192,7 @@ public sealed partial class GameCore
     /// <summary>Saves the level's progress, sends its end event and moves the level number on.</summary>
     public void LevelPassed()
     {
+        if (!session.Step(SessionEvent.LevelEnded)) return;
         var data = gameData;
         var level = CurrentLevel;
         var dragon = level is { isDragonLevel: true };
@@ -207,13 +205,12 @@ public sealed partial class GameCore
             gameUI.levelProgressUI.ActivateTab();
         }
         if (dragon) data.LastCompletedDragonLevel = data.Level;
-        data.BoyCanMove = false;
         gameInput.DisconnectController();
 
         if (data.isOnBoardingLevel)
         {
             data.hittedBallsInOnboarding = 0f;
-            audioManager.PlayLevelPassedDelayed();
+            gameData.audioManager.PlayLevelPassedDelayed();
             data.OnBoardingPassed = true;
         }
         else
@@ -222,14 +219,14 @@ public sealed partial class GameCore
             {
                 data.LastBonusLevelWasAt = data.Level;
                 data.boy?.ResetMovement();
-                ballSpawner.StopBallSpawning();
+                gameData.ballSpawner.StopBallSpawning();
                 data.CurrentBonusLevelShip?.BonusLevelShipLeave();
             }
-            audioManager.PlayLevelPassedDelayed();
+            gameData.audioManager.PlayLevelPassedDelayed();
             if (!data.isBonusLevel) NewSkinUnlockedChallengeCheck();
         }
 
-        vibrationManager.VibrateLevelPassed();
+        gameData.vibrationManager.VibrateLevelPassed();
         Root.Services.Publisher.GamePlayed();
         data.GamesPlayed += 1;
         gameUI.ShowLevelPassed();
@@ -303,8 +300,8 @@ public sealed partial class GameCore
     {
         var data = gameData;
         data.CollectedCoinsOnCurrentLevel += amount;
-        audioManager.PlayCoinCollectBonusLevel();
-        vibrationManager.VibrateCoin();
+        gameData.audioManager.PlayCoinCollectBonusLevel();
+        gameData.vibrationManager.VibrateCoin();
         data.Money = MathHelper.AddSaturated(data.Money, amount);
         Root.challengesManager.CheckCollect5000Coins();
         gameUI.UpdateMoneyPopUp();

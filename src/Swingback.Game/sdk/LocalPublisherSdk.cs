@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Swingback.Engine;
@@ -211,6 +212,9 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         return info.Exists ? (info.LastWriteTimeUtc, info.Length) : default;
     }
 
+    // A file that is not text throws here, whole, rather than in whichever string is read first.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     /// <summary>Local values with the override laid over them; on any fault, the previous tree stays in force.</summary>
     private GameSettingsBase? BuildSettings(GameSettingsBase? previous)
     {
@@ -219,7 +223,9 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         if (_overridePath is null || !File.Exists(_overridePath)) return local;
         try
         {
-            var overrideRoot = JsonNode.Parse(File.ReadAllBytes(_overridePath)) as JsonObject
+            var bytes = File.ReadAllBytes(_overridePath);
+            StrictUtf8.GetCharCount(bytes);
+            var overrideRoot = JsonNode.Parse(bytes) as JsonObject
                 ?? throw new JsonException("the file is not a JSON object");
             if (overrideRoot[serverKey] is not JsonObject overrideTree)
             {
@@ -230,14 +236,15 @@ public sealed class LocalPublisherSdk : IPublisherSdk
             LayOver(merged, overrideTree);
             return JsonSerializer.Deserialize(merged, contract) as GameSettingsBase ?? previous ?? local;
         }
-        catch (JsonException e)
-        {
-            Log.Warning($"Settings override '{_overridePath}' was not applied ({e.Message}); keeping the current settings.");
-            return previous ?? local;
-        }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Settings override '{_overridePath}' could not be read ({e.Message}); keeping the current settings.");
+            return previous ?? local;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Broken text, a key twice, a value of the wrong type: whatever the file holds, the game plays on.
+            Log.Warning($"Settings override '{_overridePath}' was not applied ({e.Message}); keeping the current settings.");
             return previous ?? local;
         }
     }

@@ -98,6 +98,22 @@ public sealed class AudioManager : Component
     {
         gameData = data;
         audioListinerTransfrom = Scene.Audio.Listener ?? Scene.MainCamera?.Transform ?? Transform;
+        ApplySoundSwitch();
+    }
+
+    /// <summary>
+    /// The player's sound switch over every source at once: off silences whatever is playing and
+    /// ends the loops and the waiting fanfare, so turning sound on again brings back nothing stale.
+    /// </summary>
+    public void ApplySoundSwitch()
+    {
+        var on = gameData is not null && gameData.userData.sound;
+        Scene.Audio.SwitchedOff = !on;
+        if (on) return;
+        StopPlayFootstep();
+        StopPlayWoosh();
+        StopSequence(_levelPassedDelayed);
+        _levelPassedDelayed = null;
     }
 
     /// <summary>True while the footstep loop runs.</summary>

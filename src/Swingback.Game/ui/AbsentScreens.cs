@@ -22,6 +22,7 @@ public sealed class AbsentSettingsPanel : ISettingsTab
     public void ActivateTab() { }
     public void DeactivateTab() { }
     public void ShowHideSettings() { }
+    public void HideSettings() { }
     public bool IsSettingsOpened() => false;
     public void UpdateSoundButton() { }
     public void UpdateVibrationButton() { }

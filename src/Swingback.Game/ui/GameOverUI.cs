@@ -19,7 +19,7 @@ public sealed class GameOverUI : Component
     /// <summary>What the lost run came to, under the title.</summary>
     public RunSummary? runSummary;
     public float continueTimer;
-    public GameData? gameData;
+    public GameData gameData = null!;
     /// <summary>Which videos are ready; none means no continue is ever offered.</summary>
     public IResultScreenVideos? videos;
 
@@ -35,7 +35,7 @@ public sealed class GameOverUI : Component
     {
         get
         {
-            var data = gameData!;
+            var data = gameData;
             return videos?.IsLastChanceRVLoaded() == true && data.lastChanceRVenabled && data.DEBUG_showAds;
         }
     }
@@ -49,7 +49,7 @@ public sealed class GameOverUI : Component
 
     public void ActivateGameOverTab()
     {
-        var data = gameData!;
+        var data = gameData;
         gameOverTab?.SetActive(true);
         continueTab?.SetActive(false);
         buttonsTab?.SetActive(true);

@@ -97,6 +97,7 @@ public sealed class GameUI : Component
         check.Need(onBoardingUI, "gameUI.onBoardingUI");
         check.Need(bonusLevelBarUI, "gameUI.bonusLevelBarUI");
         check.Need(moneyUI, "gameUI.moneyUI");
+        if (settingsUI is Settings.SettingsUI settings) settings.CheckWiring(check);
     }
 
     public void Initialize()

@@ -15,6 +15,8 @@ public interface IScreenTab
 public interface ISettingsTab : IScreenTab
 {
     void ShowHideSettings();
+    /// <summary>Closes the panel at once; the gear stays as it is.</summary>
+    void HideSettings();
     bool IsSettingsOpened();
     void UpdateSoundButton();
     void UpdateVibrationButton();

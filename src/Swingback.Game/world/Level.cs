@@ -286,10 +286,14 @@ public sealed class Level : Component
         if (backNotGradient?.Material is { } plain) plain.Color = startSkyColor;
     }
 
-    /// <summary>A new batter at the given x in the zone being fought (after a continue).</summary>
+    /// <summary>
+    /// A new batter (after a continue) at the given x, kept inside the zone being fought, at that
+    /// zone's play position. A level whose last zone fell while he was down has him back in that zone.
+    /// </summary>
     public void SpawnNewBoy(float xPos)
     {
-        var pos = playerPos[currentZone].Position;
-        CreateBatter(new Vector3(xPos, pos.Y, pos.Z));
+        var zone = Math.Max(Math.Min(currentZone, Math.Min(finalZone, playerPos.Length) - 1), 0);
+        var pos = playerPos[zone].Position;
+        CreateBatter(new Vector3(ZoneAt(zone).InsideBorders(xPos, pos.X), pos.Y, pos.Z));
     }
 }

@@ -4,6 +4,7 @@ using Swingback.Engine;
 using Swingback.Engine.Timing;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
+using Swingback.Game.World.Scenery;
 
 namespace Swingback.Game.World;
 
@@ -57,6 +58,27 @@ public sealed class PlayZone : Component
     public float BallTargetOffsetY => -0.2f;
     public float ChestSizeModifier => chestSizeModifier;
     public Template? RandomBossFightDecorations => bossFightDecorations.Count == 0 ? null : Scene.Random.GetRandomElement(bossFightDecorations);
+
+    /// <summary>How far inside a border a batter put back into the zone stands.</summary>
+    public const float BorderMargin = 1.5f;
+
+    /// <summary>
+    /// <paramref name="x"/> kept between the zone's borders, a margin inside them; a position that
+    /// is not a number at all gives <paramref name="fallback"/>. A batter who fell far off the side
+    /// comes back where he can play.
+    /// </summary>
+    public float InsideBorders(float x, float fallback)
+    {
+        if (!float.IsFinite(x)) return fallback;
+        float left = float.NegativeInfinity, right = float.PositiveInfinity;
+        foreach (var border in GameObject.GetComponentsInChildren<Border>(includeInactive: true))
+        {
+            var at = border.Transform.Position.X;
+            if (border.isItRightBorder) right = Math.Min(right, at - BorderMargin);
+            else left = Math.Max(left, at + BorderMargin);
+        }
+        return left <= right ? Math.Clamp(x, left, right) : fallback;
+    }
 
     /// <summary>The sideways offset of a throw aimed beside <paramref name="batterX"/>, cut back so it crosses within reach.</summary>
     public float OffsetInReach(float batterX, float offset)
@@ -121,7 +143,7 @@ public sealed class PlayZone : Component
     private IEnumerator Rise()
     {
         var from = Transform.Position;
-        foreach (var step in Tween.Inline(Sequences.LerpVector(Time, from, startPosition, Data.nextStageSpawnTimer, p => Transform.Position = p)))
+        foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, from, startPosition, Data.nextStageSpawnTimer, p => Transform.Position = p)))
             yield return step;
         CurrentLevel?.ZoneSpawned();
     }

@@ -117,7 +117,7 @@ public sealed partial class Target
             Instantiate(particle, RandomSpawnPoint.Position, Quaternion.Identity, data.ParticleParent);
         var sink = data.downLength * (isBossShip ? 3f : 1f);
         var tip = data.sideRotation;
-        foreach (var step in Tween.Inline(Sequences.Lerp(Time, data.deathTimer, s =>
+        foreach (var step in Sequences.Inline(Sequences.Lerp(Time, data.deathTimer, s =>
         {
             Transform.Position = from - Vector3.UnitY * (sink * s);
             Transform.EulerAngles = startRotation + new Vector3(tip * s, 0f, 0f);

@@ -23,6 +23,51 @@ public class HeadlessHostTests
         Assert.Equal(1.5, scene.Time.Time, 3);
     }
 
+    private sealed class QuitAtFrame : Component
+    {
+        protected internal override void Update()
+        {
+            if (Time.FrameCount == 10) Scene.App.RequestQuit();
+        }
+    }
+
+    [Fact]
+    public void A_quit_from_the_game_ends_the_run_and_the_end_is_announced_once()
+    {
+        var scene = new Scene();
+        scene.CreateObject("quitter").AddComponent<QuitAtFrame>();
+        var quitting = 0;
+        scene.App.Quitting += () => quitting++;
+
+        Assert.Equal(0, HeadlessHost.Run(scene, new RunLimit(1000, null)));
+        Assert.Equal(10, scene.Time.FrameCount);
+        Assert.Equal(1, quitting);
+        scene.App.NotifyQuitting();
+        Assert.Equal(1, quitting);
+    }
+
+    [Fact]
+    public void The_whole_log_goes_to_the_file_in_the_data_folder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
+        var marker = Guid.NewGuid().ToString("N");
+        try
+        {
+            var exit = Program.Run(["--headless", "--frames", "2", "--data-dir", folder], TextWriter.Null, TextWriter.Null, c =>
+            {
+                Swingback.Engine.Platform.Log.Info($"{marker} an info line");
+                return new SceneManager(new Scene(c.Seed));
+            });
+            Assert.Equal(0, exit);
+            var log = File.ReadAllText(Path.Combine(folder, Swingback.Engine.Platform.LogFile.FileName));
+            Assert.Contains($"[INFO] {marker} an info line", log);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Seconds_stop_the_run_too()
     {

@@ -27,18 +27,21 @@ internal static class OddFiles
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         }
     }
+}
 
-    public static Task Within(Action open, string what) => Within(() =>
+/// <summary>Runs a step with a time limit, so a regression that hangs fails instead of stalling the suite.</summary>
+internal static class Bounded
+{
+    public static Task Within(Action step, string what) => Within(() =>
     {
-        open();
+        step();
         return true;
     }, what);
 
-    /// <summary>Runs <paramref name="open"/> with a time limit, so a regression fails instead of hanging the suite.</summary>
-    public static async Task<T> Within<T>(Func<T> open, string what)
+    public static async Task<T> Within<T>(Func<T> step, string what)
     {
-        var task = Task.Run(open);
-        Assert.True(await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(20))) == task, $"{what}: reading did not finish");
+        var task = Task.Run(step);
+        Assert.True(await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(20))) == task, $"{what}: did not finish");
         return await task;
     }
 }

@@ -194,7 +194,7 @@ public sealed class RecordLoadTests
         Directory.CreateDirectory(Path.GetDirectoryName(fx.UserDataPath)!);
         OddFiles.Create(what, fx.UserDataPath, oversize: SmallFile.DefaultLimit);
 
-        await OddFiles.Within(() => fx.Data.WithPlayers(fx.Scene).Init(fx.Pellam), what);
+        await Bounded.Within(() => fx.Data.WithPlayers(fx.Scene).Init(fx.Pellam), what);
 
         Assert.Equal(1, fx.Data.Level);
         Assert.Equal(1, fx.NextStart().GetUserData<UserData>(UserData.USER_DATA_KEY)!.level);

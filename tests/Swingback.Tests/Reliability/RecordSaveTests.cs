@@ -91,6 +91,27 @@ public sealed class RecordSaveTests : IDisposable
     public void Sums_hold_at_the_ends_of_the_range(int a, int b, int sum) => Assert.Equal(sum, MathHelper.AddSaturated(a, b));
 }
 
+public sealed class LastLevelNumberTests
+{
+    [Theory]
+    [InlineData(int.MaxValue, 0, false, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, 0, true, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, false, int.MaxValue)]
+    [InlineData(int.MaxValue - 3, int.MaxValue - 6, false, int.MaxValue - 2)]
+    public async Task Boss_and_bonus_counts_answer_at_once_at_the_last_level_numbers(int level, int lastBonus, bool bossFight, int nextBonus)
+    {
+        using var fx = new GameDataFixture();
+        fx.Data.Init(fx.Pellam);
+        fx.Data.Level = level;
+        fx.Data.LastBonusLevelWasAt = lastBonus;
+
+        // Counted step by step, these wrapped round and took seconds, or never ended.
+        var (boss, next, till) = await Bounded.Within(() => (fx.Data.IsReadyForBossFight, fx.Data.NextBonusLevelOn, fx.Data.LevelsTillBonusLevel), $"level {level}");
+
+        Assert.Equal((bossFight, nextBonus, nextBonus - level), (boss, next, till));
+    }
+}
+
 public sealed class SaturatingProgressTests
 {
     [Fact]

@@ -45,9 +45,11 @@ public static class GameScreens
         gameUI.mainUI = MainScreen.Build(scene, canvas.GameObject, data);
         gameUI.levelPassedUI = ResultScreens.BuildLevelPassed(scene, canvas.GameObject);
         gameUI.gameOverUI = ResultScreens.BuildGameOver(scene, canvas.GameObject);
+        // Over the screens that show its gear, so the open panel covers them.
+        gameUI.settingsUI = SettingsScreen.Build(scene, canvas.GameObject, data);
         // The flash covers every screen, so it is drawn last.
         hud.FlashUI.flash?.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        PauseScreen.Build(scene);
+        PauseScreen.Build(scene).settings = gameUI.settingsUI;
         return gameUI;
     }
 

@@ -87,11 +87,11 @@ public static class MainScreen
         return main;
     }
 
-    /// <summary>The shop's button in the top-left corner, level with the coin counter on the right.</summary>
+    /// <summary>The shop's button in the top-left corner beside the settings gear, level with the coin counter on the right.</summary>
     private static GameObject ShopButton(Scene scene, GameObject tab)
     {
         var centreFromTop = HudBuilder.MoneyRowBottom - HudBuilder.MoneyHeight * 0.5f;
-        var button = Stage.Element<Image>(scene, tab, "Skins Button", new Vector2(0f, 1f), new Vector2(40f, -centreFromTop), new Vector2(300f, 124f), pivot: new Vector2(0f, 0.5f));
+        var button = Stage.Element<Image>(scene, tab, "Skins Button", new Vector2(0f, 1f), new Vector2(40f + SettingsScreen.GearSize + 24f, -centreFromTop), new Vector2(300f, 124f), pivot: new Vector2(0f, 0.5f));
         button.Sprite = Sprite.Rounded(62f);
         button.Color = ShopBlue;
         button.ShadowColor = GameScreens.SoftShadow;

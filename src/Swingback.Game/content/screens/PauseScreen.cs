@@ -8,7 +8,7 @@ namespace Swingback.Game.Content.Screens;
 
 /// <summary>
 /// The pause screen: a canvas of its own above every other one (pop-ups and the video included),
-/// a dimmed backdrop that takes every press, and a panel with the resume and quit buttons.
+/// a dimmed backdrop that takes every press, and a panel with the resume, settings and quit buttons.
 /// </summary>
 public static class PauseScreen
 {
@@ -16,7 +16,8 @@ public static class PauseScreen
     public const int CanvasSortOrder = InfoPopup.CanvasSortOrder + 1_000;
 
     private static readonly Color Backdrop = new(0.02f, 0.05f, 0.14f, 0.62f);
-    private static readonly Vector2 PanelSize = new(860f, 800f);
+    private static readonly Vector2 PanelSize = new(860f, 900f);
+    private static readonly Color SettingsBlue = Color.Hex("#3498DB");
 
     public static PauseUI Build(Scene scene)
     {
@@ -38,9 +39,11 @@ public static class PauseScreen
         var title = GameScreens.Label(scene, panel.GameObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(760f, 160f), 120f);
         title.LocalizationKey = "GameUI.Paused";
 
-        ResultScreens.MakeButton(scene, panel.GameObject, "Resume Button", new Vector2(0f, 300f), ResultScreens.MainButtonSize, GameScreens.PlayGreen,
+        ResultScreens.MakeButton(scene, panel.GameObject, "Resume Button", new Vector2(0f, 440f), ResultScreens.MainButtonSize, GameScreens.PlayGreen,
             "GameUI.Resume", 84f, ui.Resume).AsDefault();
-        ResultScreens.MakeButton(scene, panel.GameObject, "Quit Button", new Vector2(0f, 110f), ResultScreens.SmallButtonSize, ResultScreens.NoThanksGrey,
+        ResultScreens.MakeButton(scene, panel.GameObject, "Settings Button", new Vector2(0f, 265f), ResultScreens.SmallButtonSize, SettingsBlue,
+            "SettingsScreen.Title", 60f, ui.OpenSettings);
+        ResultScreens.MakeButton(scene, panel.GameObject, "Quit Button", new Vector2(0f, 90f), ResultScreens.SmallButtonSize, ResultScreens.NoThanksGrey,
             "GameUI.Quit", 60f, ui.Quit);
 
         tab.SetActive(false);

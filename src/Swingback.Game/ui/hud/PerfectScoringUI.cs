@@ -36,6 +36,8 @@ public sealed class PerfectScoringUI : Component
     /// <summary>Canvas units kept free between a floating text and anything else.</summary>
     public float clearance = 12f;
 
+    private FloatingPerfect? _word;
+
     public void Initialize()
     {
         var root = GameManager.instance;
@@ -63,18 +65,16 @@ public sealed class PerfectScoringUI : Component
     {
         if (!TabShown || perfectPrefab is null || perfectParent is null || perfectWords.Count == 0) return;
         if (perfectAppearenceSpot is null || perfectBaseSpot is null || perfectFinishSpot is null) return;
-        DestroyChildren(perfectParent);
-
-        var go = Instantiate(perfectPrefab, Vector3.Zero, CanvasRotation, perfectParent);
-        var rect = go.GetComponent<RectTransform>()!;
+        var perfectWord = KeptWord(perfectPrefab, perfectParent);
+        var rect = perfectWord.GetComponent<RectTransform>()!;
         // The word's whole flight, from where it appears up to where it fades, takes a free lane as the scores do.
         _perfectSpots ??= [perfectAppearenceSpot.LocalPosition, perfectBaseSpot.LocalPosition, perfectFinishSpot.LocalPosition];
         var appear = _perfectSpots[0];
         var flight = MathF.Max(0f, _perfectSpots[2].Y - appear.Y);
         // Praise yields to the words that matter: with no lane left the word is not shown.
-        if (FreePath(appear, rect.SizeDelta, flight, go, makeRoom: false) is not var (start, _))
+        if (FreePath(appear, rect.SizeDelta, flight, perfectWord.GameObject, makeRoom: false) is not var (start, _))
         {
-            Remove(go);
+            perfectWord.GameObject.SetActive(false);
             return;
         }
         var lift = new Vector2(0f, start.Y - appear.Y);
@@ -98,7 +98,21 @@ public sealed class PerfectScoringUI : Component
             forward = ColorAt(forwardPerfectColors, forwardPerfectColors.Length - 1);
             back = ColorAt(backPerfectColors, backPerfectColors.Length - 1);
         }
-        go.GetComponent<FloatingPerfect>()?.SetPerfect(word, perfectFinishSpot, perfectBaseSpot, perfectAppearenceSpot, forward, back);
+        perfectWord.SetPerfect(word, perfectFinishSpot, perfectBaseSpot, perfectAppearenceSpot, forward, back);
+    }
+
+    // One word shows at a time, and one comes with every struck ball: the word object is made once
+    // and played again, and only a cleared screen makes a new one.
+    private FloatingPerfect KeptWord(Template prefab, Transform parent)
+    {
+        if (_word is { } kept && !kept.GameObject.IsDestroyed)
+        {
+            kept.GameObject.SetActive(true);
+            return kept;
+        }
+        DestroyChildren(parent);
+        var go = Instantiate(prefab, Vector3.Zero, CanvasRotation, parent);
+        return _word = go.GetComponent<FloatingPerfect>() ?? go.AddComponent<FloatingPerfect>();
     }
 
     /// <summary>A score or short word (may hold colour markup) rising from a world point.</summary>
@@ -244,7 +258,8 @@ public sealed class PerfectScoringUI : Component
         for (var i = perfectParent is null ? -1 : perfectParent.ChildCount - 1; i >= 0; i--)
         {
             var word = perfectParent!.GetChild(i).GameObject;
-            if (word != self && word.ActiveSelf && Overlaps(path, RemainingFlight(word))) Remove(word);
+            // The kept word is only hidden: it plays again with the next struck ball.
+            if (word != self && word.ActiveSelf && Overlaps(path, RemainingFlight(word))) word.SetActive(false);
         }
     }
 

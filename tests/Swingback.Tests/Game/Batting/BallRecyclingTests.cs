@@ -88,12 +88,44 @@ public sealed class BallRecyclingTests
         f.Step(3);
         Assert.True(ball.Rigidbody!.Velocity.Z < 0f, "aimed back at the batter");
         Assert.False(ball.wasHitted);
+        var hitsLeft = HitsLeft(f);
         ball.Contact(f.Bat, f.Boy.bitRigidbody);
         Assert.Equal(Ball.HittedLayer, ball.GameObject.Layer);
-        Assert.NotNull(ball.myTarget);
+        Assert.Equal(hitsLeft - 1, HitsLeft(f));
         f.StepUntil(() => !ball.GameObject.ActiveSelf, 2f);
         Assert.False(ball.IsDestroyed);
         Assert.Contains(ball, s.Spares);
+        // Parked, it holds on to nothing of the level it struck in.
+        Assert.Null(ball.myTarget);
+    }
+
+    // A ball that took a target's hit and is switched off on its way (its goal gone, a border, the
+    // end of play) must give the hit back, or the target waits for it for ever and the zone never clears.
+    [Fact]
+    public void A_batted_ball_switched_off_before_it_strikes_gives_back_the_hit_it_took()
+    {
+        using var f = Started();
+        var hitsLeft = HitsLeft(f);
+        var ball = Bat(f);
+        Assert.True(ball.GameObject.ActiveSelf, "still on its way");
+        Assert.Equal(hitsLeft - 1, HitsLeft(f));
+
+        ball.GameObject.SetActive(false);
+
+        Assert.Equal(hitsLeft, HitsLeft(f));
+        // Thrown and batted again, it takes one hit again, and striking uses it up for good.
+        TakeAllIdle(f);
+        var again = Bat(f);
+        Assert.Equal(hitsLeft - 1, HitsLeft(f));
+        f.StepUntil(() => !again.GameObject.ActiveSelf, 2f);
+        Assert.Equal(hitsLeft - 1, HitsLeft(f));
+    }
+
+    private static int HitsLeft(BallFixture f)
+    {
+        var sum = 0;
+        foreach (var target in f.Data.CurrentLevel!.CurrentPlayZone.aliveTargets) sum += target.needHitsToDie;
+        return sum;
     }
 
     [Fact]
@@ -153,11 +185,14 @@ public sealed class BallRecyclingTests
         Assert.Contains(flying, s.Spares);
         Assert.False(flying.IsDestroyed);
 
+        // The next refill makes its fresh pool of the parked spares first.
         s.StartBallSpawning();
         s.StopBallSpawning();
+        Assert.Contains(flying, s.balls);
+        Assert.DoesNotContain(flying, s.Spares);
         TakeAllIdle(f);
-        var again = s.GetBallFromPool(s.balls, f.Data.BallPrefab, Cannon)!;
-        Assert.Same(flying, again);
+        var again = flying;
+        Assert.True(again.GameObject.ActiveSelf);
         Assert.False(again.wasHitted);
         Assert.Equal(Ball.InPlayLayer, again.GameObject.Layer);
         Assert.True(again.BallCollider!.Enabled);
@@ -181,6 +216,30 @@ public sealed class BallRecyclingTests
         Assert.False(ball.GameObject.ActiveSelf);
         Assert.False(ball.IsDestroyed);
         Assert.Contains(ball, s.balls);
+    }
+
+    [Fact]
+    public void Balls_batted_zone_after_zone_do_not_pile_up_each_refill_takes_the_parked_spares_and_drops_the_rest()
+    {
+        using var f = Started();
+        var s = f.Spawner;
+        int? ballsInScene = null;
+        for (var zone = 0; zone < 6; zone++)
+        {
+            for (var i = 0; i < 3; i++) Bat(f);
+            f.StepUntil(() => s.Spares.All(b => !b.GameObject.ActiveSelf), 3f);
+            TakeAllIdle(f);
+            // A pool that had to grow takes one spare back; the others wait parked.
+            s.GetBallFromPool(s.balls, f.Data.BallPrefab, Cannon);
+            s.HardRemoveExistingBalls();
+            s.StartBallSpawning();
+            s.StopBallSpawning();
+            f.Step(2);
+            Assert.Empty(s.Spares);
+            var count = f.Scene.FindObjectsOfType<Ball>(includeInactive: true).Count;
+            ballsInScene ??= count;
+            Assert.Equal(ballsInScene, count);
+        }
     }
 
     [Fact]

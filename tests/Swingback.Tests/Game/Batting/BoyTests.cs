@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Game.Flow;
 using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Batting;
@@ -164,7 +165,8 @@ public class BoyTests
     public void The_run_to_the_next_zone_reaches_its_z_and_hands_back_to_the_controller()
     {
         using var f = new BattingFixture();
-        f.Data.BoyChangingStage = true;
+        f.Reach(SessionEvent.ZoneClearing);
+        f.Core.session.RunOverBridge();
         f.Boy.MoveToNextZone(new Vector3(5f, 0f, 20f));
         Assert.True(f.Boy.isMovingToNextZone);
         f.Run((int)((f.Data.BoyMoveToNextZoneTimer + 0.5f) / BattingFixture.Dt) + 5);

@@ -50,6 +50,12 @@ public sealed class GameSceneFixture : IDisposable
     public GameData Data => Manager.gameData!;
     public GameCore Core => Manager.gameCore!;
 
+    /// <summary>Takes the level session along these steps as the game would, without the rest of what their operations do.</summary>
+    public void Reach(params SessionEvent[] steps)
+    {
+        foreach (var step in steps) Assert.True(Core.session.Step(step), $"{step} from {Core.session.State}");
+    }
+
     public void Dispose()
     {
         foreach (var root in Scene.Roots.ToArray()) Scene.DestroyImmediate(root);

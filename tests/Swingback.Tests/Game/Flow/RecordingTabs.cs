@@ -29,6 +29,7 @@ public sealed class RecordingTab(string name, List<string> log)
     public void PickUnlockedCharacter(int index) => log.Add($"{name} picks {index}");
     public void RewardedGetCoinsWatched(bool isWatched) => log.Add($"{name} coins {isWatched}");
     public void ShowHideSettings() => Open = !Open;
+    public void HideSettings() => Open = false;
     public bool IsSettingsOpened() => Open;
     public void UpdateSoundButton() => log.Add(name + " sound button");
     public void UpdateVibrationButton() => log.Add(name + " vibration button");

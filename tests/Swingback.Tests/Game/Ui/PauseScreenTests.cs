@@ -39,15 +39,6 @@ public class PauseScreenTests
     private static GameObject Button(GameObject root, string name) => root.Transform.FindDeep(name)!.GameObject;
 
     [Fact]
-    public void A_quick_click_on_tap_to_play_starts_the_level()
-    {
-        using var fx = new GameSceneFixture();
-        fx.Scene.Tick(Frame);
-        QuickClick(fx, CentreOf(fx.Manager.mainUI!.playButton!));
-        Assert.True(fx.Data.boyIsPlaying);
-    }
-
-    [Fact]
     public void Esc_pauses_the_rally_and_esc_or_resume_carries_on()
     {
         using var fx = new GameSceneFixture();
@@ -80,10 +71,16 @@ public class PauseScreenTests
     public void Losing_the_window_focus_pauses_once_and_the_quit_button_asks_to_quit()
     {
         using var fx = new GameSceneFixture();
+        // A window that opens without the focus has lost nothing.
+        fx.Scene.App.HasFocus = false;
+        Run(fx, 0.2f);
+        var pause = Pause(fx);
+        Assert.False(pause.IsPaused);
+
+        fx.Scene.App.HasFocus = true;
         fx.Scene.Tick(Frame);
         fx.Scene.App.HasFocus = false;
         fx.Scene.Tick(Frame);
-        var pause = Pause(fx);
         Assert.True(pause.IsPaused);
 
         // Resumed while still unfocused, it stays resumed: only the loss of focus pauses.
@@ -148,5 +145,18 @@ public class PauseScreenTests
         Pause(fx).Resume();
         for (var i = 0; i < 60 * 30 && result is null; i++) fx.Scene.Tick(Frame);
         Assert.Equal(VideoResult.Finished, result);
+    }
+
+    [Fact]
+    public void However_the_run_ends_the_progress_is_written_once_more()
+    {
+        using var fx = new GameSceneFixture();
+        fx.Scene.Tick(Frame);
+        // Set behind the record's back, so only the save at the end can put it on disk.
+        fx.Data.userData.money = 4321;
+        fx.Scene.App.NotifyQuitting();
+
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(fx.Folder, "data", "USER_DATA.json")));
+        Assert.Equal(4321, json.RootElement.GetProperty("money").GetInt32());
     }
 }

@@ -100,7 +100,8 @@ public class HudLayoutTests
             }
         }
         Assert.Empty(FloatingTexts(ui));
-        Assert.Equal(0, ui.PerfectScoringUI.perfectParent!.ChildCount);
+        var streak = ui.PerfectScoringUI.perfectParent!;
+        for (var i = 0; i < streak.ChildCount; i++) Assert.False(streak.GetChild(i).GameObject.ActiveSelf);
     }
 
     private static List<GameObject> FloatingTexts(HudComponents ui)

@@ -1,0 +1,128 @@
+using Raylib_cs;
+using Swingback.Desktop;
+using Swingback.Desktop.Hosting;
+using static Raylib_cs.Raylib;
+
+namespace Swingback.Bench;
+
+/// <summary>
+/// Frame time of the real game in the window (run it under xvfb here): the autoplay bot plays from the
+/// given level on, uncapped, with the HUD, fever, effects, zone changes, bridges and level ends as they
+/// come. Before each game run a bare window loop of the same size is timed, so the figures read against
+/// what the machine's GL costs for an empty frame. Options: --level N (default 5), --seconds S of play
+/// measured per size (default 25), --warmup S seconds left out first (default 4), --size WxH (repeatable;
+/// default 540x960 and 1080x1920), --no-msaa. Prints figures; judges nothing.
+/// </summary>
+public static class GameWindowBenchmark
+{
+    private const int BareFrames = 600;
+
+    public static int Run(string[] args)
+    {
+        var level = IntOption(args, "--level", 5);
+        var seconds = IntOption(args, "--seconds", 25);
+        var warmUp = IntOption(args, "--warmup", 4);
+        var msaa = !args.Contains("--no-msaa");
+        var sizes = Sizes(args);
+        // The studio layer is set up once per process, so each size gets a process of its own.
+        if (sizes.Count > 1) return RunEachSizeAlone(args, sizes);
+        foreach (var (w, h) in sizes)
+        {
+            var bare = BareLoop(w, h, msaa);
+            var stats = Game(w, h, msaa, level, seconds, warmUp, out var exit);
+            if (exit != 0) return exit;
+            Console.WriteLine($"game window {w}x{h}, msaa {(msaa ? "4x" : "off")}, level {level} on, {stats.MeasuredFrames} frames over {seconds} s of play");
+            var median = stats.PercentileFrameMs(0.5);
+            Console.WriteLine($"  frame: median {median:F2} ms, p99 {stats.PercentileFrameMs(0.99):F2} ms, worst {stats.WorstFrameMs:F2} ms, mean {stats.MeanFrameMs:F2} ms; {stats.RecordedFramesOver(1000.0 / 60):N0} frames over 16.7 ms");
+            Console.WriteLine($"  mean scene tick {stats.MeanTickMs:F3} ms, mean draw + present {stats.MeanDrawMs:F2} ms");
+            Console.WriteLine($"  per frame: {stats.MeanMeshesDrawn:F0} meshes drawn (one draw call each), {stats.MeanTrianglesDrawn:N0} triangles in them");
+            Console.WriteLine($"  bare window loop at this size: median {bare:F2} ms; the game's median is {median / Math.Max(bare, 1e-6):F2}x that");
+        }
+        return 0;
+    }
+
+    private static FrameStats Game(int width, int height, bool msaa, int level, int seconds, int warmUp, out int exit)
+    {
+        var data = Directory.CreateTempSubdirectory("swingback-bench-window").FullName;
+        try
+        {
+            var options = new HostOptions { Autoplay = true, StartLevel = level, DataDirectory = data, Seed = 1 };
+            var scenes = GameLauncher.Create(HostContext.From(options));
+            var window = new WindowSettings
+            {
+                Width = width, Height = height, Msaa = msaa, VSync = false, TargetFps = 0,
+                MouseIsFinger = false, ReportsFocus = false, Title = "Swingback bench",
+            };
+            var host = new WindowHost(window, Desktop.Program.CreateWindowHooks(scenes));
+            // Frames are far shorter than a 60th of a second uncapped; the log is sized for the fastest case.
+            host.Stats.RecordFrames((seconds + warmUp) * 2000);
+            host.Stats.WarmUpSeconds = warmUp;
+            exit = host.Run(scenes, new RunLimit(null, warmUp + seconds), null);
+            return host.Stats;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Median frame time of a window that only clears and presents.</summary>
+    private static double BareLoop(int width, int height, bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(width, height, "Swingback bench: bare loop");
+        SetTargetFPS(0);
+        var times = new double[BareFrames];
+        var last = GetTime();
+        for (var i = 0; i < BareFrames + 30; i++)
+        {
+            BeginDrawing();
+            ClearBackground(Color.SkyBlue);
+            EndDrawing();
+            var now = GetTime();
+            if (i >= 30) times[i - 30] = (now - last) * 1000.0;
+            last = now;
+        }
+        CloseWindow();
+        Array.Sort(times);
+        return times[BareFrames / 2];
+    }
+
+    private static int RunEachSizeAlone(string[] args, List<(int W, int H)> sizes)
+    {
+        var own = args.Where((a, i) => a != "--size" && (i == 0 || args[i - 1] != "--size")).ToArray();
+        foreach (var (w, h) in sizes)
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false };
+            psi.ArgumentList.Add(typeof(GameWindowBenchmark).Assembly.Location);
+            foreach (var a in own) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("--size");
+            psi.ArgumentList.Add($"{w}x{h}");
+            using var child = System.Diagnostics.Process.Start(psi)!;
+            child.WaitForExit();
+            if (child.ExitCode != 0) return child.ExitCode;
+        }
+        return 0;
+    }
+
+    private static List<(int W, int H)> Sizes(string[] args)
+    {
+        var sizes = new List<(int, int)>();
+        for (var i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] != "--size") continue;
+            var parts = args[i + 1].Split('x');
+            if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0) sizes.Add((w, h));
+        }
+        return sizes.Count > 0 ? sizes : [(540, 960), (1080, 1920)];
+    }
+
+    private static int IntOption(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var v) && v >= 0 ? v : fallback;
+    }
+}

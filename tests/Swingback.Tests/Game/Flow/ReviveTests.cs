@@ -1,0 +1,88 @@
+using System.Numerics;
+using Swingback.Game.Flow;
+using Swingback.Game.Ui;
+using Swingback.Game.World;
+
+namespace Swingback.Tests.Game.Flow;
+
+/// <summary>The batter brought back by the continue stands where he can play on.</summary>
+public sealed class ReviveTests
+{
+    private static SessionFixture Fallen(float x)
+    {
+        var f = new SessionFixture();
+        // The revive answers the continue offer, which comes up 2 s after the fall.
+        f.Data.ContinueEnabled = true;
+        f.Core.PlayButton();
+        f.Tick(0.1f);
+        f.Core.GameOver();
+        f.Tick(2.1f);
+        Assert.Equal(SessionState.ContinueOffer, f.Core.session.State);
+        var boy = f.Data.boy!.Transform;
+        boy.Position = new Vector3(x, boy.Position.Y, boy.Position.Z);
+        return f;
+    }
+
+    public static TheoryData<string, float, float> FallenAt => new()
+    {
+        { "inside the zone: where he fell", 2.5f, 2.5f },
+        { "on the left edge", -5f, -6.2f + PlayZone.BorderMargin },
+        { "thrown far to the left, as death throws do", -3336f, -6.2f + PlayZone.BorderMargin },
+        { "far to the right", 900f, 6.2f - PlayZone.BorderMargin },
+        { "nowhere at all", float.NaN, 0f },
+        { "beyond any number", float.PositiveInfinity, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FallenAt))]
+    public void The_revived_batter_stands_between_the_borders_of_his_zone(string what, float fellAt, float revivedAt)
+    {
+        using var f = Fallen(fellAt);
+        var level = f.Data.CurrentLevel!;
+
+        f.Core.ResurrectBoy();
+
+        var at = f.Data.boy!.Transform.Position;
+        Assert.True(Math.Abs(at.X - revivedAt) < 1e-4f, $"{what}: revived at x = {at.X}, wanted {revivedAt}");
+        Assert.Equal(level.playerPos[level.currentZone].Position.Z, at.Z);
+        Assert.True(f.Data.boyIsAlive && f.Data.boyIsPlaying, what);
+    }
+
+    [Fact]
+    public void Revived_again_and_again_he_never_drifts_out_of_the_zone()
+    {
+        using var f = Fallen(-20f);
+        f.Data.lastChanceUnlimited = true;
+        for (var revive = 0; revive < 5; revive++)
+        {
+            f.Core.ResurrectBoy();
+            f.Tick(0.2f);
+            f.Core.GameOver();
+            // Each death throws him further out from wherever he stood.
+            f.Tick(2.1f);
+            var boy = f.Data.boy!.Transform;
+            boy.Position = boy.Position with { X = boy.Position.X - 50f };
+        }
+        f.Core.ResurrectBoy();
+        Assert.InRange(f.Data.boy!.Transform.Position.X, -6.2f, 6.2f);
+    }
+
+    [Fact]
+    public void When_his_last_ball_sank_the_last_target_while_he_was_down_the_revive_puts_him_in_that_zone_and_wins_the_level()
+    {
+        using var f = Fallen(1f);
+        var level = f.Data.CurrentLevel!;
+        var levelNumber = f.Data.Level;
+        var lastZone = level.finalZone - 1;
+        level.currentZone = lastZone;
+        level.TargetsDrowned();
+        Assert.True(level.AllStagesPassed);
+
+        f.Core.ResurrectBoy();
+
+        Assert.Equal(level.playerPos[lastZone].Position.Z, f.Data.boy!.Transform.Position.Z);
+        f.Tick(2f);
+        Assert.Equal(GameUI.StateLevelPassed, f.Ui.UIState);
+        Assert.Equal(levelNumber + 1, f.Data.Level);
+    }
+}
