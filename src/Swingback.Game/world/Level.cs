@@ -39,6 +39,8 @@ public sealed class Level : Component
     public MeshRenderer? backGradient;
     /// <summary>Plain-colour sky background; takes the fever colour.</summary>
     public MeshRenderer? backNotGradient;
+    /// <summary>The level lies on water: sinking targets throw up a splash ring only here.</summary>
+    public bool onWater = true;
     public Color startSkyColor;
     public Material? startSkyMaterial;
     public Transform[] christmasBallSpawnPoints = Array.Empty<Transform>();
