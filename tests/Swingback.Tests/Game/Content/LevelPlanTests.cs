@@ -30,6 +30,21 @@ public class LevelPlanTests
             Enumerable.Range(0, TargetModels.AirshipVariants).Max(v => TargetModels.Airship(v).Size.X)),
     };
 
+    // The batter stops at the fence with his bat held out over it: the fence stays under the bat's barrel.
+    [Theory]
+    [InlineData(WorldTheme.Sea)]
+    [InlineData(WorldTheme.Desert)]
+    [InlineData(WorldTheme.Forest)]
+    [InlineData(WorldTheme.City)]
+    [InlineData(WorldTheme.Space)]
+    public void The_zone_fence_stands_below_the_bat(WorldTheme theme)
+    {
+        // The fence stands 0.1 under the platform's top, where his feet are.
+        var fenceTop = PropModels.Border(theme).BoundsMax.Y - 0.1f;
+        var barrelBottom = Swingback.Game.Content.Skins.BatterModel.Hands.Y - 0.2f;
+        Assert.True(fenceTop < barrelBottom, $"{theme}: the fence reaches {fenceTop:0.00}, the bat hangs down to {barrelBottom:0.00}");
+    }
+
     // Each target drifts at its own speed: the worst case is the one behind catching up at full speed on a slow one ahead.
     [Theory]
     [MemberData(nameof(Plans))]
