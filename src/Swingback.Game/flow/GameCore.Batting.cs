@@ -276,6 +276,7 @@ public sealed partial class GameCore
         data.isBonusLevelShipArrived = false;
         if (data.CurrentBonusLevelShip is { } ship) Destroy(ship.GameObject);
         StopSequence(bossRageCoroutine);
+        StopSequence(bonusLevelTimerCoroutine);
         ballSpawner.StopBallSpawning();
         ballSpawner.HardRemoveExistingBalls();
         gameUI.perfectScoringUI.ClearScreen();
