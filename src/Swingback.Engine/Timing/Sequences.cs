@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Swingback.Engine.Timing;
 
-/// <summary>Ready-made sequences: delayed calls and the game's lerp rule.</summary>
+/// <summary>Ready-made sequences: delayed calls, nesting in the same frame, and timed lerps.</summary>
 public static class Sequences
 {
     /// <summary>
@@ -40,10 +40,10 @@ public static class Sequences
     }
 
     public static IEnumerator LerpFloat(GameTime time, float from, float to, float duration, Action<float> set, bool realTime = false) =>
-        Lerp(time, duration, k => set(from + (to - from) * k), realTime);
+        Lerp(time, duration, k => set(MathUtil.Lerp(from, to, k)), realTime);
 
     public static IEnumerator LerpVector(GameTime time, Vector3 from, Vector3 to, float duration, Action<Vector3> set, bool realTime = false) =>
-        Lerp(time, duration, k => set(from + (to - from) * k), realTime);
+        Lerp(time, duration, k => set(MathUtil.Lerp(from, to, k)), realTime);
 
     public static IEnumerator LerpColor(GameTime time, Color from, Color to, float duration, Action<Color> set, bool realTime = false) =>
         Lerp(time, duration, k => set(Color.Lerp(from, to, k)), realTime);

@@ -229,6 +229,33 @@ public sealed partial class Boy : Component, IBatter
 
     public bool IsMovingToNextZone() => isMovingToNextZone;
 
+    /// <summary>Hops the cheer takes, their height (units) and the whole cheer's length (real seconds: the last hit may leave the game slowed).</summary>
+    public int cheerHops = 3;
+    public float cheerHeight = 0.45f;
+    public float cheerSeconds = 1.2f;
+
+    private SequenceHandle? _cheer;
+
+    /// <summary>The level is won: he hops for joy, the bat swinging along on its spring.</summary>
+    public void Cheer()
+    {
+        StopSequence(_cheer);
+        _cheer = StartSequence(Hops());
+    }
+
+    private IEnumerator<object?> Hops()
+    {
+        var ground = _transform.LocalPosition;
+        for (var t = 0f; t < cheerSeconds; t += Time.UnscaledDeltaTime)
+        {
+            var hop = MathF.Abs(MathF.Sin(t / cheerSeconds * cheerHops * MathF.PI)) * cheerHeight;
+            _transform.LocalPosition = ground + Vector3.UnitY * hop;
+            yield return null;
+        }
+        _transform.LocalPosition = ground;
+        _cheer = null;
+    }
+
     /// <summary>Turn back to rest and stop.</summary>
     public void ResetMovement()
     {
@@ -293,7 +320,7 @@ public sealed partial class Boy : Component, IBatter
             yield return Wait.FixedStep;
             if (!data.BoyCanMove || Time.TimeScale <= 0f) continue;
             var p = _transform.Position;
-            p.Z = start.Z + (nextPlayPos.Z - start.Z) * Math.Clamp(t / duration, 0f, 1f);
+            p.Z = MathUtil.Lerp(start.Z, nextPlayPos.Z, t / duration);
             _transform.Position = p;
             var shown = isPowerUpTabShown?.Invoke() ?? false;
             var goal = shown ? 0.05f : 1f;

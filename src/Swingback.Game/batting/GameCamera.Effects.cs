@@ -278,7 +278,7 @@ public sealed partial class GameCamera
         while (t < levelPassedStepBackTimer)
         {
             t += Time.DeltaTime;
-            Transform.Position = from + (goal - from) * Math.Clamp(t / levelPassedStepBackTimer, 0f, 1f);
+            Transform.Position = MathUtil.Lerp(from, goal, t / levelPassedStepBackTimer);
             // Far back, the fog would swallow the sinking target and the batter: it recedes with the camera.
             Scene.Render.FogReach = MathF.Max(1f, Vector3.Distance(Transform.Position, targetPosition) / clearViewDistance);
             var look = LookFromCamera(targetPosition);
@@ -321,7 +321,7 @@ public sealed partial class GameCamera
         {
             if (Exists(powerUp)) powerUpPosition = powerUp.Position;
             // Only half the way: the camera leans towards the offer, it does not fly to it.
-            Transform.Position = startPosition + (goal - startPosition) * Math.Clamp(t * 0.5f / rotationChangeTimer, 0f, 1f);
+            Transform.Position = MathUtil.Lerp(startPosition, goal, t * 0.5f / rotationChangeTimer);
             Transform.Rotation = Quaternion.Lerp(startRotation, LookFromCamera(powerUpPosition), Math.Clamp(t / rotationChangeTimer, 0f, 1f));
             yield return null;
             t += Time.DeltaTime;

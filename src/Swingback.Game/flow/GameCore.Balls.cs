@@ -15,8 +15,8 @@ public sealed partial class GameCore
     {
         var data = gameData;
         gameCamera.CounterHitFov();
-        audioManager.PlayPerfect();
-        vibrationManager.VibratePerfect();
+        gameData.audioManager.PlayPerfect();
+        gameData.vibrationManager.VibratePerfect();
         data.perfect += 1;
         CountStruckBall(worldPosition);
     }

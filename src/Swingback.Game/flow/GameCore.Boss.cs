@@ -173,7 +173,7 @@ public sealed partial class GameCore
     /// <summary>Coin balls for the bonus time, then the level ends.</summary>
     public void StartBonusLevel()
     {
-        ballSpawner.StartBonusLevelBallSpawning();
+        gameData.ballSpawner.StartBonusLevelBallSpawning();
         StopSequence(bonusLevelTimerCoroutine);
         bonusLevelTimerCoroutine = StartSequence(BonusLevelTimer());
     }
@@ -216,7 +216,7 @@ public sealed partial class GameCore
     /// <summary>The batter spins with a whoosh while the chest opens.</summary>
     public void StartBoySpinChest()
     {
-        audioManager.StartPlayWoosh();
+        gameData.audioManager.StartPlayWoosh();
         CurrentBoy?.StartChestRotation();
     }
 
@@ -224,7 +224,7 @@ public sealed partial class GameCore
     public void FinishChestOpening()
     {
         NormalTime();
-        audioManager.StopPlayWoosh();
+        gameData.audioManager.StopPlayWoosh();
         CurrentBoy?.StopChestRotation();
     }
 }

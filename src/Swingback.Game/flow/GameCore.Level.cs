@@ -28,9 +28,9 @@ public sealed partial class GameCore
     public void BallHit(Vector3 worldPosition)
     {
         var data = gameData;
-        audioManager.PlayBitHit();
-        if (data.FeverMode) vibrationManager.VibratePerfect();
-        else vibrationManager.VibrateHit();
+        gameData.audioManager.PlayBitHit();
+        if (data.FeverMode) gameData.vibrationManager.VibratePerfect();
+        else gameData.vibrationManager.VibrateHit();
         data.HitCount += 1;
         if (data.isOnBoardingLevel)
         {
@@ -60,8 +60,8 @@ public sealed partial class GameCore
     public void BombHitShip(int shipHits)
     {
         var data = gameData;
-        vibrationManager.VibrateHit();
-        audioManager.PlayBombExplosion();
+        gameData.vibrationManager.VibrateHit();
+        gameData.audioManager.PlayBombExplosion();
         CurrentLevel?.BombExploaded(shipHits);
         BallBombHit();
     }
@@ -87,8 +87,8 @@ public sealed partial class GameCore
             return;
         }
         if (!session.Step(SessionEvent.ZoneClearing)) return;
-        ballSpawner.RemoveExistingBalls();
-        ballSpawner.StopBallSpawning();
+        gameData.ballSpawner.RemoveExistingBalls();
+        gameData.ballSpawner.StopBallSpawning();
         data.boy?.ResetMovement();
     }
 
@@ -152,8 +152,8 @@ public sealed partial class GameCore
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.ResetMovement();
         data.targetsReadyToShot = false;
-        ballSpawner.StopBallSpawning();
-        ballSpawner.RemoveExistingBalls();
+        gameData.ballSpawner.StopBallSpawning();
+        gameData.ballSpawner.RemoveExistingBalls();
     }
 
     // ------------------------------------------------------------ level passed
@@ -188,6 +188,14 @@ public sealed partial class GameCore
         LevelPassed();
     }
 
+    // The win is seen as well as heard: the batter hops for joy under a star burst and confetti.
+    private void Celebrate()
+    {
+        if (CurrentBoy is not { } boy) return;
+        boy.Cheer();
+        if (gameData.levelPassedCelebration is { } party) Instantiate(party, boy.Transform.Position + Vector3.UnitY * 2.2f, Quaternion.Identity);
+    }
+
     /// <summary>Saves the level's progress, sends its end event and moves the level number on.</summary>
     public void LevelPassed()
     {
@@ -209,7 +217,7 @@ public sealed partial class GameCore
         if (data.isOnBoardingLevel)
         {
             data.hittedBallsInOnboarding = 0f;
-            audioManager.PlayLevelPassedDelayed();
+            gameData.audioManager.PlayLevelPassedDelayed();
             data.OnBoardingPassed = true;
         }
         else
@@ -218,18 +226,19 @@ public sealed partial class GameCore
             {
                 data.LastBonusLevelWasAt = data.Level;
                 data.boy?.ResetMovement();
-                ballSpawner.StopBallSpawning();
+                gameData.ballSpawner.StopBallSpawning();
                 data.CurrentBonusLevelShip?.BonusLevelShipLeave();
             }
-            audioManager.PlayLevelPassedDelayed();
+            gameData.audioManager.PlayLevelPassedDelayed();
             if (!data.isBonusLevel) NewSkinUnlockedChallengeCheck();
         }
 
-        vibrationManager.VibrateLevelPassed();
+        gameData.vibrationManager.VibrateLevelPassed();
         Root.Services.Publisher.GamePlayed();
         data.GamesPlayed += 1;
         gameUI.ShowLevelPassed();
         gameUI.Flash();
+        Celebrate();
 
         if (data.isOnBoardingLevel)
         {
@@ -274,8 +283,8 @@ public sealed partial class GameCore
     {
         var data = gameData;
         data.CollectedCoinsOnCurrentLevel += amount;
-        audioManager.PlayCoinCollectBonusLevel();
-        vibrationManager.VibrateCoin();
+        gameData.audioManager.PlayCoinCollectBonusLevel();
+        gameData.vibrationManager.VibrateCoin();
         data.Money = MathHelper.AddSaturated(data.Money, amount);
         Root.challengesManager.CheckCollect5000Coins();
         gameUI.UpdateMoneyPopUp();

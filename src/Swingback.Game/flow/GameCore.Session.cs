@@ -29,7 +29,7 @@ public sealed partial class GameCore
         }
         else
         {
-            ballSpawner.StartBallSpawning();
+            gameData.ballSpawner.StartBallSpawning();
         }
 
         gameCamera.StartMoveAfterBoy();

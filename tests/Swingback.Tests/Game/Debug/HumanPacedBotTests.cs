@@ -6,7 +6,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Debug;
 
-[Collection(GameSceneCollection.Name)]
 public class HumanPacedBotTests
 {
     [Fact]
