@@ -401,12 +401,14 @@ public sealed partial class Boy : Component, IBatter
         // Their first steps ran when they started; the next ones are a frame later.
         if (_knock.IsRunning && !_knock.StartedThisFrame(Time)) KnockBackStep();
         if (_flash.IsRunning && !_flash.StartedThisFrame(Time)) FlashStep();
+        ChestSpinStep();
     }
 
     protected override void OnDisable()
     {
         _knock.Stop();
         _flash.Stop();
+        _chestSpinning = false;
     }
 
     private void FlashStep()
@@ -440,6 +442,24 @@ public sealed partial class Boy : Component, IBatter
     {
         if (gameData is { DEBUG_showPlayer: true } && perfect is not null) perfect.UpdatePerfect(number);
         for (var i = 0; i < clones.Count; i++) clones[i].UpdatePerfect(number);
+    }
+
+    // ------------------------------------------------------------ chest spin
+
+    private bool _chestSpinning;
+
+    /// <summary>While the golden chest opens he spins about his vertical axis, without end.</summary>
+    public void StartChestRotation() => _chestSpinning = true;
+
+    /// <summary>The spin stops where it is; he is not turned back.</summary>
+    public void StopChestRotation() => _chestSpinning = false;
+
+    public bool IsChestSpinning => _chestSpinning;
+
+    private void ChestSpinStep()
+    {
+        if (!_chestSpinning) return;
+        _transform.Rotation = Quaternion.Normalize(_transform.Rotation * Quaternion.CreateFromAxisAngle(-Vector3.UnitY, gameData.boyChestRotationSpeed * Time.DeltaTime * MathF.PI / 180f));
     }
 
     /// <summary>Kept for the callers that end a super swing; there is nothing to end.</summary>

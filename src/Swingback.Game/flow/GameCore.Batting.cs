@@ -232,6 +232,12 @@ public sealed partial class GameCore
         gameUI.ShowInGameUI();
         // His last ball sank the last target while he was down: nothing is left to throw, the level is won.
         if (CurrentLevel is { AllStagesPassed: true }) LevelPassedCheck();
+        // He fell on the bridge: he runs over again, unthrown at, and arrives as the level expects.
+        else if (CurrentLevel is { batterSentOver: true } crossing)
+        {
+            gameData.ballSpawner.StopBallSpawning();
+            MovePlayerToNextZone(crossing.playerPos[crossing.currentZone].Position);
+        }
     }
 
     /// <summary>The continue was declined, failed or ran out (its countdown waits while the video plays).</summary>
@@ -276,6 +282,7 @@ public sealed partial class GameCore
         data.isBonusLevelShipArrived = false;
         if (data.CurrentBonusLevelShip is { } ship) Destroy(ship.GameObject);
         StopSequence(bossRageCoroutine);
+        StopSequence(bonusLevelTimerCoroutine);
         gameData.ballSpawner.StopBallSpawning();
         gameData.ballSpawner.HardRemoveExistingBalls();
         gameUI.perfectScoringUI.ClearScreen();
