@@ -54,7 +54,7 @@ public sealed class TextField : Selectable
     /// <summary>The selected text (empty when nothing is selected), for the host's copy and cut.</summary>
     public string SelectedText => _text.Substring(SelectionStart, SelectionEnd - SelectionStart);
 
-    /// <summary>Shown greyed while the field is empty and not focused.</summary>
+    /// <summary>Shown greyed while the field is empty and not focused; when empty, the placeholder component keeps its own text.</summary>
     public string Placeholder
     {
         get => _placeholder;
@@ -275,7 +275,8 @@ public sealed class TextField : Selectable
         }
         if (_placeholderComponent is not null)
         {
-            _placeholderComponent.Content = _placeholder;
+            // Without a placeholder of its own the field only shows and hides the text someone else keeps there.
+            if (_placeholder.Length > 0) _placeholderComponent.Content = _placeholder;
             _placeholderComponent.Enabled = _text.Length == 0 && !focused;
         }
     }
