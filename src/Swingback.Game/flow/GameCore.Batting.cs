@@ -282,6 +282,7 @@ public sealed partial class GameCore
         data.isBonusLevelShipArrived = false;
         if (data.CurrentBonusLevelShip is { } ship) Destroy(ship.GameObject);
         StopSequence(bossRageCoroutine);
+        StopSequence(bonusLevelTimerCoroutine);
         gameData.ballSpawner.StopBallSpawning();
         gameData.ballSpawner.HardRemoveExistingBalls();
         gameUI.perfectScoringUI.ClearScreen();
