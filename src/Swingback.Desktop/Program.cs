@@ -79,8 +79,8 @@ public static class Program
         {
             var window = new WindowSettings
             {
-                MouseIsFinger = !context.Options.Autoplay,
-                ReportsFocus = !context.Options.Autoplay,
+                MouseIsFinger = !context.Options.BotPlays,
+                ReportsFocus = !context.Options.BotPlays,
                 EscQuits = context.Options.Showcase,
                 PlacementFolder = context.DataDirectory,
             };

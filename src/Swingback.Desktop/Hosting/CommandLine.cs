@@ -22,6 +22,10 @@ public sealed class HostOptions
     public bool Showcase { get; set; }
     /// <summary>The autoplay bot plays instead of the mouse.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>The human-paced bot plays instead of the mouse: it sees only the screen and moves the pointer at a hand's pace.</summary>
+    public bool AutoplayHuman { get; set; }
+    /// <summary>One of the bots has the pointer, not the mouse.</summary>
+    public bool BotPlays => Autoplay || AutoplayHuman;
     /// <summary>Seconds the autoplay bot looks at each new screen before it presses a button there.</summary>
     public double? Linger { get; set; }
     /// <summary>Stop after this many passed levels.</summary>
@@ -64,6 +68,7 @@ public static class CommandLine
         Valued("--level", "N", "start at level N (saved, as the debug console sets it), past the tutorial", (o, v) => ParseCount(v, "--level", n => o.StartLevel = n)),
         Valued("--videos", "MODE", "what the simulated rewarded videos do: finish (default), skip, fail or none", (o, v) => ParseVideos(v, r => o.Videos = r)),
         Flag("--autoplay", "let the autoplay bot play (taps the buttons, meets the balls)", o => o.Autoplay = true),
+        Flag("--autoplay-human", "let a bot play like a person: it sees only the screen, 150-250 ms late, and moves the pointer at mouse speed", o => o.AutoplayHuman = true),
         Valued("--linger", "S", "autoplay: look at each new screen for S seconds before pressing its button", (o, v) => ParseSeconds(v, s => o.Linger = s)),
         Valued("--levels", "N", "stop after N passed levels", (o, v) => ParseCount(v, "--levels", n => o.Levels = n)),
         Flag("--console", "show the developer console (its DEV button opens it): switches, camera, level jump, resets", o => o.DeveloperConsole = true),
@@ -115,6 +120,8 @@ public static class CommandLine
             if (error is not null) return Fail(options, error);
         }
 
+        if (options.Autoplay && options.AutoplayHuman && !options.ShowHelp)
+            return Fail(options, "--autoplay and --autoplay-human are two different bots; choose one");
         if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp)
             return Fail(options, "--screenshot needs the window; it cannot be used with --headless");
         return new ParseResult(options, null);

@@ -84,6 +84,12 @@ public sealed class DesktopInput : IDisposable
         var editing = scene.Ui.FocusedField;
         for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
         {
+            // A quick Alt+Enter may be over by the time it is read: Alt earlier in the queue counts as held.
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                alt = true;
+                continue;
+            }
             if (WindowKeyFor(key, alt) == WindowKey.ToggleFullscreen)
             {
                 _fullscreenAsked = true;

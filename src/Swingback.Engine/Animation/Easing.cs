@@ -43,11 +43,20 @@ public static class Easing
             case Ease.OutSine: return MathF.Sin(t * MathF.PI * 0.5f);
             case Ease.InOutSine: return 0.5f - 0.5f * MathF.Cos(t * MathF.PI);
             case Ease.InBack: return t * t * ((BackOvershoot + 1f) * t - BackOvershoot);
-            case Ease.OutBack: { var u = t - 1f; return 1f + u * u * ((BackOvershoot + 1f) * u + BackOvershoot); }
+            case Ease.OutBack: return OutBack(t);
             case Ease.OutBounce: return Bounce(t);
             case Ease.OutElastic: return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * (MathF.Tau / 3f)) + 1f;
             default: return t;
         }
+    }
+
+    /// <summary>Out-back: past 1 by an amount set by <paramref name="overshoot"/>, then back; 0 and 1 at the ends.</summary>
+    public static float OutBack(float t, float overshoot = BackOvershoot)
+    {
+        if (!(t > 0f)) return 0f;
+        if (t >= 1f) return 1f;
+        var u = t - 1f;
+        return 1f + u * u * ((overshoot + 1f) * u + overshoot);
     }
 
     private static float Bounce(float t)

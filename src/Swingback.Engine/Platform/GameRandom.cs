@@ -74,13 +74,12 @@ public sealed class GameRandom
             var ab = P[P[xi] + yi + 1];
             var ba = P[P[xi + 1] + yi];
             var bb = P[P[xi + 1] + yi + 1];
-            var x1 = Lerp(Grad(aa, xf, yf), Grad(ba, xf - 1, yf), u);
-            var x2 = Lerp(Grad(ab, xf, yf - 1), Grad(bb, xf - 1, yf - 1), u);
-            return Math.Clamp(Lerp(x1, x2, v) * 1.41421356f, -1f, 1f);
+            var x1 = MathUtil.LerpUnclamped(Grad(aa, xf, yf), Grad(ba, xf - 1, yf), u);
+            var x2 = MathUtil.LerpUnclamped(Grad(ab, xf, yf - 1), Grad(bb, xf - 1, yf - 1), u);
+            return Math.Clamp(MathUtil.LerpUnclamped(x1, x2, v) * 1.41421356f, -1f, 1f);
         }
 
         private static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);
-        private static float Lerp(float a, float b, float t) => a + t * (b - a);
 
         private static float Grad(int hash, float x, float y) => (hash & 7) switch
         {

@@ -94,8 +94,9 @@ public sealed class JsonPreferences : IPreferences
                 if (stored.ValueKind != JsonValueKind.Object) throw new JsonException("its values are not an object");
                 foreach (var entry in stored.EnumerateObject())
                 {
-                    if (TryReadValue(entry.Value) is { } value) values[entry.Name] = value;
-                    else skipped.Add(entry.Name);
+                    if (NameOf(entry) is not { } name) skipped.Add("(a name that is not valid text)");
+                    else if (TryReadValue(entry.Value) is { } value) values[name] = value;
+                    else skipped.Add(name);
                 }
             }
         }
@@ -118,6 +119,19 @@ public sealed class JsonPreferences : IPreferences
             }
         }
         return values;
+    }
+
+    // Names are checked as text only when read: a damaged byte in one name costs that entry alone.
+    private static string? NameOf(JsonProperty entry)
+    {
+        try
+        {
+            return entry.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static PreferenceValue? TryReadValue(JsonElement element)

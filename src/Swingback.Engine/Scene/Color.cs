@@ -17,8 +17,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float a) => this with { A = a };
 
+    /// <summary>a to b by t, clamped to 0..1; exactly b from t = 1 on, like the lerps of <see cref="MathUtil"/>.</summary>
     public static Color Lerp(Color a, Color b, float t)
     {
+        if (t >= 1f) return b;
         t = Math.Clamp(t, 0f, 1f);
         return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }

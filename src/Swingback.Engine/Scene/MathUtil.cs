@@ -50,10 +50,13 @@ public static class MathUtil
         return d > 180f ? d - 360f : d;
     }
 
-    public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+    // The engine's one set of lerps. The clamped ones land exactly on the end value from t = 1 on,
+    // so a finished change (a bar, a pop, a fade) never stops a hair short of it.
+    public static float Lerp(float a, float b, float t) => t >= 1f ? b : a + (b - a) * Math.Clamp(t, 0f, 1f);
+    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => t >= 1f ? b : a + (b - a) * Math.Clamp(t, 0f, 1f);
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => t >= 1f ? b : a + (b - a) * Math.Clamp(t, 0f, 1f);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Math.Clamp((v - a) / (b - a), 0f, 1f);
-    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
 
     public static float LerpAngle(float a, float b, float t) => a + WrapSigned(b - a) * Math.Clamp(t, 0f, 1f);
 
@@ -71,6 +74,15 @@ public static class MathUtil
     {
         t = Math.Clamp(t, 0f, 1f);
         return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>Triangle wave: 0 to 1 over <paramref name="period"/> seconds, back to 0 over the next; 1 without a period.</summary>
+    public static float PingPong(double time, float period)
+    {
+        if (!(period > 0f)) return 1f;
+        var phase = (float)(time / period % 2.0);
+        if (phase < 0f) phase += 2f;
+        return phase <= 1f ? phase : 2f - phase;
     }
 
     /// <summary>Rotation that looks along <paramref name="forward"/> with +y kept as close to <paramref name="up"/> as possible.</summary>

@@ -3,9 +3,18 @@ using System.Numerics;
 
 namespace Swingback.Engine.Timing;
 
-/// <summary>Ready-made sequences: delayed calls and the game's lerp rule.</summary>
+/// <summary>Ready-made sequences: delayed calls, nesting in the same frame, and timed lerps.</summary>
 public static class Sequences
 {
+    /// <summary>
+    /// The steps of a nested sequence, for <c>foreach (var step in Sequences.Inline(x)) yield return step;</c>:
+    /// the caller goes on in the very frame the nested one ends, where yielding it would cost a frame.
+    /// </summary>
+    public static IEnumerable<object?> Inline(IEnumerator routine)
+    {
+        while (routine.MoveNext()) yield return routine.Current;
+    }
+
     public static IEnumerator DelayedCall(Action action, float delay, bool realTime = false)
     {
         if (realTime) yield return new WaitRealSeconds(delay);
@@ -31,10 +40,10 @@ public static class Sequences
     }
 
     public static IEnumerator LerpFloat(GameTime time, float from, float to, float duration, Action<float> set, bool realTime = false) =>
-        Lerp(time, duration, k => set(from + (to - from) * k), realTime);
+        Lerp(time, duration, k => set(MathUtil.Lerp(from, to, k)), realTime);
 
     public static IEnumerator LerpVector(GameTime time, Vector3 from, Vector3 to, float duration, Action<Vector3> set, bool realTime = false) =>
-        Lerp(time, duration, k => set(from + (to - from) * k), realTime);
+        Lerp(time, duration, k => set(MathUtil.Lerp(from, to, k)), realTime);
 
     public static IEnumerator LerpColor(GameTime time, Color from, Color to, float duration, Action<Color> set, bool realTime = false) =>
         Lerp(time, duration, k => set(Color.Lerp(from, to, k)), realTime);

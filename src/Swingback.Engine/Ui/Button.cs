@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swingback.Engine.Animation;
 
 namespace Swingback.Engine.Ui;
 
@@ -11,6 +12,7 @@ public sealed class Button : Selectable
     private const float PressedScale = 0.92f;
     private const float DipRate = 30f;
     private const float BounceSeconds = 0.22f;
+    private const float BounceOvershoot = 2.2f;
 
     private float _bounceTime = -1f;
     private float _bounceFrom = 1f;
@@ -56,7 +58,7 @@ public sealed class Button : Selectable
         }
         _bounceTime += realDelta;
         var k = Math.Clamp(_bounceTime / BounceSeconds, 0f, 1f);
-        rect.FeedbackScale = _bounceFrom + (1f - _bounceFrom) * EaseOutBack(k);
+        rect.FeedbackScale = MathUtil.LerpUnclamped(_bounceFrom, 1f, Easing.OutBack(k, BounceOvershoot));
         if (k < 1f) return true;
         rect.FeedbackScale = 1f;
         _bounceTime = -1f;
@@ -68,13 +70,5 @@ public sealed class Button : Selectable
         base.OnDisable();
         RectTransform.FeedbackScale = 1f;
         _bounceTime = -1f;
-    }
-
-    private static float EaseOutBack(float t)
-    {
-        const float c1 = 2.2f;
-        const float c3 = c1 + 1f;
-        var u = t - 1f;
-        return 1f + c3 * u * u * u + c1 * u * u;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
+using Swingback.Engine.Timing;
 
 namespace Swingback.Game.Batting;
 
@@ -146,56 +147,47 @@ public sealed partial class Ball
 
     // ------------------------------------------------------------ leaving play
 
-    private bool _destroying;
-    private float _destroyWait, _destroyTime;
-    private float _fallTimer = -1f, _colliderTimer = -1f;
+    // The shrink-away (its pause first), the drop and the onboarding collider's return: ticked
+    // from the frame update, so they run only while the ball is switched on.
+    private Tween _shrink, _fall, _colliderReturn;
+    private float _shrinkPause;
 
     /// <summary>Shrinks the ball away after <paramref name="pause"/> seconds (at once for 0).</summary>
     public void Destroy(float pause)
     {
         if (_collider is not null) _collider.Enabled = false;
-        if (_destroying || !GameObject.ActiveInHierarchy) return;
-        _destroying = true;
-        _destroyWait = pause;
-        _destroyTime = 0f;
-        TimersStep(advance: false);
+        if (_shrink.IsRunning || !GameObject.ActiveInHierarchy) return;
+        _shrinkPause = Math.Max(pause, 0f);
+        _shrink.Start(Time, _shrinkPause + Math.Max(destroyTimer, 0f));
+        ShrinkStep();
     }
 
-    private void TimersStep(bool advance = true)
+    private void TimersStep()
     {
-        var dt = advance ? Time.DeltaTime : 0f;
-        if (_colliderTimer >= 0f)
+        if (_colliderReturn.IsRunning && _colliderReturn.Advance(Time) >= 1f)
         {
-            _colliderTimer -= dt;
-            if (_colliderTimer < 0f)
-            {
-                if (_collider is not null) _collider.Enabled = true;
-                if (_rigidbody is not null) _rigidbody.Mass = 1f;
-            }
+            _colliderReturn.Stop();
+            if (_collider is not null) _collider.Enabled = true;
+            if (_rigidbody is not null) _rigidbody.Mass = 1f;
         }
-        if (_fallTimer >= 0f)
+        if (_fall.IsRunning && _fall.Advance(Time) >= 1f)
         {
-            _fallTimer -= dt;
-            if (_fallTimer < 0f)
-            {
-                if (targetHitParticle is not null) SpawnEffect(targetHitParticle, Position);
-                Retire();
-                return;
-            }
+            if (targetHitParticle is not null) SpawnEffect(targetHitParticle, Position);
+            Retire();
+            return;
         }
-        if (_destroying) ShrinkStep(dt);
+        if (_shrink.IsRunning)
+        {
+            _shrink.Advance(Time);
+            ShrinkStep();
+        }
     }
 
-    private void ShrinkStep(float dt)
+    private void ShrinkStep()
     {
-        if (_destroyWait > 0f)
-        {
-            _destroyWait -= dt;
-            if (_destroyWait > 0f) return;
-            dt = -_destroyWait;
-        }
-        _destroyTime += dt;
-        var k = destroyTimer > 0f ? 1f - Math.Clamp(_destroyTime / destroyTimer, 0f, 1f) : 0f;
+        var shrinking = _shrink.Elapsed - _shrinkPause;
+        if (shrinking < 0f) return;
+        var k = destroyTimer > 0f ? 1f - Math.Clamp(shrinking / destroyTimer, 0f, 1f) : 0f;
         Transform.LocalScale = m_startScale * k;
         if (_trail is not null) _trail.StartWidth = _trailStartWidth * k;
         if (currentToken is { IsDestroyed: false } token) token.Transform.LocalScale = Vector3.One * k;
@@ -210,9 +202,9 @@ public sealed partial class Ball
         _approaching = false;
         _watchingCounterHit = false;
         _homing = false;
-        _destroying = false;
-        _fallTimer = -1f;
-        _colliderTimer = -1f;
+        _shrink.Stop();
+        _fall.Stop();
+        _colliderReturn.Stop();
     }
 
     /// <summary>

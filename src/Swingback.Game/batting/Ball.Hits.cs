@@ -183,7 +183,7 @@ public sealed partial class Ball
             Velocity *= LastBallSpeedFactor;
             if (_rigidbody is not null) _rigidbody.UseGravity = false;
             if (_collider is not null) _collider.Enabled = false;
-            _colliderTimer = OnboardingColliderDelay;
+            _colliderReturn.Start(Time, OnboardingColliderDelay);
             return;
         }
 

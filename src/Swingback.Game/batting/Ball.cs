@@ -238,8 +238,8 @@ public sealed partial class Ball : Component, IPerfectBall
         }
         if (_collider is not null) _collider.Enabled = false;
         _homing = false;
-        _destroying = false;
-        _fallTimer = FallSeconds;
+        _shrink.Stop();
+        _fall.Start(Time, FallSeconds);
     }
 
     // ------------------------------------------------------------ the approach

@@ -41,7 +41,13 @@ public sealed class BallGroundMarks : Component
     /// <summary>Where the i-th ring shown this frame lies on the ground.</summary>
     public Vector3 RingAt(int i) => _marks[_ringOrder[i]].Ring.Transform.Position;
 
+    /// <summary>Where the shadow of the i-th ring's ball lies: the nearer it is to the ring, the sooner the ball arrives.</summary>
+    public Vector3 RingShadowAt(int i) => _marks[_ringOrder[i]].Shadow.Transform.Position;
+
     private int[] _ringOrder = new int[8];
+
+    /// <summary>Which way the tutorial's walk arrow points this frame: +1 right, -1 left, 0 not shown.</summary>
+    public int WalkArrowSide => _arrow is { ActiveSelf: true } arrow ? (arrow.Transform.Position.X > (gameData?.boy?.Transform.Position.X ?? 0f) ? 1 : -1) : 0;
 
     /// <summary>Shadows shown this frame, one per ball on its way; <see cref="ShadowAt"/> reads them.</summary>
     public int ShadowCount => _shown;

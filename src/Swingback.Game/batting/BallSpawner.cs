@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Animation;
+using Swingback.Engine.Timing;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.World;
@@ -39,7 +40,8 @@ public sealed class BallSpawner : Component
     private enum Rhythm { None, Normal, Bonus }
 
     private Rhythm _rhythm;
-    private float _sinceThrow, _interval;
+    // The wait before the next throw; it goes on past its end while the zone is not ready to throw.
+    private Tween _throwWait;
     private bool _poolsMade;
     private readonly List<Ball> _spares = new();
     private readonly List<Burst> _bursts = new(8);
@@ -49,7 +51,8 @@ public sealed class BallSpawner : Component
         public Transform Start;
         public Vector3 Direction;
         public int Count, Fired;
-        public float Time;
+        /// <summary>The wait before the burst's next ball.</summary>
+        public Tween Wait;
     }
 
     public Transform? BallParent => ballParent;
@@ -163,29 +166,31 @@ public sealed class BallSpawner : Component
     private void StartRhythm(Rhythm rhythm)
     {
         _rhythm = rhythm;
-        _sinceThrow = 0f;
-        _interval = 0f;
-        ThrowStep(0f);
+        _throwWait.Start(Time, 0f);
+        ThrowStep();
     }
 
     protected override void Update()
     {
-        if (_rhythm != Rhythm.None) ThrowStep(Time.DeltaTime);
-        if (_bursts.Count > 0) BurstStep(Time.DeltaTime);
+        if (_rhythm != Rhythm.None)
+        {
+            _throwWait.Advance(Time);
+            ThrowStep();
+        }
+        if (_bursts.Count > 0) BurstStep();
     }
 
-    private void ThrowStep(float dt)
+    private void ThrowStep()
     {
         var data = Data;
-        _sinceThrow += dt;
-        if (_sinceThrow < _interval) return;
+        if (!_throwWait.IsOver) return;
         if (_rhythm == Rhythm.Normal)
         {
             var ready = data.targetsReadyToShot && data.boyIsPlaying && CurrentLevel is { AllStagesPassed: false };
             if (!ready && !data.isOnBoardingLevel) return;
             if (isTargetMode) TargetThrow();
             else SpawnBall();
-            _interval = CalculateTimer();
+            _throwWait.Start(Time, CalculateTimer());
         }
         else
         {
@@ -193,9 +198,8 @@ public sealed class BallSpawner : Component
             if (!isTargetMode) SpawnBall();
             else if (data.isBonusLevel) SpawnBonusBallAtRandomTarget();
             else SpawnBallAtRandomTarget();
-            _interval = data.BallSpawnRandomTimer / data.bonusLevelRateModifier;
+            _throwWait.Start(Time, data.BallSpawnRandomTimer / data.bonusLevelRateModifier);
         }
-        _sinceThrow = 0f;
     }
 
     private void TargetThrow()
@@ -344,10 +348,12 @@ public sealed class BallSpawner : Component
         if (data.CurrentLevel is { } level) offset = level.CurrentPlayZone.OffsetInReach(boy.X, offset);
         var direction = (boy - from) + Vector3.UnitX * offset + Vector3.UnitY * data.ballSpawnPushVerticalOffset;
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitZ;
-        _bursts.Add(new Burst { Start = start, Direction = direction, Count = data.SequentialShotRandomAmount });
+        var burst = new Burst { Start = start, Direction = direction, Count = data.SequentialShotRandomAmount };
+        burst.Wait.Start(Time, data.SequentialShotSpawnTimer);
+        _bursts.Add(burst);
     }
 
-    private void BurstStep(float dt)
+    private void BurstStep()
     {
         for (var i = _bursts.Count - 1; i >= 0; i--)
         {
@@ -358,10 +364,9 @@ public sealed class BallSpawner : Component
                 _bursts.RemoveAt(i);
                 continue;
             }
-            burst.Time += dt;
-            if (burst.Time >= Data.SequentialShotSpawnTimer)
+            if (burst.Wait.Advance(Time) >= 1f)
             {
-                burst.Time = 0f;
+                burst.Wait.Start(Time, Data.SequentialShotSpawnTimer);
                 FireBurstBall(burst.Start.Position, burst.Direction);
                 burst.Fired += 1;
             }

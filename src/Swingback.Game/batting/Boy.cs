@@ -229,6 +229,33 @@ public sealed partial class Boy : Component, IBatter
 
     public bool IsMovingToNextZone() => isMovingToNextZone;
 
+    /// <summary>Hops the cheer takes, their height (units) and the whole cheer's length (real seconds: the last hit may leave the game slowed).</summary>
+    public int cheerHops = 3;
+    public float cheerHeight = 0.45f;
+    public float cheerSeconds = 1.2f;
+
+    private SequenceHandle? _cheer;
+
+    /// <summary>The level is won: he hops for joy, the bat swinging along on its spring.</summary>
+    public void Cheer()
+    {
+        StopSequence(_cheer);
+        _cheer = StartSequence(Hops());
+    }
+
+    private IEnumerator<object?> Hops()
+    {
+        var ground = _transform.LocalPosition;
+        for (var t = 0f; t < cheerSeconds; t += Time.UnscaledDeltaTime)
+        {
+            var hop = MathF.Abs(MathF.Sin(t / cheerSeconds * cheerHops * MathF.PI)) * cheerHeight;
+            _transform.LocalPosition = ground + Vector3.UnitY * hop;
+            yield return null;
+        }
+        _transform.LocalPosition = ground;
+        _cheer = null;
+    }
+
     /// <summary>Turn back to rest and stop.</summary>
     public void ResetMovement()
     {
@@ -268,6 +295,12 @@ public sealed partial class Boy : Component, IBatter
 
     // ------------------------------------------------------------ the run to the next zone
 
+    /// <summary>How far from the bridge's middle line he may run over it: inside its rails (units).</summary>
+    public float bridgeLaneHalfWidth = 1.6f;
+
+    /// <summary>Share of the run in which he steps in from the side of the zone to the bridge's lane.</summary>
+    public const float StepInShare = 0.2f;
+
     public void MoveToNextZone(Vector3 nextPlayPos)
     {
         StopSequence(_moveToNextZone);
@@ -287,13 +320,16 @@ public sealed partial class Boy : Component, IBatter
         speedMod = 1f;
         var t = 0f;
         var start = _transform.Position;
+        // Standing out by the zone's edge he would run along the bridge's rail: he steps in to its lane first.
+        var laneX = Math.Clamp(start.X, -bridgeLaneHalfWidth, bridgeLaneHalfWidth);
         var duration = data.BoyMoveToNextZoneTimer;
         while (t < duration)
         {
             yield return Wait.FixedStep;
             if (!data.BoyCanMove || Time.TimeScale <= 0f) continue;
             var p = _transform.Position;
-            p.Z = start.Z + (nextPlayPos.Z - start.Z) * Math.Clamp(t / duration, 0f, 1f);
+            p.Z = MathUtil.Lerp(start.Z, nextPlayPos.Z, t / duration);
+            p.X = MathUtil.Lerp(start.X, laneX, Math.Clamp(t / (duration * StepInShare), 0f, 1f));
             _transform.Position = p;
             var shown = isPowerUpTabShown?.Invoke() ?? false;
             var goal = shown ? 0.05f : 1f;
@@ -303,6 +339,7 @@ public sealed partial class Boy : Component, IBatter
 
         var end = _transform.Position;
         end.Z = nextPlayPos.Z;
+        end.X = laneX;
         _transform.Position = end;
         gameCore.PlayerMovedToNextStage();
         data.audioManager.StopPlayFootstep();
@@ -315,83 +352,74 @@ public sealed partial class Boy : Component, IBatter
 
     // ------------------------------------------------------------ being struck
 
-    // The knock-back, like the flash below, runs from the frame update: a batter struck many times
-    // a second would otherwise start a new sequence, and allocate, on every hit.
-    private float _knockTime = -1f, _knockStartZ, _knockFinishZ;
-    private int _knockStartFrame;
+    // The knock-back and the flash run from the frame update: a batter struck many times a second
+    // would otherwise start a new sequence, and allocate, on every hit.
+    private Tween _knock, _flash;
+    private float _knockStartZ, _knockFinishZ;
 
     /// <summary>Knock-back plus hit flash.</summary>
     public void Stagger()
     {
         var data = gameData;
-        _knockTime = 0f;
+        _knock.Start(Time, data.boyStaggerTimer);
         _knockStartZ = _transform.Position.Z;
         _knockFinishZ = _knockStartZ - data.boyDistanceToFall / data.boyBasicLifes;
-        _knockStartFrame = Time.FrameCount;
         KnockBackStep();
         StaggerColor();
     }
 
-    public void StopStagger() => _knockTime = -1f;
+    public void StopStagger() => _knock.Stop();
 
+    // Each step moves him on by the frame's time; the step after the one that arrived stops him.
     private void KnockBackStep()
     {
-        var timer = gameData.boyStaggerTimer;
-        if (_knockTime >= timer)
+        if (_knock.IsOver)
         {
             if (_body is not null) _body.Velocity = Vector3.Zero;
-            _knockTime = -1f;
+            _knock.Stop();
             return;
         }
-        _knockTime += Time.DeltaTime;
         var p = _transform.Position;
-        p.Z = _knockStartZ + (_knockFinishZ - _knockStartZ) * Math.Clamp(_knockTime / timer, 0f, 1f);
+        p.Z = MathUtil.Lerp(_knockStartZ, _knockFinishZ, _knock.Advance(Time));
         _transform.Position = p;
     }
-
-    // The flash runs from the frame update rather than as a timed sequence: a batter struck many
-    // times a second would otherwise start a new sequence, and allocate, on every hit.
-    private float _flashTime = -1f;
-    private int _flashStartFrame;
 
     /// <summary>The hit flash alone; a new hit starts it again from full strength.</summary>
     public void StaggerColor()
     {
-        _flashTime = 0f;
-        _flashStartFrame = Time.FrameCount;
+        _flash.Start(Time, gameData.boyStaggerColorTimer);
         FlashStep();
     }
 
-    public void StopStaggerColor() => _flashTime = -1f;
+    public void StopStaggerColor() => _flash.Stop();
 
     /// <summary>True while the hit flash fades.</summary>
-    public bool IsFlashing => _flashTime >= 0f;
+    public bool IsFlashing => _flash.IsRunning;
 
     protected override void Update()
     {
         // Their first steps ran when they started; the next ones are a frame later.
-        var frame = Time.FrameCount;
-        if (_knockTime >= 0f && frame != _knockStartFrame) KnockBackStep();
-        if (_flashTime >= 0f && frame != _flashStartFrame) FlashStep();
+        if (_knock.IsRunning && !_knock.StartedThisFrame(Time)) KnockBackStep();
+        if (_flash.IsRunning && !_flash.StartedThisFrame(Time)) FlashStep();
+        ChestSpinStep();
     }
 
     protected override void OnDisable()
     {
-        _knockTime = -1f;
-        _flashTime = -1f;
+        _knock.Stop();
+        _flash.Stop();
+        _chestSpinning = false;
     }
 
     private void FlashStep()
     {
-        var timer = gameData.boyStaggerColorTimer;
-        if (_flashTime >= timer)
+        if (_flash.IsOver)
         {
             Recolor(1f);
-            _flashTime = -1f;
+            _flash.Stop();
             return;
         }
-        _flashTime += Time.DeltaTime;
-        Recolor(_flashTime / timer);
+        Recolor(_flash.Advance(Time));
     }
 
     private void Recolor(float lerp)
@@ -414,6 +442,24 @@ public sealed partial class Boy : Component, IBatter
     {
         if (gameData is { DEBUG_showPlayer: true } && perfect is not null) perfect.UpdatePerfect(number);
         for (var i = 0; i < clones.Count; i++) clones[i].UpdatePerfect(number);
+    }
+
+    // ------------------------------------------------------------ chest spin
+
+    private bool _chestSpinning;
+
+    /// <summary>While the golden chest opens he spins about his vertical axis, without end.</summary>
+    public void StartChestRotation() => _chestSpinning = true;
+
+    /// <summary>The spin stops where it is; he is not turned back.</summary>
+    public void StopChestRotation() => _chestSpinning = false;
+
+    public bool IsChestSpinning => _chestSpinning;
+
+    private void ChestSpinStep()
+    {
+        if (!_chestSpinning) return;
+        _transform.Rotation = Quaternion.Normalize(_transform.Rotation * Quaternion.CreateFromAxisAngle(-Vector3.UnitY, gameData.boyChestRotationSpeed * Time.DeltaTime * MathF.PI / 180f));
     }
 
     /// <summary>Kept for the callers that end a super swing; there is nothing to end.</summary>

@@ -48,9 +48,8 @@ public sealed partial class GameCamera
     // A step never runs twice in the frame it started in.
     private void EffectsStep()
     {
-        var frame = Time.FrameCount;
-        if (_fovPhase != FovPhase.None && frame != _fovStartFrame) FovStep();
-        if (_shaking && frame != _shakeStartFrame) ShakeStep();
+        if (_fovPhase != FovPhase.None && !_fovLeg.StartedThisFrame(Time)) FovStep();
+        if (_shakeMove.IsRunning && !_shakeMove.StartedThisFrame(Time)) ShakeStep();
     }
 
     // ------------------------------------------------------------ field of view
@@ -58,9 +57,8 @@ public sealed partial class GameCamera
     private enum FovPhase { None, Ease, ZoomIn, ZoomHold, ZoomOut }
 
     private FovPhase _fovPhase;
-    private float _fovFrom, _fovTo, _fovT;
-    private double _fovHoldUntil;
-    private int _fovStartFrame;
+    private float _fovFrom, _fovTo;
+    private Tween _fovLeg;
 
     private bool FovChanging => _fovPhase != FovPhase.None;
 
@@ -70,7 +68,7 @@ public sealed partial class GameCamera
         _settleFov = CurrentTargetFov();
         if (FovChanging && _zooming) return;
         _zooming = false;
-        StartFovChange(FovPhase.Ease, _settleFov);
+        StartFovChange(FovPhase.Ease, _settleFov, fovChangeTimer);
     }
 
     /// <summary>The counter-hit kick: zoom in, hold, and settle back at the fever or normal view.</summary>
@@ -79,16 +77,15 @@ public sealed partial class GameCamera
         _settleFov = CurrentTargetFov();
         _zoomEverStarted = true;
         _zooming = true;
-        StartFovChange(FovPhase.ZoomIn, counterFov);
+        StartFovChange(FovPhase.ZoomIn, counterFov, counterFovTimerStageOne);
     }
 
-    private void StartFovChange(FovPhase phase, float to)
+    private void StartFovChange(FovPhase phase, float to, float seconds)
     {
         _fovPhase = phase;
         _fovFrom = Camera.FieldOfView;
         _fovTo = to;
-        _fovT = 0f;
-        _fovStartFrame = Time.FrameCount;
+        _fovLeg.Start(Time, seconds);
         FovStep();
     }
 
@@ -103,39 +100,38 @@ public sealed partial class GameCamera
         switch (_fovPhase)
         {
             case FovPhase.Ease:
-                if (FovLeg(fovChangeTimer)) _fovPhase = FovPhase.None;
+                if (FovLeg()) _fovPhase = FovPhase.None;
                 break;
             case FovPhase.ZoomIn:
-                if (!FovLeg(counterFovTimerStageOne)) break;
+                if (!FovLeg()) break;
                 _fovPhase = FovPhase.ZoomHold;
-                _fovHoldUntil = Time.Time + counterFovPauseTimer;
+                _fovLeg.Start(Time, counterFovPauseTimer);
                 break;
             case FovPhase.ZoomHold:
-                if (Time.Time < _fovHoldUntil) break;
+                if (_fovLeg.Advance(Time) < 1f) break;
                 _fovPhase = FovPhase.ZoomOut;
                 _fovFrom = counterFov;
-                _fovT = 0f;
+                _fovLeg.Start(Time, counterFovTimerStageTwo);
                 goto case FovPhase.ZoomOut;
             case FovPhase.ZoomOut:
                 // Settles wherever the rest view is by then (fever may have begun or ended meanwhile).
                 _fovTo = _settleFov;
-                if (!FovLeg(counterFovTimerStageTwo)) break;
+                if (!FovLeg()) break;
                 _fovPhase = FovPhase.None;
                 _zooming = false;
                 break;
         }
     }
 
-    // One frame of a linear change from _fovFrom to _fovTo over `seconds`; true once it has arrived.
-    private bool FovLeg(float seconds)
+    // One frame of the leg's linear change from _fovFrom to _fovTo; true once it has arrived.
+    private bool FovLeg()
     {
-        if (_fovT >= seconds)
+        if (_fovLeg.IsOver)
         {
             Camera.FieldOfView = _fovTo;
             return true;
         }
-        _fovT += Time.DeltaTime;
-        Camera.FieldOfView = _fovFrom + (_fovTo - _fovFrom) * Math.Clamp(_fovT / seconds, 0f, 1f);
+        Camera.FieldOfView = MathUtil.Lerp(_fovFrom, _fovTo, _fovLeg.Advance(Time));
         return false;
     }
 
@@ -149,23 +145,22 @@ public sealed partial class GameCamera
     public void MissHit() => StartShake(missHitAmount, missHitStrength, missHitTimer);
 
     /// <summary>True while a shake runs.</summary>
-    public bool IsShaking => _shaking;
+    public bool IsShaking => _shakeMove.IsRunning;
 
-    private bool _shaking;
-    private int _shakeAmount, _shakeLeg, _shakeStartFrame;
-    private float _shakeStrength, _shakeTimer, _shakeT;
+    private int _shakeAmount, _shakeLeg;
+    private float _shakeStrength, _shakeTimer;
     private Vector3 _shakeFrom, _shakeGoal;
+    // The running leg of the shake.
+    private Tween _shakeMove;
 
     /// <summary>Share of a shake's strength left when the player asked for reduced motion.</summary>
     public const float ReducedMotionShake = 0.25f;
 
     private void StartShake(int amount, float strength, float timer)
     {
-        _shaking = true;
         _shakeAmount = amount;
         _shakeStrength = Scene.App.ReducedMotion ? strength * ReducedMotionShake : strength;
         _shakeTimer = timer;
-        _shakeStartFrame = Time.FrameCount;
         BeginShakeLeg(0);
         ShakeStep();
     }
@@ -176,23 +171,22 @@ public sealed partial class GameCamera
         _shakeLeg = leg;
         _shakeGoal = leg > _shakeAmount ? Vector3.Zero : ShakeGoal(_shakeStrength);
         _shakeFrom = playerHitVector;
-        _shakeT = 0f;
+        _shakeMove.Start(Time, _shakeTimer);
     }
 
     private void ShakeStep()
     {
-        while (_shakeT >= _shakeTimer)
+        while (_shakeMove.IsOver)
         {
             playerHitVector = _shakeGoal;
             if (_shakeLeg > _shakeAmount)
             {
-                _shaking = false;
+                _shakeMove.Stop();
                 return;
             }
             BeginShakeLeg(_shakeLeg + 1);
         }
-        _shakeT += Time.DeltaTime;
-        playerHitVector = _shakeFrom + (_shakeGoal - _shakeFrom) * Math.Clamp(_shakeT / _shakeTimer, 0f, 1f);
+        playerHitVector = MathUtil.Lerp(_shakeFrom, _shakeGoal, _shakeMove.Advance(Time));
     }
 
     private Vector3 ShakeGoal(float strength)
@@ -206,7 +200,7 @@ public sealed partial class GameCamera
     // A shake cut short would otherwise leave the camera knocked off its rest pose for good.
     private void StopShake()
     {
-        _shaking = false;
+        _shakeMove.Stop();
         playerHitVector = Vector3.Zero;
     }
 
@@ -284,7 +278,7 @@ public sealed partial class GameCamera
         while (t < levelPassedStepBackTimer)
         {
             t += Time.DeltaTime;
-            Transform.Position = from + (goal - from) * Math.Clamp(t / levelPassedStepBackTimer, 0f, 1f);
+            Transform.Position = MathUtil.Lerp(from, goal, t / levelPassedStepBackTimer);
             // Far back, the fog would swallow the sinking target and the batter: it recedes with the camera.
             Scene.Render.FogReach = MathF.Max(1f, Vector3.Distance(Transform.Position, targetPosition) / clearViewDistance);
             var look = LookFromCamera(targetPosition);
@@ -327,7 +321,7 @@ public sealed partial class GameCamera
         {
             if (Exists(powerUp)) powerUpPosition = powerUp.Position;
             // Only half the way: the camera leans towards the offer, it does not fly to it.
-            Transform.Position = startPosition + (goal - startPosition) * Math.Clamp(t * 0.5f / rotationChangeTimer, 0f, 1f);
+            Transform.Position = MathUtil.Lerp(startPosition, goal, t * 0.5f / rotationChangeTimer);
             Transform.Rotation = Quaternion.Lerp(startRotation, LookFromCamera(powerUpPosition), Math.Clamp(t / rotationChangeTimer, 0f, 1f));
             yield return null;
             t += Time.DeltaTime;

@@ -199,7 +199,7 @@ public sealed partial class GameCamera : Component
         while (t < rotationChangeTimer)
         {
             t += Time.DeltaTime;
-            if (!bridgePowerUpFlag) Transform.Rotation = MathUtil.Euler(from + (to - from) * Math.Clamp(t / rotationChangeTimer, 0f, 1f));
+            if (!bridgePowerUpFlag) Transform.Rotation = MathUtil.Euler(MathUtil.Lerp(from, to, t / rotationChangeTimer));
             yield return null;
         }
         if (!bridgePowerUpFlag) Transform.Rotation = MathUtil.Euler(to);
@@ -231,7 +231,7 @@ public sealed partial class GameCamera : Component
         while (t < positionChangeTimer)
         {
             t += Time.DeltaTime;
-            var p = from + (to + offset - from) * Math.Clamp(t / positionChangeTimer, 0f, 1f);
+            var p = MathUtil.Lerp(from, to + offset, t / positionChangeTimer);
             zModifier = p.Z - boyStartPos.Z;
             yModifier = p.Y - boyStartPos.Y;
             yield return null;

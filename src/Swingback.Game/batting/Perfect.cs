@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
+using Swingback.Engine.Timing;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.World.Effects;
@@ -29,7 +30,7 @@ public sealed class Perfect : Component
     private Template? _flameTemplate;
     private enum FlameFade { None, Burning, Dying }
     private FlameFade _flameFade;
-    private double _flameFadeAt;
+    private Tween _flameLeg;
 
     protected override void Awake() => gameData ??= GameManager.instance?.gameData;
 
@@ -118,7 +119,7 @@ public sealed class Perfect : Component
     public void StopCounterHit()
     {
         _flameFade = FlameFade.Burning;
-        _flameFadeAt = Time.Time + 0.4f;
+        _flameLeg.Start(Time, 0.4f);
     }
 
     // The kept flame, lit afresh; a new one only the first time or when the flame itself changed.
@@ -140,7 +141,8 @@ public sealed class Perfect : Component
 
     protected override void Update()
     {
-        if (_flameFade == FlameFade.None || Time.Time < _flameFadeAt) return;
+        // Counted from the frame after the call, however the call and this update fall in the frame.
+        if (_flameFade == FlameFade.None || _flameLeg.StartedThisFrame(Time) || _flameLeg.Advance(Time) < 1f) return;
         var flame = currentCounterHitFlame;
         if (flame is null || flame.IsDestroyed)
         {
@@ -152,7 +154,7 @@ public sealed class Perfect : Component
         {
             for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.GetComponent<ParticleEmitter>()?.Stop();
             _flameFade = FlameFade.Dying;
-            _flameFadeAt = Time.Time + 0.3f;
+            _flameLeg.Start(Time, 0.3f);
             return;
         }
         for (var i = 0; i < t.ChildCount; i++)

@@ -11,10 +11,28 @@ public static class SceneTuning
     public static void Apply(GameData data)
     {
         // Turn and slide of the batter: degrees and units per second, calm at no streak, brisk at full.
-        data.boyRotationSpeed = 300f;
-        data.boyRotationSpeedPerfectMax = 420f;
-        data.boyMoveSpeed = 6f;
-        data.boyMoveSpeedPerfectMax = 8f;
+        // The turn is the swing: quick enough that turning to the other side carries him only a
+        // step, so a player who turns to a ball does not walk past where it crosses.
+        data.boyRotationSpeed = 900f;
+        data.boyRotationSpeedPerfectMax = 1000f;
+        data.boyMoveSpeed = 3f;
+        data.boyMoveSpeedPerfectMax = 4.5f;
+
+        // Throws cross his line 1.5 to 2.8 beside him: a short drag towards the ball turns him and
+        // brings the bat there, and chasing one ball does not carry him far from the middle.
+        data.ballSpawnMinWidth = 1.5f;
+        data.ballSpawnMaxWidth = 2.8f;
+        // Throws come 0.8 to 1.6 s apart before the level's rate: one or two balls in the air at a
+        // time on the first levels, so each ring can be read and walked to.
+        data.ballSpawnTimerMin = 0.8f;
+        data.ballSpawnTimerMax = 1.6f;
+        data.ballNearBoySpeedMin = 9f;
+        data.ballNearBoySpeedMax = 11f;
+        // The last easy level holds the pace of the one before instead of dropping to a tenth of it:
+        // at 0.1 its balls came 3 to 16 s apart and crawled, the level dragged on for minutes, and
+        // the pace of the levels after it climbed from there.
+        data.rateModifierOnEasyLevels = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.9f };
+        data.speedModifierOnEasyLevels = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.9f };
 
         // A lost run may be continued once with a video.
         data.ContinueEnabled = true;

@@ -443,7 +443,7 @@ public sealed partial class GameData
 
     // The setters keep the two levels apart, so the division is never by zero.
     private static float Ramp(float from, float to, int level, int fromLevel, int toLevel) =>
-        from + (to - from) * Math.Clamp((level - fromLevel) / (float)(toLevel - fromLevel), 0f, 1f);
+        MathUtil.Lerp(from, to, (level - fromLevel) / (float)(toLevel - fromLevel));
 
     // ------------------------------------------------------------ level modifier and enemies
 

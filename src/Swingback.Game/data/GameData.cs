@@ -198,6 +198,8 @@ public sealed partial class GameData : Component
     public int coinSpawnNewPatternSectionCoinsAmount = 3;
     public Template? coinPrefab;
     public Template? coinPickParticle;
+    /// <summary>The star burst and confetti over the batter when a level is won.</summary>
+    public Template? levelPassedCelebration;
     public int spawnAmountOnPartOfBridgeMin = 7;
     public int spawnAmountOnPartOfBridgeMax = 10;
     /// <summary>Side of the bridge the coin line runs on, drawn anew for every bridge.</summary>

@@ -16,16 +16,13 @@ namespace Swingback.Game.Debug;
 /// </summary>
 public sealed class AutoplayBot : Component
 {
-    // A tap holds the finger down for one frame; the pause after it lets the screen change first.
-    private const float PauseAfterTapSeconds = 0.4f;
 
     private GameManager? _root;
     private BallChaser? _chaser;
     private int _lastFrame = -1;
     private bool _held;
     private Vector2 _position;
-    private bool _tapping;
-    private float _pauseLeft;
+    private readonly TapRhythm _tap = new();
     private GameObject? _lastButton;
 
     /// <summary>
@@ -59,33 +56,17 @@ public sealed class AutoplayBot : Component
 
     private void Decide(float realDelta)
     {
-        if (_tapping)
-        {
-            // The release half of a tap, on the same spot.
-            _tapping = false;
-            _held = false;
-            _pauseLeft = PauseAfterTapSeconds;
-            return;
-        }
-        if (_pauseLeft > 0f)
-        {
-            _pauseLeft -= realDelta;
-            return;
-        }
+        // The release half of a tap, on the same spot, and the pause after it.
+        if (_tap.Busy(ref _held, realDelta)) return;
         if (!FindGame(out var root, out var data, out var input)) return;
 
-        // A pop-up sits above every screen and swallows presses: it is closed first, as a player would.
-        if (root.services.Publisher.Popup is { IsOpen: true } popup)
+        if (ScreenButtons.ToPress(root, out var popupUp) is { } button)
         {
-            if (Visible(popup.CloseButton.GameObject) is { } close) Tap(close);
-            else Release();
-        }
-        else if (ButtonToPress(root.gameUI) is { } button)
-        {
-            if (button != _lastButton && LingerSeconds > 0f)
+            // A new screen is looked at for a while first, when asked to linger (for screenshots).
+            if (!popupUp && button != _lastButton && LingerSeconds > 0f)
             {
                 _lastButton = button;
-                _pauseLeft = LingerSeconds;
+                _tap.Pause(LingerSeconds);
                 Release();
                 return;
             }
@@ -94,7 +75,7 @@ public sealed class AutoplayBot : Component
         else
         {
             _lastButton = null;
-            if (input.canControl && data.BoyCanMove && !HandsOff) Play(input);
+            if (!popupUp && input.canControl && data.BoyCanMove && !HandsOff) Play(input);
             else Release();
         }
     }
@@ -110,31 +91,6 @@ public sealed class AutoplayBot : Component
         return true;
     }
 
-    /// <summary>The button a player would press on the screen showing now, or null during play.</summary>
-    private static GameObject? ButtonToPress(GameUI? ui)
-    {
-        if (ui is null) return null;
-        if (ui.mainUI is { IsActive: true } main) return Visible(main.playButton);
-        if (ui.levelPassedUI is { IsActive: true } passed)
-            return Visible(passed.nextLevelButton) ?? Visible(passed.coinsMultTab?.GetComponent<CoinRewardedMultTab>()?.claimX1);
-        if (ui.gameOverUI is { } over)
-        {
-            if (over.IsContinueShown) return Visible(over.continueTab?.GetComponent<ContinueTabScript>()?.continueButton);
-            if (over.IsGameOverShown) return Visible(over.restartButton);
-        }
-        return null;
-    }
-
-    // Buttons grow in from nothing; one is pressed once it is shown and has a size on screen.
-    private static GameObject? Visible(GameObject? button)
-    {
-        if (button is not { ActiveInHierarchy: true }) return null;
-        var rect = button.GetComponent<RectTransform>();
-        if (rect is null) return null;
-        var screen = rect.GetScreenRect();
-        return screen.Width > 1f && screen.Height > 1f ? button : null;
-    }
-
     private void Tap(GameObject button)
     {
         if (_held)
@@ -143,9 +99,9 @@ public sealed class AutoplayBot : Component
             _held = false;
             return;
         }
-        _position = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        _position = ScreenButtons.ScreenRect(button).Center;
         _held = true;
-        _tapping = true;
+        _tap.Pressed();
     }
 
     private void Play(GameInput input)

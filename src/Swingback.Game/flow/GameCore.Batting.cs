@@ -31,9 +31,9 @@ public sealed partial class GameCore
             StopFeverMode();
         }
         data.UserHitCount += 1;
-        audioManager.PlayPlayerHurt();
-        audioManager.PlayBitHit();
-        vibrationManager.VibrateHurt();
+        gameData.audioManager.PlayPlayerHurt();
+        gameData.audioManager.PlayBitHit();
+        gameData.vibrationManager.VibrateHurt();
         if (data.boyCurrentLifes <= 0f) GameOver();
     }
 
@@ -45,9 +45,9 @@ public sealed partial class GameCore
         gameCamera.PlayerHit();
         if (!data.FeverMode) data.boyCurrentLifes = 0f;
         data.UserHitCount += 1;
-        audioManager.PlayPlayerHurt();
-        audioManager.PlayBombExplosion();
-        vibrationManager.VibrateHurt();
+        gameData.audioManager.PlayPlayerHurt();
+        gameData.audioManager.PlayBombExplosion();
+        gameData.vibrationManager.VibrateHurt();
         if (data.boyCurrentLifes <= 0f) GameOver();
         else CurrentBoy?.Stagger();
     }
@@ -66,14 +66,15 @@ public sealed partial class GameCore
         ResetPerfect();
         data.UserHitCount += 1;
         gameCamera.PlayerHit();
-        audioManager.PlayPlayerHurt();
-        audioManager.PlayBitHit();
-        vibrationManager.VibrateHurt();
+        gameData.audioManager.PlayPlayerHurt();
+        gameData.audioManager.PlayBitHit();
+        gameData.vibrationManager.VibrateHurt();
         CurrentBoy?.StaggerColor();
     }
 
     public void GameOver()
     {
+        if (!session.Step(SessionEvent.Died)) return;
         var data = gameData;
         // The fail event counts zones from 1, the level-end event from 0.
         pellam.FireRoundFailEvent(data.Level, data.Session, data.Score, (CurrentLevel?.currentZone ?? 0) + 1, data.PerfectHitCount,
@@ -83,17 +84,14 @@ public sealed partial class GameCore
         gameUI.ShowDebugConsoleEntry();
         data.DiedTimes += 1;
         Root.challengesManager.CheckDied10Times();
-        data.boyIsAlive = false;
         data.boyWasKilled = true;
         data.targetsReadyToShot = false;
-        ballSpawner.StopBallSpawning();
-        ballSpawner.RemoveExistingBalls();
-        vibrationManager.VibrateLevelFail();
+        gameData.ballSpawner.StopBallSpawning();
+        gameData.ballSpawner.RemoveExistingBalls();
+        gameData.vibrationManager.VibrateLevelFail();
         NormalTime();
         CurrentBoy?.DeathAnim();
         gameCamera.DeathRotation();
-        data.boyIsPlaying = false;
-        data.BoyCanMove = false;
         gameInput.DisconnectController();
         StopSequence(delayedDeathUICoroutine);
         delayedDeathUICoroutine = Invoke(DelayedDeathUI, 2f);
@@ -103,7 +101,9 @@ public sealed partial class GameCore
     {
         var data = gameData;
         if (data.lastChanceUnlimited) data.continueUsed = false;
-        if (ContinueOffered)
+        var offered = ContinueOffered;
+        if (!session.Step(offered ? SessionEvent.ContinueOffered : SessionEvent.RunLost)) return;
+        if (offered)
         {
             gameUI.ShowContinue();
         }
@@ -144,6 +144,7 @@ public sealed partial class GameCore
     /// <summary>The batter has arrived in the next zone.</summary>
     public void PlayerMovedToNextStage()
     {
+        if (!session.Step(SessionEvent.ArrivedInNextZone)) return;
         var data = gameData;
         if (BatFrozenOnBridge)
         {
@@ -151,13 +152,10 @@ public sealed partial class GameCore
             gameInput.ConnectController();
         }
         if (data.energyCounter > 0 && !data.DEBUG_noUI) ShowFeverBar();
-        data.BoyCanMove = true;
-        data.BoyChangingStage = false;
         gameCamera.MainRotation();
-        data.boyIsPlaying = true;
         gameUI.moneyUI.DeactivateTabDelayed();
         if (LevelBarShown) gameUI.levelProgressUI.ActivateCurrentPoint();
-        ballSpawner.StartBallSpawning();
+        gameData.ballSpawner.StartBallSpawning();
         CurrentLevel?.RemoveBridge();
         CurrentLevel?.NextStage();
         if (data.isBossFight && data.isBossRage) gameUI.bossFightOnboardingUI.ShowHideText();
@@ -188,8 +186,8 @@ public sealed partial class GameCore
     public void PowerUpFeeling()
     {
         var data = gameData;
-        audioManager.PlayPowerUp();
-        vibrationManager.VibratePerfect();
+        gameData.audioManager.PlayPowerUp();
+        gameData.vibrationManager.VibratePerfect();
         gameUI.Flash();
     }
 
@@ -198,8 +196,8 @@ public sealed partial class GameCore
     {
         var data = gameData;
         data.powerUpName = "null";
-        audioManager.PlayPowerUpOver();
-        vibrationManager.VibrateHit();
+        gameData.audioManager.PlayPowerUpOver();
+        gameData.vibrationManager.VibrateHit();
         gameUI.Flash();
     }
 
@@ -211,6 +209,7 @@ public sealed partial class GameCore
     /// <summary>The continue video was watched: a fresh batter where the old one fell, and play goes on.</summary>
     public void ResurrectBoy()
     {
+        if (!session.Step(SessionEvent.Resurrected)) return;
         var data = gameData;
         data.UsedContinueTimes += 1;
         gameUI.Flash();
@@ -223,25 +222,29 @@ public sealed partial class GameCore
             Destroy(root.GameObject);
         }
         CurrentLevel?.SpawnNewBoy(x);
-        data.boyIsPlaying = true;
-        data.BoyCanMove = true;
         data.boyCurrentLifes = data.boyBasicLifes;
-        data.boyIsAlive = true;
         data.boyWasKilled = false;
         gameInput.ConnectController();
         data.boy?.ResetMovement();
         gameCamera.StartMoveAfterBoy();
         gameCamera.RessurrectRotation();
         data.targetsReadyToShot = true;
-        ballSpawner.StartBallSpawning();
+        gameData.ballSpawner.StartBallSpawning();
         gameUI.ShowInGameUI();
         // His last ball sank the last target while he was down: nothing is left to throw, the level is won.
         if (CurrentLevel is { AllStagesPassed: true }) LevelPassedCheck();
+        // He fell on the bridge: he runs over again, unthrown at, and arrives as the level expects.
+        else if (CurrentLevel is { batterSentOver: true } crossing)
+        {
+            gameData.ballSpawner.StopBallSpawning();
+            MovePlayerToNextZone(crossing.playerPos[crossing.currentZone].Position);
+        }
     }
 
     /// <summary>The continue was declined, failed or ran out (its countdown waits while the video plays).</summary>
     public void ShowGameOverTabAfterContinue()
     {
+        if (!session.Step(SessionEvent.RunLost)) return;
         Root.Services.Publisher.GamePlayed();
         gameUI.ShowGameOver();
         NewSkinUnlockedChallengeCheck();
@@ -269,6 +272,7 @@ public sealed partial class GameCore
         CurrentBoy?.DestroyClones();
         if (data.CurrentGoldenChest is { } chest) Destroy(chest);
         data.CurrentGoldenChest = null;
+        session.Step(SessionEvent.SceneCleared);
         ClearVariables();
         data.isBossFight = false;
         data.isBossRage = false;
@@ -279,8 +283,9 @@ public sealed partial class GameCore
         data.isBonusLevelShipArrived = false;
         if (data.CurrentBonusLevelShip is { } ship) Destroy(ship.GameObject);
         StopSequence(bossRageCoroutine);
-        ballSpawner.StopBallSpawning();
-        ballSpawner.HardRemoveExistingBalls();
+        StopSequence(bonusLevelTimerCoroutine);
+        gameData.ballSpawner.StopBallSpawning();
+        gameData.ballSpawner.HardRemoveExistingBalls();
         gameUI.perfectScoringUI.ClearScreen();
         gameUI.bossFightBarUI.DeactivateTab();
         gameCamera.StopMoveAfterBoy();
@@ -311,7 +316,6 @@ public sealed partial class GameCore
         data.PerfectHitCount = 1;
         data.UnlockedCharacterID = 0;
         data.CollectedCoinsOnCurrentLevel = 0;
-        data.BoyChangingStage = false;
         data.reasonPlayerDied = "null";
         data.powerUpName = "null";
         data.UnlockedCharacterName = "null";

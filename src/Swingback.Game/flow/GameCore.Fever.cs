@@ -169,8 +169,9 @@ public sealed partial class GameCore
     private Recovery _recovery;
     private bool _feverRecovery;
     private float _recoveryScale, _recoveryGrowth;
-    private int _recoveryStreak, _recoveryStartFrame;
-    private double _recoveryResumeAt;
+    private int _recoveryStreak;
+    // Counts the real-time pause from the recovery's start; the rise follows the pause.
+    private Tween _recoveryPause;
 
     /// <summary>The deep slow motion at the start of fever; a longer streak freezes deeper and recovers faster.</summary>
     public void SlowMotion()
@@ -207,11 +208,10 @@ public sealed partial class GameCore
     // A new recovery replaces the running one at once.
     private void BeginRecovery(float realPause, bool pause)
     {
-        _recoveryStartFrame = Time.FrameCount;
+        _recoveryPause.Start(Time, realPause, realTime: true);
         if (pause)
         {
             _recovery = Recovery.Pause;
-            _recoveryResumeAt = Time.RealTime + realPause;
             return;
         }
         _recovery = Recovery.Rise;
@@ -220,14 +220,14 @@ public sealed partial class GameCore
 
     protected override void Update()
     {
-        if (_recovery != Recovery.None && Time.FrameCount != _recoveryStartFrame) RecoveryStep();
+        if (_recovery != Recovery.None && !_recoveryPause.StartedThisFrame(Time)) RecoveryStep();
     }
 
     private void RecoveryStep()
     {
         if (_recovery == Recovery.Pause)
         {
-            if (Time.RealTime < _recoveryResumeAt) return;
+            if (_recoveryPause.Advance(Time) < 1f) return;
             _recovery = Recovery.Rise;
             if (_feverRecovery) SetGameTimeScale(_recoveryScale);
         }

@@ -17,8 +17,6 @@ public sealed partial class GameCore
     public const float LevelPassedDelaySeconds = 1.5f;
     /// <summary>Scale of a coin handed out by the pool.</summary>
     public const float PooledCoinScale = 1.3f;
-    /// <summary>The golden chest's size before its zone's factor.</summary>
-    public const float ChestScale = 5f;
 
     public SequenceHandle? levelPassedDelayedCoroutine;
 
@@ -30,9 +28,9 @@ public sealed partial class GameCore
     public void BallHit(Vector3 worldPosition)
     {
         var data = gameData;
-        audioManager.PlayBitHit();
-        if (data.FeverMode) vibrationManager.VibratePerfect();
-        else vibrationManager.VibrateHit();
+        gameData.audioManager.PlayBitHit();
+        if (data.FeverMode) gameData.vibrationManager.VibratePerfect();
+        else gameData.vibrationManager.VibrateHit();
         data.HitCount += 1;
         if (data.isOnBoardingLevel)
         {
@@ -62,8 +60,8 @@ public sealed partial class GameCore
     public void BombHitShip(int shipHits)
     {
         var data = gameData;
-        vibrationManager.VibrateHit();
-        audioManager.PlayBombExplosion();
+        gameData.vibrationManager.VibrateHit();
+        gameData.audioManager.PlayBombExplosion();
         CurrentLevel?.BombExploaded(shipHits);
         BallBombHit();
     }
@@ -88,10 +86,9 @@ public sealed partial class GameCore
             CurrentLevel?.BreakAllTargets();
             return;
         }
-        data.BoyChangingStage = true;
-        ballSpawner.RemoveExistingBalls();
-        ballSpawner.StopBallSpawning();
-        data.BoyCanMove = false;
+        if (!session.Step(SessionEvent.ZoneClearing)) return;
+        gameData.ballSpawner.RemoveExistingBalls();
+        gameData.ballSpawner.StopBallSpawning();
         data.boy?.ResetMovement();
     }
 
@@ -125,8 +122,9 @@ public sealed partial class GameCore
     {
         var data = gameData;
         if (LevelBarShown) gameUI.levelProgressUI.NextStage();
+        CheckForBossFight();
         if (data.levelType == "level_type_balloons") gameCamera.EarthQuake();
-        data.BoyCanMove = false;
+        session.HoldBatter();
         HideFeverBar();
     }
 
@@ -134,11 +132,10 @@ public sealed partial class GameCore
     public void MovePlayerToNextZone(Vector3 nextPlayPos)
     {
         var data = gameData;
-        data.boyIsPlaying = false;
+        session.RunOverBridge();
         if (BatFrozenOnBridge) data.boy?.FreezeBit();
         if (!data.DEBUG_noUI) gameUI.moneyUI.ActivateTab();
         gameCamera.BridgeRotation();
-        data.BoyCanMove = true;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.MoveToNextZone(nextPlayPos);
     }
@@ -150,13 +147,13 @@ public sealed partial class GameCore
     /// <summary>The onboarding level has had its balls.</summary>
     public void ZonePassed()
     {
+        if (!session.Step(SessionEvent.FinalZoneCleared)) return;
         var data = gameData;
-        data.boyIsPlaying = false;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.ResetMovement();
         data.targetsReadyToShot = false;
-        ballSpawner.StopBallSpawning();
-        ballSpawner.RemoveExistingBalls();
+        gameData.ballSpawner.StopBallSpawning();
+        gameData.ballSpawner.RemoveExistingBalls();
     }
 
     // ------------------------------------------------------------ level passed
@@ -165,11 +162,18 @@ public sealed partial class GameCore
     public void LevelPassedCheck()
     {
         var data = gameData;
-        if (!data.boyIsPlaying) return;
+        if (!data.boyIsPlaying || !session.Step(SessionEvent.FinalZoneCleared)) return;
         CurrentLevel?.FinalStage();
-        data.boyIsPlaying = false;
         var castle = data.currentEnemies == GameData.isCastle;
-        if ((data.MyCohort != Cohorts.Chest && !castle) || (castle && CurrentLevel is { isDragonLevel: true })) StartLevelPassedDelayed();
+        if ((data.MyCohort != Cohorts.Chest && !castle) || (castle && CurrentLevel is { isDragonLevel: true }))
+        {
+            StartLevelPassedDelayed();
+            return;
+        }
+        // The golden chest pays out and passes the level; a level whose chest never came, or is
+        // already gone, ends as any other.
+        gameUI.Flash();
+        if (data.CurrentGoldenChest is not { IsDestroyed: false }) StartLevelPassedDelayed();
     }
 
     private void StartLevelPassedDelayed()
@@ -184,9 +188,18 @@ public sealed partial class GameCore
         LevelPassed();
     }
 
+    // The win is seen as well as heard: the batter hops for joy under a star burst and confetti.
+    private void Celebrate()
+    {
+        if (CurrentBoy is not { } boy) return;
+        boy.Cheer();
+        if (gameData.levelPassedCelebration is { } party) Instantiate(party, boy.Transform.Position + Vector3.UnitY * 2.2f, Quaternion.Identity);
+    }
+
     /// <summary>Saves the level's progress, sends its end event and moves the level number on.</summary>
     public void LevelPassed()
     {
+        if (!session.Step(SessionEvent.LevelEnded)) return;
         var data = gameData;
         var level = CurrentLevel;
         var dragon = level is { isDragonLevel: true };
@@ -200,13 +213,12 @@ public sealed partial class GameCore
             gameUI.levelProgressUI.ActivateTab();
         }
         if (dragon) data.LastCompletedDragonLevel = data.Level;
-        data.BoyCanMove = false;
         gameInput.DisconnectController();
 
         if (data.isOnBoardingLevel)
         {
             data.hittedBallsInOnboarding = 0f;
-            audioManager.PlayLevelPassedDelayed();
+            gameData.audioManager.PlayLevelPassedDelayed();
             data.OnBoardingPassed = true;
         }
         else
@@ -215,18 +227,19 @@ public sealed partial class GameCore
             {
                 data.LastBonusLevelWasAt = data.Level;
                 data.boy?.ResetMovement();
-                ballSpawner.StopBallSpawning();
+                gameData.ballSpawner.StopBallSpawning();
                 data.CurrentBonusLevelShip?.BonusLevelShipLeave();
             }
-            audioManager.PlayLevelPassedDelayed();
+            gameData.audioManager.PlayLevelPassedDelayed();
             if (!data.isBonusLevel) NewSkinUnlockedChallengeCheck();
         }
 
-        vibrationManager.VibrateLevelPassed();
+        gameData.vibrationManager.VibrateLevelPassed();
         Root.Services.Publisher.GamePlayed();
         data.GamesPlayed += 1;
         gameUI.ShowLevelPassed();
         gameUI.Flash();
+        Celebrate();
 
         if (data.isOnBoardingLevel)
         {
@@ -262,30 +275,6 @@ public sealed partial class GameCore
         data.NewSkinUnlockedFlag = false;
     }
 
-    // ------------------------------------------------------------ bosses, bonus ship, golden chest
-
-    /// <summary>A ball or bomb struck the boss.</summary>
-    public void BossHit() => gameData.currentBossHealth -= 1;
-
-    /// <summary>The bonus ship is in place; the play press or this report, whichever comes second, starts the bonus level.</summary>
-    public void BonusLevelShipArrived()
-    {
-        var data = gameData;
-        if (!data.isBonusLevelShipArrived) data.isBonusLevelShipArrived = true;
-    }
-
-    /// <summary>Puts the golden chest where the boss stood, sized for the zone.</summary>
-    public void ChestUnlocking()
-    {
-        var data = gameData;
-        if (data.MyCohort != Cohorts.Chest && data.currentEnemies != GameData.isCastle && data.levelType != data.LevelTypeSpaceships) return;
-        var level = CurrentLevel;
-        if (data.GoldenChestPrefab is not { } chest || level is null) return;
-        var created = Instantiate(chest, level.bossSpawnPoint, Quaternion.Identity);
-        created.Transform.LocalScale = Vector3.One * (ChestScale * level.CurrentPlayZone.chestSizeModifier);
-        data.CurrentGoldenChest = created;
-    }
-
     // ------------------------------------------------------------ coins
 
     /// <summary>One coin picked up on a bridge.</summary>
@@ -295,8 +284,8 @@ public sealed partial class GameCore
     {
         var data = gameData;
         data.CollectedCoinsOnCurrentLevel += amount;
-        audioManager.PlayCoinCollectBonusLevel();
-        vibrationManager.VibrateCoin();
+        gameData.audioManager.PlayCoinCollectBonusLevel();
+        gameData.vibrationManager.VibrateCoin();
         data.Money = MathHelper.AddSaturated(data.Money, amount);
         Root.challengesManager.CheckCollect5000Coins();
         gameUI.UpdateMoneyPopUp();

@@ -6,9 +6,9 @@ public sealed partial class GameCore
     /// <summary>From Ready to Playing: the round clock, the in-game screens, the input, the pitching and the camera.</summary>
     public void StartGame()
     {
+        if (!session.Step(SessionEvent.PlayPressed)) return;
         var data = gameData;
         pellam.StartRoundTimeStamp();
-        data.boyIsAlive = true;
         data.Session += 1;
         var levelBar = gameUI.levelProgressUI;
         // The tutorial has its own practice bar; the numbered bar would call it level 1.
@@ -17,20 +17,19 @@ public sealed partial class GameCore
         gameUI.ShowInGameUI();
         levelBar.ActivateCurrentPoint();
 
-        data.boyIsPlaying = true;
-        data.BoyCanMove = true;
         data.continueUsed = false;
         gameInput.ConnectController();
 
         if (data.isBonusLevel)
         {
             data.targetsReadyToShot = true;
-            // The ship's arrival starts the bonus level when it comes second.
+            // Whichever of the press and the ship's arrival comes second starts the bonus level.
             if (!data.isBonusLevelShipArrived) data.isBonusLevelShipArrived = true;
+            else StartBonusLevel();
         }
         else
         {
-            ballSpawner.StartBallSpawning();
+            gameData.ballSpawner.StartBallSpawning();
         }
 
         gameCamera.StartMoveAfterBoy();

@@ -18,7 +18,8 @@ public sealed class PauseUI : Component
     /// <summary>The settings panel its button opens.</summary>
     public ISettingsTab settings = AbsentSettingsPanel.Instance;
 
-    private bool _hadFocus = true;
+    // Unknown until the first frame: a window that opens without the focus has lost nothing.
+    private bool? _hadFocus;
     private bool _mutedBefore;
 
     public bool IsPaused => pauseTab is { ActiveSelf: true };
@@ -28,7 +29,7 @@ public sealed class PauseUI : Component
     protected override void Update()
     {
         var app = Scene.App;
-        var lostFocus = _hadFocus && !app.HasFocus;
+        var lostFocus = _hadFocus == true && !app.HasFocus;
         _hadFocus = app.HasFocus;
         if (Scene.Controls.WasPressed(ControlAction.Pause))
         {

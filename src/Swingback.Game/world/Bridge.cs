@@ -85,14 +85,14 @@ public sealed class Bridge : Component
         var data = Data;
         data.coinSpawnNewPattern = Scene.Random.Value > 0.5f;
         var far = Transform.Position;
-        foreach (var step in Tween.Inline(Sequences.LerpVector(Time, far, startPos, data.bridgeSpawnTimer, p => Transform.Position = p)))
+        foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, far, startPos, data.bridgeSpawnTimer, p => Transform.Position = p)))
             yield return step;
 
         var powerUp = false;
         if (bridgePartOne is { } one)
         {
             var rest = new Vector3(0f, one.LocalPosition.Y, 0f);
-            foreach (var step in Tween.Inline(UnfoldPart(one, rest, Vector3.Zero, data.bridgePartOneTuneTimer))) yield return step;
+            foreach (var step in Sequences.Inline(UnfoldPart(one, rest, Vector3.Zero, data.bridgePartOneTuneTimer))) yield return step;
             data.audioManager.PlayBridgeFall();
             data.CurrentLevel?.BridgeSpawned();
             powerUp = SpawnPowerUp(one.TransformPoint(rest) + Vector3.UnitY * PowerUpHeight);
@@ -104,7 +104,7 @@ public sealed class Bridge : Component
         {
             var rest = new Vector3(0f, two.LocalPosition.Y, 0f);
             var swung = PositiveEuler(two.LocalEulerAngles) + new Vector3(PartTwoSwingDegrees, 0f, 0f);
-            foreach (var step in Tween.Inline(UnfoldPart(two, rest, swung, data.bridgePartTwoTuneTimer))) yield return step;
+            foreach (var step in Sequences.Inline(UnfoldPart(two, rest, swung, data.bridgePartTwoTuneTimer))) yield return step;
             two.LocalRotation = Quaternion.Identity;
             data.audioManager.PlayBridgeFall();
             SpawnCoins(two, secondPart: true, powerUp);
@@ -141,7 +141,7 @@ public sealed class Bridge : Component
     private IEnumerator Remove()
     {
         var to = Transform.Position + removePosModifier;
-        foreach (var step in Tween.Inline(Sequences.LerpVector(Time, startPos, to, removingTimer, p => Transform.Position = p)))
+        foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, startPos, to, removingTimer, p => Transform.Position = p)))
             yield return step;
         Data.CurrentLevel?.BridgeRemoved();
     }

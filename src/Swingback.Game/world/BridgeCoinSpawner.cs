@@ -106,7 +106,7 @@ public sealed class BridgeCoinSpawner : Component
                 continue;
             }
             for (var j = 0; j < perSection; j++)
-                SpawnCoin(start + (finish - start) * Math.Clamp((counter + j) / (float)total, 0f, 1f) + xSpawnPos);
+                SpawnCoin(MathUtil.Lerp(start, finish, (counter + j) / (float)total) + xSpawnPos);
             counter += perSection;
         }
     }

@@ -143,7 +143,7 @@ public sealed class PlayZone : Component
     private IEnumerator Rise()
     {
         var from = Transform.Position;
-        foreach (var step in Tween.Inline(Sequences.LerpVector(Time, from, startPosition, Data.nextStageSpawnTimer, p => Transform.Position = p)))
+        foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, from, startPosition, Data.nextStageSpawnTimer, p => Transform.Position = p)))
             yield return step;
         CurrentLevel?.ZoneSpawned();
     }

@@ -44,7 +44,7 @@ public sealed class SpawnedMultCoin : Component
         var random = Scene.Random;
         var start = Transform.Position;
         var push = random.Range(firstPushTimerMin, firstPushTimerMax);
-        foreach (var step in Tween.Inline(Sequences.Lerp(Time, push, k =>
+        foreach (var step in Sequences.Inline(Sequences.Lerp(Time, push, k =>
         {
             Transform.Position = Vector3.Lerp(start, firstPushPoint, k);
             Transform.LocalPosition = Transform.LocalPosition with { Z = 0f };
@@ -57,7 +57,7 @@ public sealed class SpawnedMultCoin : Component
 
         var from = Transform.Position;
         var travel = random.Range(secondPushTimerMin, secondPushTimerMax);
-        foreach (var step in Tween.Inline(Sequences.Lerp(Time, travel, k =>
+        foreach (var step in Sequences.Inline(Sequences.Lerp(Time, travel, k =>
             Transform.Position = Vector3.Lerp(from, finishPoint?.Position ?? from, k))))
         {
             yield return step;

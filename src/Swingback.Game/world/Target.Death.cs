@@ -47,7 +47,7 @@ public sealed partial class Target
         StopMovement();
         _followingBoy = false;
         level?.CurrentPlayZoneForSpawn.RemoveTarget(this);
-        if (IsShipLike && data.waterSplashes is { } splash)
+        if (IsShipLike && level is not { onWater: false } && data.waterSplashes is { } splash)
             Instantiate(splash, Transform.Position + Vector3.UnitY * SplashHeight, Quaternion.Identity);
         myCage?.ReleaseAnimal();
         foreach (var effect in liveEffects) effect?.SetActive(false);
@@ -117,7 +117,7 @@ public sealed partial class Target
             Instantiate(particle, RandomSpawnPoint.Position, Quaternion.Identity, data.ParticleParent);
         var sink = data.downLength * (isBossShip ? 3f : 1f);
         var tip = data.sideRotation;
-        foreach (var step in Tween.Inline(Sequences.Lerp(Time, data.deathTimer, s =>
+        foreach (var step in Sequences.Inline(Sequences.Lerp(Time, data.deathTimer, s =>
         {
             Transform.Position = from - Vector3.UnitY * (sink * s);
             Transform.EulerAngles = startRotation + new Vector3(tip * s, 0f, 0f);

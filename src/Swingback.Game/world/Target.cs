@@ -292,7 +292,7 @@ public sealed partial class Target : Component
         var to = TuneShipPos();
         var from = Transform.Position - ArrivalDistance * pushVector;
         var duration = data.levelType == data.LevelTypeSpaceships ? 0.25f * data.arrivalTimer : data.arrivalTimer;
-        foreach (var step in Tween.Inline(Sequences.LerpVector(Time, from, to, duration, SetPosition))) yield return step;
+        foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, from, to, duration, SetPosition))) yield return step;
         if (!isBossShip) StartPush();
         CurrentLevel?.CurrentPlayZone.TargetSpawned(this);
         positionAccordingToBoy = Transform.Position - BoyPosition;
@@ -325,10 +325,10 @@ public sealed partial class Target : Component
         var low = b - up * bonusShipSpawnAnimationHeightStep2;
         var rebound = b + up * bonusShipSpawnAnimationHeightStep3;
         Transform.Position = high;
-        foreach (var step in Tween.Inline(Sequences.LerpVector(Time, high, b, bonusShipSpawnAnimationTimerStep1, SetPosition))) yield return step;
-        foreach (var step in Tween.Inline(Sequences.LerpVector(Time, b, low, bonusShipSpawnAnimationTimerStep2, SetPosition))) yield return step;
-        foreach (var step in Tween.Inline(Sequences.LerpVector(Time, low, rebound, bonusShipSpawnAnimationTimerStep3, SetPosition))) yield return step;
-        foreach (var step in Tween.Inline(Sequences.LerpVector(Time, rebound, b, bonusShipSpawnAnimationTimerStep2, SetPosition))) yield return step;
+        foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, high, b, bonusShipSpawnAnimationTimerStep1, SetPosition))) yield return step;
+        foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, b, low, bonusShipSpawnAnimationTimerStep2, SetPosition))) yield return step;
+        foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, low, rebound, bonusShipSpawnAnimationTimerStep3, SetPosition))) yield return step;
+        foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, rebound, b, bonusShipSpawnAnimationTimerStep2, SetPosition))) yield return step;
         Core?.BonusLevelShipArrived();
     }
 

@@ -33,8 +33,22 @@ public class AutoplayOptionsTests
     }
 
     [Fact]
-    public void Usage_lists_both_options() =>
-        Assert.All(new[] { "--autoplay", "--levels N" }, o => Assert.Contains(o, CommandLine.Usage));
+    public void The_human_paced_bot_is_an_option_of_its_own_and_excludes_the_scripted_one()
+    {
+        var human = CommandLine.Parse(new[] { "--autoplay-human", "--levels", "3" });
+        Assert.True(human.Ok, human.Error);
+        Assert.True(human.Options.AutoplayHuman);
+        Assert.False(human.Options.Autoplay);
+        Assert.True(human.Options.BotPlays);
+
+        var both = CommandLine.Parse(new[] { "--autoplay", "--autoplay-human" });
+        Assert.False(both.Ok);
+        Assert.Contains("choose one", both.Error);
+    }
+
+    [Fact]
+    public void Usage_lists_the_options() =>
+        Assert.All(new[] { "--autoplay", "--autoplay-human", "--levels N" }, o => Assert.Contains(o, CommandLine.Usage));
 
     [Fact]
     public void Headless_run_stops_once_the_level_passed_screen_came_up_that_many_times()

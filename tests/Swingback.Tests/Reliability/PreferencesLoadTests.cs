@@ -42,6 +42,21 @@ public sealed class PreferencesLoadTests : IDisposable
         Assert.Equal(("p-1234", 41, false), (new JsonPreferences(_path).GetString("player_id"), new JsonPreferences(_path).GetInt("coins"), new JsonPreferences(_path).HasKey("bad")));
     }
 
+    [Fact]
+    public void A_damaged_byte_in_one_name_costs_that_entry_alone()
+    {
+        var text = "{\"values\": {\"player_id\": {\"string\": \"p-1234\"}, \"b\u00e4d\": {\"int\": 3}, \"coins\": {\"int\": 40}}}";
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        // The second byte of the two that spell the umlaut becomes one that no text has.
+        bytes[Array.IndexOf(bytes, (byte)0xC3) + 1] = 0xFF;
+        File.WriteAllBytes(_path, bytes);
+
+        var prefs = new JsonPreferences(_path);
+
+        Assert.Equal(("p-1234", 40), (prefs.GetString("player_id"), prefs.GetInt("coins")));
+        Assert.Single(Directory.GetFiles(_folder, "preferences.json.broken-*"));
+    }
+
     [Theory]
     [MemberData(nameof(OddFiles.Kinds), MemberType = typeof(OddFiles))]
     public async Task A_preferences_path_that_is_no_small_regular_file_is_set_aside_without_hanging(string what)

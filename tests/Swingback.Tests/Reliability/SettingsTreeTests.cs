@@ -191,7 +191,6 @@ public sealed class SettingsTreeTests : IDisposable
 }
 
 /// <summary>Applied to the real game mid-play and at start: the level built afterwards plays.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class SettingsTreeInPlayTests
 {
     private static string Hostile => """

@@ -126,7 +126,8 @@ public sealed class SkinTemplates
         batBody.ContinuousCollision = true;
         var batCollider = batGo.AddComponent<CapsuleCollider>();
         batCollider.Direction = 2;
-        batCollider.Radius = 0.24f;
+        // A little fuller than the barrel: a ball that brushes the bat is met, not let through.
+        batCollider.Radius = 0.4f;
         batCollider.Height = 3f;
         // The tip is held towards its place in front of him, so the bat trails the turn and springs back.
         var spring = batGo.AddComponent<SpringJoint>();

@@ -82,12 +82,12 @@ public sealed class BonusLevelBarUI : Component
         if (bonusLevelBarTab is { } tab)
         {
             var scale = tab.Transform.LocalScale;
-            yield return Sequences.Lerp(Time, bonusLevelPopUpTimer, k => tab.Transform.LocalScale = HudLerp.Vector(Vector3.Zero, scale, k));
+            yield return Sequences.Lerp(Time, bonusLevelPopUpTimer, k => tab.Transform.LocalScale = MathUtil.Lerp(Vector3.Zero, scale, k));
         }
         if (earnedStripe is { } earned)
-            yield return Sequences.Lerp(Time, earnedStripeAnimTimer, k => earned.FillAmount = HudLerp.Float(start, target, k));
+            yield return Sequences.Lerp(Time, earnedStripeAnimTimer, k => earned.FillAmount = MathUtil.Lerp(start, target, k));
         if (mainStripe is { } main)
-            yield return Sequences.Lerp(Time, mainStripeAnimTimer, k => main.FillAmount = HudLerp.Float(start, target, k));
+            yield return Sequences.Lerp(Time, mainStripeAnimTimer, k => main.FillAmount = MathUtil.Lerp(start, target, k));
         earnCoroutine = null;
     }
 }

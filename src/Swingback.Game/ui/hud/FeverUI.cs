@@ -79,7 +79,7 @@ public sealed class FeverUI : Component
         if (tab is null || !IsActiveAndEnabled) return;
         scaleCoroutine = StartSequence(Sequences.Lerp(Time, scaleChangingTimer, k =>
         {
-            tab.Transform.LocalScale = HudLerp.Vector(from, to, k);
+            tab.Transform.LocalScale = MathUtil.Lerp(from, to, k);
             if (k >= 1f) tab.SetActive(shownAtEnd);
         }));
     }
@@ -90,6 +90,6 @@ public sealed class FeverUI : Component
         colorCoroutine = null;
         var stripe = feverStripe;
         if (stripe is null || !IsActiveAndEnabled) return;
-        colorCoroutine = StartSequence(Sequences.Lerp(Time, colorChangingTimer, k => stripe.Color = HudLerp.Colour(from, to, k)));
+        colorCoroutine = StartSequence(Sequences.Lerp(Time, colorChangingTimer, k => stripe.Color = Color.Lerp(from, to, k)));
     }
 }

@@ -53,13 +53,13 @@ public sealed class FloatingScore : Component
         var scale = Transform.LocalScale;
         var fadeTime = moveUpTimer - growUpTimer;
 
-        yield return Sequences.Lerp(Time, growUpTimer, k => Transform.LocalScale = HudLerp.Vector(Vector3.Zero, scale, k));
+        yield return Sequences.Lerp(Time, growUpTimer, k => Transform.LocalScale = MathUtil.Lerp(Vector3.Zero, scale, k));
         yield return new WaitSeconds(fadePause);
         yield return Sequences.Lerp(Time, fadeTime, k =>
         {
-            if (text is not null) text.Color = HudLerp.Colour(backStart, fadeColor, k);
-            if (forwardText is not null) forwardText.Color = HudLerp.Colour(frontStart, fadeColor, k);
-            rect.LocalPosition = new Vector2(startPosition.X, HudLerp.Float(startPosition.Y, finishPosition.Y, k));
+            if (text is not null) text.Color = Color.Lerp(backStart, fadeColor, k);
+            if (forwardText is not null) forwardText.Color = Color.Lerp(frontStart, fadeColor, k);
+            rect.LocalPosition = new Vector2(startPosition.X, MathUtil.Lerp(startPosition.Y, finishPosition.Y, k));
         });
         Destroy(GameObject);
     }

@@ -120,7 +120,7 @@ public sealed class MoneyUI : Component
         }
         var from = popUpScale;
         var to = defaultScale;
-        popUpCoroutine = StartSequence(Sequences.Lerp(Time, popUpScaleTimer, k => bar.Transform.LocalScale = HudLerp.Vector(from, to, k)));
+        popUpCoroutine = StartSequence(Sequences.Lerp(Time, popUpScaleTimer, k => bar.Transform.LocalScale = MathUtil.Lerp(from, to, k)));
     }
 
     private void ShowMoney()

@@ -29,7 +29,7 @@ public sealed class ChangeMaterialsColor_Pulse : Component
 
     protected override void Update()
     {
-        var f = Ping.At(Time.Time, TimeToChange);
+        var f = MathUtil.PingPong(Time.Time, TimeToChange);
         Apply(0, ChangeElement0, EndColor1, f);
         Apply(1, ChangeElement1, EndColor2, f);
         Apply(2, ChangeElement2, EndColor3, f);

@@ -25,7 +25,7 @@ public sealed class Flash : Component
     {
         if (flash is null) yield break;
         var image = flash;
-        foreach (var step in Tween.Inline(Sequences.LerpColor(Time, startColor, finishColor, flashTimer, c => image.Color = c))) yield return step;
+        foreach (var step in Sequences.Inline(Sequences.LerpColor(Time, startColor, finishColor, flashTimer, c => image.Color = c))) yield return step;
         GameObject.SetActive(false);
     }
 }

@@ -31,7 +31,7 @@ public sealed class ObjectFader : Component
             wait -= Time.DeltaTime;
             yield return null;
         }
-        foreach (var step in Tween.Inline(Sequences.LerpVector(Time, initialScale, Vector3.Zero, fadeTime, s => Transform.LocalScale = s)))
+        foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, initialScale, Vector3.Zero, fadeTime, s => Transform.LocalScale = s)))
             yield return step;
         Destroy(GameObject);
     }

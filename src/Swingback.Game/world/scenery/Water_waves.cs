@@ -29,6 +29,6 @@ public sealed class Water_waves : Component
 
     private void Set(int index, double time)
     {
-        if (index < _materials.Count) _materials[index].Color = Color.Lerp(colorStart, colorEnd, Ping.At(time, duration));
+        if (index < _materials.Count) _materials[index].Color = Color.Lerp(colorStart, colorEnd, MathUtil.PingPong(time, duration));
     }
 }

@@ -4,6 +4,7 @@ using Swingback.Game.Batting;
 using Swingback.Game.Content.Balls;
 using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
+using Swingback.Game.Flow;
 using Swingback.Game.World;
 using Swingback.Tests.Game.Flow;
 using Swingback.Tests.Game.World;
@@ -33,9 +34,7 @@ public sealed class BallFixture : IDisposable
         data.ballSpawner = Spawner;
         Level = _world.CreateLevel(zones, zones);
         Boy = (Boy)data.boy!;
-        data.boyIsAlive = true;
-        data.boyIsPlaying = true;
-        data.BoyCanMove = true;
+        _world.Reach(SessionEvent.PlayPressed);
         data.maxEnergyCounter = 4;
         _world.LetTargetsArrive();
     }

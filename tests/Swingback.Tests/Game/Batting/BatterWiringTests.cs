@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swingback.Game.Flow;
 using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Batting;
@@ -12,7 +13,8 @@ public class BatterWiringTests
         using var f = new BattingFixture();
         var audio = f.Data.audioManager;
         f.Data.Sound = true;
-        f.Data.BoyChangingStage = true;
+        f.Reach(SessionEvent.ZoneClearing);
+        f.Core.session.RunOverBridge();
         f.Boy.MoveToNextZone(new Vector3(0f, 0f, 20f));
 
         f.Run(6); // 0.1 s: still in the pause before he sets off

@@ -4,6 +4,7 @@ using Swingback.Engine.Physics;
 using Swingback.Game.Batting;
 using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
+using Swingback.Game.Flow;
 using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Batting;
@@ -34,8 +35,7 @@ public sealed class BattingFixture : IDisposable
         Root = Scene.Instantiate(Data.inGamePlayers[skin], Vector3.Zero, Quaternion.Identity);
         Boy = Root.GetComponentInChildren<Boy>()!;
         Data.boy = Boy;
-        Data.BoyCanMove = true;
-        Data.boyIsPlaying = true;
+        _game.Reach(SessionEvent.PlayPressed);
         // In play the main menu is gone; left up, its touch-to-play area would take the finger's first press.
         _game.Manager.gameUI.ShowInGameUI();
 
@@ -60,6 +60,8 @@ public sealed class BattingFixture : IDisposable
 
     /// <summary>His yaw in degrees, in (-180, 180].</summary>
     public float Yaw => MathUtil.WrapSigned(BoyTransform.LocalEulerAngles.Y);
+
+    public void Reach(params SessionEvent[] steps) => _game.Reach(steps);
 
     public void Run(int frames)
     {

@@ -251,6 +251,7 @@ public sealed class LevelTemplateTests
         Assert.Equal(3, level.GetZonesCount());
         var batter = (FakeBatter)d.boy!;
         var gamesBefore = d.GamesPlayed;
+        fx.Core.session.Step(SessionEvent.PlayPressed);
 
         for (var z = 0; z < level.finalZone; z++)
         {

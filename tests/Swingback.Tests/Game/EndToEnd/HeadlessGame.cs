@@ -29,7 +29,9 @@ public sealed class HeadlessGame : IDisposable
 
     private static readonly DateTime Start = new(2024, 3, 10, 12, 0, 0, DateTimeKind.Local);
 
-    public HeadlessGame(int seed, VideoOutcome videos = VideoOutcome.Finish, int? startLevel = null)
+    private readonly AutoplayBot? _bot;
+
+    public HeadlessGame(int seed, VideoOutcome videos = VideoOutcome.Finish, int? startLevel = null, bool humanPaced = false)
     {
         Folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -42,14 +44,16 @@ public sealed class HeadlessGame : IDisposable
         publisher.Videos.Outcome = videos;
         // These plays start on an ordinary level; the tutorial of a first launch has tests of its own.
         var services = new GameServices(pellam, publisher, Preferences, now, _ => false, "English", () => true) { StartLevel = startLevel, SkipOnboarding = true };
-        Bot = AutoplayBot.AddTo(Scene);
+        if (humanPaced) HumanBot = HumanPacedBot.AddTo(Scene);
+        else _bot = AutoplayBot.AddTo(Scene);
         GameSceneBuilder.BuildNow(Scene, services);
         Manager = Scene.FindObjectOfType<GameManager>()!;
     }
 
     public string Folder { get; }
     public Scene Scene { get; }
-    public AutoplayBot Bot { get; }
+    public AutoplayBot Bot => _bot ?? throw new InvalidOperationException("This game is played by the human-paced bot.");
+    public HumanPacedBot? HumanBot { get; }
     public MemoryPreferences Preferences { get; } = new();
     public GameManager Manager { get; }
     public GameData Data => Manager.gameData!;

@@ -7,26 +7,33 @@ namespace Swingback.Tests.Game.Flow;
 /// <summary>The moments of a play that the challenges hear about.</summary>
 public class ChallengeChecksTests
 {
-    public static TheoryData<string, Action<SessionFixture>, string[]> Moments => new()
+    // Each moment comes after the steps of the session that lead to it.
+    public static TheoryData<string, SessionEvent[], Action<SessionFixture>, string[]> Moments => new()
     {
-        { "an ordinary hit", f => f.Core.NotPerfectHit(Vector3.Zero), new[] { "Check10PerfectsInARow", "CheckHit100Balls" } },
-        { "a perfect hit", f => f.Core.PerfectHit(Vector3.Zero), new[] { "Check10PerfectsInARow", "CheckHit100Balls" } },
-        { "a coin", f => f.Core.CoinCollected(), new[] { "CheckCollect5000Coins" } },
-        { "a death", f => f.Core.GameOver(), new[] { "CheckDied10Times" } },
-        { "the game-over screen", f => f.Core.DelayedDeathUI(), new[] { "CheckPlay15Games" } },
-        { "a passed level", f => f.Core.LevelPassed(), new[] { "CheckPlay15Games" } },
-        { "a continue watched", f => f.Core.RewardedReviveWatched(true), new[] { "CheckContinue3Times" } },
-        { "a doubled coin award", f => f.Core.RewardedClaimX2WatchedTrue(), new[] { "CheckCollect5000Coins" } },
+        { "an ordinary hit", Play, f => f.Core.NotPerfectHit(Vector3.Zero), new[] { "Check10PerfectsInARow", "CheckHit100Balls" } },
+        { "a perfect hit", Play, f => f.Core.PerfectHit(Vector3.Zero), new[] { "Check10PerfectsInARow", "CheckHit100Balls" } },
+        { "a coin", Play, f => f.Core.CoinCollected(), new[] { "CheckCollect5000Coins" } },
+        { "a death", Play, f => f.Core.GameOver(), new[] { "CheckDied10Times" } },
+        { "the game-over screen", Died, f => f.Core.DelayedDeathUI(), new[] { "CheckPlay15Games" } },
+        { "a passed level", Passed, f => f.Core.LevelPassed(), new[] { "CheckPlay15Games" } },
+        { "a continue watched", Offered, f => f.Core.RewardedReviveWatched(true), new[] { "CheckContinue3Times" } },
+        { "a doubled coin award", PassedScreen, f => f.Core.RewardedClaimX2WatchedTrue(), new[] { "CheckCollect5000Coins" } },
     };
+
+    private static readonly SessionEvent[] Play = { SessionEvent.PlayPressed };
+    private static readonly SessionEvent[] Died = { SessionEvent.PlayPressed, SessionEvent.Died };
+    private static readonly SessionEvent[] Offered = { SessionEvent.PlayPressed, SessionEvent.Died, SessionEvent.ContinueOffered };
+    private static readonly SessionEvent[] Passed = { SessionEvent.PlayPressed, SessionEvent.FinalZoneCleared };
+    private static readonly SessionEvent[] PassedScreen = { SessionEvent.PlayPressed, SessionEvent.FinalZoneCleared, SessionEvent.LevelEnded };
 
     [Theory]
     [MemberData(nameof(Moments))]
-    public void Each_moment_asks_the_challenges_its_checks(string moment, Action<SessionFixture> act, string[] checks)
+    public void Each_moment_asks_the_challenges_its_checks(string moment, SessionEvent[] before, Action<SessionFixture> act, string[] checks)
     {
         using var f = new SessionFixture();
         var challenges = new RecordingChallenges();
         f.Game.Manager.challengesManager = challenges;
-        f.Core.PlayButton();
+        f.Game.Reach(before);
 
         act(f);
 

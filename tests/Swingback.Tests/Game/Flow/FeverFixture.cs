@@ -34,9 +34,7 @@ public sealed class FeverFixture : IDisposable
         Level.backNotGradient.Material = new Material("Test sky", DaySky);
         Level.startSkyColor = DaySky;
         data.feverSkyColor = FeverSky;
-        data.boyIsAlive = true;
-        data.boyIsPlaying = true;
-        data.BoyCanMove = true;
+        _world.Reach(SessionEvent.PlayPressed);
         data.maxEnergyCounter = 4;
         data.feverTimer = 1f;
         data.FeverEnabled = true;

@@ -68,6 +68,12 @@ public sealed class GameSceneFixture : IDisposable
         Scene.Tick(1f / 60f);
     }
 
+    /// <summary>Takes the level session along these steps as the game would, without the rest of what their operations do.</summary>
+    public void Reach(params SessionEvent[] steps)
+    {
+        foreach (var step in steps) Assert.True(Core.session.Step(step), $"{step} from {Core.session.State}");
+    }
+
     public void Dispose()
     {
         foreach (var root in Scene.Roots.ToArray()) Scene.DestroyImmediate(root);

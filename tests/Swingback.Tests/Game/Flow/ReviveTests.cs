@@ -1,20 +1,23 @@
 using System.Numerics;
+using Swingback.Game.Flow;
 using Swingback.Game.Ui;
 using Swingback.Game.World;
 
 namespace Swingback.Tests.Game.Flow;
 
 /// <summary>The batter brought back by the continue stands where he can play on.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class ReviveTests
 {
     private static SessionFixture Fallen(float x)
     {
         var f = new SessionFixture();
+        // The revive answers the continue offer, which comes up 2 s after the fall.
+        f.Data.ContinueEnabled = true;
         f.Core.PlayButton();
         f.Tick(0.1f);
         f.Core.GameOver();
-        f.Tick(0.5f);
+        f.Tick(2.1f);
+        Assert.Equal(SessionState.ContinueOffer, f.Core.session.State);
         var boy = f.Data.boy!.Transform;
         boy.Position = new Vector3(x, boy.Position.Y, boy.Position.Z);
         return f;
@@ -56,12 +59,49 @@ public sealed class ReviveTests
             f.Tick(0.2f);
             f.Core.GameOver();
             // Each death throws him further out from wherever he stood.
-            f.Tick(1f);
+            f.Tick(2.1f);
             var boy = f.Data.boy!.Transform;
             boy.Position = boy.Position with { X = boy.Position.X - 50f };
         }
         f.Core.ResurrectBoy();
         Assert.InRange(f.Data.boy!.Transform.Position.X, -6.2f, 6.2f);
+    }
+
+    [Fact]
+    public void Revived_after_falling_on_the_bridge_he_runs_over_again_and_arrives_in_the_next_zone()
+    {
+        using var f = new SessionFixture();
+        f.Data.Level = 12;
+        f.Core.ResetGame(false, false, false);
+        f.Core.PlayButton();
+        f.Tick(0.5f);
+        var level = f.Data.CurrentLevel!;
+        Assert.True(level.finalZone >= 2, "a level of two zones or more");
+        f.Core.LastBallPushed();
+        level.TargetsDrowned();
+        Assert.True(Tick(f, () => level.batterSentOver, 20f), "sent over the bridge");
+        f.Tick(0.8f);
+        f.Core.GameOver();
+        f.Tick(1f);
+
+        f.Core.ResurrectBoy();
+
+        // He starts from the zone he left and the level sends him over again.
+        Assert.True(f.Data.boy!.Transform.Position.Z < level.playerPos[1].Position.Z - 5f);
+        Assert.True(Tick(f, () => level.realCurrentZone == 1, 20f), "never arrived");
+        Assert.False(f.Data.BoyChangingStage);
+        Assert.True(f.Data.boyIsPlaying);
+        Assert.Equal(level.playerPos[1].Position.Z, f.Data.boy!.Transform.Position.Z, 0.6f);
+    }
+
+    private static bool Tick(SessionFixture f, Func<bool> done, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1f / 60f)
+        {
+            f.Tick(1f / 60f);
+            if (done()) return true;
+        }
+        return false;
     }
 
     [Fact]

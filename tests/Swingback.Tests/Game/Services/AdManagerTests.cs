@@ -1,3 +1,4 @@
+using Swingback.Game.Flow;
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
 using Swingback.Game.Ui;
@@ -64,6 +65,9 @@ public class AdManagerTests
             var money = data.Money;
             var skinIndex = data.SkinIndex;
             var multOpen = Passed.coinsMultTab!.ActiveSelf;
+            // The continue video plays over the continue offer of a lost run.
+            if (placement == AdManager.OneLastChancePlacement)
+                Game.Reach(SessionEvent.PlayPressed, SessionEvent.Died, SessionEvent.ContinueOffered);
             Ads.ShowRewardedAd(placement);
             Tick(LocalRewardedVideos.VideoSeconds + 0.2f);
             if (Publisher.IsPopupOpen)

@@ -71,10 +71,16 @@ public class PauseScreenTests
     public void Losing_the_window_focus_pauses_once_and_the_quit_button_asks_to_quit()
     {
         using var fx = new GameSceneFixture();
+        // A window that opens without the focus has lost nothing.
+        fx.Scene.App.HasFocus = false;
+        Run(fx, 0.2f);
+        var pause = Pause(fx);
+        Assert.False(pause.IsPaused);
+
+        fx.Scene.App.HasFocus = true;
         fx.Scene.Tick(Frame);
         fx.Scene.App.HasFocus = false;
         fx.Scene.Tick(Frame);
-        var pause = Pause(fx);
         Assert.True(pause.IsPaused);
 
         // Resumed while still unfocused, it stays resumed: only the loss of focus pauses.

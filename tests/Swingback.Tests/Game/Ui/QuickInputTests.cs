@@ -6,7 +6,6 @@ using Swingback.Tests.Game.Flow;
 namespace Swingback.Tests.Game.Ui;
 
 /// <summary>The screens' obvious buttons answer a quick click (press and release between two frames) and the keyboard's Enter alike.</summary>
-[Collection(GameSceneCollection.Name)]
 public class QuickInputTests
 {
     private const float Frame = 1f / 60f;

@@ -13,7 +13,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Ui;
 
-[Collection(GameSceneCollection.Name)]
 public class SettingsPanelTests
 {
     private const float Frame = 1f / 60f;

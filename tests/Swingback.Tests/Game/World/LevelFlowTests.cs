@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swingback.Game.Flow;
 using Swingback.Game.World;
 using Swingback.Tests.Game.Flow;
 
@@ -108,6 +109,7 @@ public sealed class LevelFlowTests : IDisposable
     public void Clearing_a_zone_raises_the_next_builds_the_bridge_and_sends_the_batter_over()
     {
         var level = _fx.CreateLevel();
+        _fx.Reach(SessionEvent.PlayPressed);
         _fx.LetTargetsArrive();
         var zone1 = level.playZones[1];
         var bridge0 = level.bridges[0];
@@ -144,7 +146,7 @@ public sealed class LevelFlowTests : IDisposable
     public void Clearing_the_final_zone_passes_the_level_after_a_real_time_pause()
     {
         var level = _fx.CreateLevel(zones: 1, finalZone: 1);
-        _fx.Data.boyIsPlaying = true;
+        _fx.Reach(SessionEvent.PlayPressed);
         _fx.LetTargetsArrive();
 
         _fx.ClearZone(level);
@@ -175,6 +177,7 @@ public sealed class LevelFlowTests : IDisposable
     public void A_last_ball_pushed_during_a_zone_change_leaves_every_target_one_hit()
     {
         var level = _fx.CreateLevel();
+        _fx.Reach(SessionEvent.PlayPressed);
         _fx.LetTargetsArrive();
         _fx.Core.LastBallPushed();
         Assert.True(_fx.Data.BoyChangingStage);

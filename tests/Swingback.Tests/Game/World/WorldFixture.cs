@@ -72,6 +72,8 @@ public sealed class WorldFixture : IDisposable
     public GameCore Core => _scene.Core;
     public FakeBatter Batter => (FakeBatter)Data.boy!;
 
+    public void Reach(params SessionEvent[] steps) => _scene.Reach(steps);
+
     public void Dispose() => _scene.Dispose();
 
     public void Step(int frames = 1)

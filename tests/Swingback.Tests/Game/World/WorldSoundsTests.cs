@@ -3,6 +3,7 @@ using Swingback.Engine;
 using Swingback.Engine.Animation;
 using Swingback.Engine.Audio;
 using Swingback.Game.Data;
+using Swingback.Game.Flow;
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
 using Swingback.Game.World;
@@ -215,6 +216,7 @@ public sealed class WorldSoundsTests : IDisposable
         _fx.CreateLevel();
         _fx.Data.isOnBoardingLevel = onboarding;
         _fx.Data.isBonusLevel = bonus;
+        _fx.Reach(SessionEvent.PlayPressed, SessionEvent.FinalZoneCleared);
 
         _fx.Core.LevelPassed();
         Assert.Equal(1, Haptics.CountOf(HapticTypes.Success));

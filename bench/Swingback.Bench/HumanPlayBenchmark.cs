@@ -1,0 +1,248 @@
+using System.Globalization;
+using DesktopProgram = Swingback.Desktop.Program;
+using Swingback.Desktop.Hosting;
+using Swingback.Engine;
+using Swingback.Engine.Platform;
+using Swingback.Game.Batting;
+using Swingback.Game.Data;
+using Swingback.Game.Ui;
+
+namespace Swingback.Bench;
+
+/// <summary>
+/// How a person at the mouse fares, measured with the human-paced bot (`--autoplay-human`): for
+/// several seeds, a first launch played headless from the tutorial through level N (5), each
+/// level given at most a fixed time. Per level: in how many seeds it was passed, how many runs
+/// were lost on the way (each loss offers the continue, which the bot takes), the share of the
+/// thrown balls the batter met, and how long he stood pinned at a zone edge.
+/// </summary>
+public static class HumanPlayBenchmark
+{
+    private const double FrameSeconds = HeadlessHost.FrameSeconds;
+    /// <summary>Game seconds a level may take before the seed counts as stalled there.</summary>
+    private const double LevelLimitSeconds = 400;
+
+    public static int Run(string[] args)
+    {
+        var seeds = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10;
+        var levels = Option(args, "--levels") ?? 5;
+        var firstSeed = Option(args, "--first-seed") ?? 1;
+        var table = new SortedDictionary<int, LevelStats>();
+        var cleared = 0;
+        // The game keeps process-wide services, so every seed plays in a process of its own, a few at a time.
+        var results = new string[seeds][];
+        Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = 3 }, k => results[k] = PlayInChild(firstSeed + k, levels));
+        for (var k = 0; k < seeds; k++)
+        {
+            var passedAll = true;
+            var levelCount = 0;
+            foreach (var line in results[k])
+            {
+                if (line.StartsWith("seed ", StringComparison.Ordinal)) Console.WriteLine(line);
+                if (!line.StartsWith("level ", StringComparison.Ordinal)) continue;
+                var one = LevelStats.Parse(line, out var level);
+                if (!table.TryGetValue(level, out var sum)) table[level] = sum = new LevelStats();
+                sum.Add(one);
+                passedAll &= one.Passed > 0;
+                levelCount++;
+            }
+            if (passedAll && levelCount == levels + 1) cleared++;
+        }
+
+        Console.WriteLine($"human-paced bot, {seeds} seeds from {firstSeed}, tutorial and levels 1-{levels} (at most {LevelLimitSeconds:F0} game seconds a level):");
+        Console.WriteLine("  level      passed  runs lost  balls met          seconds to pass (median)  pinned at an edge");
+        foreach (var (level, s) in table)
+        {
+            var name = level == 0 ? "tutorial" : $"level {level}";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name,-9} {s.Passed,3}/{s.Seeds,-3} {s.Deaths,9}  {s.Hits,5}/{s.Balls,-5} {100.0 * s.Hits / Math.Max(s.Balls, 1),4:F0}%  {s.MedianPassSeconds,12:F0}              {s.PinnedSeconds,6:F0} s"));
+        }
+        Console.WriteLine($"  all of them passed in {cleared} of {seeds} seeds");
+        return 0;
+    }
+
+    /// <summary>One seed in this process (the child's side): prints a line per level for the parent to add up.</summary>
+    public static int RunSeed(string[] args)
+    {
+        var seed = args.Length > 1 && int.TryParse(args[1], out var s) ? s : 1;
+        var levels = Option(args, "--levels") ?? 5;
+        Log.ToConsole = false;
+        var watch = PlaySeed(seed, levels);
+        Console.WriteLine($"seed {seed,3}: {watch.Summary()}");
+        foreach (var (level, stats) in watch.Levels) Console.WriteLine(stats.Format(level));
+        return 0;
+    }
+
+    private static string[] PlayInChild(int seed, int levels)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        // Run through the dotnet host, the program is its first argument.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(HumanPlayBenchmark).Assembly.Location);
+        foreach (var a in new[] { "humanplay-seed", seed.ToString(CultureInfo.InvariantCulture), "--levels", levels.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        using var child = System.Diagnostics.Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    private static int? Option(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : null;
+    }
+
+    private static SeedWatch PlaySeed(int seed, int levels)
+    {
+        var folder = Directory.CreateTempSubdirectory("swingback-bench-human").FullName;
+        try
+        {
+            // The tutorial is a passed level of its own.
+            var options = new HostOptions { Headless = true, AutoplayHuman = true, Seed = seed, DataDirectory = folder };
+            var context = new HostContext(options, seed, folder);
+            var watch = new SeedWatch(levels);
+            var scenes = DesktopProgram.CreateScenes(context);
+            HeadlessHost.Run(scenes, RunLimit.From(options), () => watch.Frame(scenes.Active));
+            return watch;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private sealed class LevelStats
+    {
+        public int Seeds, Passed, Deaths, Hits, Balls;
+        public double PinnedSeconds, Seconds;
+        private readonly List<double> _passSeconds = new();
+
+        public double MedianPassSeconds
+        {
+            get
+            {
+                if (_passSeconds.Count == 0) return double.NaN;
+                _passSeconds.Sort();
+                return _passSeconds[_passSeconds.Count / 2];
+            }
+        }
+
+        public string Format(int level) => string.Create(CultureInfo.InvariantCulture,
+            $"level {level} {Passed} {Deaths} {Hits} {Balls} {Seconds:R} {PinnedSeconds:R}");
+
+        public static LevelStats Parse(string line, out int level)
+        {
+            var f = line.Split(' ');
+            level = int.Parse(f[1], CultureInfo.InvariantCulture);
+            return new LevelStats
+            {
+                Passed = int.Parse(f[2], CultureInfo.InvariantCulture),
+                Deaths = int.Parse(f[3], CultureInfo.InvariantCulture),
+                Hits = int.Parse(f[4], CultureInfo.InvariantCulture),
+                Balls = int.Parse(f[5], CultureInfo.InvariantCulture),
+                Seconds = double.Parse(f[6], CultureInfo.InvariantCulture),
+                PinnedSeconds = double.Parse(f[7], CultureInfo.InvariantCulture),
+            };
+        }
+
+        public void Add(LevelStats one)
+        {
+            Seeds++;
+            if (one.Passed > 0)
+            {
+                Passed++;
+                _passSeconds.Add(one.Seconds);
+            }
+            Deaths += one.Deaths;
+            Hits += one.Hits;
+            Balls += one.Balls;
+            PinnedSeconds += one.PinnedSeconds;
+        }
+    }
+
+    /// <summary>Reads the game's own counters once a frame (the bot never does) and files them under the level being played.</summary>
+    private sealed class SeedWatch(int levels)
+    {
+        private Scene? _scene;
+        private GameData? _data;
+        private GameUI? _ui;
+        private int _state;
+        private int? _playing;
+        private int _lastHits, _lastBalls;
+        private double _levelSeconds;
+        private bool _alive = true;
+
+        public SortedDictionary<int, LevelStats> Levels { get; } = new();
+        public string? StalledAt { get; private set; }
+        public bool PassedAll => StalledAt is null && Levels.Count == levels + 1 && Levels.Values.All(l => l.Passed > 0);
+
+        public bool Frame(Scene active)
+        {
+            if (!ReferenceEquals(active, _scene))
+            {
+                _scene = active;
+                _data = active.FindObjectOfType<GameData>();
+                _ui = active.FindObjectOfType<GameUI>();
+            }
+            if (_data is not { } data || _ui is not { } ui) return false;
+
+            if (data.boyIsPlaying && _playing is null)
+            {
+                _playing = data.isOnBoardingLevel ? 0 : data.Level;
+                if (!Levels.ContainsKey(_playing.Value)) Levels[_playing.Value] = new LevelStats();
+            }
+            if (_playing is not { } level) return false;
+            var stats = Levels[level];
+            Count(data, stats);
+            _levelSeconds += FrameSeconds;
+            if (data.boyIsPlaying && data.boy is Boy boy && (!boy.CanMoveLeft || !boy.CanMoveRight)) stats.PinnedSeconds += FrameSeconds;
+            if (_alive && !data.boyIsAlive) stats.Deaths++;
+            _alive = data.boyIsAlive;
+
+            var state = ui.UIState;
+            if (state != _state)
+            {
+                if (state == GameUI.StateLevelPassed)
+                {
+                    stats.Passed = 1;
+                    stats.Seconds = _levelSeconds;
+                    _levelSeconds = 0;
+                    _playing = null;
+                    if (level >= levels) return true;
+                }
+                _state = state;
+            }
+            if (_levelSeconds < LevelLimitSeconds) return false;
+            StalledAt = level == 0 ? "the tutorial" : $"level {level}";
+            return true;
+        }
+
+        // The counters only grow during a level and start again from 0 with the next one.
+        private void Count(GameData data, LevelStats stats)
+        {
+            var hits = data.HitCount;
+            var balls = data.BallsSpawned;
+            stats.Hits += hits >= _lastHits ? hits - _lastHits : hits;
+            stats.Balls += balls >= _lastBalls ? balls - _lastBalls : balls;
+            _lastHits = hits;
+            _lastBalls = balls;
+        }
+
+        public string Summary()
+        {
+            var parts = new List<string>();
+            foreach (var (level, s) in Levels)
+            {
+                var name = level == 0 ? "T" : level.ToString(CultureInfo.InvariantCulture);
+                parts.Add(string.Create(CultureInfo.InvariantCulture, $"{name}:{(s.Passed > 0 ? "pass" : "FAIL")} {s.Hits}/{s.Balls} lost {s.Deaths} {s.Seconds:F0}s"));
+            }
+            var line = string.Join(", ", parts);
+            return StalledAt is null ? line : $"{line}; stalled at {StalledAt}";
+        }
+    }
+}
