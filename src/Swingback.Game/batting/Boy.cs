@@ -295,6 +295,12 @@ public sealed partial class Boy : Component, IBatter
 
     // ------------------------------------------------------------ the run to the next zone
 
+    /// <summary>How far from the bridge's middle line he may run over it: inside its rails (units).</summary>
+    public float bridgeLaneHalfWidth = 1.6f;
+
+    /// <summary>Share of the run in which he steps in from the side of the zone to the bridge's lane.</summary>
+    public const float StepInShare = 0.2f;
+
     public void MoveToNextZone(Vector3 nextPlayPos)
     {
         StopSequence(_moveToNextZone);
@@ -314,6 +320,8 @@ public sealed partial class Boy : Component, IBatter
         speedMod = 1f;
         var t = 0f;
         var start = _transform.Position;
+        // Standing out by the zone's edge he would run along the bridge's rail: he steps in to its lane first.
+        var laneX = Math.Clamp(start.X, -bridgeLaneHalfWidth, bridgeLaneHalfWidth);
         var duration = data.BoyMoveToNextZoneTimer;
         while (t < duration)
         {
@@ -321,6 +329,7 @@ public sealed partial class Boy : Component, IBatter
             if (!data.BoyCanMove || Time.TimeScale <= 0f) continue;
             var p = _transform.Position;
             p.Z = MathUtil.Lerp(start.Z, nextPlayPos.Z, t / duration);
+            p.X = MathUtil.Lerp(start.X, laneX, Math.Clamp(t / (duration * StepInShare), 0f, 1f));
             _transform.Position = p;
             var shown = isPowerUpTabShown?.Invoke() ?? false;
             var goal = shown ? 0.05f : 1f;
@@ -330,6 +339,7 @@ public sealed partial class Boy : Component, IBatter
 
         var end = _transform.Position;
         end.Z = nextPlayPos.Z;
+        end.X = laneX;
         _transform.Position = end;
         gameCore.PlayerMovedToNextStage();
         data.audioManager.StopPlayFootstep();

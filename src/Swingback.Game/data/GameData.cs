@@ -173,6 +173,8 @@ public sealed partial class GameData : Component
     public float boySuperSpinPowerUpMoveSpeed = 11f;
     public Template? hurricaneVfx;
     public float clonesSpawnDistance = 2f;
+    /// <summary>Size of a clone against the batter.</summary>
+    public float clonesScale = 0.8f;
     public List<string> powerUpQueue = new();
     public bool powerUpRVenabled = true;
     public float powerUpForRVDelay = 3f;
