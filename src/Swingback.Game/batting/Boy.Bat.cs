@@ -143,24 +143,6 @@ public sealed partial class Boy
         clones.Clear();
     }
 
-    /// <summary>Clones end at a zone change and at death.</summary>
-    private void NextStageSuperClonesIsOver()
-    {
-        superClonesIsOn = false;
-        if (clones.Count == 0) return;
-        // The controller's power-up-over notice joins with the power-up issue.
-        if (!isClone) DestroyClones();
-        clones.Clear();
-    }
-
-    private void SuperSpinIsOver()
-    {
-        superSpinIsOn = false;
-        if (hurricaneParticle is not null) Destroy(hurricaneParticle);
-        hurricaneParticle = null;
-        _transform.LocalRotation = Quaternion.Identity;
-    }
-
     private static void DestroyRootOf(Boy boy)
     {
         if (boy is null || boy.IsDestroyed) return;

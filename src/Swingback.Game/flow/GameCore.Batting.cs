@@ -81,6 +81,7 @@ public sealed partial class GameCore
             data.HitCount, pellam.GetRoundSeconds(), data.reasonPlayerDied, data.BallsSpawned, data.BombsSpawned,
             data.SequenceShotSpawned, data.powerUpName, data.PowerUpSpawned, data.PowerUpPicked, data.levelType);
         data.DEBUG_noUI = false;
+        gameUI.ShowDebugConsoleEntry();
         data.DiedTimes += 1;
         Root.challengesManager.CheckDied10Times();
         data.boyWasKilled = true;

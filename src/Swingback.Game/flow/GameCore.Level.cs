@@ -206,6 +206,7 @@ public sealed partial class GameCore
         if (Root.notificationCenter is { } notifications && data.Level >= notifications.AuthrizeOnLevel) notifications.RequestAuthorizationIfShould();
         StopFeverMode();
         data.DEBUG_noUI = false;
+        gameUI.ShowDebugConsoleEntry();
         if (data.isBossLevel)
         {
             gameUI.bossFightBarUI.DeactivateTab();

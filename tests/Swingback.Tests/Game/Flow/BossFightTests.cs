@@ -244,4 +244,24 @@ public class BossFightTests
         Assert.False(f.Ui.bossFightBarUI.bossFightBarTab!.ActiveSelf);
         Assert.Equal(GameUI.StateMainMenu, f.Ui.UIState);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_raging_boss_throws_rage_balls_and_a_calm_one_ordinary_ones(bool raging, bool rageBall)
+    {
+        using var f = AtBoss(6);
+        var d = f.Data;
+        d.isBossRage = raging;
+        var spawner = d.ballSpawner!;
+        var spawned = d.BallsSpawned;
+        for (var i = 0; i < 10; i++)
+        {
+            var ball = spawner.ChooseBallOrBomb(d.CurrentLevel!.bossSpawnPoint);
+            Assert.NotNull(ball);
+            Assert.Equal(rageBall, ball!.isBossRageBall);
+            Assert.False(ball.isBomb);
+        }
+        Assert.Equal(spawned + 10, d.BallsSpawned);
+    }
 }
