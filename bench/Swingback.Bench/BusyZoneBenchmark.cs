@@ -170,7 +170,8 @@ public static class BusyZoneBenchmark
 
         var level = scene.Instantiate(scene.CreateTemplate("Busy level", BuildLevel), Vector3.Zero, Quaternion.Identity).GetComponent<Level>()!;
         for (var i = 0; i < 600 && !data.targetsReadyToShot; i++) scene.Tick(Frame);
-        data.boyIsAlive = data.boyIsPlaying = data.BoyCanMove = true;
+        // In play, as the play press would start it, without the press's pitching and camera.
+        GameManager.instance!.gameCore.session.Step(SessionEvent.PlayPressed);
         GameManager.instance.gameInput?.ConnectController();
         spawner.StartBallSpawning();
         _ = level;

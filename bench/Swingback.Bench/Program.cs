@@ -12,7 +12,7 @@ public static class Program
         "  startup [runs] [--exe PATH]   process start to the first drawn boot frame (of a published build with --exe)\n" +
         "  busyzone [ticks] [--warmup N] [--trace]   tick time, allocations and bat hits with the pitching machine at its highest rate\n" +
         "  autoplay [levels] [--seed N]   headless frames per second and peak memory while the bot plays levels 1 to N (10)\n" +
-        "  soak [levels] [--seed N] [--every N] [--census]   managed memory and time per level over a long autoplay session (300 levels, seed 55)\n" +
+        "  soak [levels] [--seed N] [--every N] [--continues] [--census] [--max-growth MB]   managed memory and time per level over a long autoplay session (300 levels, seed 55); with --max-growth a check\n" +
         "  humanplay [seeds] [--levels N] [--first-seed S]   the human-paced bot from the tutorial to level N (5): passes, lost runs, balls met";
 
     public static int Main(string[] args)

@@ -230,6 +230,33 @@ public sealed partial class Boy : Component, IBatter
 
     public bool IsMovingToNextZone() => isMovingToNextZone;
 
+    /// <summary>Hops the cheer takes, their height (units) and the whole cheer's length (real seconds: the last hit may leave the game slowed).</summary>
+    public int cheerHops = 3;
+    public float cheerHeight = 0.45f;
+    public float cheerSeconds = 1.2f;
+
+    private SequenceHandle? _cheer;
+
+    /// <summary>The level is won: he hops for joy, the bat swinging along on its spring.</summary>
+    public void Cheer()
+    {
+        StopSequence(_cheer);
+        _cheer = StartSequence(Hops());
+    }
+
+    private IEnumerator<object?> Hops()
+    {
+        var ground = _transform.LocalPosition;
+        for (var t = 0f; t < cheerSeconds; t += Time.UnscaledDeltaTime)
+        {
+            var hop = MathF.Abs(MathF.Sin(t / cheerSeconds * cheerHops * MathF.PI)) * cheerHeight;
+            _transform.LocalPosition = ground + Vector3.UnitY * hop;
+            yield return null;
+        }
+        _transform.LocalPosition = ground;
+        _cheer = null;
+    }
+
     /// <summary>Turn back to rest and stop.</summary>
     public void ResetMovement()
     {
@@ -269,6 +296,12 @@ public sealed partial class Boy : Component, IBatter
 
     // ------------------------------------------------------------ the run to the next zone
 
+    /// <summary>How far from the bridge's middle line he may run over it: inside its rails (units).</summary>
+    public float bridgeLaneHalfWidth = 1.6f;
+
+    /// <summary>Share of the run in which he steps in from the side of the zone to the bridge's lane.</summary>
+    public const float StepInShare = 0.2f;
+
     public void MoveToNextZone(Vector3 nextPlayPos)
     {
         StopSequence(_moveToNextZone);
@@ -288,6 +321,8 @@ public sealed partial class Boy : Component, IBatter
         speedMod = 1f;
         var t = 0f;
         var start = _transform.Position;
+        // Standing out by the zone's edge he would run along the bridge's rail: he steps in to its lane first.
+        var laneX = Math.Clamp(start.X, -bridgeLaneHalfWidth, bridgeLaneHalfWidth);
         var duration = data.BoyMoveToNextZoneTimer;
         while (t < duration)
         {
@@ -295,6 +330,7 @@ public sealed partial class Boy : Component, IBatter
             if (!data.BoyCanMove || Time.TimeScale <= 0f) continue;
             var p = _transform.Position;
             p.Z = MathUtil.Lerp(start.Z, nextPlayPos.Z, t / duration);
+            p.X = MathUtil.Lerp(start.X, laneX, Math.Clamp(t / (duration * StepInShare), 0f, 1f));
             _transform.Position = p;
             var shown = isPowerUpTabShown?.Invoke() ?? false;
             var goal = shown ? 0.05f : 1f;
@@ -304,6 +340,7 @@ public sealed partial class Boy : Component, IBatter
 
         var end = _transform.Position;
         end.Z = nextPlayPos.Z;
+        end.X = laneX;
         _transform.Position = end;
         gameCore.PlayerMovedToNextStage();
         data.audioManager.StopPlayFootstep();
@@ -366,12 +403,14 @@ public sealed partial class Boy : Component, IBatter
         if (_knock.IsRunning && !_knock.StartedThisFrame(Time)) KnockBackStep();
         if (_flash.IsRunning && !_flash.StartedThisFrame(Time)) FlashStep();
         TickPowerUps();
+        ChestSpinStep();
     }
 
     protected override void OnDisable()
     {
         _knock.Stop();
         _flash.Stop();
+        _chestSpinning = false;
     }
 
     private void FlashStep()
@@ -405,6 +444,24 @@ public sealed partial class Boy : Component, IBatter
     {
         if (gameData is { DEBUG_showPlayer: true } && perfect is not null) perfect.UpdatePerfect(number);
         for (var i = 0; i < clones.Count; i++) clones[i].UpdatePerfect(number);
+    }
+
+    // ------------------------------------------------------------ chest spin
+
+    private bool _chestSpinning;
+
+    /// <summary>While the golden chest opens he spins about his vertical axis, without end.</summary>
+    public void StartChestRotation() => _chestSpinning = true;
+
+    /// <summary>The spin stops where it is; he is not turned back.</summary>
+    public void StopChestRotation() => _chestSpinning = false;
+
+    public bool IsChestSpinning => _chestSpinning;
+
+    private void ChestSpinStep()
+    {
+        if (!_chestSpinning) return;
+        _transform.Rotation = Quaternion.Normalize(_transform.Rotation * Quaternion.CreateFromAxisAngle(-Vector3.UnitY, gameData.boyChestRotationSpeed * Time.DeltaTime * MathF.PI / 180f));
     }
 
     /// <summary>Kept for the callers that end a super swing; there is nothing to end.</summary>

@@ -15,6 +15,9 @@ public static class GameServicesFactory
     public static LocalPublisherSdk CreatePublisher(IPreferences preferences, string dataFolder, string? settingsOverridePath,
         string language, Func<DateTime> localNow)
     {
+        // The file in the data folder is optional; one named on the command line should be there.
+        if (settingsOverridePath is not null && !File.Exists(settingsOverridePath))
+            Log.Warning($"Settings file '{settingsOverridePath}' is not there (or not a file); the shipped settings stay until it appears.");
         var publisher = new LocalPublisherSdk(preferences, settingsOverridePath ?? Path.Combine(dataFolder, DefaultSettingsFileName),
             dataFolder, language, localNow);
         ProjectServerInterface.RegisterServerObjects(publisher);

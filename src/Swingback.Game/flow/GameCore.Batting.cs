@@ -31,9 +31,9 @@ public sealed partial class GameCore
             StopFeverMode();
         }
         data.UserHitCount += 1;
-        audioManager.PlayPlayerHurt();
-        audioManager.PlayBitHit();
-        vibrationManager.VibrateHurt();
+        gameData.audioManager.PlayPlayerHurt();
+        gameData.audioManager.PlayBitHit();
+        gameData.vibrationManager.VibrateHurt();
         if (data.boyCurrentLifes <= 0f) GameOver();
     }
 
@@ -45,9 +45,9 @@ public sealed partial class GameCore
         gameCamera.PlayerHit();
         if (!data.FeverMode) data.boyCurrentLifes = 0f;
         data.UserHitCount += 1;
-        audioManager.PlayPlayerHurt();
-        audioManager.PlayBombExplosion();
-        vibrationManager.VibrateHurt();
+        gameData.audioManager.PlayPlayerHurt();
+        gameData.audioManager.PlayBombExplosion();
+        gameData.vibrationManager.VibrateHurt();
         if (data.boyCurrentLifes <= 0f) GameOver();
         else CurrentBoy?.Stagger();
     }
@@ -66,9 +66,9 @@ public sealed partial class GameCore
         ResetPerfect();
         data.UserHitCount += 1;
         gameCamera.PlayerHit();
-        audioManager.PlayPlayerHurt();
-        audioManager.PlayBitHit();
-        vibrationManager.VibrateHurt();
+        gameData.audioManager.PlayPlayerHurt();
+        gameData.audioManager.PlayBitHit();
+        gameData.vibrationManager.VibrateHurt();
         CurrentBoy?.StaggerColor();
     }
 
@@ -81,13 +81,14 @@ public sealed partial class GameCore
             data.HitCount, pellam.GetRoundSeconds(), data.reasonPlayerDied, data.BallsSpawned, data.BombsSpawned,
             data.SequenceShotSpawned, data.powerUpName, data.PowerUpSpawned, data.PowerUpPicked, data.levelType);
         data.DEBUG_noUI = false;
+        gameUI.ShowDebugConsoleEntry();
         data.DiedTimes += 1;
         Root.challengesManager.CheckDied10Times();
         data.boyWasKilled = true;
         data.targetsReadyToShot = false;
-        ballSpawner.StopBallSpawning();
-        ballSpawner.RemoveExistingBalls();
-        vibrationManager.VibrateLevelFail();
+        gameData.ballSpawner.StopBallSpawning();
+        gameData.ballSpawner.RemoveExistingBalls();
+        gameData.vibrationManager.VibrateLevelFail();
         NormalTime();
         CurrentBoy?.DeathAnim();
         gameCamera.DeathRotation();
@@ -154,7 +155,7 @@ public sealed partial class GameCore
         gameCamera.MainRotation();
         gameUI.moneyUI.DeactivateTabDelayed();
         if (LevelBarShown) gameUI.levelProgressUI.ActivateCurrentPoint();
-        ballSpawner.StartBallSpawning();
+        gameData.ballSpawner.StartBallSpawning();
         CurrentLevel?.RemoveBridge();
         CurrentLevel?.NextStage();
         if (data.isBossFight && data.isBossRage) gameUI.bossFightOnboardingUI.ShowHideText();
@@ -184,8 +185,8 @@ public sealed partial class GameCore
     /// <summary>The feedback of a power-up taken.</summary>
     public void PowerUpFeeling()
     {
-        audioManager.PlayPowerUp();
-        vibrationManager.VibratePerfect();
+        gameData.audioManager.PlayPowerUp();
+        gameData.vibrationManager.VibratePerfect();
         gameUI.Flash();
     }
 
@@ -214,8 +215,8 @@ public sealed partial class GameCore
     public void PowerUpOver()
     {
         gameData.powerUpName = gameData.PowerUpNameNull;
-        audioManager.PlayPowerUpOver();
-        vibrationManager.VibrateHit();
+        gameData.audioManager.PlayPowerUpOver();
+        gameData.vibrationManager.VibrateHit();
         gameUI.Flash();
     }
 
@@ -247,10 +248,16 @@ public sealed partial class GameCore
         gameCamera.StartMoveAfterBoy();
         gameCamera.RessurrectRotation();
         data.targetsReadyToShot = true;
-        ballSpawner.StartBallSpawning();
+        gameData.ballSpawner.StartBallSpawning();
         gameUI.ShowInGameUI();
         // His last ball sank the last target while he was down: nothing is left to throw, the level is won.
         if (CurrentLevel is { AllStagesPassed: true }) LevelPassedCheck();
+        // He fell on the bridge: he runs over again, unthrown at, and arrives as the level expects.
+        else if (CurrentLevel is { batterSentOver: true } crossing)
+        {
+            gameData.ballSpawner.StopBallSpawning();
+            MovePlayerToNextZone(crossing.playerPos[crossing.currentZone].Position);
+        }
     }
 
     /// <summary>The continue was declined, failed or ran out (its countdown waits while the video plays).</summary>
@@ -295,8 +302,9 @@ public sealed partial class GameCore
         data.isBonusLevelShipArrived = false;
         if (data.CurrentBonusLevelShip is { } ship) Destroy(ship.GameObject);
         StopSequence(bossRageCoroutine);
-        ballSpawner.StopBallSpawning();
-        ballSpawner.HardRemoveExistingBalls();
+        StopSequence(bonusLevelTimerCoroutine);
+        gameData.ballSpawner.StopBallSpawning();
+        gameData.ballSpawner.HardRemoveExistingBalls();
         gameUI.perfectScoringUI.ClearScreen();
         gameUI.bossFightBarUI.DeactivateTab();
         gameCamera.StopMoveAfterBoy();

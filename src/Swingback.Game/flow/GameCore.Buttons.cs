@@ -12,8 +12,8 @@ public sealed partial class GameCore
     {
         if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
         var data = gameData;
-        audioManager.PlayTap();
-        vibrationManager.VibrateTap();
+        gameData.audioManager.PlayTap();
+        gameData.vibrationManager.VibrateTap();
         // The tutorial's cohort goes on to the first level without the advert point.
         var noAdsAfterOnBoarding = data.isOnBoardingLevel && data.MyCohort == Cohorts.NoAdsAfterOnBoarding;
         if (data.DEBUG_showAds && !noAdsAfterOnBoarding && Root.adManager is { } ads) ads.ShowGameOverNextAd();
@@ -26,8 +26,8 @@ public sealed partial class GameCore
         if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
         var data = gameData;
         data.GamesPlayed += 1;
-        audioManager.PlayTap();
-        vibrationManager.VibrateTap();
+        gameData.audioManager.PlayTap();
+        gameData.vibrationManager.VibrateTap();
         if (data.DEBUG_showAds && Root.adManager is { } ads) ads.ShowGameOverReplayAd();
         else ResetGame(data.IsDragonLevelAvailable, true, false);
     }
@@ -36,10 +36,10 @@ public sealed partial class GameCore
     {
         var data = gameData;
         data.Sound = !data.Sound;
-        audioManager.ApplySoundSwitch();
+        gameData.audioManager.ApplySoundSwitch();
         gameUI.UpdateSoundButton();
-        audioManager.PlayTap();
-        vibrationManager.VibrateTap();
+        gameData.audioManager.PlayTap();
+        gameData.vibrationManager.VibrateTap();
     }
 
     public void VibrationButton()
@@ -47,18 +47,18 @@ public sealed partial class GameCore
         var data = gameData;
         data.Vibration = !data.Vibration;
         gameUI.UpdateVibrationButton();
-        audioManager.PlayTap();
-        vibrationManager.VibrateTap();
+        gameData.audioManager.PlayTap();
+        gameData.vibrationManager.VibrateTap();
     }
 
     public void SettingsButton()
     {
-        audioManager.PlayTap();
+        gameData.audioManager.PlayTap();
         gameUI.ToggleSettings();
     }
 
     /// <summary>Only a tap; the data-privacy panel belongs to the settings panel.</summary>
-    public void GDPRButton() => audioManager.PlayTap();
+    public void GDPRButton() => gameData.audioManager.PlayTap();
 
     /// <summary>Opens the shop over the main menu. Without a shop in the scene the menu stays, so the player is never left without one.</summary>
     public void ShopButtonPressed()
@@ -81,7 +81,7 @@ public sealed partial class GameCore
     public void UnlockCharacterForADButtonPressed()
     {
         var data = gameData;
-        audioManager.PlayTap();
+        gameData.audioManager.PlayTap();
         data.CurrentSkinForAdProgress = 0f;
         ShowRewardedVideoCharacterUnlock();
     }
@@ -89,7 +89,7 @@ public sealed partial class GameCore
     public void SkipUnlockCharacterForADButtonPressed()
     {
         var data = gameData;
-        audioManager.PlayTap();
+        gameData.audioManager.PlayTap();
         data.CurrentSkinForAdProgress = 0f;
         gameUI.UnlockCharacterForAdsUI.DeactivateTab();
     }

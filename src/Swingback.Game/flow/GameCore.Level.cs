@@ -17,8 +17,6 @@ public sealed partial class GameCore
     public const float LevelPassedDelaySeconds = 1.5f;
     /// <summary>Scale of a coin handed out by the pool.</summary>
     public const float PooledCoinScale = 1.3f;
-    /// <summary>The golden chest's size before its zone's factor.</summary>
-    public const float ChestScale = 5f;
 
     public SequenceHandle? levelPassedDelayedCoroutine;
 
@@ -30,9 +28,9 @@ public sealed partial class GameCore
     public void BallHit(Vector3 worldPosition)
     {
         var data = gameData;
-        audioManager.PlayBitHit();
-        if (data.FeverMode) vibrationManager.VibratePerfect();
-        else vibrationManager.VibrateHit();
+        gameData.audioManager.PlayBitHit();
+        if (data.FeverMode) gameData.vibrationManager.VibratePerfect();
+        else gameData.vibrationManager.VibrateHit();
         data.HitCount += 1;
         if (data.isOnBoardingLevel)
         {
@@ -62,8 +60,8 @@ public sealed partial class GameCore
     public void BombHitShip(int shipHits)
     {
         var data = gameData;
-        vibrationManager.VibrateHit();
-        audioManager.PlayBombExplosion();
+        gameData.vibrationManager.VibrateHit();
+        gameData.audioManager.PlayBombExplosion();
         CurrentLevel?.BombExploaded(shipHits);
         BallBombHit();
     }
@@ -89,8 +87,8 @@ public sealed partial class GameCore
             return;
         }
         if (!session.Step(SessionEvent.ZoneClearing)) return;
-        ballSpawner.RemoveExistingBalls();
-        ballSpawner.StopBallSpawning();
+        gameData.ballSpawner.RemoveExistingBalls();
+        gameData.ballSpawner.StopBallSpawning();
         data.boy?.ResetMovement();
     }
 
@@ -124,6 +122,7 @@ public sealed partial class GameCore
     {
         var data = gameData;
         if (LevelBarShown) gameUI.levelProgressUI.NextStage();
+        CheckForBossFight();
         if (data.levelType == "level_type_balloons") gameCamera.EarthQuake();
         session.HoldBatter();
         HideFeverBar();
@@ -153,8 +152,8 @@ public sealed partial class GameCore
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.ResetMovement();
         data.targetsReadyToShot = false;
-        ballSpawner.StopBallSpawning();
-        ballSpawner.RemoveExistingBalls();
+        gameData.ballSpawner.StopBallSpawning();
+        gameData.ballSpawner.RemoveExistingBalls();
     }
 
     // ------------------------------------------------------------ level passed
@@ -166,12 +165,16 @@ public sealed partial class GameCore
         if (!data.boyIsPlaying || !session.Step(SessionEvent.FinalZoneCleared)) return;
         CurrentLevel?.FinalStage();
         var castle = data.currentEnemies == GameData.isCastle;
-        if ((data.MyCohort != Cohorts.Chest && !castle) || (castle && CurrentLevel is { isDragonLevel: true })) StartLevelPassedDelayed();
-        else
+        if ((data.MyCohort != Cohorts.Chest && !castle) || (castle && CurrentLevel is { isDragonLevel: true }))
         {
-            // The golden chest ends this level: the power-ups stop before it opens.
-            CurrentBoy?.StopPowerUps();
+            StartLevelPassedDelayed();
+            return;
         }
+        // The golden chest pays out and passes the level; the power-ups stop before it opens. A
+        // level whose chest never came, or is already gone, ends as any other.
+        CurrentBoy?.StopPowerUps();
+        gameUI.Flash();
+        if (data.CurrentGoldenChest is not { IsDestroyed: false }) StartLevelPassedDelayed();
     }
 
     private void StartLevelPassedDelayed()
@@ -186,6 +189,14 @@ public sealed partial class GameCore
         LevelPassed();
     }
 
+    // The win is seen as well as heard: the batter hops for joy under a star burst and confetti.
+    private void Celebrate()
+    {
+        if (CurrentBoy is not { } boy) return;
+        boy.Cheer();
+        if (gameData.levelPassedCelebration is { } party) Instantiate(party, boy.Transform.Position + Vector3.UnitY * 2.2f, Quaternion.Identity);
+    }
+
     /// <summary>Saves the level's progress, sends its end event and moves the level number on.</summary>
     public void LevelPassed()
     {
@@ -196,6 +207,7 @@ public sealed partial class GameCore
         if (Root.notificationCenter is { } notifications && data.Level >= notifications.AuthrizeOnLevel) notifications.RequestAuthorizationIfShould();
         StopFeverMode();
         data.DEBUG_noUI = false;
+        gameUI.ShowDebugConsoleEntry();
         if (data.isBossLevel)
         {
             gameUI.bossFightBarUI.DeactivateTab();
@@ -207,7 +219,7 @@ public sealed partial class GameCore
         if (data.isOnBoardingLevel)
         {
             data.hittedBallsInOnboarding = 0f;
-            audioManager.PlayLevelPassedDelayed();
+            gameData.audioManager.PlayLevelPassedDelayed();
             data.OnBoardingPassed = true;
         }
         else
@@ -216,18 +228,19 @@ public sealed partial class GameCore
             {
                 data.LastBonusLevelWasAt = data.Level;
                 data.boy?.ResetMovement();
-                ballSpawner.StopBallSpawning();
+                gameData.ballSpawner.StopBallSpawning();
                 data.CurrentBonusLevelShip?.BonusLevelShipLeave();
             }
-            audioManager.PlayLevelPassedDelayed();
+            gameData.audioManager.PlayLevelPassedDelayed();
             if (!data.isBonusLevel) NewSkinUnlockedChallengeCheck();
         }
 
-        vibrationManager.VibrateLevelPassed();
+        gameData.vibrationManager.VibrateLevelPassed();
         Root.Services.Publisher.GamePlayed();
         data.GamesPlayed += 1;
         gameUI.ShowLevelPassed();
         gameUI.Flash();
+        Celebrate();
 
         if (data.isOnBoardingLevel)
         {
@@ -263,30 +276,6 @@ public sealed partial class GameCore
         data.NewSkinUnlockedFlag = false;
     }
 
-    // ------------------------------------------------------------ bosses, bonus ship, golden chest
-
-    /// <summary>A ball or bomb struck the boss.</summary>
-    public void BossHit() => gameData.currentBossHealth -= 1;
-
-    /// <summary>The bonus ship is in place; the play press or this report, whichever comes second, starts the bonus level.</summary>
-    public void BonusLevelShipArrived()
-    {
-        var data = gameData;
-        if (!data.isBonusLevelShipArrived) data.isBonusLevelShipArrived = true;
-    }
-
-    /// <summary>Puts the golden chest where the boss stood, sized for the zone.</summary>
-    public void ChestUnlocking()
-    {
-        var data = gameData;
-        if (data.MyCohort != Cohorts.Chest && data.currentEnemies != GameData.isCastle && data.levelType != data.LevelTypeSpaceships) return;
-        var level = CurrentLevel;
-        if (data.GoldenChestPrefab is not { } chest || level is null) return;
-        var created = Instantiate(chest, level.bossSpawnPoint, Quaternion.Identity);
-        created.Transform.LocalScale = Vector3.One * (ChestScale * level.CurrentPlayZone.chestSizeModifier);
-        data.CurrentGoldenChest = created;
-    }
-
     // ------------------------------------------------------------ coins
 
     /// <summary>One coin picked up on a bridge.</summary>
@@ -296,8 +285,8 @@ public sealed partial class GameCore
     {
         var data = gameData;
         data.CollectedCoinsOnCurrentLevel += amount;
-        audioManager.PlayCoinCollectBonusLevel();
-        vibrationManager.VibrateCoin();
+        gameData.audioManager.PlayCoinCollectBonusLevel();
+        gameData.vibrationManager.VibrateCoin();
         data.Money = MathHelper.AddSaturated(data.Money, amount);
         Root.challengesManager.CheckCollect5000Coins();
         gameUI.UpdateMoneyPopUp();

@@ -22,7 +22,7 @@ public sealed partial class GameCore : ICharacterForAdOffer
     /// <summary>The continue button: the continue video.</summary>
     public void ShowRewardedVideoResurrect()
     {
-        audioManager.PlayTap();
+        gameData.audioManager.PlayTap();
         Root.adManager.ShowLastChanceRV();
     }
 
@@ -35,7 +35,7 @@ public sealed partial class GameCore : ICharacterForAdOffer
     private void ShowRewardedVideoClaim(int multiplier)
     {
         var data = gameData;
-        audioManager.PlayTap();
+        gameData.audioManager.PlayTap();
         var offered = LevelCoinsTimes(multiplier);
         if (multiplier == 4)
         {
@@ -135,7 +135,7 @@ public sealed partial class GameCore : ICharacterForAdOffer
     public void ShowRewardedVideoCharacterUnlock()
     {
         var data = gameData;
-        audioManager.PlayTap();
+        gameData.audioManager.PlayTap();
         pellam.FireUnlockCharacterForAdsButtonPressed(data.Level, data.Session);
         Root.adManager.ShowSkinUnlockRV();
     }
@@ -168,7 +168,7 @@ public sealed partial class GameCore : ICharacterForAdOffer
     public void NewSkinUnlocked(int index)
     {
         var data = gameData;
-        audioManager.PlayBuyItem();
+        gameData.audioManager.PlayBuyItem();
         data.NewSkinUnlockedFlag = true;
         data.NewSkinUnlockedIndex = index;
         gameUI.NewSkinUnlockedFlag(index);

@@ -22,9 +22,6 @@ public sealed partial class GameCore : Component
     public GameInput gameInput = null!;
     public GameCamera gameCamera = null!;
     public GameUI gameUI = null!;
-    private AudioManager audioManager = null!;
-    private VibrationManager vibrationManager = null!;
-    private BallSpawner ballSpawner = null!;
     private Pellam pellam = null!;
 
     /// <summary>Where the play of the current level stands; the play flags of the record follow it.</summary>
@@ -56,9 +53,6 @@ public sealed partial class GameCore : Component
         gameInput = root.gameInput;
         gameCamera = root.gameCamera;
         gameUI = root.gameUI;
-        audioManager = root.audioManager;
-        vibrationManager = root.vibrationManager;
-        ballSpawner = gameData.ballSpawner ?? throw new InvalidOperationException("The game scene was built without gameData.ballSpawner.");
         pellam = gameData.pellam ?? throw new InvalidOperationException("GameData.Init has not run yet.");
         session = new LevelSession(gameData);
     }
@@ -220,8 +214,8 @@ public sealed partial class GameCore : Component
     public void PlayButton()
     {
         if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
-        audioManager.PlayTap();
-        vibrationManager.VibrateTap();
+        gameData.audioManager.PlayTap();
+        gameData.vibrationManager.VibrateTap();
         StartGame();
         gameCamera.MainRotation();
     }

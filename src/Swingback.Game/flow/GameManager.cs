@@ -64,6 +64,7 @@ public sealed class GameManager : Component
         data.ProccessGameSettings();
         if (services.StartLevel is { } startLevel) data.Level = startLevel;
         if (services.SkipOnboarding || services.StartLevel is not null) data.isOnBoardingLevel = false;
+        data.DEBUG_menuEnabled |= services.DeveloperConsole;
         services.Publisher.SetBannerEnabled(false);
         services.Publisher.GameSettingsUpdated += HandleGameSettingsUpdated;
         _subscribed = true;

@@ -220,10 +220,17 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     {
         var local = _localSettings?.GetGameSettings();
         if (local is null || !ServerObjects.TryGetGameSettings(out var serverKey, out var contract)) return previous;
-        if (_overridePath is null || !File.Exists(_overridePath)) return local;
+        if (_overridePath is null) return local;
+        // Only a regular file, and only a few megabytes of it: a pipe or a device named here must not hang the game.
+        var read = SmallFile.Read(_overridePath);
+        if (read.Missing) return local;
+        if (read.Bytes is not { } bytes)
+        {
+            Log.Warning($"Settings override '{_overridePath}' could not be read ({read.Problem}); keeping the current settings.");
+            return previous ?? local;
+        }
         try
         {
-            var bytes = File.ReadAllBytes(_overridePath);
             StrictUtf8.GetCharCount(bytes);
             var overrideRoot = JsonNode.Parse(bytes) as JsonObject
                 ?? throw new JsonException("the file is not a JSON object");
@@ -235,11 +242,6 @@ public sealed class LocalPublisherSdk : IPublisherSdk
             var merged = JsonSerializer.SerializeToNode(local, contract) as JsonObject ?? new JsonObject();
             LayOver(merged, overrideTree);
             return JsonSerializer.Deserialize(merged, contract) as GameSettingsBase ?? previous ?? local;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Settings override '{_overridePath}' could not be read ({e.Message}); keeping the current settings.");
-            return previous ?? local;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -38,9 +38,10 @@ public sealed class AdManager : Component, IResultScreenVideos
     /// <summary>An advert is on screen.</summary>
     public bool m_adShown;
 
-    public GameData? gameData;
-    public GameCore? gameCore;
-    public GameUI? gameUI;
+    // Taken from the composition root in Initialize.
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
+    public GameUI gameUI = null!;
 
     private IPublisherSdk? _sdk;
 
@@ -78,11 +79,8 @@ public sealed class AdManager : Component, IResultScreenVideos
         sdk.AdvertStarted += HandleAdvertStarted;
         sdk.AdvertShown += HandleAdvertShown;
         sdk.AdvertFailed += HandleAdvertFailed;
-        if (gameData is { } data)
-        {
-            data.isAdShowing = () => m_adShown;
-            data.isBossFightRVLoaded = IsBossFightRVLoaded;
-        }
+        gameData.isAdShowing = () => m_adShown;
+        gameData.isBossFightRVLoaded = IsBossFightRVLoaded;
     }
 
     private void Disconnect()
@@ -144,7 +142,7 @@ public sealed class AdManager : Component, IResultScreenVideos
     /// <summary>The dragon level's video; the main menu goes away first.</summary>
     public void ShowBossFightRV()
     {
-        (gameUI?.MainUI ?? Root.mainUI)?.DeactivateTab();
+        gameUI.MainUI.DeactivateTab();
         ShowRewardedAd(BossRewardPlacement);
     }
 
@@ -194,27 +192,27 @@ public sealed class AdManager : Component, IResultScreenVideos
         switch (m_lastRVLocation)
         {
             case BossRewardPlacement:
-                gameCore?.PlayButton();
+                gameCore.PlayButton();
                 break;
             case PowerUpPlacement:
                 PowerUpWatched?.Invoke();
-                if (gameData is { } data) data.BoyCanMove = true;
+                gameCore.session.ReleaseBatter();
                 break;
             case MenuEarningsPlacement:
-                gameUI?.ShopScreenUI?.RewardedGetCoinsWatched(true);
+                gameUI.ShopScreenUI.RewardedGetCoinsWatched(true);
                 break;
             case DoubleEarningsPlacement:
-                gameCore?.RewardedClaimX2WatchedTrue();
+                gameCore.RewardedClaimX2WatchedTrue();
                 break;
             case QuadrupleEarningsPlacement:
-                gameCore?.RewardedClaimX4WatchedTrue();
+                gameCore.RewardedClaimX4WatchedTrue();
                 break;
             case OneLastChancePlacement:
                 // The batter comes back and the continue counts as used.
-                gameCore?.RewardedReviveWatched(true);
+                gameCore.RewardedReviveWatched(true);
                 break;
             case UnlockCosmeticPlacement:
-                gameCore?.RewardedCharacterUnlockWatchedTrue();
+                gameCore.RewardedCharacterUnlockWatchedTrue();
                 break;
         }
     }
@@ -236,18 +234,18 @@ public sealed class AdManager : Component, IResultScreenVideos
                 PowerUpDeclined?.Invoke();
                 break;
             case MenuEarningsPlacement:
-                gameUI?.ShopScreenUI?.RewardedGetCoinsWatched(false);
+                gameUI.ShopScreenUI.RewardedGetCoinsWatched(false);
                 break;
             case DoubleEarningsPlacement when failed:
             case QuadrupleEarningsPlacement when failed:
                 // The offer closes and the coins fly, paying nothing extra.
-                gameUI?.RewardedMultWatched();
+                gameUI.RewardedMultWatched();
                 break;
             case OneLastChancePlacement when failed:
-                gameCore?.ShowGameOverTabAfterContinue();
+                gameCore.ShowGameOverTabAfterContinue();
                 break;
             case UnlockCosmeticPlacement when failed:
-                gameCore?.RewardedCharacterUnlockWatchedFalse();
+                gameCore.RewardedCharacterUnlockWatchedFalse();
                 break;
         }
     }
@@ -260,8 +258,8 @@ public sealed class AdManager : Component, IResultScreenVideos
 
     private void ResetToOrdinaryLevel()
     {
-        gameUI?.HideMainScreen();
-        gameCore?.ResetGame(false, true, false);
+        gameUI.HideMainScreen();
+        gameCore.ResetGame(false, true, false);
     }
 
     // ------------------------------------------------------------ continuation points
@@ -269,12 +267,12 @@ public sealed class AdManager : Component, IResultScreenVideos
     /// <summary>After the next-level button: the next level, then perhaps the rating prompt.</summary>
     public void ShowGameOverNextAd()
     {
-        gameCore?.ResetGame(gameData!.IsDragonLevelAvailable, true, false);
+        gameCore.ResetGame(gameData.IsDragonLevelAvailable, true, false);
         _sdk?.TryShowRatingPrompt();
     }
 
     /// <summary>After the replay button: the level again.</summary>
-    public void ShowGameOverReplayAd() => gameCore?.ResetGame(gameData!.IsDragonLevelAvailable, true, false);
+    public void ShowGameOverReplayAd() => gameCore.ResetGame(gameData.IsDragonLevelAvailable, true, false);
 
     /// <summary>The batter crossed a bridge; nothing runs here.</summary>
     public void ShowEndStageAd() { }

@@ -16,8 +16,10 @@ public sealed class GameOverUI : Component
     public GameObject? continueButton;
     public GameObject? buttonsTab;
     public Text? failedLevelLabel;
+    /// <summary>What the lost run came to, under the title.</summary>
+    public RunSummary? runSummary;
     public float continueTimer;
-    public GameData? gameData;
+    public GameData gameData = null!;
     /// <summary>Which videos are ready; none means no continue is ever offered.</summary>
     public IResultScreenVideos? videos;
 
@@ -33,7 +35,7 @@ public sealed class GameOverUI : Component
     {
         get
         {
-            var data = gameData!;
+            var data = gameData;
             return videos?.IsLastChanceRVLoaded() == true && data.lastChanceRVenabled && data.DEBUG_showAds;
         }
     }
@@ -47,7 +49,7 @@ public sealed class GameOverUI : Component
 
     public void ActivateGameOverTab()
     {
-        var data = gameData!;
+        var data = gameData;
         gameOverTab?.SetActive(true);
         continueTab?.SetActive(false);
         buttonsTab?.SetActive(true);
@@ -55,6 +57,7 @@ public sealed class GameOverUI : Component
         if (failedLevelLabel is not null)
             failedLevelLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
         GameManager.instance?.gameUI.levelProgressUI.DeactivateTab();
+        runSummary?.Show(data);
 
         StopSequence(_hideAfterTimer);
         _hideAfterTimer = null;

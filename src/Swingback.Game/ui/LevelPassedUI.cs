@@ -24,8 +24,8 @@ public sealed class LevelPassedUI : Component
     public GameObject? nextSkinObject;
     public Text? nextSkinProgressLabel;
     public Text? levelPassedLabel;
-    public GameData? gameData;
-    public GameCore? gameCore;
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
     /// <summary>Which videos are ready; none means no multiplier offer.</summary>
     public IResultScreenVideos? videos;
     /// <summary>The unlock-by-video flow; without it the next-character bar stays hidden.</summary>
@@ -57,7 +57,7 @@ public sealed class LevelPassedUI : Component
         UpdateCollectedCoins();
         CheckForCoinsMult();
         GameManager.instance?.gameUI.levelProgressUI.DeactivateTab();
-        var data = gameData!;
+        var data = gameData;
         // The level just passed: the flow advances the number only after this screen opened.
         var level = data.userData.level;
         // The tutorial is not a numbered level: level 1 still comes after it.
@@ -79,7 +79,7 @@ public sealed class LevelPassedUI : Component
     /// <summary>The bar fills from the stored progress to the progress after this level, then the offer may open.</summary>
     private IEnumerator NextSkinBar(ICharacterForAdOffer offer)
     {
-        var data = gameData!;
+        var data = gameData;
         var curr = data.userData.currentSkinForAdProgress;
         var next = data.IncreasedSkinForAdProgress;
         ShowNextSkinProgress(curr);
@@ -109,7 +109,7 @@ public sealed class LevelPassedUI : Component
 
     public void UpdateCollectedCoins()
     {
-        var amount = gameData!.CollectedCoinsOnCurrentLevel;
+        var amount = gameData.CollectedCoinsOnCurrentLevel;
         if (amount <= 0)
         {
             collectedCoins?.Hide();
@@ -123,7 +123,7 @@ public sealed class LevelPassedUI : Component
     public void UpdateCollectedCoins(int amount)
     {
         GameManager.instance?.analyticsManager.CurrencyEarned(amount);
-        var coins = BaseCoins(amount, gameData!.CoinsModifier);
+        var coins = BaseCoins(amount, gameData.CoinsModifier);
         collectedCoins?.ShowFactor(gameData.CoinsModifier);
         collectedCoins?.UpdateCoins(coins, amount - coins);
     }
@@ -134,7 +134,7 @@ public sealed class LevelPassedUI : Component
 
     public void CheckForCoinsMult()
     {
-        var data = gameData!;
+        var data = gameData;
         var offer = data.CollectedCoinsOnCurrentLevel > 0 && data.x2moneyRVenabled
             && videos is { } v && v.IsMoneyX2RVLoaded() && v.IsMoneyX4RVLoaded()
             && !data.RewardedCharacterOpportunity;

@@ -20,6 +20,8 @@ public sealed class MainUI : Component
     /// <summary>Root of the dragon offer.</summary>
     public GameObject? dragonTab;
     public Text? levelPassedLabel;
+    /// <summary>The game's name over the field.</summary>
+    public Text? title;
     /// <summary>Filled dots of the easy-levels row, one per easy level.</summary>
     public List<GameObject> dotsFill = new();
     /// <summary>Filled dots of the environment row, one per level of an environment.</summary>
@@ -34,8 +36,8 @@ public sealed class MainUI : Component
     public Image? dragonTimerImage;
     /// <summary>The whole seconds left on the offer.</summary>
     public Text? dragonTimerText;
-    public GameData? gameData;
-    public GameCore? gameCore;
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
 
     /// <summary>Shown on a zone picture when the level has no picture of its own.</summary>
     public Sprite zoneFallbackSprite = Sprite.Circle;
@@ -55,7 +57,7 @@ public sealed class MainUI : Component
 
     public void ActivateTab(bool dragonLevel)
     {
-        var data = gameData!;
+        var data = gameData;
         if (dragonTab is not null && dragonLevel && data.IsDragonLevelAvailable)
         {
             Root.gameUI.HideOnBoardingScreen();
@@ -87,7 +89,7 @@ public sealed class MainUI : Component
     /// <summary>The zone pictures of this level and the next, and the dots of the row that fits the level.</summary>
     public void UpdateZoneBar()
     {
-        var data = gameData!;
+        var data = gameData;
         ShowZone(currentZonePicture, data.CurrentLevel);
         ShowZone(nextZonePicture, data.NextZoneLevel);
         var easy = data.isEasyLevel;
@@ -113,7 +115,7 @@ public sealed class MainUI : Component
         if (timeToHideDragon > 0f) return;
         // The offer ran out: a normal level replaces the dragon level set up for it.
         DeactivateTab();
-        gameCore!.ClearScene();
+        gameCore.ClearScene();
         gameCore.InitScene(false, false);
         Root.gameUI.ShowMainScreen(false, false);
     }

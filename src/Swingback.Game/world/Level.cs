@@ -30,6 +30,8 @@ public sealed class Level : Component
     public int currentZone;
     /// <summary>The zone the batter stands in; moves on when he has crossed the bridge.</summary>
     public int realCurrentZone;
+    /// <summary>Set when the batter is sent over the bridge to the zone being fought, until he arrives there.</summary>
+    public bool batterSentOver;
     /// <summary>Number of zones played in this level.</summary>
     public int finalZone = 2;
     public Transform? onboardingBallSpawnPoint;
@@ -37,6 +39,8 @@ public sealed class Level : Component
     public MeshRenderer? backGradient;
     /// <summary>Plain-colour sky background; takes the fever colour.</summary>
     public MeshRenderer? backNotGradient;
+    /// <summary>The level lies on water: sinking targets throw up a splash ring only here.</summary>
+    public bool onWater = true;
     public Color startSkyColor;
     public Material? startSkyMaterial;
     public Transform[] christmasBallSpawnPoints = Array.Empty<Transform>();
@@ -203,7 +207,11 @@ public sealed class Level : Component
         if (currentZone < finalZone) Data.boy?.StopSuperSwing();
     }
 
-    public void NextStage() => realCurrentZone += 1;
+    public void NextStage()
+    {
+        realCurrentZone += 1;
+        batterSentOver = false;
+    }
 
     public void FinalStage() => realCurrentZone = finalZone;
 
@@ -248,6 +256,7 @@ public sealed class Level : Component
     /// <summary>The bridge stands: the batter sets off and the new zone brings in its targets.</summary>
     public void BridgeSpawned()
     {
+        batterSentOver = true;
         _gameCore?.MovePlayerToNextZone(playerPos[Math.Min(currentZone, finalZone)].Position);
         CurrentPlayZone.SpawnTargets();
     }
@@ -285,12 +294,13 @@ public sealed class Level : Component
     }
 
     /// <summary>
-    /// A new batter (after a continue) at the given x, kept inside the zone being fought, at that
-    /// zone's play position. A level whose last zone fell while he was down has him back in that zone.
+    /// A new batter (after a continue) at the given x, kept inside the zone he stood in, at that
+    /// zone's play position. Fallen on his way to the next zone, he starts again from the one he
+    /// left (the level sends him over again); fallen after the last zone, he is back in it.
     /// </summary>
     public void SpawnNewBoy(float xPos)
     {
-        var zone = Math.Max(Math.Min(currentZone, Math.Min(finalZone, playerPos.Length) - 1), 0);
+        var zone = Math.Max(Math.Min(realCurrentZone, Math.Min(finalZone, playerPos.Length) - 1), 0);
         var pos = playerPos[zone].Position;
         CreateBatter(new Vector3(ZoneAt(zone).InsideBorders(xPos, pos.X), pos.Y, pos.Z));
     }

@@ -5,7 +5,8 @@ namespace Swingback.Game.World;
 
 /// <summary>
 /// Puts the level's sky, fog and fill light into the scene while the level stands. The sky follows
-/// the level's two backgrounds: the gradient while it shows, the plain colour (fever) when it is hidden.
+/// the level's two backgrounds: the gradient while it shows; when it is hidden (fever) the plain
+/// background's colour tints the environment's own sky.
 /// </summary>
 public sealed class LevelAtmosphere : Component
 {
@@ -14,6 +15,11 @@ public sealed class LevelAtmosphere : Component
     public Color fogColor;
     public float fogDensity;
     public Color ambient;
+    /// <summary>How far the top and the bottom of the sky take the fever colour (0 keeps the sky, 1 paints it over).</summary>
+    public float feverTopShare = 1f, feverBottomShare = 1f;
+    /// <summary>The environment's own hue, mixed into the fever colour by <see cref="feverHueShare"/>.</summary>
+    public Color feverHue = Color.White;
+    public float feverHueShare;
 
     private Level? _level;
 
@@ -39,8 +45,10 @@ public sealed class LevelAtmosphere : Component
             render.FogColor = fogColor;
             return;
         }
-        var plain = _level?.backNotGradient?.Material?.Color ?? skyBottom;
-        render.SetPlainSky(plain);
-        render.FogColor = Color.Lerp(fogColor, plain, 0.6f);
+        // Fever: each environment keeps a sky of its own, tinted towards the fever colour rather than painted flat.
+        var fever = Color.Lerp(_level?.backNotGradient?.Material?.Color ?? skyBottom, feverHue, feverHueShare);
+        render.SkyTop = Color.Lerp(skyTop, fever, feverTopShare);
+        render.SkyBottom = Color.Lerp(skyBottom, fever, feverBottomShare);
+        render.FogColor = Color.Lerp(fogColor, fever, feverBottomShare * 0.6f);
     }
 }

@@ -47,7 +47,7 @@ public sealed partial class Target
         StopMovement();
         _followingBoy = false;
         level?.CurrentPlayZoneForSpawn.RemoveTarget(this);
-        if (IsShipLike && data.waterSplashes is { } splash)
+        if (IsShipLike && level is not { onWater: false } && data.waterSplashes is { } splash)
             Instantiate(splash, Transform.Position + Vector3.UnitY * SplashHeight, Quaternion.Identity);
         myCage?.ReleaseAnimal();
         foreach (var effect in liveEffects) effect?.SetActive(false);

@@ -27,6 +27,10 @@ public sealed class EffectTemplates
     public required Template DeathCar { get; init; }
     public required Template Coin { get; init; }
     public required Template CoinPick { get; init; }
+    public required Template Celebration { get; init; }
+
+    /// <summary>Confetti colours: bright, and apart from the sky and ground of every environment.</summary>
+    private static readonly Color[] ConfettiColors = [Color.Hex("#FF6B81"), Color.Hex("#FFD32A"), Color.Hex("#1DD1A1"), Color.Hex("#54A0FF"), Color.Hex("#A55EEA")];
 
     public static EffectTemplates Create(Scene scene, ModelMaterials materials) => new()
     {
@@ -42,6 +46,7 @@ public sealed class EffectTemplates
         DeathCar = scene.CreateTemplate("Car Death Burst", root => BuildBurst(root, Flame, Color.Hex("#3D3D4E"), 48, 9f, materials, debris: 2)),
         Coin = scene.CreateTemplate("Coin", root => BuildCoin(scene, root, materials)),
         CoinPick = scene.CreateTemplate("Coin Sparkle", root => AddSparkle(root, destroyAtEnd: true)),
+        Celebration = scene.CreateTemplate("Level Passed Celebration", BuildCelebration),
     };
 
     public void Apply(GameData data)
@@ -55,6 +60,7 @@ public sealed class EffectTemplates
         data.targetDeathParticleCar = DeathCar;
         data.coinPrefab = Coin;
         data.coinPickParticle = CoinPick;
+        data.levelPassedCelebration = Celebration;
     }
 
     // ------------------------------------------------------------ builders shared with the targets
@@ -200,6 +206,45 @@ public sealed class EffectTemplates
         AddSparkle(sparkle, destroyAtEnd: false);
         sparkle.SetActive(false);
         coin.m_coinPickParticle = sparkle;
+    }
+
+    /// <summary>A won level over the batter's head: a gold star burst, then confetti thrown up that flutters down around him.</summary>
+    private static void BuildCelebration(GameObject root)
+    {
+        var stars = root.AddComponent<ParticleEmitter>();
+        stars.BurstCount = 48;
+        stars.Lifetime = new FloatRange(0.5f, 0.85f);
+        stars.StartSpeed = new FloatRange(5f, 9f);
+        stars.StartSize = new FloatRange(0.5f, 0.8f);
+        stars.EndSizeFactor = 0.1f;
+        stars.StartColor = Color.Hex("#FFF3B0");
+        stars.EndColor = Color.Hex("#FFC83D").WithAlpha(0f);
+        stars.Shape = EmitterShape.Sphere;
+        stars.Radius = 0.3f;
+        stars.Drag = 3f;
+        stars.Additive = true;
+        stars.Capacity = 48;
+        foreach (var color in ConfettiColors)
+        {
+            var confetti = root.CreateChild("Confetti").AddComponent<ParticleEmitter>();
+            confetti.BurstCount = 30;
+            confetti.Lifetime = new FloatRange(2.4f, 3.2f);
+            confetti.StartSpeed = new FloatRange(7f, 12f);
+            confetti.StartSize = new FloatRange(0.32f, 0.5f);
+            confetti.EndSizeFactor = 0.8f;
+            confetti.StartColor = color;
+            confetti.EndColor = color.WithAlpha(0f);
+            confetti.Shape = EmitterShape.Cone;
+            confetti.ConeAngle = 40f;
+            confetti.Gravity = new Vector3(0f, -9f, 0f);
+            confetti.Drag = 1.2f;
+            confetti.Capacity = 30;
+            // The cone opens upwards.
+            confetti.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
+        }
+        var life = root.AddComponent<TimedEffect>();
+        life.lifetime = 3.5f;
+        life.destroyAtEnd = true;
     }
 
     private static void AddSparkle(GameObject at, bool destroyAtEnd)

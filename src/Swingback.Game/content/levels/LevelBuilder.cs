@@ -25,6 +25,7 @@ internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Templ
     {
         var level = root.AddComponent<Level>();
         var palette = Palettes.For(plan.Theme);
+        level.onWater = plan.Theme == WorldTheme.Sea;
         AddAtmosphere(root, level, palette);
         AddWorld(root, plan.Theme);
 
@@ -60,6 +61,10 @@ internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Templ
         atmosphere.fogColor = palette.Fog;
         atmosphere.fogDensity = palette.FogDensity;
         atmosphere.ambient = palette.Ambient;
+        atmosphere.feverTopShare = palette.Fever.TopShare;
+        atmosphere.feverBottomShare = palette.Fever.BottomShare;
+        atmosphere.feverHue = palette.Fever.Hue;
+        atmosphere.feverHueShare = palette.Fever.HueShare;
         // The backgrounds hold the sky's looks; the level's sky component draws them as the sky itself.
         level.backGradient = SkyHolder(root, "Back Gradient", palette.SkyTop);
         level.backNotGradient = SkyHolder(root, "Back Plain", palette.SkyBottom);

@@ -26,20 +26,30 @@ public sealed record LevelPlan(string Name, WorldTheme Theme, SlotKind Kind, Slo
     public bool IsOnboarding { get; init; }
     public int ZoneCount => Zones.Length;
 
-    /// <summary>Three slots a zone, the farthest in the middle (it becomes the airship on flying zones).</summary>
+    /// <summary>Three slots a zone in three rows (the farthest becomes the airship on flying zones).</summary>
     public static Slot[] Trio(float spread, float near, float far, float firstDrift = 1f)
     {
-        // The portrait view is narrow: rows keep well inside its edges.
-        var x = spread * NarrowView;
+        // The portrait view is narrow: rows keep inside its edges. The near pair stands on opposite
+        // sides and all three drift the same way, so the pair never closes up and the nearer never
+        // hides the other; the far one, in the middle, shows over them. They start a little against
+        // their drift, to stay in view.
+        var x = MathF.Max(spread * NarrowView, MinHalfGap);
+        var back = -firstDrift * DriftRoom;
         return new[]
         {
-            new Slot(-x, near, firstDrift),
-            new Slot(x, near + (far - near) * 0.45f, -firstDrift),
-            new Slot(0f, far, firstDrift),
+            new Slot(back - x, near, firstDrift),
+            new Slot(back + x, near + (far - near) * 0.45f, firstDrift),
+            new Slot(back, far, firstDrift),
         };
     }
 
     private const float NarrowView = 0.72f;
+
+    /// <summary>Half the least gap between the near pair's centres: a target's length and air to spare when one drifts faster.</summary>
+    public const float MinHalfGap = 6.2f;
+
+    /// <summary>How far a row starts against its drift.</summary>
+    public const float DriftRoom = 1.5f;
 
     public static Slot[][] Repeat(int zones, Func<int, Slot[]> zone)
     {

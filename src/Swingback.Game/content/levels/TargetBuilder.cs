@@ -16,8 +16,11 @@ namespace Swingback.Game.Content.Levels;
 internal static class TargetBuilder
 {
     /// <summary>Drift speeds after arrival: a slow slide, never out of the zone before the 7 s stop.</summary>
-    private const float DriftMin = 0.35f;
-    private const float DriftMax = 0.8f;
+    internal const float DriftMin = 0.35f;
+    internal const float DriftMax = 0.8f;
+
+    /// <summary>Cars are drawn larger than life, so they read at the far end of the field as ships do.</summary>
+    private const float CarDrawScale = 1.4f;
 
     private static readonly Color[] CarPaints =
     {
@@ -42,6 +45,11 @@ internal static class TargetBuilder
         {
             holder = root.CreateChild("Mirrored Model");
             holder.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        }
+        else if (model.Kind == TargetKind.Car)
+        {
+            holder = root.CreateChild("Large Model");
+            holder.Transform.LocalScale = new Vector3(CarDrawScale);
         }
         var objects = ModelObjects.Attach(holder, model, materials);
 

@@ -138,9 +138,10 @@ public static partial class WorldModels
                     .Add(Torus, new Vector3(0f, top, 1f), new Vector3(3.4f, 0.15f, 3.4f), Paints.White);
                 break;
             case WorldTheme.Desert:
-                lit.Add(Hexagon, new Vector3(0f, top - 0.4f, 0f), new Vector3(12f, 0.8f, 10f), Color.Hex("#E2A76F"))
-                    .Add(Hexagon, new Vector3(0f, top - 0.02f, 0f), new Vector3(10.8f, 0.1f, 9f), Color.Hex("#F2CC99"))
-                    .Add(Torus, new Vector3(0f, top, 1f), new Vector3(3.4f, 0.15f, 3.4f), Paints.White);
+                // Red clay, so the play area stands off the sand; the ring sits proud of its top.
+                lit.Add(Hexagon, new Vector3(0f, top - 0.4f, 0f), new Vector3(12f, 0.8f, 10f), Color.Hex("#A9573A"))
+                    .Add(Hexagon, new Vector3(0f, top - 0.02f, 0f), new Vector3(10.8f, 0.1f, 9f), Color.Hex("#D98557"))
+                    .Add(Torus, new Vector3(0f, top + 0.06f, 1f), new Vector3(3.4f, 0.15f, 3.4f), Paints.White);
                 break;
             case WorldTheme.Forest:
                 lit.Add(Cylinder, new Vector3(0f, top - 0.45f, 0f), new Vector3(12.4f, 0.8f, 10f), Paints.DarkStone)
@@ -148,13 +149,14 @@ public static partial class WorldModels
                     .Add(Torus, new Vector3(0f, top, 1f), new Vector3(3.4f, 0.15f, 3.4f), Paints.White);
                 break;
             case WorldTheme.City:
-                lit.Add(Box, new Vector3(0f, top - 0.3f, 0f), new Vector3(12f, 0.6f, 10f), Color.Hex("#7F8C9B"))
-                    .Add(Box, new Vector3(0f, top - 0.01f, 0f), new Vector3(10.8f, 0.06f, 8.8f), Color.Hex("#AAB4BF"));
+                // A lawn in a stone kerb: green against the grey of the streets.
+                lit.Add(Box, new Vector3(0f, top - 0.3f, 0f), new Vector3(12f, 0.6f, 10f), Color.Hex("#C8D6E5"))
+                    .Add(Box, new Vector3(0f, top - 0.01f, 0f), new Vector3(10.8f, 0.06f, 8.8f), Color.Hex("#6DBE5B"));
                 for (var i = 0; i < 6; i++)
                 {
                     lit.Add(Box, new Vector3(-4.5f + i * 1.8f, top + 0.02f, 4.2f), MathUtil.Euler(0f, 35f, 0f), new Vector3(0.35f, 0.04f, 1.2f), Paints.Yellow);
                 }
-                lit.Add(Torus, new Vector3(0f, top + 0.03f, 1f), new Vector3(3.4f, 0.15f, 3.4f), Paints.Orange);
+                lit.Add(Torus, new Vector3(0f, top + 0.03f, 1f), new Vector3(3.4f, 0.15f, 3.4f), Paints.White);
                 break;
             default:
                 lit.Add(Hexagon, new Vector3(0f, top - 0.4f, 0f), new Vector3(12f, 0.8f, 10f), Color.Hex("#485460"))

@@ -5,6 +5,7 @@ using Swingback.Game.Ui.Hud.Layout;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.Ui;
+using Swingback.Game.Ui.Hud;
 
 namespace Swingback.Game.Content.Screens;
 
@@ -25,6 +26,11 @@ public static class MainScreen
     private static readonly Color DotBack = new(1f, 1f, 1f, 0.35f);
     private static readonly Color DotFill = Color.Hex("#FFC83D");
     private static readonly Color ShopBlue = Color.Hex("#3498DB");
+    private static readonly Color TitleGold = Color.Hex("#FFD34E");
+    private static readonly Color TitleOutline = Color.Hex("#7A3E00");
+
+    /// <summary>The game's name as the main menu shows it.</summary>
+    public const string GameTitle = "Swingback";
 
     public static MainUI Build(Scene scene, GameObject canvas, GameData data)
     {
@@ -51,6 +57,15 @@ public static class MainScreen
         main.nextZonePicture = ZonePicture(scene, bar.GameObject, "Next Zone", new Vector2(1f, 0.5f));
         main.dots = DotRow(scene, bar.GameObject, "Dots", data.easyLevelCap, main.dotsFill);
         main.dotsEasy = DotRow(scene, bar.GameObject, "Dots Easy", data.levelTypeChangeEveryXLevel, main.dotsFillEasy);
+
+        // The game's name under the level panel, over the field: the first words a newcomer reads.
+        var title = GameScreens.Label(scene, tab, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -(GameScreens.ContentTop + PanelHeight + 120f)), new Vector2(920f, 190f), 150f);
+        title.Content = GameTitle;
+        title.Color = TitleGold;
+        title.OutlineColor = TitleOutline;
+        title.OutlineWidth = 12f;
+        title.AddComponent<PulseScale>().amplitude = 0.03f;
+        main.title = title;
 
         var play = Stage.Element<Image>(scene, tab, "Play Button", new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(640f, 210f));
         play.Sprite = Sprite.Rounded(105f);

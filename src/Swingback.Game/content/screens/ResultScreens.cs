@@ -92,6 +92,7 @@ public static class ResultScreens
         var over = HiddenTab(scene, root, "Game Over Tab");
         ui.gameOverTab = over;
         TitlePanel(scene, over, "GameUI.LevelFailed", DangerRed, out ui.failedLevelLabel);
+        ui.runSummary = BuildRunSummary(scene, over);
         var buttons = GameScreens.FullScreen(scene, over, "Buttons Tab");
         ui.buttonsTab = buttons;
         ui.restartButton = MakeButton(scene, buttons, "Restart Button", new Vector2(0f, MainButtonY), MainButtonSize, GameScreens.PlayGreen, "GameUI.Restart", 84f,
@@ -124,6 +125,29 @@ public static class ResultScreens
         script.skipButton = MakeButton(scene, cont, "Skip Button", new Vector2(0f, SmallButtonY), SmallButtonSize, NoThanksGrey, "GameUI.NoThanks", 60f,
             () => Input()?.SkipButton()).GameObject;
         return ui;
+    }
+
+    /// <summary>The run in three lines between the title and the buttons: the zone reached, the balls hit back, the coins.</summary>
+    private static RunSummary BuildRunSummary(Scene scene, GameObject tab)
+    {
+        var panel = Panel(scene, tab, "Run Summary", Middle, new Vector2(0f, 70f), new Vector2(760f, 300f));
+        var summary = panel.AddComponent<RunSummary>();
+        summary.zoneText = GameScreens.Label(scene, panel.GameObject, "Zone", Top, new Vector2(0f, -55f), new Vector2(680f, 80f), 64f);
+        summary.hitsText = SummaryRow(scene, panel.GameObject, "Hits", 0f, RunSummary.HitsKey, Color.White);
+        summary.coinsText = SummaryRow(scene, panel.GameObject, "Coins", -95f, RunSummary.CoinsKey, Gold);
+        return summary;
+    }
+
+    // A line of the run summary: its name on the left, its number on the right.
+    private static Text SummaryRow(Scene scene, GameObject panel, string name, float y, string key, Color valueColor)
+    {
+        var label = GameScreens.Label(scene, panel, name + " Label", new Vector2(0.5f, 0.5f), new Vector2(-90f, y - 20f), new Vector2(460f, 72f), 52f);
+        label.LocalizationKey = key;
+        label.Alignment = TextAnchor.MiddleLeft;
+        var value = GameScreens.Label(scene, panel, name, new Vector2(0.5f, 0.5f), new Vector2(250f, y - 20f), new Vector2(180f, 72f), 60f);
+        value.Alignment = TextAnchor.MiddleRight;
+        value.Color = valueColor;
+        return value;
     }
 
     private static GameInput? Input() => GameManager.instance?.gameInput;

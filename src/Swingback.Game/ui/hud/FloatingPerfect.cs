@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Timing;
@@ -6,7 +5,11 @@ using Swingback.Engine.Ui;
 
 namespace Swingback.Game.Ui.Hud;
 
-/// <summary>The streak word ("Great!", "Super!"…): it flies in to its spot, holds, then drifts on, shrinks and fades.</summary>
+/// <summary>
+/// The streak word ("Great!", "Super!"…): it flies in to its spot, holds, then drifts on, shrinks
+/// and fades. A word comes with every struck ball, so the one word object is kept and played again,
+/// and its legs run from the frame update: a busy zone allocates nothing for it.
+/// </summary>
 public sealed class FloatingPerfect : Component
 {
     public float fadeTimer = 0.4f;
@@ -27,6 +30,20 @@ public sealed class FloatingPerfect : Component
     private static readonly Color OpaqueBlack = new(0f, 0f, 0f, 1f);
     private static readonly Color OpaqueWhite = new(1f, 1f, 1f, 1f);
 
+    private enum Leg { None, Grow, Hold, Fade }
+
+    private Leg _leg;
+    private Tween _tween;
+    private RectTransform _rect = null!;
+    private Vector3 _scale;
+    private Vector2 _appear, _rest, _finish;
+
+    protected override void Awake()
+    {
+        _rect = GetComponent<RectTransform>()!;
+        _scale = Transform.LocalScale;
+    }
+
     public void SetPerfect(string word, RectTransform finish, RectTransform basePosition, RectTransform appear, Color forward, Color back)
     {
         // The key goes to the text itself, so the word follows the player's language.
@@ -37,33 +54,57 @@ public sealed class FloatingPerfect : Component
         appearPoint = appear;
         forwardColor = forward;
         backColor = back;
-        StartSequence(Animate());
-    }
 
-    private IEnumerator Animate()
-    {
-        var rect = GetComponent<RectTransform>()!;
-        var scale = Transform.LocalScale;
-        var half = scale * 0.5f;
         if (text is not null) text.Color = OpaqueBlack;
         if (forwardText is not null) forwardText.Color = OpaqueWhite;
-        var appear = appearPoint!.LocalPosition;
-        var rest = basePoint!.LocalPosition;
-        var finish = finishPoint!.LocalPosition;
+        _appear = appear.LocalPosition;
+        _rest = basePosition.LocalPosition;
+        _finish = finish.LocalPosition;
+        Begin(Leg.Grow, sizeIncrTimer);
+    }
 
-        yield return Sequences.Lerp(Time, sizeIncrTimer, k =>
+    protected override void Update()
+    {
+        if (_leg == Leg.None || _tween.StartedThisFrame(Time)) return;
+        var k = _tween.Advance(Time);
+        if (_leg != Leg.Hold) Apply(k);
+        if (!_tween.IsOver) return;
+        switch (_leg)
         {
-            rect.LocalPosition = MathUtil.Lerp(appear, rest, k);
-            Transform.LocalScale = MathUtil.Lerp(Vector3.Zero, scale, k);
-        });
-        yield return new WaitSeconds(fadePause);
-        yield return Sequences.Lerp(Time, fadeTimer, k =>
+            case Leg.Grow:
+                // The pause counts from the next frame, as a wait started now would.
+                _leg = Leg.Hold;
+                _tween.Start(Time, fadePause);
+                break;
+            case Leg.Hold:
+                Begin(Leg.Fade, fadeTimer);
+                break;
+            default:
+                _leg = Leg.None;
+                GameObject.SetActive(false);
+                break;
+        }
+    }
+
+    // A leg's first step comes in the frame it starts.
+    private void Begin(Leg leg, float duration)
+    {
+        _leg = leg;
+        _tween.Start(Time, duration);
+        Apply(_tween.Progress);
+    }
+
+    private void Apply(float k)
+    {
+        if (_leg == Leg.Grow)
         {
-            rect.LocalPosition = MathUtil.Lerp(rest, finish, k);
-            Transform.LocalScale = MathUtil.Lerp(scale, half, k);
-            if (text is not null) text.Color = Color.Lerp(OpaqueBlack, fadeColorBack, k);
-            if (forwardText is not null) forwardText.Color = Color.Lerp(OpaqueWhite, fadeColorBack, k);
-        });
-        Destroy(GameObject);
+            _rect.LocalPosition = MathUtil.Lerp(_appear, _rest, k);
+            Transform.LocalScale = MathUtil.Lerp(Vector3.Zero, _scale, k);
+            return;
+        }
+        _rect.LocalPosition = MathUtil.Lerp(_rest, _finish, k);
+        Transform.LocalScale = MathUtil.Lerp(_scale, _scale * 0.5f, k);
+        if (text is not null) text.Color = Color.Lerp(OpaqueBlack, fadeColorBack, k);
+        if (forwardText is not null) forwardText.Color = Color.Lerp(OpaqueWhite, fadeColorBack, k);
     }
 }

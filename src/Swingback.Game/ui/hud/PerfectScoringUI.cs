@@ -36,6 +36,8 @@ public sealed class PerfectScoringUI : Component
     /// <summary>Canvas units kept free between a floating text and anything else.</summary>
     public float clearance = 12f;
 
+    private FloatingPerfect? _word;
+
     public void Initialize()
     {
         var root = GameManager.instance;
@@ -63,10 +65,23 @@ public sealed class PerfectScoringUI : Component
     {
         if (!TabShown || perfectPrefab is null || perfectParent is null || perfectWords.Count == 0) return;
         if (perfectAppearenceSpot is null || perfectBaseSpot is null || perfectFinishSpot is null) return;
-        DestroyChildren(perfectParent);
-
-        var go = Instantiate(perfectPrefab, Vector3.Zero, CanvasRotation, perfectParent);
-        go.GetComponent<RectTransform>()!.LocalPosition = perfectAppearenceSpot.LocalPosition;
+        var perfectWord = KeptWord(perfectPrefab, perfectParent);
+        var rect = perfectWord.GetComponent<RectTransform>()!;
+        // The word's whole flight, from where it appears up to where it fades, takes a free lane as the scores do.
+        _perfectSpots ??= [perfectAppearenceSpot.LocalPosition, perfectBaseSpot.LocalPosition, perfectFinishSpot.LocalPosition];
+        var appear = _perfectSpots[0];
+        var flight = MathF.Max(0f, _perfectSpots[2].Y - appear.Y);
+        // Praise yields to the words that matter: with no lane left the word is not shown.
+        if (FreePath(appear, rect.SizeDelta, flight, perfectWord.GameObject, makeRoom: false) is not var (start, _))
+        {
+            perfectWord.GameObject.SetActive(false);
+            return;
+        }
+        var lift = new Vector2(0f, start.Y - appear.Y);
+        perfectAppearenceSpot.LocalPosition = _perfectSpots[0] + lift;
+        perfectBaseSpot.LocalPosition = _perfectSpots[1] + lift;
+        perfectFinishSpot.LocalPosition = _perfectSpots[2] + lift;
+        rect.LocalPosition = perfectAppearenceSpot.LocalPosition;
 
         var i = Math.Max(perfectMult, 2) - 2;
         string word;
@@ -83,7 +98,21 @@ public sealed class PerfectScoringUI : Component
             forward = ColorAt(forwardPerfectColors, forwardPerfectColors.Length - 1);
             back = ColorAt(backPerfectColors, backPerfectColors.Length - 1);
         }
-        go.GetComponent<FloatingPerfect>()?.SetPerfect(word, perfectFinishSpot, perfectBaseSpot, perfectAppearenceSpot, forward, back);
+        perfectWord.SetPerfect(word, perfectFinishSpot, perfectBaseSpot, perfectAppearenceSpot, forward, back);
+    }
+
+    // One word shows at a time, and one comes with every struck ball: the word object is made once
+    // and played again, and only a cleared screen makes a new one.
+    private FloatingPerfect KeptWord(Template prefab, Transform parent)
+    {
+        if (_word is { } kept && !kept.GameObject.IsDestroyed)
+        {
+            kept.GameObject.SetActive(true);
+            return kept;
+        }
+        DestroyChildren(parent);
+        var go = Instantiate(prefab, Vector3.Zero, CanvasRotation, parent);
+        return _word = go.GetComponent<FloatingPerfect>() ?? go.AddComponent<FloatingPerfect>();
     }
 
     /// <summary>A score or short word (may hold colour markup) rising from a world point.</summary>
@@ -112,9 +141,12 @@ public sealed class PerfectScoringUI : Component
         var p = WorldToCanvasPosition(worldPosition);
         var go = Instantiate(prefab, Vector3.Zero, CanvasRotation, scoreParent);
         var rect = go.GetComponent<RectTransform>()!;
-        if (FreePath(new Vector2(p.X, p.Y), rect.SizeDelta, go) is not var (position, finishY))
+        // A new score replaces the one before it ("Speed up x2" the "x1", "Miss" the streak): they never pile up.
+        ReplaceOlder(go);
+        var rise = Math.Clamp(scoreFlowFinish.LocalPosition.Y - p.Y, 0f, maxRise);
+        if (FreePath(new Vector2(p.X, p.Y), rect.SizeDelta, rise, go, makeRoom: true) is not var (position, finishY))
         {
-            Destroy(go);
+            Remove(go);
             return;
         }
         rect.LocalPosition = position;
@@ -126,21 +158,23 @@ public sealed class PerfectScoringUI : Component
 
     // A floating text takes the free lane nearest to where it appeared: its whole rise must miss the
     // display's bars, counters and hints and the rises of the texts still in the air. When the texts
-    // in the air leave no lane, the ones in its way make room; the display's own pieces never do, and
-    // a text with no lane at all is not shown (null).
-    private (Vector2 Start, float FinishY)? FreePath(Vector2 wanted, Vector2 size, GameObject self)
+    // in the air leave no lane, the ones in its way make room (if it may ask for it); the display's
+    // own pieces never do, and a text with no lane at all is not shown (null).
+    private (Vector2 Start, float FinishY)? FreePath(Vector2 wanted, Vector2 size, float rise, GameObject self, bool makeRoom)
     {
         var parent = scoreParent!.GameObject.GetComponent<RectTransform>();
         var area = parent?.Rect ?? new Rect(-540f, -960f, 1080f, 1920f);
         var half = size * 0.5f;
         var x = Math.Clamp(wanted.X, area.XMin + half.X + clearance, MathF.Max(area.XMin + half.X + clearance, area.XMax - half.X - clearance));
-        var rise = Math.Clamp(scoreFlowFinish!.LocalPosition.Y - wanted.Y, 0f, maxRise);
         var lowest = area.YMin + half.Y + clearance;
         var highest = area.YMax - half.Y - clearance - rise;
-        var preferred = Math.Clamp(wanted.Y, lowest, MathF.Max(lowest, highest));
+        // A canvas too small to hold the text has no lanes to keep: it goes where it was asked.
+        if (highest < lowest) return (wanted, wanted.Y + rise);
+        var preferred = Math.Clamp(wanted.Y, lowest, highest);
 
         CollectObstacles(self, parent, withTexts: true);
         if (FreeLane(x, preferred, rise, half, lowest, highest) is { } free) return (new Vector2(x, free), free + rise);
+        if (!makeRoom) return null;
         CollectObstacles(self, parent, withTexts: false);
         if (FreeLane(x, preferred, rise, half, lowest, highest) is { } cleared)
         {
@@ -151,6 +185,8 @@ public sealed class PerfectScoringUI : Component
     }
 
     private readonly List<Rect> _obstacles = new();
+    // The streak word's spots as laid out; each word's flight is lifted or lowered from these.
+    private Vector2[]? _perfectSpots;
 
     // The lane nearest to the preferred height: right there, or just under or just over something in the way.
     private float? FreeLane(float x, float preferred, float rise, Vector2 half, float lowest, float highest)
@@ -191,8 +227,22 @@ public sealed class PerfectScoringUI : Component
         for (var i = 0; i < scoreParent!.ChildCount; i++)
         {
             var other = scoreParent.GetChild(i).GameObject;
-            if (other == self || other.IsDestroyed || other.GetComponent<FloatingScore>() is not { } f) continue;
+            if (other == self || !other.ActiveSelf || other.GetComponent<FloatingScore>() is not { } f) continue;
             _obstacles.Add(RemainingPath(f));
+        }
+        for (var i = 0; perfectParent is not null && i < perfectParent.ChildCount; i++)
+        {
+            var word = perfectParent.GetChild(i).GameObject;
+            if (word != self && word.ActiveSelf) _obstacles.Add(RemainingFlight(word));
+        }
+    }
+
+    private void ReplaceOlder(GameObject fresh)
+    {
+        for (var i = scoreParent!.ChildCount - 1; i >= 0; i--)
+        {
+            var other = scoreParent.GetChild(i).GameObject;
+            if (other != fresh && other.Name == fresh.Name) Remove(other);
         }
     }
 
@@ -201,9 +251,25 @@ public sealed class PerfectScoringUI : Component
         for (var i = scoreParent!.ChildCount - 1; i >= 0; i--)
         {
             var other = scoreParent.GetChild(i).GameObject;
-            if (other == self || other.GetComponent<FloatingScore>() is not { } f) continue;
-            if (Overlaps(path, RemainingPath(f))) Destroy(other);
+            if (other == self || !other.ActiveSelf || other.GetComponent<FloatingScore>() is not { } f) continue;
+            if (Overlaps(path, RemainingPath(f))) Remove(other);
         }
+        // A score with nowhere else to go takes the place of the streak word in its way.
+        for (var i = perfectParent is null ? -1 : perfectParent.ChildCount - 1; i >= 0; i--)
+        {
+            var word = perfectParent!.GetChild(i).GameObject;
+            // The kept word is only hidden: it plays again with the next struck ball.
+            if (word != self && word.ActiveSelf && Overlaps(path, RemainingFlight(word))) word.SetActive(false);
+        }
+    }
+
+    // Where a streak word still flies: between where it is and its finish spot, at its full size.
+    private Rect RemainingFlight(GameObject word)
+    {
+        var rect = word.GetComponent<RectTransform>()!;
+        var here = rect.LocalPosition;
+        var finish = perfectFinishSpot?.LocalPosition.Y ?? here.Y;
+        return PathRect(here.X, MathF.Min(here.Y, finish), MathF.Max(here.Y, finish), rect.SizeDelta * 0.5f);
     }
 
     // Where a text in the air still goes: from where it is up to its finish, at its full size.
@@ -226,6 +292,13 @@ public sealed class PerfectScoringUI : Component
     private static void DestroyChildren(Transform? parent)
     {
         if (parent is null) return;
-        for (var i = parent.ChildCount - 1; i >= 0; i--) Destroy(parent.GetChild(i).GameObject);
+        for (var i = parent.ChildCount - 1; i >= 0; i--) Remove(parent.GetChild(i).GameObject);
+    }
+
+    // Off the screen at once (destruction waits for the frame's end), so the lanes are free for the next text.
+    private static void Remove(GameObject text)
+    {
+        text.SetActive(false);
+        Destroy(text);
     }
 }

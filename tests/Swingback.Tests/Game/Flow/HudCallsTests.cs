@@ -30,6 +30,34 @@ public class HudCallsTests
         Assert.Equal(shown ? 1 : 0, words.Count);
     }
 
+    [Fact]
+    public void The_streak_word_of_every_struck_ball_allocates_nothing_once_shown()
+    {
+        using var f = new FeverFixture();
+        var hud = f.Core.gameUI.perfectScoringUI;
+        hud.ActivateTab();
+        f.Data.DEBUG_showPerfects = true;
+        void WordEveryFrame(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                hud.SpawnFloatingPerfect(2 + i % 3);
+                f.Step();
+            }
+        }
+        // The first word is made once and kept.
+        WordEveryFrame(10);
+        f.StepSeconds(1f);
+
+        var bytes = Allocations.QuietestRun(() =>
+        {
+            WordEveryFrame(30);
+            f.StepSeconds(1f);
+        });
+
+        Assert.Equal(0, bytes);
+    }
+
     // Tutorial stage and which of its three pieces (dimmer, words, tapping finger) come up.
     [Theory]
     [InlineData(1, true, true, true)]

@@ -97,6 +97,30 @@ public class ResultScreensTests
     }
 
     [Fact]
+    public void A_won_level_is_celebrated_and_the_batter_hops_then_lands_where_he_stood()
+    {
+        using var fx = new GameSceneFixture();
+        StartPlay(fx);
+        var boy = Assert.IsType<Swingback.Game.Batting.Boy>(fx.Data.boy);
+        var ground = boy.Transform.LocalPosition;
+        fx.Core.LevelPassedCheck();
+
+        var highest = ground.Y;
+        var celebrated = false;
+        for (var t = 0f; t < 1.6f + boy.cheerSeconds + 0.2f; t += Frame)
+        {
+            fx.Scene.Tick(Frame);
+            highest = MathF.Max(highest, boy.Transform.LocalPosition.Y);
+            celebrated |= fx.Scene.Find("Level Passed Celebration") is { ActiveInHierarchy: true };
+        }
+
+        Assert.True(Passed(fx).IsActive);
+        Assert.True(celebrated);
+        Assert.True(highest > ground.Y + boy.cheerHeight * 0.5f);
+        Assert.Equal(ground, boy.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void A_level_without_coins_shows_no_counter_and_the_next_button_leads_to_the_next_level()
     {
         using var fx = new GameSceneFixture();
@@ -223,6 +247,27 @@ public class ResultScreensTests
         Assert.False(Over(fx).IsGameOverShown);
         Assert.True(fx.Manager.mainUI!.IsActive);
         Assert.Equal(level, fx.Data.Level);
+    }
+
+    [Fact]
+    public void Game_over_sums_up_the_run_it_ends()
+    {
+        using var fx = new GameSceneFixture();
+        fx.Services.Publisher.Videos.Outcome = VideoOutcome.None;
+        StartPlay(fx);
+        for (var i = 0; i < 3; i++) fx.Core.BallHit(Vector3.Zero);
+        fx.Core.CoinCollected();
+        fx.Core.GameOver();
+        Run(fx, 2.05f);
+
+        var summary = Over(fx).runSummary!;
+        Assert.True(summary.GameObject.ActiveInHierarchy);
+        Assert.Equal("3", summary.hitsText!.Content);
+        Assert.Equal(fx.Data.CollectedCoinsOnCurrentLevel.ToString(), summary.coinsText!.Content);
+        Assert.True(fx.Data.CollectedCoinsOnCurrentLevel > 0);
+        var zones = fx.Data.CurrentLevel!.GetZonesCount();
+        Assert.Equal(zones > 1, summary.zoneText!.GameObject.ActiveSelf);
+        if (zones > 1) Assert.Equal($"Zone 1 of {zones}", summary.zoneText.Content);
     }
 
     [Fact]

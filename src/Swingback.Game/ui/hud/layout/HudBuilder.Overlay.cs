@@ -25,9 +25,10 @@ public static partial class HudBuilder
         ui.perfectTab = tab;
         ui.perfectParent = perfectParent.Transform;
         ui.scoreParent = scoreParent.Transform;
-        ui.perfectAppearenceSpot = Spot(scene, spots, "Perfect Appear", new Vector2(0f, 120f));
-        ui.perfectBaseSpot = Spot(scene, spots, "Perfect Base", new Vector2(0f, 260f));
-        ui.perfectFinishSpot = Spot(scene, spots, "Perfect Finish", new Vector2(0f, 420f));
+        // The streak word's short flight stays under the fever bar and the timer bars.
+        ui.perfectAppearenceSpot = Spot(scene, spots, "Perfect Appear", new Vector2(0f, 30f));
+        ui.perfectBaseSpot = Spot(scene, spots, "Perfect Base", new Vector2(0f, 100f));
+        ui.perfectFinishSpot = Spot(scene, spots, "Perfect Finish", new Vector2(0f, 180f));
         ui.scoreFlowFinish = Spot(scene, spots, "Score Finish", new Vector2(0f, 480f));
         ui.perfectWords = new List<string>(PerfectWords);
         ui.forwardPerfectColors = [Color.Hex("#FFFFFF"), Color.Hex("#FFF3A3"), Color.Hex("#FFD32A"), Color.Hex("#FFA502"), Color.Hex("#FF7F50"), Color.Hex("#FF6B81"), Color.Hex("#FF4757")];

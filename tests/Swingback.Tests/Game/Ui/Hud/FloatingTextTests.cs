@@ -111,8 +111,10 @@ public class FloatingTextTests
         var first = Children(ui.perfectParent!)[0];
         ui.SpawnFloatingPerfect(3);
         hud.Step();
-        Assert.True(first.IsDestroyed);
+        // The one word object shows the new word from the start of its flight.
         var word = Assert.Single(Children(ui.perfectParent!)).GetComponent<FloatingPerfect>()!;
+        Assert.Same(first, word.GameObject);
+        Assert.Equal(ui.perfectWords[1], word.forwardText!.LocalizationKey);
         var rect = word.GetComponent<RectTransform>()!;
 
         hud.StepSeconds(word.sizeIncrTimer);
@@ -123,7 +125,7 @@ public class FloatingTextTests
         Assert.InRange(word.Transform.LocalScale.X, 0.51f, 0.99f);
 
         hud.StepSeconds(word.fadeTimer);
-        Assert.True(word.GameObject.IsDestroyed);
+        Assert.False(word.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -34,21 +34,8 @@ public class HudLayoutTests
         ShowMoment(ui, moment, bar);
         hud.Step(60);
 
-        var texts = FrontTexts(ui.Root);
-        Assert.NotEmpty(texts);
-        foreach (var text in texts)
-        {
-            var r = text.RectTransform.GetScreenRect();
-            Assert.True(r.XMin >= 0f && r.YMin >= 0f && r.XMax <= width && r.YMax <= height, $"{Path(text)} leaves the screen: {r}");
-        }
-        for (var i = 0; i < texts.Count; i++)
-        for (var j = i + 1; j < texts.Count; j++)
-        {
-            var a = texts[i].RectTransform.GetScreenRect();
-            var b = texts[j].RectTransform.GetScreenRect();
-            var overlap = a.Intersect(b);
-            Assert.False(overlap.Width > 0.5f && overlap.Height > 0.5f, $"{Path(texts[i])} overlaps {Path(texts[j])} at {width}x{height}");
-        }
+        Assert.NotEmpty(FrontTexts(ui.Root));
+        AssertNoTextsCross(ui.Root, width, height, moment.ToString());
     }
 
     /// <summary>A burst of floating texts: the words and the screen points (0..1, y up) they rise from, a little apart in time.</summary>
@@ -75,8 +62,8 @@ public class HudLayoutTests
         return data;
     }
 
-    // Floating texts rise over a display that already shows its bars, counters and hints: at no
-    // frame of their flight may one cross another text, the display's or a floating one.
+    // Floating texts and streak words rise over a display that already shows its bars, counters and
+    // hints: at no frame of their flight may one cross another text, the display's or a floating one.
     [Theory]
     [MemberData(nameof(BurstCases))]
     public void Floating_texts_never_cross_another_text_at_any_frame(int width, int height, Moment moment, Burst burst)
@@ -95,7 +82,12 @@ public class HudLayoutTests
             var (word, x, y) = words[i];
             var world = hud.Camera.ViewportToWorldPoint(new Vector3(x, y, 20f));
             if (word.StartsWith('+')) ui.PerfectScoringUI.SpawnFloatingMoney(word[1..], world);
-            else ui.PerfectScoringUI.SpawnFloatingScore(word, world);
+            else
+            {
+                // A struck ball brings its words and then the streak word, as in play.
+                ui.PerfectScoringUI.SpawnFloatingScore(word, world);
+                ui.PerfectScoringUI.SpawnFloatingPerfect(2 + i);
+            }
             // Spawns come every few frames; the last one is watched until the air is clear.
             var frames = i < words.Length - 1 ? 5 : 90;
             for (var f = 0; f < frames; f++, frame++)
@@ -108,6 +100,8 @@ public class HudLayoutTests
             }
         }
         Assert.Empty(FloatingTexts(ui));
+        var streak = ui.PerfectScoringUI.perfectParent!;
+        for (var i = 0; i < streak.ChildCount; i++) Assert.False(streak.GetChild(i).GameObject.ActiveSelf);
     }
 
     private static List<GameObject> FloatingTexts(HudComponents ui)
@@ -125,7 +119,7 @@ public class HudLayoutTests
         foreach (var text in texts)
         {
             var r = text.RectTransform.GetScreenRect();
-            Assert.True(r.XMin >= -0.5f && r.YMin >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{when}: {Path(text)} leaves the screen: {r}");
+            Assert.True(r.XMin >= 0f && r.YMin >= 0f && r.XMax <= width && r.YMax <= height, $"{when}: {Path(text)} leaves the screen: {r}");
         }
         for (var i = 0; i < texts.Count; i++)
         for (var j = i + 1; j < texts.Count; j++)
