@@ -21,6 +21,8 @@ public static class ScreenButtons
         var ui = root.gameUI;
         if (ui is null) return null;
         if (ui.mainUI is { IsActive: true } main) return Visible(main.playButton);
+        // The bridge power-up on offer is taken: what the video then does is the --videos choice.
+        if (root.powerUpsManager.IsPowerUpTabShown()) return Visible(root.powerUpsManager.watchButton);
         if (ui.levelPassedUI is { IsActive: true } passed)
             return Visible(passed.nextLevelButton) ?? Visible(passed.coinsMultTab?.GetComponent<CoinRewardedMultTab>()?.claimX1);
         if (ui.gameOverUI is { } over)
