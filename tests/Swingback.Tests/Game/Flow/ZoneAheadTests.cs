@@ -8,17 +8,8 @@ public sealed class ZoneAheadTests
     public void Targets_of_the_next_zone_killed_while_the_batter_is_still_on_his_way_clear_their_own_zone()
     {
         using var f = new SessionFixture();
-        f.Data.Level = 12;
-        f.Core.ResetGame(false, false, false);
-        f.Core.PlayButton();
-        f.Tick(0.5f);
-        var level = f.Data.CurrentLevel!;
-        Assert.True(level.finalZone >= 2, "a level of two zones or more");
-        f.Core.LastBallPushed();
-        level.TargetsDrowned();
+        var level = f.OnTheBridge();
         var ahead = level.CurrentPlayZone;
-        for (var t = 0f; t < 20f && !level.batterSentOver; t += 1f / 60f) f.Tick(1f / 60f);
-        Assert.True(level.batterSentOver, "sent over the bridge");
         // Held on the bridge while the zone ahead brings its targets in and they are shot down.
         f.Data.BoyCanMove = false;
         f.Tick(3f);
