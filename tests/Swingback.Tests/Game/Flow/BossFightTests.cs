@@ -55,8 +55,10 @@ public class BossFightTests
         f.Core.ResetGame(false, false, false);
         f.Core.PlayButton();
         Assert.True(f.Data.isBossLevel);
-        Assert.True(f.Data.CurrentLevel!.GetZonesCount() > 2);
-        f.Data.CurrentLevel.currentZone = 1;
+        // The zone before the last, however many zones the level was built with.
+        var zones = f.Data.CurrentLevel!.GetZonesCount();
+        Assert.True(zones >= 2);
+        f.Data.CurrentLevel.currentZone = zones - 2;
         f.Core.CheckForBossFight();
         Assert.False(f.Data.isBossFight);
         Assert.Null(f.Data.CurrentBossShip);
@@ -243,5 +245,25 @@ public class BossFightTests
         Assert.Null(f.Data.CurrentBossShip);
         Assert.False(f.Ui.bossFightBarUI.bossFightBarTab!.ActiveSelf);
         Assert.Equal(GameUI.StateMainMenu, f.Ui.UIState);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_raging_boss_throws_rage_balls_and_a_calm_one_ordinary_ones(bool raging, bool rageBall)
+    {
+        using var f = AtBoss(6);
+        var d = f.Data;
+        d.isBossRage = raging;
+        var spawner = d.ballSpawner!;
+        var spawned = d.BallsSpawned;
+        for (var i = 0; i < 10; i++)
+        {
+            var ball = spawner.ChooseBallOrBomb(d.CurrentLevel!.bossSpawnPoint);
+            Assert.NotNull(ball);
+            Assert.Equal(rageBall, ball!.isBossRageBall);
+            Assert.False(ball.isBomb);
+        }
+        Assert.Equal(spawned + 10, d.BallsSpawned);
     }
 }
