@@ -61,7 +61,7 @@ public sealed partial class Boy : Component, IBatter
     // Taken from the composition root when he wakes, unless a test handed him its own.
     public GameData gameData = null!;
     public GameCore gameCore = null!;
-    /// <summary>Asks whether the power-up offer is on screen; the power-ups manager sets it.</summary>
+    /// <summary>Asks whether the power-up offer is on screen; taken from the power-ups manager when he wakes.</summary>
     public Func<bool>? isPowerUpTabShown;
 
     private Transform _transform = null!;
@@ -107,6 +107,7 @@ public sealed partial class Boy : Component, IBatter
         gameData ??= root.gameData;
         gameCore ??= root.gameCore;
         _adManager = root.adManager;
+        isPowerUpTabShown ??= root.powerUpsManager.IsPowerUpTabShown;
         _transform = Transform;
         _body = GetComponent<RigidBody>();
         _collider = GetComponent<Collider>();
@@ -295,6 +296,12 @@ public sealed partial class Boy : Component, IBatter
 
     // ------------------------------------------------------------ the run to the next zone
 
+    /// <summary>How far from the bridge's middle line he may run over it: inside its rails (units).</summary>
+    public float bridgeLaneHalfWidth = 1.6f;
+
+    /// <summary>Share of the run in which he steps in from the side of the zone to the bridge's lane.</summary>
+    public const float StepInShare = 0.2f;
+
     public void MoveToNextZone(Vector3 nextPlayPos)
     {
         StopSequence(_moveToNextZone);
@@ -314,6 +321,8 @@ public sealed partial class Boy : Component, IBatter
         speedMod = 1f;
         var t = 0f;
         var start = _transform.Position;
+        // Standing out by the zone's edge he would run along the bridge's rail: he steps in to its lane first.
+        var laneX = Math.Clamp(start.X, -bridgeLaneHalfWidth, bridgeLaneHalfWidth);
         var duration = data.BoyMoveToNextZoneTimer;
         while (t < duration)
         {
@@ -321,6 +330,7 @@ public sealed partial class Boy : Component, IBatter
             if (!data.BoyCanMove || Time.TimeScale <= 0f) continue;
             var p = _transform.Position;
             p.Z = MathUtil.Lerp(start.Z, nextPlayPos.Z, t / duration);
+            p.X = MathUtil.Lerp(start.X, laneX, Math.Clamp(t / (duration * StepInShare), 0f, 1f));
             _transform.Position = p;
             var shown = isPowerUpTabShown?.Invoke() ?? false;
             var goal = shown ? 0.05f : 1f;
@@ -330,6 +340,7 @@ public sealed partial class Boy : Component, IBatter
 
         var end = _transform.Position;
         end.Z = nextPlayPos.Z;
+        end.X = laneX;
         _transform.Position = end;
         gameCore.PlayerMovedToNextStage();
         data.audioManager.StopPlayFootstep();
@@ -391,12 +402,15 @@ public sealed partial class Boy : Component, IBatter
         // Their first steps ran when they started; the next ones are a frame later.
         if (_knock.IsRunning && !_knock.StartedThisFrame(Time)) KnockBackStep();
         if (_flash.IsRunning && !_flash.StartedThisFrame(Time)) FlashStep();
+        TickPowerUps();
+        ChestSpinStep();
     }
 
     protected override void OnDisable()
     {
         _knock.Stop();
         _flash.Stop();
+        _chestSpinning = false;
     }
 
     private void FlashStep()
@@ -430,6 +444,24 @@ public sealed partial class Boy : Component, IBatter
     {
         if (gameData is { DEBUG_showPlayer: true } && perfect is not null) perfect.UpdatePerfect(number);
         for (var i = 0; i < clones.Count; i++) clones[i].UpdatePerfect(number);
+    }
+
+    // ------------------------------------------------------------ chest spin
+
+    private bool _chestSpinning;
+
+    /// <summary>While the golden chest opens he spins about his vertical axis, without end.</summary>
+    public void StartChestRotation() => _chestSpinning = true;
+
+    /// <summary>The spin stops where it is; he is not turned back.</summary>
+    public void StopChestRotation() => _chestSpinning = false;
+
+    public bool IsChestSpinning => _chestSpinning;
+
+    private void ChestSpinStep()
+    {
+        if (!_chestSpinning) return;
+        _transform.Rotation = Quaternion.Normalize(_transform.Rotation * Quaternion.CreateFromAxisAngle(-Vector3.UnitY, gameData.boyChestRotationSpeed * Time.DeltaTime * MathF.PI / 180f));
     }
 
     /// <summary>Kept for the callers that end a super swing; there is nothing to end.</summary>

@@ -15,8 +15,8 @@ public static class SceneTuning
         // step, so a player who turns to a ball does not walk past where it crosses.
         data.boyRotationSpeed = 900f;
         data.boyRotationSpeedPerfectMax = 1000f;
-        data.boyMoveSpeed = 6f;
-        data.boyMoveSpeedPerfectMax = 8f;
+        data.boyMoveSpeed = 3f;
+        data.boyMoveSpeedPerfectMax = 4.5f;
 
         // Throws cross his line 1.5 to 2.8 beside him: a short drag towards the ball turns him and
         // brings the bat there, and chasing one ball does not carry him far from the middle.
@@ -28,10 +28,11 @@ public static class SceneTuning
         data.ballSpawnTimerMax = 1.6f;
         data.ballNearBoySpeedMin = 9f;
         data.ballNearBoySpeedMax = 11f;
-        // The last easy level goes on from the one before instead of dropping to a tenth of the pace:
-        // at 0.1 its balls came 3 to 16 s apart and crawled, and the level dragged on for minutes.
-        data.rateModifierOnEasyLevels = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f };
-        data.speedModifierOnEasyLevels = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f };
+        // The last easy level holds the pace of the one before instead of dropping to a tenth of it:
+        // at 0.1 its balls came 3 to 16 s apart and crawled, the level dragged on for minutes, and
+        // the pace of the levels after it climbed from there.
+        data.rateModifierOnEasyLevels = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.9f };
+        data.speedModifierOnEasyLevels = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.9f };
 
         // A lost run may be continued once with a video.
         data.ContinueEnabled = true;

@@ -5,7 +5,7 @@ using Swingback.Game.World;
 namespace Swingback.Game.Flow;
 
 // What the balls report beyond hits on the level: perfect and ordinary bat hits, the final-hit
-// moment and the end of a boss fight.
+// moment.
 public sealed partial class GameCore
 {
     // ------------------------------------------------------------ bat hits
@@ -50,18 +50,5 @@ public sealed partial class GameCore
         SlowMotionSlight();
         gameCamera.LastHitCam(ball, target);
         HideFeverBar();
-    }
-
-    // ------------------------------------------------------------ boss fight
-
-    /// <summary>The boss is beaten: its coin reward, and the rage ends.</summary>
-    public void StopBossFight()
-    {
-        var data = gameData;
-        var dragon = CurrentLevel is { isDragonLevel: true };
-        var reward = dragon ? Scene.Random.Range(150, 300) : Scene.Random.Range(50, 100);
-        CoinCollected((int)MathF.Ceiling(data.CoinsModifier * reward));
-        StopSequence(bossRageCoroutine);
-        data.isBossRage = false;
     }
 }

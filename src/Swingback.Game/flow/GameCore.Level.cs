@@ -17,8 +17,6 @@ public sealed partial class GameCore
     public const float LevelPassedDelaySeconds = 1.5f;
     /// <summary>Scale of a coin handed out by the pool.</summary>
     public const float PooledCoinScale = 1.3f;
-    /// <summary>The golden chest's size before its zone's factor.</summary>
-    public const float ChestScale = 5f;
 
     public SequenceHandle? levelPassedDelayedCoroutine;
 
@@ -124,6 +122,7 @@ public sealed partial class GameCore
     {
         var data = gameData;
         if (LevelBarShown) gameUI.levelProgressUI.NextStage();
+        CheckForBossFight();
         if (data.levelType == "level_type_balloons") gameCamera.EarthQuake();
         session.HoldBatter();
         HideFeverBar();
@@ -166,7 +165,16 @@ public sealed partial class GameCore
         if (!data.boyIsPlaying || !session.Step(SessionEvent.FinalZoneCleared)) return;
         CurrentLevel?.FinalStage();
         var castle = data.currentEnemies == GameData.isCastle;
-        if ((data.MyCohort != Cohorts.Chest && !castle) || (castle && CurrentLevel is { isDragonLevel: true })) StartLevelPassedDelayed();
+        if ((data.MyCohort != Cohorts.Chest && !castle) || (castle && CurrentLevel is { isDragonLevel: true }))
+        {
+            StartLevelPassedDelayed();
+            return;
+        }
+        // The golden chest pays out and passes the level; the power-ups stop before it opens. A
+        // level whose chest never came, or is already gone, ends as any other.
+        CurrentBoy?.StopPowerUps();
+        gameUI.Flash();
+        if (data.CurrentGoldenChest is not { IsDestroyed: false }) StartLevelPassedDelayed();
     }
 
     private void StartLevelPassedDelayed()
@@ -199,6 +207,7 @@ public sealed partial class GameCore
         if (Root.notificationCenter is { } notifications && data.Level >= notifications.AuthrizeOnLevel) notifications.RequestAuthorizationIfShould();
         StopFeverMode();
         data.DEBUG_noUI = false;
+        gameUI.ShowDebugConsoleEntry();
         if (data.isBossLevel)
         {
             gameUI.bossFightBarUI.DeactivateTab();
@@ -265,30 +274,6 @@ public sealed partial class GameCore
         if (data.PassThisLevelUnlockScreen || !data.NewSkinUnlockedFlag) return;
         pellam.FireSingleEvent("character_unlocked", data.NewSkinUnlockedIndex);
         data.NewSkinUnlockedFlag = false;
-    }
-
-    // ------------------------------------------------------------ bosses, bonus ship, golden chest
-
-    /// <summary>A ball or bomb struck the boss.</summary>
-    public void BossHit() => gameData.currentBossHealth -= 1;
-
-    /// <summary>The bonus ship is in place; the play press or this report, whichever comes second, starts the bonus level.</summary>
-    public void BonusLevelShipArrived()
-    {
-        var data = gameData;
-        if (!data.isBonusLevelShipArrived) data.isBonusLevelShipArrived = true;
-    }
-
-    /// <summary>Puts the golden chest where the boss stood, sized for the zone.</summary>
-    public void ChestUnlocking()
-    {
-        var data = gameData;
-        if (data.MyCohort != Cohorts.Chest && data.currentEnemies != GameData.isCastle && data.levelType != data.LevelTypeSpaceships) return;
-        var level = CurrentLevel;
-        if (data.GoldenChestPrefab is not { } chest || level is null) return;
-        var created = Instantiate(chest, level.bossSpawnPoint, Quaternion.Identity);
-        created.Transform.LocalScale = Vector3.One * (ChestScale * level.CurrentPlayZone.chestSizeModifier);
-        data.CurrentGoldenChest = created;
     }
 
     // ------------------------------------------------------------ coins

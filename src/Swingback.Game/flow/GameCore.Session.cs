@@ -23,8 +23,9 @@ public sealed partial class GameCore
         if (data.isBonusLevel)
         {
             data.targetsReadyToShot = true;
-            // The ship's arrival starts the bonus level when it comes second.
+            // Whichever of the press and the ship's arrival comes second starts the bonus level.
             if (!data.isBonusLevelShipArrived) data.isBonusLevelShipArrived = true;
+            else StartBonusLevel();
         }
         else
         {

@@ -21,6 +21,7 @@ public sealed class LevelContent
     public required IReadOnlyList<Template> BossCastles { get; init; }
     public required IReadOnlyList<Template> BossDragons { get; init; }
     public required Template BonusShip { get; init; }
+    public required Template[] GoldenChests { get; init; }
     public required IReadOnlyList<Template> SeaLevels { get; init; }
     public required IReadOnlyList<Template> CityLevels { get; init; }
     public required IReadOnlyList<Template> DesertLevels { get; init; }
@@ -111,6 +112,7 @@ public sealed class LevelContent
             BossCastles = castles,
             BossDragons = dragons,
             BonusShip = TargetTemplate(scene, materials, TargetModels.BonusShip(), Vector3.UnitX),
+            GoldenChests = ChestTemplates.Create(scene, materials),
             SeaLevels = Levels(Sea),
             CityLevels = Levels(City),
             DesertLevels = Levels(Desert),
@@ -131,6 +133,7 @@ public sealed class LevelContent
         data.spaceShips = new List<Template>(SpaceShips);
         data.bossCastles = new List<Template>(BossCastles);
         data.bonusLevelShipPrefab = BonusShip;
+        data.goldenChestPrefabs = GoldenChests;
 
         data.seaLevels = new List<Template>(SeaLevels);
         data.cityLevels = new List<Template>(CityLevels);

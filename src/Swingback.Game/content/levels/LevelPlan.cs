@@ -29,16 +29,17 @@ public sealed record LevelPlan(string Name, WorldTheme Theme, SlotKind Kind, Slo
     /// <summary>Three slots a zone in three rows (the farthest becomes the airship on flying zones).</summary>
     public static Slot[] Trio(float spread, float near, float far, float firstDrift = 1f)
     {
-        // The portrait view is narrow: rows keep inside its edges. Rows next to each other in depth
-        // stand on opposite sides and all three drift the same way, so no two neighbours close up and
-        // none hides the one behind it; they start a little against their drift, to stay in view.
+        // The portrait view is narrow: rows keep inside its edges. The near pair stands on opposite
+        // sides and all three drift the same way, so the pair never closes up and the nearer never
+        // hides the other; the far one, in the middle, shows over them. They start a little against
+        // their drift, to stay in view.
         var x = MathF.Max(spread * NarrowView, MinHalfGap);
         var back = -firstDrift * DriftRoom;
         return new[]
         {
             new Slot(back - x, near, firstDrift),
             new Slot(back + x, near + (far - near) * 0.45f, firstDrift),
-            new Slot(back - x, far, firstDrift),
+            new Slot(back, far, firstDrift),
         };
     }
 

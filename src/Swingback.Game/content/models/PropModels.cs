@@ -114,15 +114,16 @@ public static class PropModels
             WorldTheme.City => (Paints.Red, Paints.White),
             _ => (Paints.Steel, Paints.Cyan),
         };
+        // Knee high: the bat, swung at hand height, passes over the ropes instead of through them.
         for (var i = 0; i < 5; i++)
         {
             var z = i * BorderLength / 4f;
-            lit.Add(Cylinder, new Vector3(0f, 0.45f, z), new Vector3(0.22f, 0.9f, 0.22f), post)
-                .Add(SmallSphere, new Vector3(0f, 0.95f, z), new Vector3(0.28f), post);
+            lit.Add(Cylinder, new Vector3(0f, 0.32f, z), new Vector3(0.22f, 0.64f, 0.22f), post)
+                .Add(SmallSphere, new Vector3(0f, 0.68f, z), new Vector3(0.26f), post);
         }
         var rails = theme == WorldTheme.Space ? glow : lit;
-        rails.Add(Cylinder, new Vector3(0f, 0.75f, BorderLength * 0.5f), AlongZ, new Vector3(0.1f, BorderLength, 0.1f), rail)
-            .Add(Cylinder, new Vector3(0f, 0.4f, BorderLength * 0.5f), AlongZ, new Vector3(0.1f, BorderLength, 0.1f), rail);
+        rails.Add(Cylinder, new Vector3(0f, 0.56f, BorderLength * 0.5f), AlongZ, new Vector3(0.1f, BorderLength, 0.1f), rail)
+            .Add(Cylinder, new Vector3(0f, 0.3f, BorderLength * 0.5f), AlongZ, new Vector3(0.1f, BorderLength, 0.1f), rail);
         return Scenery("Border", lit, glow);
     }
 

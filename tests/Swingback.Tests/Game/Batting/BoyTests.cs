@@ -161,6 +161,30 @@ public class BoyTests
         Assert.True(f.BoyTransform.Position.Y < 1.5f, "he comes down again");
     }
 
+    // Out by the zone's edge he steps in to the bridge's lane before he is on it, and never runs on its rail.
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(-5f)]
+    [InlineData(1f)]
+    public void The_run_over_the_bridge_keeps_inside_its_rails(float startX)
+    {
+        using var f = new BattingFixture();
+        f.Reach(SessionEvent.ZoneClearing);
+        f.Core.session.RunOverBridge();
+        f.BoyTransform.Position = f.BoyTransform.Position with { X = startX };
+        var startZ = f.BoyTransform.Position.Z;
+        f.Boy.MoveToNextZone(new Vector3(0f, 0f, startZ + 20f));
+        var lane = f.Boy.bridgeLaneHalfWidth;
+        var stepIn = startZ + 20f * Swingback.Game.Batting.Boy.StepInShare;
+        while (f.Boy.isMovingToNextZone)
+        {
+            f.Run(1);
+            var p = f.BoyTransform.Position;
+            if (p.Z > stepIn + 0.5f) Assert.InRange(p.X, -lane - 0.01f, lane + 0.01f);
+        }
+        Assert.Equal(Math.Clamp(startX, -lane, lane), f.BoyTransform.Position.X, 1);
+    }
+
     [Fact]
     public void The_run_to_the_next_zone_reaches_its_z_and_hands_back_to_the_controller()
     {
