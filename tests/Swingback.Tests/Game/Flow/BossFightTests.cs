@@ -55,8 +55,10 @@ public class BossFightTests
         f.Core.ResetGame(false, false, false);
         f.Core.PlayButton();
         Assert.True(f.Data.isBossLevel);
-        Assert.True(f.Data.CurrentLevel!.GetZonesCount() > 2);
-        f.Data.CurrentLevel.currentZone = 1;
+        // The zone before the last, however many zones the level was built with.
+        var zones = f.Data.CurrentLevel!.GetZonesCount();
+        Assert.True(zones >= 2);
+        f.Data.CurrentLevel.currentZone = zones - 2;
         f.Core.CheckForBossFight();
         Assert.False(f.Data.isBossFight);
         Assert.Null(f.Data.CurrentBossShip);
