@@ -121,32 +121,4 @@ public sealed partial class Boy
         var l = v.Length();
         return l > max && l > 0f ? v * (max / l) : v;
     }
-
-    // ------------------------------------------------------------ state the special moves share
-
-    /// <summary>Makes this batter a clone: a short joint and stiff bat springs.</summary>
-    public void SetClone()
-    {
-        isClone = true;
-        if (stackJoint is not null)
-        {
-            stackJoint.AutoConfigureConnectedAnchor = false;
-            stackJoint.ConnectedAnchor = new Vector3(0f, 0f, -1.2f);
-        }
-        StiffenBitJoints();
-    }
-
-    /// <summary>Scene clear-out: the clones go, flags and timers stay as they are.</summary>
-    public void DestroyClones()
-    {
-        foreach (var clone in clones) DestroyRootOf(clone);
-        clones.Clear();
-    }
-
-    private static void DestroyRootOf(Boy boy)
-    {
-        if (boy is null || boy.IsDestroyed) return;
-        // A batter stands in a template root of his own; destroying him means destroying it.
-        Destroy((boy.Transform.Parent ?? boy.Transform).GameObject);
-    }
 }

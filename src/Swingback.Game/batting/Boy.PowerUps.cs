@@ -1,112 +1,128 @@
-using System.Collections;
 using System.Numerics;
 using Swingback.Engine;
-using Swingback.Engine.Timing;
 
 namespace Swingback.Game.Batting;
 
-// The three power-ups on the batter: the big bat, the super spin and the clones, each for the
-// power-up time, and their ends at a zone change, at death and at the end of the level.
+// The three power-ups on the batter: the big bat, the super spin and the clones, each on a timer
+// that only runs while he plays, so the zone run and the screens do not use it up.
 public sealed partial class Boy
 {
-    private SequenceHandle? _superBitTimer, _superSpinTimer, _clonesTimer;
+    /// <summary>Seconds of play a power-up lasts, counted only in frames in which he is playing.</summary>
+    public struct PowerUpTimer
+    {
+        public bool IsRunning;
+        /// <summary>Set by the first start; the level-end stop only undoes kinds that ever ran.</summary>
+        public bool EverStarted;
+        public float Elapsed;
 
-    /// <summary>The big bat for the power-up time; a second one starts the time again.</summary>
+        public void Start()
+        {
+            IsRunning = true;
+            EverStarted = true;
+            Elapsed = 0f;
+        }
+
+        public void Stop() => IsRunning = false;
+    }
+
+    public PowerUpTimer superBitTimer, superSpinTimer, clonesTimer;
+
     public void SuperBitPowerUp()
     {
         superBitIsOn = true;
         EnlargeBit();
-        StopSequence(_superBitTimer);
-        _superBitTimer = StartSequence(SuperBitTime());
+        superBitTimer.Start();
     }
 
-    private IEnumerator SuperBitTime()
-    {
-        yield return Wait.Seconds(gameData.powerUpTimer);
-        _superBitTimer = null;
-        gameCore.PowerUpOver();
-        EnlargeBitMiddleSize();
-        superBitIsOn = false;
-    }
-
-    /// <summary>The super spin: he whirls in the way he was last steered, and moves only set that way.</summary>
     public void SuperSpinPowerUp()
     {
-        StopSequence(_superSpinTimer);
+        superSpinTimer.Start();
         superSpinIsOn = true;
         if (hurricaneParticle is not null) Destroy(hurricaneParticle);
         hurricaneParticle = null;
         if (gameData.hurricaneVfx is { } vfx)
         {
-            var at = _transform.Position - new Vector3(0f, _transform.LocalScale.Y * 0.5f, 0f);
+            var at = _transform.Position - Vector3.UnitY * (_transform.LocalScale.Y * 0.5f);
             hurricaneParticle = Instantiate(vfx, at, Quaternion.Identity, _transform);
         }
-        _superSpinTimer = StartSequence(SuperSpinTime());
     }
 
-    private IEnumerator SuperSpinTime()
-    {
-        for (var t = 0f; t < gameData.powerUpTimer; t += Time.DeltaTime)
-        {
-            if (gameData.boyIsAlive) Rotate(isRotatingRight);
-            yield return null;
-        }
-        _superSpinTimer = null;
-        SuperSpinIsOver();
-        gameCore.PowerUpOver();
-    }
-
-    private void SuperSpinIsOver()
-    {
-        superSpinIsOn = false;
-        if (hurricaneParticle is not null) Destroy(hurricaneParticle);
-        hurricaneParticle = null;
-        _transform.LocalRotation = Quaternion.Identity;
-    }
-
-    /// <summary>Two smaller copies of him, one on each side, that move and swing with him.</summary>
     public void SuperClonesPowerUp()
     {
-        if (_clonesTimer is not null) SuperClonesIsOver();
-        superClonesIsOn = true;
-        _clonesTimer = StartSequence(ClonesTime());
-        var template = gameData.CurrentPlayer;
-        var here = _transform.Position;
-        var z = gameData.CurrentLevel is { AllStagesPassed: false } level ? level.CurrentPlayPos.Position.Z : here.Z;
-        for (var i = 0; i < 2; i++)
+        // A new pair replaces the old one, and the old one's end is told.
+        if (clonesTimer.EverStarted)
         {
-            var side = i == 0 ? 1f : -1f;
-            var at = new Vector3(here.X + side * gameData.clonesSpawnDistance, here.Y, z);
-            var root = Instantiate(template, at, _transform.Rotation, _transform.Parent?.Parent);
-            if (root.GetComponentInChildren<Boy>(includeInactive: true) is not { } clone) continue;
-            clone.SetClone();
-            root.Transform.LocalScale *= gameData.clonesScale;
-            clones.Add(clone);
+            clonesTimer.Stop();
+            SuperClonesIsOver();
         }
+        superClonesIsOn = true;
+        clonesTimer.Start();
+        var data = gameData;
+        var p = _transform.Position;
+        var z = data.CurrentLevel is { } level ? level.CurrentPlayPos.Position.Z : p.Z;
+        MakeClone(new Vector3(p.X + data.clonesSpawnDistance, p.Y, z));
+        MakeClone(new Vector3(p.X - data.clonesSpawnDistance, p.Y, z));
     }
 
-    private IEnumerator ClonesTime()
+    private void MakeClone(Vector3 at)
     {
-        yield return Wait.Seconds(gameData.powerUpTimer);
-        _clonesTimer = null;
-        SuperClonesIsOver();
+        var parent = RootOf(this).Transform.Parent;
+        var root = Instantiate(gameData.CurrentPlayer, at, _transform.Rotation, parent);
+        // The template's root stands at the batter's feet; the batter inside it may be offset.
+        var clone = root.GetComponentInChildren<Boy>(includeInactive: true);
+        if (clone is null)
+        {
+            Destroy(root);
+            return;
+        }
+        clone.SetClone();
+        root.Transform.LocalScale *= gameData.clonesScale;
+        clones.Add(clone);
+    }
+
+    /// <summary>Makes this batter a clone: a short joint and stiff bat springs.</summary>
+    public void SetClone()
+    {
+        isClone = true;
+        if (stackJoint is not null)
+        {
+            stackJoint.AutoConfigureConnectedAnchor = false;
+            stackJoint.ConnectedAnchor = new Vector3(0f, 0f, -1.2f);
+        }
+        StiffenBitJoints();
+    }
+
+    /// <summary>A clone struck by a raging ball is lost; the last one lost ends the power-up.</summary>
+    public void DestroyClone(Boy clone)
+    {
+        var audio = gameData.audioManager;
+        audio.PlayPlayerHurt();
+        audio.PlayTargetHit();
+        clones.Remove(clone);
+        DestroyRootOf(clone);
+        if (clones.Count == 0) SuperClonesIsOver();
+    }
+
+    /// <summary>Scene clear-out: the clones go, flags and timers stay as they are.</summary>
+    public void DestroyClones()
+    {
+        foreach (var clone in clones) DestroyRootOf(clone);
+        clones.Clear();
     }
 
     public void SuperClonesIsOver()
     {
         superClonesIsOn = false;
-        StopSequence(_clonesTimer);
-        _clonesTimer = null;
+        clonesTimer.Stop();
         if (!isClone) DestroyClones();
         clones.Clear();
         gameCore.PowerUpOver();
     }
 
-    /// <summary>Clones end at a zone change and at death.</summary>
+    /// <summary>Clones end at a zone change and at death; only a pair that was still out is told.</summary>
     private void NextStageSuperClonesIsOver()
     {
-        StopSequence(_clonesTimer);
-        _clonesTimer = null;
+        clonesTimer.Stop();
         superClonesIsOn = false;
         if (clones.Count == 0) return;
         gameCore.PowerUpOver();
@@ -114,22 +130,87 @@ public sealed partial class Boy
         clones.Clear();
     }
 
-    /// <summary>The level is over: every power-up stops at once, with no farewell.</summary>
-    public void StopPowerUps()
+    private void SuperBitIsOver()
     {
-        StopSequence(_superSpinTimer);
-        _superSpinTimer = null;
+        superBitTimer.Stop();
+        gameCore.PowerUpOver();
+        EnlargeBitMiddleSize();
+        superBitIsOn = false;
+    }
+
+    private void SuperSpinIsOver()
+    {
+        superSpinTimer.Stop();
         superSpinIsOn = false;
+        DestroyHurricane();
+        _transform.LocalRotation = Quaternion.Identity;
+        gameCore.PowerUpOver();
+    }
+
+    private void DestroyHurricane()
+    {
         if (hurricaneParticle is not null) Destroy(hurricaneParticle);
         hurricaneParticle = null;
-        StopSequence(_clonesTimer);
-        _clonesTimer = null;
-        superClonesIsOn = false;
-        if (!isClone) DestroyClones();
-        clones.Clear();
-        StopSequence(_superBitTimer);
-        _superBitTimer = null;
-        superBitIsOn = false;
-        EnlargeBitMiddleSize();
+    }
+
+    /// <summary>The level is over: every kind that ever ran is undone at once, without the end notices.</summary>
+    public void StopPowerUps()
+    {
+        if (superSpinTimer.EverStarted)
+        {
+            superSpinTimer.Stop();
+            superSpinIsOn = false;
+            DestroyHurricane();
+        }
+        if (clonesTimer.EverStarted)
+        {
+            superClonesIsOn = false;
+            clonesTimer.Stop();
+            if (!isClone) DestroyClones();
+            clones.Clear();
+        }
+        if (superBitTimer.EverStarted)
+        {
+            // Its timer stops too, so no end notice comes later from a level already over.
+            superBitTimer.Stop();
+            superBitIsOn = false;
+            EnlargeBitMiddleSize();
+        }
+    }
+
+    // Once a frame from Update: a timer that has run its time ends at the start of the frame.
+    private void TickPowerUps()
+    {
+        var data = gameData;
+        var limit = data.powerUpTimer;
+        var dt = data.boyIsPlaying ? Time.DeltaTime : 0f;
+        if (superBitTimer.IsRunning)
+        {
+            if (superBitTimer.Elapsed >= limit) SuperBitIsOver();
+            else superBitTimer.Elapsed += dt;
+        }
+        if (superSpinTimer.IsRunning)
+        {
+            if (superSpinTimer.Elapsed >= limit) SuperSpinIsOver();
+            else
+            {
+                if (data.boyIsAlive) Rotate(isRotatingRight);
+                superSpinTimer.Elapsed += dt;
+            }
+        }
+        if (clonesTimer.IsRunning)
+        {
+            if (clonesTimer.Elapsed >= limit) SuperClonesIsOver();
+            else clonesTimer.Elapsed += dt;
+        }
+    }
+
+    private static GameObject RootOf(Boy boy) => (boy.Transform.Parent ?? boy.Transform).GameObject;
+
+    private static void DestroyRootOf(Boy boy)
+    {
+        if (boy is null || boy.IsDestroyed) return;
+        // A batter stands in a template root of his own; destroying him means destroying it.
+        Destroy(RootOf(boy));
     }
 }

@@ -225,6 +225,8 @@ public sealed partial class GameData : Component
     public Template? ballPerfectFirePrefab;
     public Template? onboardingBall;
     public Template? bonusLevelCoinBall;
+    /// <summary>What a raging boss throws: too hot to send back, it can only be blocked or dodged.</summary>
+    public Template? bossRageBallPrefab;
     public List<Template> DEBUG_ballPrefabsList = new();
     public float ballVelocityToBeHittedFromBack = -5f;
     public float ballSpawnMinWidth = 3f;

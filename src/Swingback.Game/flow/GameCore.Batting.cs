@@ -185,17 +185,36 @@ public sealed partial class GameCore
     /// <summary>The feedback of a power-up taken.</summary>
     public void PowerUpFeeling()
     {
-        var data = gameData;
         gameData.audioManager.PlayPowerUp();
         gameData.vibrationManager.VibratePerfect();
         gameUI.Flash();
     }
 
+    public void SuperBitPowerUp()
+    {
+        PowerUpFeeling();
+        CurrentBoy?.SuperBitPowerUp();
+        gameData.powerUpName = gameData.PowerUpNameBigBat;
+    }
+
+    public void SuperSpinPowerUp()
+    {
+        PowerUpFeeling();
+        CurrentBoy?.SuperSpinPowerUp();
+        gameData.powerUpName = gameData.PowerUpNameSuperSpin;
+    }
+
+    public void SuperClonesPowerUp()
+    {
+        PowerUpFeeling();
+        CurrentBoy?.SuperClonesPowerUp();
+        gameData.powerUpName = gameData.PowerUpNameClons;
+    }
+
     /// <summary>The power-up has run out.</summary>
     public void PowerUpOver()
     {
-        var data = gameData;
-        data.powerUpName = "null";
+        gameData.powerUpName = gameData.PowerUpNameNull;
         gameData.audioManager.PlayPowerUpOver();
         gameData.vibrationManager.VibrateHit();
         gameUI.Flash();

@@ -3,31 +3,10 @@ using Swingback.Game.Data;
 
 namespace Swingback.Game.Flow;
 
-// The controller's developer half: what the developer console asks of the flow — starting a
-// power-up by hand, rebuilding the level, wiping the progress, and moving the camera.
+// The controller's developer half: what the developer console asks of the flow — rebuilding the
+// level, wiping the progress, and moving the camera (its power-up buttons use the pick-ups' own operations).
 public sealed partial class GameCore
 {
-    public void SuperBitPowerUp()
-    {
-        PowerUpFeeling();
-        CurrentBoy?.SuperBitPowerUp();
-        gameData.powerUpName = "bigbat";
-    }
-
-    public void SuperSpinPowerUp()
-    {
-        PowerUpFeeling();
-        CurrentBoy?.SuperSpinPowerUp();
-        gameData.powerUpName = "super_spin";
-    }
-
-    public void SuperClonesPowerUp()
-    {
-        PowerUpFeeling();
-        CurrentBoy?.SuperClonesPowerUp();
-        gameData.powerUpName = "clons";
-    }
-
     /// <summary>The level set up again from scratch (new settings for the level, skin, environment), on the main menu.</summary>
     public void DEBUG_ResetLevel()
     {

@@ -38,7 +38,7 @@ public sealed class GameManager : Component
     public GameOverUI gameOverUI = null!;
     public AudioManager audioManager = null!;
     public ScoreUI scoreUI = null!;
-    public IPowerUps powerUpsManager = AbsentPowerUps.Instance;
+    public PowerUpsManager powerUpsManager = null!;
     public AdManager adManager = null!;
     public AnalythicsManager analyticsManager = null!;
     public NotificationCenter notificationCenter = null!;

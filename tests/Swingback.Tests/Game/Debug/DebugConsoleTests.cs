@@ -10,7 +10,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Debug;
 
-[Collection(GameSceneCollection.Name)]
 public class DebugConsoleTests
 {
     private const float Frame = 1f / 60f;
