@@ -31,6 +31,7 @@ internal static class GameLauncher
             () => platform.Reachability.Reachability != NetworkReachability.NotReachable)
         {
             StartLevel = context.Options.StartLevel,
+            DeveloperConsole = context.Options.DeveloperConsole,
         };
 
         if (context.Options.ReducedMotion is { } reduced) MotionPreference.Store(platform.Preferences, reduced);

@@ -35,6 +35,8 @@ public sealed class HostOptions
     /// <summary>Softened flashes and shakes (true), full ones (false), or the stored choice (null).</summary>
     public bool? ReducedMotion { get; set; }
     public bool ShowHelp { get; set; }
+    /// <summary>The developer console's button on the screens.</summary>
+    public bool DeveloperConsole { get; set; }
 }
 
 /// <summary>The parsed options, or what was wrong with the command line.</summary>
@@ -69,6 +71,7 @@ public static class CommandLine
         Flag("--autoplay-human", "let a bot play like a person: it sees only the screen, 150-250 ms late, and moves the pointer at mouse speed", o => o.AutoplayHuman = true),
         Valued("--linger", "S", "autoplay: look at each new screen for S seconds before pressing its button", (o, v) => ParseSeconds(v, s => o.Linger = s)),
         Valued("--levels", "N", "stop after N passed levels", (o, v) => ParseCount(v, "--levels", n => o.Levels = n)),
+        Flag("--console", "show the developer console (its DEV button opens it): switches, camera, level jump, resets", o => o.DeveloperConsole = true),
         Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
         Valued("--motion", "MODE", "reduced: softer flashes and camera shakes; full: as made (the choice is kept)", (o, v) => ParseMotion(v, r => o.ReducedMotion = r)),
         Flag("--verbose", "show every log line on the console, not only warnings and errors", o => o.Verbose = true),

@@ -80,6 +80,8 @@ public sealed class DesktopInput : IDisposable
         }
 
         var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        // While a text field has the keyboard, keys edit it and play nothing (Esc still pauses).
+        var editing = scene.Ui.FocusedField;
         for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
         {
             // A quick Alt+Enter may be over by the time it is read: Alt earlier in the queue counts as held.
@@ -94,11 +96,21 @@ public sealed class DesktopInput : IDisposable
                 continue;
             }
             if (key == KeyboardKey.Escape && _escQuits) _quitAsked = true;
+            if (editing is not null && key != KeyboardKey.Escape)
+            {
+                Edit(scene.Ui.TextInput, editing, key);
+                continue;
+            }
             if (ActionFor(key) is { } action) scene.Controls.Press(action);
             if (key is KeyboardKey.Enter or KeyboardKey.KpEnter) scene.Ui.TextInput.PressEnter();
             if (key == KeyboardKey.Backspace) scene.Ui.TextInput.PressBackspace();
         }
         if (IsKeyPressedRepeat(KeyboardKey.Backspace)) scene.Ui.TextInput.PressBackspace();
+        if (editing is not null)
+        {
+            foreach (var held in RepeatingEditKeys)
+                if (IsKeyPressedRepeat(held)) Edit(scene.Ui.TextInput, editing, held);
+        }
         for (var cp = GetCharPressed(); cp != 0; cp = GetCharPressed()) scene.Ui.TextInput.Type(cp);
 
         if (IsGamepadAvailable(Gamepad))
@@ -107,6 +119,40 @@ public sealed class DesktopInput : IDisposable
             if (IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)) scene.Controls.Press(ControlAction.Pause);
         }
     }
+
+    private static readonly KeyboardKey[] RepeatingEditKeys = { KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right };
+
+    /// <summary>A key for the focused field: the caret keys (Shift selects), Delete, and Ctrl+A, C, X and V with the system clipboard.</summary>
+    private static void Edit(TextInput input, Engine.Ui.TextField field, KeyboardKey key)
+    {
+        var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        var ctrl = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)
+                   || IsKeyDown(KeyboardKey.LeftSuper) || IsKeyDown(KeyboardKey.RightSuper);
+        var selected = field.SelectedText;
+        if (ctrl && key is KeyboardKey.C or KeyboardKey.X)
+        {
+            if (selected.Length == 0) return;
+            SetClipboardText(selected);
+        }
+        if (EditKeyFor(key, shift, ctrl) is { } edit) input.PressKey(edit);
+        if (ctrl && key == KeyboardKey.V && GetClipboardText_() is { Length: > 0 } pasted) input.Type(pasted);
+    }
+
+    /// <summary>The text input's editing key a key press stands for, if any.</summary>
+    public static int? EditKeyFor(KeyboardKey key, bool shift, bool ctrl) => key switch
+    {
+        KeyboardKey.Enter or KeyboardKey.KpEnter => TextInput.Enter,
+        KeyboardKey.Backspace => TextInput.Backspace,
+        KeyboardKey.Delete => TextInput.Delete,
+        KeyboardKey.Left => shift ? TextInput.SelectLeft : TextInput.CaretLeft,
+        KeyboardKey.Right => shift ? TextInput.SelectRight : TextInput.CaretRight,
+        KeyboardKey.Home => shift ? TextInput.SelectHome : TextInput.CaretHome,
+        KeyboardKey.End => shift ? TextInput.SelectEnd : TextInput.CaretEnd,
+        KeyboardKey.A when ctrl => TextInput.SelectAll,
+        // Cut is a copy, then the selection goes.
+        KeyboardKey.X when ctrl => TextInput.Delete,
+        _ => null,
+    };
 
     /// <summary>Once per frame before the tick: where the mouse is, and the steer held now.</summary>
     public void BeginFrame(Scene scene)
@@ -123,7 +169,8 @@ public sealed class DesktopInput : IDisposable
         }
         var left = IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A) || padLeft;
         var right = IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D) || padRight;
-        scene.Controls.SetSteer(SteerFrom(left, right, stick));
+        // Arrows and A/D move the caret of a focused field, not the batter.
+        scene.Controls.SetSteer(scene.Ui.FocusedField is null ? SteerFrom(left, right, stick) : 0f);
     }
 
     /// <summary>Keys win over the stick; both sides held cancel out.</summary>

@@ -1,7 +1,7 @@
 namespace Swingback.Engine.Input;
 
 /// <summary>
-/// Keyboard text typed since the last frame, in order: characters, backspaces and enter. The host
+/// Keyboard text typed since the last frame, in order: characters and the editing keys. The host
 /// (or a test) fills it before <see cref="Scene.Tick"/>; the focused text field takes it and the
 /// interface clears it every frame, so typing with no field focused goes nowhere.
 /// </summary>
@@ -9,10 +9,22 @@ public sealed class TextInput
 {
     public const int Backspace = -1;
     public const int Enter = -2;
+    /// <summary>Removes the character after the caret (or the selection).</summary>
+    public const int Delete = -3;
+    public const int CaretLeft = -4;
+    public const int CaretRight = -5;
+    public const int CaretHome = -6;
+    public const int CaretEnd = -7;
+    /// <summary>The caret moves as with the key without "Select", and the selection grows with it (Shift held).</summary>
+    public const int SelectLeft = -8;
+    public const int SelectRight = -9;
+    public const int SelectHome = -10;
+    public const int SelectEnd = -11;
+    public const int SelectAll = -12;
 
     private readonly List<int> _events = new(16);
 
-    /// <summary>Typed characters as codepoints, with <see cref="Backspace"/> and <see cref="Enter"/> in between.</summary>
+    /// <summary>Typed characters as codepoints, with the editing keys (negative) in between.</summary>
     public IReadOnlyList<int> Events => _events;
 
     public int Count => _events.Count;
@@ -33,6 +45,12 @@ public sealed class TextInput
     public void PressBackspace() => _events.Add(Backspace);
 
     public void PressEnter() => _events.Add(Enter);
+
+    /// <summary>Adds one of the editing keys (the constants above); anything else is ignored.</summary>
+    public void PressKey(int key)
+    {
+        if (key is < 0 and >= SelectAll) _events.Add(key);
+    }
 
     internal void Clear() => _events.Clear();
 }

@@ -7,18 +7,25 @@ namespace Swingback.Engine.Ui;
 public enum TextFieldContent { Standard, IntegerNumber, DecimalNumber }
 
 /// <summary>
-/// A one-line text entry. A click focuses it; while focused it takes the typed characters from
-/// <see cref="UiSystem.TextInput"/> and shows a blinking caret. Enter, or a press anywhere else,
-/// ends the edit and fires <see cref="OnEndEdit"/> with the text.
+/// A one-line text entry. A click focuses it and selects all of its text, so typing replaces it;
+/// while focused it takes the typed characters and editing keys from <see cref="UiSystem.TextInput"/>:
+/// the caret moves with the arrows, Home and End, Shift extends a selection, typing or pasting
+/// replaces the selection, Backspace and Delete remove it or one character. Enter, or a press
+/// anywhere else, ends the edit and fires <see cref="OnEndEdit"/> with the text. The caret blinks
+/// and the selection shows in its own colour.
 /// </summary>
 public sealed class TextField : Selectable
 {
     private const float BlinkSeconds = 0.5f;
     private const string CaretOn = "|";
     private const string CaretOff = "<color=#00000000>|</color>";
+    private const string SelectionOpen = "<color=#FFD54A>";
+    private const string SelectionClose = "</color>";
 
     private readonly StringBuilder _edit = new();
     private string _text = "";
+    private int _caret;
+    private int _anchor;
     private float _blinkTime;
     private bool _caretShown;
 
@@ -33,11 +40,21 @@ public sealed class TextField : Selectable
             var v = Filter(value ?? "");
             if (v == _text) return;
             _text = v;
+            _caret = _anchor = _text.Length;
             Show();
         }
     }
 
-    /// <summary>Shown greyed while the field is empty and not focused.</summary>
+    /// <summary>Where the caret stands, in characters of <see cref="Text"/> (UTF-16 units).</summary>
+    public int CaretPosition => _caret;
+
+    public int SelectionStart => Math.Min(_caret, _anchor);
+    public int SelectionEnd => Math.Max(_caret, _anchor);
+
+    /// <summary>The selected text (empty when nothing is selected), for the host's copy and cut.</summary>
+    public string SelectedText => _text.Substring(SelectionStart, SelectionEnd - SelectionStart);
+
+    /// <summary>Shown greyed while the field is empty and not focused; when empty, the placeholder component keeps its own text.</summary>
     public string Placeholder
     {
         get => _placeholder;
@@ -45,7 +62,7 @@ public sealed class TextField : Selectable
     }
     private string _placeholder = "";
 
-    /// <summary>The text that shows what was typed (its markup is turned off except for the caret).</summary>
+    /// <summary>The text that shows what was typed (its markup is turned off except for the caret and selection).</summary>
     public Text? TextComponent { get => _textComponent; set { _textComponent = value; Show(); } }
     private Text? _textComponent;
 
@@ -70,12 +87,15 @@ public sealed class TextField : Selectable
     {
         _blinkTime = 0f;
         _caretShown = true;
+        _anchor = 0;
+        _caret = _text.Length;
         Scene.Ui.StartAnimating(this);
         Show();
     }
 
     internal void LoseFocus()
     {
+        _caret = _anchor = _text.Length;
         Show();
         OnEndEdit.Invoke(_text);
     }
@@ -83,42 +103,112 @@ public sealed class TextField : Selectable
     internal void Receive(TextInput input)
     {
         var changed = false;
+        var moved = false;
         var ended = false;
         _edit.Clear().Append(_text);
         for (var i = 0; i < input.Count; i++)
         {
             var e = input.Events[i];
-            if (e == TextInput.Enter) { ended = true; break; }
-            if (e == TextInput.Backspace)
+            switch (e)
             {
-                if (_edit.Length == 0) continue;
-                // Remove a whole surrogate pair when the last character is one.
-                var cut = _edit.Length >= 2 && char.IsLowSurrogate(_edit[^1]) && char.IsHighSurrogate(_edit[^2]) ? 2 : 1;
-                _edit.Length -= cut;
-                changed = true;
-                continue;
+                case TextInput.Enter:
+                    ended = true;
+                    break;
+                case TextInput.Backspace:
+                    if (!DeleteSelection()) changed |= DeleteRange(StepBack(_caret), _caret);
+                    else changed = true;
+                    break;
+                case TextInput.Delete:
+                    if (!DeleteSelection()) changed |= DeleteRange(_caret, StepForward(_caret));
+                    else changed = true;
+                    break;
+                case TextInput.CaretLeft:
+                    MoveCaret(_caret != _anchor ? SelectionStart : StepBack(_caret), extend: false);
+                    moved = true;
+                    break;
+                case TextInput.CaretRight:
+                    MoveCaret(_caret != _anchor ? SelectionEnd : StepForward(_caret), extend: false);
+                    moved = true;
+                    break;
+                case TextInput.CaretHome: MoveCaret(0, extend: false); moved = true; break;
+                case TextInput.CaretEnd: MoveCaret(_edit.Length, extend: false); moved = true; break;
+                case TextInput.SelectLeft: MoveCaret(StepBack(_caret), extend: true); moved = true; break;
+                case TextInput.SelectRight: MoveCaret(StepForward(_caret), extend: true); moved = true; break;
+                case TextInput.SelectHome: MoveCaret(0, extend: true); moved = true; break;
+                case TextInput.SelectEnd: MoveCaret(_edit.Length, extend: true); moved = true; break;
+                case TextInput.SelectAll:
+                    _anchor = 0;
+                    _caret = _edit.Length;
+                    moved = true;
+                    break;
+                default:
+                    if (e >= 0) changed |= Insert(e);
+                    break;
             }
-            if (CharacterLimit > 0 && CountRunes(_edit) >= CharacterLimit) continue;
-            if (!Accepts(e, _edit)) continue;
-            _edit.Append(char.ConvertFromUtf32(e));
-            changed = true;
+            if (ended) break;
         }
         if (changed)
         {
             _text = _edit.ToString();
+            OnValueChanged.Invoke(_text);
+        }
+        if (changed || moved)
+        {
             _caretShown = true;
             _blinkTime = 0f;
             Show();
-            OnValueChanged.Invoke(_text);
         }
         if (ended) Scene.Ui.Focus(null);
     }
 
-    private bool Accepts(int cp, StringBuilder current) => ContentType switch
+    private bool Insert(int cp)
     {
-        TextFieldContent.IntegerNumber => cp is >= '0' and <= '9' || (cp == '-' && current.Length == 0),
-        TextFieldContent.DecimalNumber => cp is >= '0' and <= '9' || (cp == '-' && current.Length == 0) ||
-                                          ((cp == '.' || cp == ',') && current.ToString().IndexOfAny(['.', ',']) < 0),
+        // What the text would be without the selection decides what may go in.
+        var start = SelectionStart;
+        var end = SelectionEnd;
+        var rest = _edit.ToString(0, start) + _edit.ToString(end, _edit.Length - end);
+        if (CharacterLimit > 0 && CountRunes(rest) >= CharacterLimit) return false;
+        if (!Accepts(cp, rest, start)) return false;
+        var typed = char.ConvertFromUtf32(cp);
+        _edit.Remove(start, end - start).Insert(start, typed);
+        _caret = _anchor = start + typed.Length;
+        return true;
+    }
+
+    /// <summary>Removes the selection; false when there is none.</summary>
+    private bool DeleteSelection()
+    {
+        if (_caret == _anchor) return false;
+        DeleteRange(SelectionStart, SelectionEnd);
+        return true;
+    }
+
+    private bool DeleteRange(int from, int to)
+    {
+        if (to <= from) return false;
+        _edit.Remove(from, to - from);
+        _caret = _anchor = from;
+        return true;
+    }
+
+    private void MoveCaret(int to, bool extend)
+    {
+        _caret = Math.Clamp(to, 0, _edit.Length);
+        if (!extend) _anchor = _caret;
+    }
+
+    // Steps over a whole surrogate pair, so the caret never splits a character.
+    private int StepBack(int at) =>
+        at <= 0 ? 0 : at >= 2 && char.IsLowSurrogate(_edit[at - 1]) && char.IsHighSurrogate(_edit[at - 2]) ? at - 2 : at - 1;
+
+    private int StepForward(int at) =>
+        at >= _edit.Length ? _edit.Length : at + 1 < _edit.Length && char.IsHighSurrogate(_edit[at]) && char.IsLowSurrogate(_edit[at + 1]) ? at + 2 : at + 1;
+
+    private bool Accepts(int cp, string rest, int at) => ContentType switch
+    {
+        TextFieldContent.IntegerNumber => cp is >= '0' and <= '9' || (cp == '-' && at == 0 && !rest.StartsWith('-')),
+        TextFieldContent.DecimalNumber => cp is >= '0' and <= '9' || (cp == '-' && at == 0 && !rest.StartsWith('-')) ||
+                                          ((cp == '.' || cp == ',') && rest.IndexOfAny(['.', ',']) < 0 && !(at == 0 && rest.StartsWith('-'))),
         _ => true,
     };
 
@@ -128,7 +218,7 @@ public sealed class TextField : Selectable
         foreach (var rune in value.EnumerateRunes())
         {
             if (CharacterLimit > 0 && CountRunes(sb) >= CharacterLimit) break;
-            if (rune.Value < 32 || !Accepts(rune.Value, sb)) continue;
+            if (rune.Value < 32 || !Accepts(rune.Value, sb.ToString(), sb.Length)) continue;
             sb.Append(rune.ToString());
         }
         return sb.ToString();
@@ -138,6 +228,13 @@ public sealed class TextField : Selectable
     {
         var n = 0;
         for (var i = 0; i < sb.Length; i++) if (!char.IsLowSurrogate(sb[i])) n++;
+        return n;
+    }
+
+    private static int CountRunes(string s)
+    {
+        var n = 0;
+        foreach (var c in s) if (!char.IsLowSurrogate(c)) n++;
         return n;
     }
 
@@ -166,21 +263,35 @@ public sealed class TextField : Selectable
         if (IsFocused) Scene.Ui.Focus(null);
     }
 
-    /// <summary>Puts the text (with the caret while focused) and the placeholder on screen.</summary>
+    /// <summary>Puts the text (with the caret and selection while focused) and the placeholder on screen.</summary>
     private void Show()
     {
         var focused = GameObjectOrNull is not null && IsFocused;
         if (_textComponent is not null)
         {
-            // Typed text shows as typed; only the caret uses markup, and an invisible caret keeps the text from shifting.
+            // Typed text shows as typed; only the caret and selection use markup, and an invisible caret keeps the text from shifting.
             _textComponent.RichText = focused;
-            _textComponent.Content = focused ? Escape(_text) + (_caretShown ? CaretOn : CaretOff) : _text;
+            _textComponent.Content = focused ? Marked() : _text;
         }
         if (_placeholderComponent is not null)
         {
-            _placeholderComponent.Content = _placeholder;
+            // Without a placeholder of its own the field only shows and hides the text someone else keeps there.
+            if (_placeholder.Length > 0) _placeholderComponent.Content = _placeholder;
             _placeholderComponent.Enabled = _text.Length == 0 && !focused;
         }
+    }
+
+    private string Marked()
+    {
+        var caret = _caretShown ? CaretOn : CaretOff;
+        var start = SelectionStart;
+        var end = SelectionEnd;
+        var before = Escape(_text[..start]);
+        var selected = Escape(_text[start..end]);
+        var after = Escape(_text[end..]);
+        if (start == end) return before + caret + after;
+        var shown = selected.Length > 0 ? SelectionOpen + selected + SelectionClose : "";
+        return _caret == start ? before + caret + shown + after : before + shown + caret + after;
     }
 
     /// <summary>Breaks up anything that would read as a colour tag, so typed text stays literal.</summary>

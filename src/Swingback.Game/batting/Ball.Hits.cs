@@ -84,8 +84,12 @@ public sealed partial class Ball
         {
             BounceWeak();
             HitVfx();
-            // A struck clone is lost (with a screen flash) once the clones power-up and the screens exist.
-            if (isClone) return;
+            if (isClone)
+            {
+                main?.DestroyClone(struck!);
+                gameCore?.gameUI.Flash();
+                return;
+            }
             gameCore?.BoyHit();
             data.reasonPlayerDied = data.ReasonBossRage;
             return;

@@ -46,6 +46,9 @@ public sealed class BallGroundMarks : Component
 
     private int[] _ringOrder = new int[8];
 
+    /// <summary>Which way the tutorial's walk arrow points this frame: +1 right, -1 left, 0 not shown.</summary>
+    public int WalkArrowSide => _arrow is { ActiveSelf: true } arrow ? (arrow.Transform.Position.X > (gameData?.boy?.Transform.Position.X ?? 0f) ? 1 : -1) : 0;
+
     /// <summary>Shadows shown this frame, one per ball on its way; <see cref="ShadowAt"/> reads them.</summary>
     public int ShadowCount => _shown;
 

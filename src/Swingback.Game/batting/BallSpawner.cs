@@ -26,6 +26,7 @@ public sealed class BallSpawner : Component
     public List<Ball> balls = new();
     public List<Ball> bombs = new();
     public List<Ball> coinBalls = new();
+    public List<Ball> rageBalls = new();
     public List<Ball> xmasBalls = new();
     public int ifBorderThenSpawnThisAmountToOppositeDirecton = 5;
     public int needToSpawnLeftAmount;
@@ -300,6 +301,11 @@ public sealed class BallSpawner : Component
             data.BombsSpawned += 1;
             return GetBallFromPool(bombs, data.bombPrefab, position);
         }
+        if (data.isBossRage && data.bossRageBallPrefab is { } rage)
+        {
+            data.BallsSpawned += 1;
+            return GetBallFromPool(rageBalls, rage, position);
+        }
         var coin = data.MyCohort == Cohorts.NewProjectiles && !data.isOnBoardingLevel && !data.isBossRage && Scene.Random.Value <= data.coinsBallChance;
         data.BallsSpawned += 1;
         return coin ? GetBallFromPool(coinBalls, data.bonusLevelCoinBall, position) : GetBallFromPool(balls, data.BallPrefab, position);
@@ -431,7 +437,7 @@ public sealed class BallSpawner : Component
     /// <summary>A batted ball leaves its pool and is kept as a spare.</summary>
     public void RemoveBall(Ball ball)
     {
-        if (balls.Remove(ball) || bombs.Remove(ball) || coinBalls.Remove(ball) || xmasBalls.Remove(ball))
+        if (balls.Remove(ball) || bombs.Remove(ball) || coinBalls.Remove(ball) || rageBalls.Remove(ball) || xmasBalls.Remove(ball))
         {
             if (!_spares.Contains(ball)) _spares.Add(ball);
         }
@@ -443,6 +449,7 @@ public sealed class BallSpawner : Component
         FallAll(balls);
         FallAll(bombs);
         FallAll(coinBalls);
+        FallAll(rageBalls);
         FallAll(xmasBalls);
     }
 
@@ -460,6 +467,7 @@ public sealed class BallSpawner : Component
         DeactivateAll(balls);
         DeactivateAll(bombs);
         DeactivateAll(coinBalls);
+        DeactivateAll(rageBalls);
         DeactivateAll(xmasBalls);
         DeactivateAll(_spares);
         _bursts.Clear();

@@ -61,7 +61,7 @@ public sealed partial class Boy : Component, IBatter
     // Taken from the composition root when he wakes, unless a test handed him its own.
     public GameData gameData = null!;
     public GameCore gameCore = null!;
-    /// <summary>Asks whether the power-up offer is on screen; the power-ups manager sets it.</summary>
+    /// <summary>Asks whether the power-up offer is on screen; taken from the power-ups manager when he wakes.</summary>
     public Func<bool>? isPowerUpTabShown;
 
     private Transform _transform = null!;
@@ -107,6 +107,7 @@ public sealed partial class Boy : Component, IBatter
         gameData ??= root.gameData;
         gameCore ??= root.gameCore;
         _adManager = root.adManager;
+        isPowerUpTabShown ??= root.powerUpsManager.IsPowerUpTabShown;
         _transform = Transform;
         _body = GetComponent<RigidBody>();
         _collider = GetComponent<Collider>();
@@ -426,6 +427,7 @@ public sealed partial class Boy : Component, IBatter
         // Their first steps ran when they started; the next ones are a frame later.
         if (_knock.IsRunning && !_knock.StartedThisFrame(Time)) KnockBackStep();
         if (_flash.IsRunning && !_flash.StartedThisFrame(Time)) FlashStep();
+        TickPowerUps();
         ChestSpinStep();
     }
 

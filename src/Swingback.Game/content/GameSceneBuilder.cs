@@ -81,6 +81,7 @@ public static class GameSceneBuilder
         GameSounds.Fill(manager.audioManager);
         manager.analyticsManager = root.AddComponent<AnalythicsManager>();
         manager.adManager = root.AddComponent<AdManager>();
+        manager.powerUpsManager = PowerUpContent.Build(scene, root, gameUI.GameObject, data);
         root.AddComponent<SettingsOverridePoller>().publisher = services.Publisher;
         services.Publisher.AttachScene(scene);
         root.SetActive(true);

@@ -173,6 +173,8 @@ public sealed partial class GameData : Component
     public float boySuperSpinPowerUpMoveSpeed = 11f;
     public Template? hurricaneVfx;
     public float clonesSpawnDistance = 2f;
+    /// <summary>Size of a clone against the batter.</summary>
+    public float clonesScale = 0.8f;
     public List<string> powerUpQueue = new();
     public bool powerUpRVenabled = true;
     public float powerUpForRVDelay = 3f;
@@ -223,6 +225,8 @@ public sealed partial class GameData : Component
     public Template? ballPerfectFirePrefab;
     public Template? onboardingBall;
     public Template? bonusLevelCoinBall;
+    /// <summary>What a raging boss throws: too hot to send back, it can only be blocked or dodged.</summary>
+    public Template? bossRageBallPrefab;
     public List<Template> DEBUG_ballPrefabsList = new();
     public float ballVelocityToBeHittedFromBack = -5f;
     public float ballSpawnMinWidth = 3f;

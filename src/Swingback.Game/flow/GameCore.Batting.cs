@@ -81,6 +81,7 @@ public sealed partial class GameCore
             data.HitCount, pellam.GetRoundSeconds(), data.reasonPlayerDied, data.BallsSpawned, data.BombsSpawned,
             data.SequenceShotSpawned, data.powerUpName, data.PowerUpSpawned, data.PowerUpPicked, data.levelType);
         data.DEBUG_noUI = false;
+        gameUI.ShowDebugConsoleEntry();
         data.DiedTimes += 1;
         Root.challengesManager.CheckDied10Times();
         data.boyWasKilled = true;
@@ -184,17 +185,36 @@ public sealed partial class GameCore
     /// <summary>The feedback of a power-up taken.</summary>
     public void PowerUpFeeling()
     {
-        var data = gameData;
         gameData.audioManager.PlayPowerUp();
         gameData.vibrationManager.VibratePerfect();
         gameUI.Flash();
     }
 
+    public void SuperBitPowerUp()
+    {
+        PowerUpFeeling();
+        CurrentBoy?.SuperBitPowerUp();
+        gameData.powerUpName = gameData.PowerUpNameBigBat;
+    }
+
+    public void SuperSpinPowerUp()
+    {
+        PowerUpFeeling();
+        CurrentBoy?.SuperSpinPowerUp();
+        gameData.powerUpName = gameData.PowerUpNameSuperSpin;
+    }
+
+    public void SuperClonesPowerUp()
+    {
+        PowerUpFeeling();
+        CurrentBoy?.SuperClonesPowerUp();
+        gameData.powerUpName = gameData.PowerUpNameClons;
+    }
+
     /// <summary>The power-up has run out.</summary>
     public void PowerUpOver()
     {
-        var data = gameData;
-        data.powerUpName = "null";
+        gameData.powerUpName = gameData.PowerUpNameNull;
         gameData.audioManager.PlayPowerUpOver();
         gameData.vibrationManager.VibrateHit();
         gameUI.Flash();

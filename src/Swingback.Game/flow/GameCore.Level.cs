@@ -170,8 +170,9 @@ public sealed partial class GameCore
             StartLevelPassedDelayed();
             return;
         }
-        // The golden chest pays out and passes the level; a level whose chest never came, or is
-        // already gone, ends as any other.
+        // The golden chest pays out and passes the level; the power-ups stop before it opens. A
+        // level whose chest never came, or is already gone, ends as any other.
+        CurrentBoy?.StopPowerUps();
         gameUI.Flash();
         if (data.CurrentGoldenChest is not { IsDestroyed: false }) StartLevelPassedDelayed();
     }
@@ -206,6 +207,7 @@ public sealed partial class GameCore
         if (Root.notificationCenter is { } notifications && data.Level >= notifications.AuthrizeOnLevel) notifications.RequestAuthorizationIfShould();
         StopFeverMode();
         data.DEBUG_noUI = false;
+        gameUI.ShowDebugConsoleEntry();
         if (data.isBossLevel)
         {
             gameUI.bossFightBarUI.DeactivateTab();

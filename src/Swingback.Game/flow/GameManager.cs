@@ -38,7 +38,7 @@ public sealed class GameManager : Component
     public GameOverUI gameOverUI = null!;
     public AudioManager audioManager = null!;
     public ScoreUI scoreUI = null!;
-    public IPowerUps powerUpsManager = AbsentPowerUps.Instance;
+    public PowerUpsManager powerUpsManager = null!;
     public AdManager adManager = null!;
     public AnalythicsManager analyticsManager = null!;
     public NotificationCenter notificationCenter = null!;
@@ -64,6 +64,7 @@ public sealed class GameManager : Component
         data.ProccessGameSettings();
         if (services.StartLevel is { } startLevel) data.Level = startLevel;
         if (services.SkipOnboarding || services.StartLevel is not null) data.isOnBoardingLevel = false;
+        data.DEBUG_menuEnabled |= services.DeveloperConsole;
         services.Publisher.SetBannerEnabled(false);
         services.Publisher.GameSettingsUpdated += HandleGameSettingsUpdated;
         _subscribed = true;

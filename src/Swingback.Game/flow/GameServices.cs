@@ -28,4 +28,7 @@ public sealed record GameServices(
 
     /// <summary>Starts straight on an ordinary level even on a first launch (a developer's choice; a start level implies it).</summary>
     public bool SkipOnboarding { get; init; }
+
+    /// <summary>Shows the developer console (a developer's choice); players never see it.</summary>
+    public bool DeveloperConsole { get; init; }
 }

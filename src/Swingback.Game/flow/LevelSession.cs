@@ -94,6 +94,9 @@ public sealed class LevelSession
     /// <summary>In a zone change, once the zone is cleared: the batter stands until the bridge is up.</summary>
     public void HoldBatter() => _data.BoyCanMove = false;
 
+    /// <summary>The bridge power-up's video was watched: the batter, held while the offer was up, may move again.</summary>
+    public void ReleaseBatter() => _data.BoyCanMove = true;
+
     /// <summary>In a zone change, the bridge stands: he runs over it, free to slide sideways, out of play.</summary>
     public void RunOverBridge()
     {

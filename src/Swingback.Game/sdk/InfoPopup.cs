@@ -1,5 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Engine.Animation;
+using Swingback.Engine.Timing;
 using Swingback.Engine.Ui;
 
 namespace Swingback.Game.Sdk;
@@ -28,7 +30,8 @@ public sealed class InfoPopup : Component
     private Text _message = null!;
     private Text _buttonLabel = null!;
     private Request? _shown;
-    private float _popInTime = -1f;
+    // In real time: a pop-up also comes up while the game is paused.
+    private Tween _popIn;
 
     /// <summary>Whether a pop-up is on screen.</summary>
     public bool IsOpen => _shown is not null;
@@ -127,14 +130,12 @@ public sealed class InfoPopup : Component
 
     protected override void Update()
     {
-        if (_popInTime < 0f) return;
-        _popInTime += Scene.Time.UnscaledDeltaTime;
-        var k = Math.Clamp(_popInTime / PopInSeconds, 0f, 1f);
-        var eased = 1f - (1f - k) * (1f - k);
+        if (!_popIn.IsRunning) return;
+        var eased = Easing.Evaluate(Ease.OutQuad, _popIn.Advance(Scene.Time));
         _group.Alpha = eased;
-        var scale = PopInStartScale + (1f - PopInStartScale) * eased;
+        var scale = MathUtil.LerpUnclamped(PopInStartScale, 1f, eased);
         _panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        if (k >= 1f) _popInTime = -1f;
+        if (_popIn.IsOver) _popIn.Stop();
     }
 
     private void Present(Request request)
@@ -150,7 +151,7 @@ public sealed class InfoPopup : Component
             _message.Content = request.Text;
         }
         _buttonLabel.LocalizationKey = request.ButtonKey;
-        _popInTime = 0f;
+        _popIn.Start(Scene.Time, PopInSeconds, realTime: true);
         _group.Alpha = 0f;
         _panel.Transform.LocalScale = new Vector3(PopInStartScale, PopInStartScale, 1f);
         GameObject.SetActive(true);

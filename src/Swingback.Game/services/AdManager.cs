@@ -196,7 +196,7 @@ public sealed class AdManager : Component, IResultScreenVideos
                 break;
             case PowerUpPlacement:
                 PowerUpWatched?.Invoke();
-                gameData.BoyCanMove = true;
+                gameCore.session.ReleaseBatter();
                 break;
             case MenuEarningsPlacement:
                 gameUI.ShopScreenUI.RewardedGetCoinsWatched(true);

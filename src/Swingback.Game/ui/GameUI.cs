@@ -104,8 +104,11 @@ public sealed class GameUI : Component
     {
         gameData = Root.gameData;
         gameCore = Root.gameCore;
-        debugConsoleUI?.SetActive(gameData.DEBUG_menuEnabled);
+        ShowDebugConsoleEntry();
     }
+
+    /// <summary>The developer console is there exactly when the developer asked for it.</summary>
+    public void ShowDebugConsoleEntry() => debugConsoleUI?.SetActive(gameData.DEBUG_menuEnabled);
 
     /// <summary>Enters the main menu; with <paramref name="updateSettings"/> remote settings that arrived meanwhile take effect first.</summary>
     public void ShowMainScreen(bool dragonLevel, bool updateSettings)

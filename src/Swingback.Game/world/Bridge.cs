@@ -124,8 +124,9 @@ public sealed class Bridge : Component
 
     private static Vector3 PositiveEuler(Vector3 e) => new(MathUtil.Wrap360(e.X), MathUtil.Wrap360(e.Y), MathUtil.Wrap360(e.Z));
 
-    // Bridge power-ups come with the power-up manager; until then none is placed.
-    private static bool SpawnPowerUp(Vector3 position) => false;
+    // A power-up offered for a video on the bridge; the coins leave room for it when it is placed.
+    private static bool SpawnPowerUp(Vector3 position) =>
+        GameManager.instance?.powerUpsManager.SpawnRandPowerUpOnBridge(position) ?? false;
 
     private static void SpawnCoins(Transform part, bool secondPart, bool powerUpSpawned) =>
         part.GameObject.GetComponent<BridgeCoinSpawner>()?.SpawnCoins(secondPart, powerUpSpawned);

@@ -137,7 +137,7 @@ public sealed class PlayZone : Component
     public void MoveUnderWater()
     {
         Transform.Position += underWaterPosModifier;
-        // PowerUpsManager.CheckForNextStagePowerUp() places a pick-up here once power-ups exist.
+        GameManager.instance?.powerUpsManager.CheckForNextStagePowerUp();
     }
 
     private IEnumerator Rise()

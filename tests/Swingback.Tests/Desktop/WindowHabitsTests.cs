@@ -86,4 +86,21 @@ public class WindowHabitsTests
         Assert.Equal(action, DesktopInput.ActionFor(key));
         Assert.Equal(window, DesktopInput.WindowKeyFor(key, alt));
     }
+
+    [Theory]
+    [InlineData(KeyboardKey.Left, false, false, TextInput.CaretLeft)]
+    [InlineData(KeyboardKey.Left, true, false, TextInput.SelectLeft)]
+    [InlineData(KeyboardKey.Right, true, false, TextInput.SelectRight)]
+    [InlineData(KeyboardKey.Home, false, false, TextInput.CaretHome)]
+    [InlineData(KeyboardKey.End, true, false, TextInput.SelectEnd)]
+    [InlineData(KeyboardKey.Delete, false, false, TextInput.Delete)]
+    [InlineData(KeyboardKey.Backspace, false, false, TextInput.Backspace)]
+    [InlineData(KeyboardKey.KpEnter, false, false, TextInput.Enter)]
+    [InlineData(KeyboardKey.A, false, true, TextInput.SelectAll)]
+    [InlineData(KeyboardKey.X, false, true, TextInput.Delete)]    // cut: copied first, then gone
+    [InlineData(KeyboardKey.A, false, false, null)]               // a plain letter is typed text, not a key
+    [InlineData(KeyboardKey.V, false, true, null)]                // paste arrives as typed text
+    [InlineData(KeyboardKey.Space, false, false, null)]
+    public void Keys_for_a_focused_field_map_to_editing_keys(KeyboardKey key, bool shift, bool ctrl, int? edit) =>
+        Assert.Equal(edit, DesktopInput.EditKeyFor(key, shift, ctrl));
 }

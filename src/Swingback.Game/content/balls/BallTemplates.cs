@@ -36,11 +36,12 @@ public sealed class BallTemplates
         (Color.Hex("#48DBFB"), Color.Hex("#F5F6FA")),
     };
 
-    private BallTemplates(Template[] skinBalls, Template dragon, Template bomb, Template coin, Template onboarding,
+    private BallTemplates(Template[] skinBalls, Template dragon, Template rage, Template bomb, Template coin, Template onboarding,
         Template perfectFire, Template counterHitMarker, Template coinPick)
     {
         SkinBalls = skinBalls;
         DragonBall = dragon;
+        RageBall = rage;
         Bomb = bomb;
         CoinBall = coin;
         OnboardingBall = onboarding;
@@ -51,6 +52,7 @@ public sealed class BallTemplates
 
     public Template[] SkinBalls { get; }
     public Template DragonBall { get; }
+    public Template RageBall { get; }
     public Template Bomb { get; }
     public Template CoinBall { get; }
     public Template OnboardingBall { get; }
@@ -106,6 +108,16 @@ public sealed class BallTemplates
             ball.perfectFire = CarriedFire(root, Color.Hex("#FFFFFF"), Color.Hex("#FF9F43"));
         });
 
+        // The raging boss's ball: dark red, smoking and burning, plainly not one to swing at.
+        var rageMesh = ModelGeometry.StripedSphere(10, 6, new[] { Color.Hex("#8B1E1E"), Color.Hex("#FF3D1F") });
+        var rage = scene.CreateTemplate("ball_boss_rage", root =>
+        {
+            var ball = BallBody(root, BallRadius * 1.15f, rageMesh, materials.Get(ModelLook.Shiny(new Color(0.55f, 0.08f, 0.02f))), fx);
+            ball.isBossRageBall = true;
+            AddTrail(root, Color.Hex("#FF2E2E"), BallRadius * 1.15f);
+            AddFlame(root.CreateChild("Flames"), Color.Hex("#FF9F43"), Color.Hex("#8B1E1E"), 50f, 0.3f, 0.25f);
+        });
+
         var bombMesh = ModelGeometry.StripedSphere(10, 6, new[] { Color.Hex("#2F3542") });
         var blast = Burst(scene, "Bomb Blast", new BurstLook(Color.Hex("#FFE066"), Color.Hex("#2F3542"), 40, new FloatRange(4f, 9f), new FloatRange(0.3f, 0.6f), 1f, false), 1.5f);
         var bomb = scene.CreateTemplate("bomb", root =>
@@ -141,7 +153,7 @@ public sealed class BallTemplates
             ball.perfectFire = CarriedFire(root, Color.Hex("#FFE066"), Color.Hex("#FF4D1F"));
         });
 
-        return new BallTemplates(skinBalls, dragon, bomb, coin, onboarding, BallEffects.PerfectFire(scene), BallEffects.CounterHitMarker(scene), coinPick);
+        return new BallTemplates(skinBalls, dragon, rage, bomb, coin, onboarding, BallEffects.PerfectFire(scene), BallEffects.CounterHitMarker(scene), coinPick);
     }
 
     /// <summary>Hands the templates to the record, and each skin its own ball.</summary>
@@ -150,6 +162,7 @@ public sealed class BallTemplates
         for (var i = 0; i < skins.Balls.Length; i++) skins.Balls[i] = SkinBalls[i % SkinBalls.Length];
         data.ballPrefab ??= SkinBalls[0];
         data.dragonBallPrefab = DragonBall;
+        data.bossRageBallPrefab = RageBall;
         data.bombPrefab = Bomb;
         data.bonusLevelCoinBall = CoinBall;
         data.onboardingBall = OnboardingBall;

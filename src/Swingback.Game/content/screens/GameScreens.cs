@@ -47,6 +47,7 @@ public static class GameScreens
         gameUI.gameOverUI = ResultScreens.BuildGameOver(scene, canvas.GameObject);
         // Over the screens that show its gear, so the open panel covers them.
         gameUI.settingsUI = SettingsScreen.Build(scene, canvas.GameObject, data);
+        gameUI.debugConsoleUI = DebugConsoleScreen.Build(scene, canvas.GameObject, data);
         // The flash covers every screen, so it is drawn last.
         hud.FlashUI.flash?.Transform.SetParent(canvas.Transform, worldPositionStays: false);
         PauseScreen.Build(scene).settings = gameUI.settingsUI;

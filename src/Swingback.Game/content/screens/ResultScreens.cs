@@ -110,14 +110,7 @@ public static class ResultScreens
         // The countdown ring runs round the video button: one piece of the screen.
         var offer = scene.CreateObject("Continue Offer", cont.Transform).AddComponent<RectTransform>();
         offer.Place(Middle, new Vector2(0f, 40f), new Vector2(500f, 500f));
-        var ring = Stage.Element<Image>(scene, offer.GameObject, "Continue Timer", Middle, Vector2.Zero, new Vector2(500f, 500f));
-        ring.Sprite = Sprite.Circle;
-        ring.Color = Gold;
-        ring.Type = ImageType.Filled;
-        ring.FillMethod = FillMethod.Radial360;
-        ring.FillOrigin = FillOrigin.Top;
-        ring.RaycastTarget = false;
-        script.continueTimerImage = ring;
+        script.continueTimerImage = CountdownRing(scene, offer.GameObject, "Continue Timer", 500f, Gold);
 
         var video = Stage.Element<Image>(scene, offer.GameObject, "Continue Video Button", Middle, Vector2.Zero, new Vector2(420f, 420f));
         video.Sprite = Sprite.Circle;
@@ -158,6 +151,19 @@ public static class ResultScreens
     }
 
     private static GameInput? Input() => GameManager.instance?.gameInput;
+
+    /// <summary>A disc that empties clockwise from the top as its fill goes from 1 to 0; a round button sits on it.</summary>
+    internal static Image CountdownRing(Scene scene, GameObject parent, string name, float size, Color color)
+    {
+        var ring = Stage.Element<Image>(scene, parent, name, Middle, Vector2.Zero, new Vector2(size, size));
+        ring.Sprite = Sprite.Circle;
+        ring.Color = color;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigin.Top;
+        ring.RaycastTarget = false;
+        return ring;
+    }
 
     private static GameObject BuildMultTab(Scene scene, GameObject tab)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Engine.Timing;
 
 namespace Swingback.Game.World.Effects;
 
@@ -17,20 +18,21 @@ public sealed class TimedEffect : Component
     public bool destroyAtEnd = true;
 
     private Vector3 _startScale;
-    private float _age;
+    private Tween _life;
 
     protected override void OnEnable()
     {
         _startScale = Transform.LocalScale;
-        _age = 0f;
+        _life.Stop();
     }
 
     protected override void Update()
     {
-        _age += Time.DeltaTime;
-        var k = lifetime > 0f ? Math.Clamp(_age / lifetime, 0f, 1f) : 1f;
-        if (growTo != 1f) Transform.LocalScale = _startScale * (1f + (growTo - 1f) * k);
-        if (_age < lifetime) return;
+        // Started at the first update, so a lifetime set just after the effect was made counts.
+        if (!_life.IsRunning) _life.Start(Time, lifetime);
+        var k = _life.Advance(Time);
+        if (growTo != 1f) Transform.LocalScale = _startScale * MathUtil.LerpUnclamped(1f, growTo, k);
+        if (!_life.IsOver) return;
         if (destroyAtEnd) Destroy(GameObject);
         else GameObject.SetActive(false);
     }

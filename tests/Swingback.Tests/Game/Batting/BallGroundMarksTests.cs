@@ -67,6 +67,25 @@ public sealed class BallGroundMarksTests
     }
 
     [Theory]
+    // tutorial or not, where the ball crosses his line (he stands at 0), which way the arrow points (0: none)
+    [InlineData(true, 3f, 1)]
+    [InlineData(true, -2.5f, -1)]
+    [InlineData(true, 0.8f, 0)]   // his bat reaches it from where he stands
+    [InlineData(false, 3f, 0)]    // only the tutorial points the way
+    public void The_tutorial_points_him_to_a_ring_he_has_to_walk_to(bool tutorial, float crossX, int arrow)
+    {
+        using var f = new BallFixture();
+        f.Data.isOnBoardingLevel = tutorial;
+        var marks = f.Scene.FindObjectOfType<BallGroundMarks>()!;
+        var ball = f.Throw(new Vector3(crossX, 3f, 14f), new Vector3(0f, 0f, -10f));
+        f.Spawner.balls.Add(ball);
+        f.Step(1);
+
+        Assert.Equal(1, marks.RingCount);
+        Assert.Equal(arrow, marks.WalkArrowSide);
+    }
+
+    [Theory]
     // distance of the batter from the border, whether its glow shows, whether it is at full strength
     [InlineData(5f, false, false)]
     [InlineData(2.2f, true, false)]

@@ -178,7 +178,8 @@ public sealed class BallSpawnerTests
         s.SequentialShots();
         f.StepSeconds(0.25f);
         foreach (var target in f.Targets.ToArray()) Swingback.Engine.Component.Destroy(target.GameObject);
-        f.StepSeconds(1.5f);
+        // Long enough for two more throws of a burst that went on, short enough that none has landed yet.
+        f.StepSeconds(0.5f);
         Assert.Equal(0, s.BurstsRunning);
         Assert.InRange(s.balls.Count(b => b.GameObject.ActiveSelf && b.isInSequence), 1, 2);
     }

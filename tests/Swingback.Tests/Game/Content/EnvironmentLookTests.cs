@@ -5,7 +5,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Content;
 
-[Collection(GameSceneCollection.Name)]
 public class EnvironmentLookTests
 {
     // One level of each environment, as the shipped settings lay them out.

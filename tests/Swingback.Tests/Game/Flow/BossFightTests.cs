@@ -55,8 +55,10 @@ public class BossFightTests
         f.Core.ResetGame(false, false, false);
         f.Core.PlayButton();
         Assert.True(f.Data.isBossLevel);
-        Assert.True(f.Data.CurrentLevel!.GetZonesCount() > 2);
-        f.Data.CurrentLevel.currentZone = 1;
+        // The zone before the last, however many zones the level was built with.
+        var zones = f.Data.CurrentLevel!.GetZonesCount();
+        Assert.True(zones >= 2);
+        f.Data.CurrentLevel.currentZone = zones - 2;
         f.Core.CheckForBossFight();
         Assert.False(f.Data.isBossFight);
         Assert.Null(f.Data.CurrentBossShip);
@@ -243,5 +245,48 @@ public class BossFightTests
         Assert.Null(f.Data.CurrentBossShip);
         Assert.False(f.Ui.bossFightBarUI.bossFightBarTab!.ActiveSelf);
         Assert.Equal(GameUI.StateMainMenu, f.Ui.UIState);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_raging_boss_throws_rage_balls_and_a_calm_one_ordinary_ones(bool raging, bool rageBall)
+    {
+        using var f = AtBoss(6);
+        var d = f.Data;
+        d.isBossRage = raging;
+        var spawner = d.ballSpawner!;
+        var spawned = d.BallsSpawned;
+        for (var i = 0; i < 10; i++)
+        {
+            var ball = spawner.ChooseBallOrBomb(d.CurrentLevel!.bossSpawnPoint);
+            Assert.NotNull(ball);
+            Assert.Equal(rageBall, ball!.isBossRageBall);
+            Assert.False(ball.isBomb);
+        }
+        Assert.Equal(spawned + 10, d.BallsSpawned);
+    }
+
+    [Fact]
+    public void The_boss_burns_smokes_and_glows_only_while_it_rages()
+    {
+        using var f = AtBoss(6);
+        var boss = f.Data.CurrentBossShip!;
+        boss.GameObject.SetActive(true);
+        var look = boss.GetComponent<Swingback.Game.World.BossRageLook>()!;
+        Assert.NotEmpty(look.rageEffects);
+        var walls = boss.GetComponentsInChildren<Swingback.Engine.Rendering.MeshRenderer>(includeInactive: true)[0];
+
+        f.Data.isBossRage = true;
+        f.Tick(0.1f);
+        Assert.True(look.IsShowingRage);
+        Assert.All(look.rageEffects, e => Assert.True(e.ActiveSelf));
+        Assert.True(walls.Material!.Emission.R > 0.3f, "the boss does not glow");
+
+        f.Data.isBossRage = false;
+        f.Tick(0.1f);
+        Assert.False(look.IsShowingRage);
+        Assert.All(look.rageEffects, e => Assert.False(e.ActiveSelf));
+        Assert.True(walls.Material!.Emission.R < 0.3f, "the glow stayed on");
     }
 }

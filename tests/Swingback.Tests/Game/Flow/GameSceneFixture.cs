@@ -23,7 +23,8 @@ public sealed class GameSceneCollection
 /// </summary>
 public sealed class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(DateTime? now = null, Action<string>? beforeBuild = null, Action<string>? openLink = null, bool firstLaunch = false)
+    public GameSceneFixture(DateTime? now = null, Action<string>? beforeBuild = null, Action<string>? openLink = null, bool firstLaunch = false,
+        bool developerConsole = false)
     {
         Folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -35,6 +36,7 @@ public sealed class GameSceneFixture : IDisposable
         Services = new GameServices(pellam, publisher, Preferences, () => Now, link => { openLink?.Invoke(link); return openLink is not null; }, "English", () => true)
         {
             SkipOnboarding = !firstLaunch,
+            DeveloperConsole = developerConsole,
         };
         GameSceneBuilder.BuildNow(Scene, Services);
     }
@@ -49,6 +51,22 @@ public sealed class GameSceneFixture : IDisposable
     public GameManager Manager => Scene.FindObjectOfType<GameManager>()!;
     public GameData Data => Manager.gameData!;
     public GameCore Core => Manager.gameCore!;
+
+    /// <summary>Frames of 1/60 s for about <paramref name="seconds"/>.</summary>
+    public void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1f / 60f) Scene.Tick(1f / 60f);
+    }
+
+    /// <summary>A finger press on the middle of an interface element, and its release a frame later.</summary>
+    public void Tap(GameObject target)
+    {
+        var at = target.GetComponent<Swingback.Engine.Ui.RectTransform>()!.GetScreenRect().Center;
+        Scene.Pointer.Set(true, at);
+        Scene.Tick(1f / 60f);
+        Scene.Pointer.Set(false, at);
+        Scene.Tick(1f / 60f);
+    }
 
     /// <summary>Takes the level session along these steps as the game would, without the rest of what their operations do.</summary>
     public void Reach(params SessionEvent[] steps)

@@ -19,19 +19,9 @@ public class SettingsPanelTests
 
     private static SettingsUI Panel(GameSceneFixture fx) => (SettingsUI)fx.Manager.gameUI.settingsUI;
 
-    private static void Run(GameSceneFixture fx, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Frame) fx.Scene.Tick(Frame);
-    }
+    private static void Run(GameSceneFixture fx, float seconds) => fx.Run(seconds);
 
-    private static void Tap(GameSceneFixture fx, GameObject target)
-    {
-        var at = target.GetComponent<RectTransform>()!.GetScreenRect().Center;
-        fx.Scene.Pointer.Set(true, at);
-        fx.Scene.Tick(Frame);
-        fx.Scene.Pointer.Set(false, at);
-        fx.Scene.Tick(Frame);
-    }
+    private static void Tap(GameSceneFixture fx, GameObject target) => fx.Tap(target);
 
     private static GameObject Find(GameObject root, string name) =>
         root.GetComponentsInChildren<RectTransform>(includeInactive: true).Single(r => r.Name == name).GameObject;

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Physics;
+using Swingback.Engine.Rendering;
+using Swingback.Engine.Ui;
+using Swingback.Game.Batting;
+using Swingback.Game.Content.Models;
+using Swingback.Game.Content.Screens;
+using Swingback.Game.Data;
+using static Swingback.Game.Content.Models.ModelGeometry;
+
+namespace Swingback.Game.Content;
+
+/// <summary>
+/// The power-up pieces of the scene: a pick-up per kind (each turning, glowing, readable at a
+/// glance), the bridge pedestal, the super-spin whirl and the bridge offer panel with its ring.
+/// </summary>
+public static class PowerUpContent
+{
+    private static readonly Color BatGold = Color.Hex("#FFC83D");
+    private static readonly Color SpinCyan = Color.Hex("#48DBFB");
+    private static readonly Color ClonePink = Color.Hex("#FF6B9A");
+
+    public static PowerUpsManager Build(Scene scene, GameObject root, GameObject canvas, GameData data)
+    {
+        var materials = new ModelMaterials();
+        var manager = root.AddComponent<PowerUpsManager>();
+        manager.superBitPowerUp = PickUp(scene, "Big Bat Power-Up", PowerUpsManager.BigBat, BigBatModel(), BatGold, materials);
+        manager.superSpinPowerUp = PickUp(scene, "Super Spin Power-Up", PowerUpsManager.SuperSpin, SpinModel(), SpinCyan, materials);
+        manager.clonesPowerUp = PickUp(scene, "Clones Power-Up", PowerUpsManager.Clones, ClonesModel(), ClonePink, materials);
+        manager.powerUpPedestal = scene.CreateTemplate("Power-Up Pedestal", r => ModelObjects.AddMeshes(r, PedestalModel(), materials));
+        data.hurricaneVfx = scene.CreateTemplate("Hurricane", BuildWhirl);
+        BuildOffer(scene, canvas, manager);
+        return manager;
+    }
+
+    // ------------------------------------------------------------ pick-ups
+
+    private static Template PickUp(Scene scene, string name, int buffCode, IReadOnlyList<ModelMesh> model, Color glow, ModelMaterials materials) =>
+        scene.CreateTemplate(name, root =>
+        {
+            var trigger = root.AddComponent<SphereCollider>();
+            trigger.Radius = 1.1f;
+            trigger.Center = new Vector3(0f, 0.9f, 0f);
+            trigger.IsTrigger = true;
+            root.AddComponent<PowerUpBehavior>().buffCode = buffCode;
+
+            var body = root.CreateChild("Model", new Vector3(0f, 0.9f, 0f));
+            ModelObjects.AddMeshes(body, model, materials);
+            var turn = body.AddComponent<Rotator>();
+            turn.rotationDirection = Vector3.UnitY;
+            turn.rotationSpeed = 120f;
+
+            var halo = root.CreateChild("Glow", new Vector3(0f, 0.9f, 0f));
+            var sparks = halo.AddComponent<ParticleEmitter>();
+            sparks.Looping = true;
+            sparks.RatePerSecond = 14f;
+            sparks.Lifetime = new FloatRange(0.5f, 0.9f);
+            sparks.StartSpeed = new FloatRange(0.6f, 1.4f);
+            sparks.StartSize = new FloatRange(0.14f, 0.26f);
+            sparks.StartColor = glow;
+            sparks.EndColor = glow.WithAlpha(0f);
+            sparks.Shape = EmitterShape.Sphere;
+            sparks.Radius = 0.8f;
+            sparks.Additive = true;
+            sparks.Capacity = 16;
+        });
+
+    private static IReadOnlyList<ModelMesh> Meshes(MeshMerger lit, MeshMerger glow) => TargetModelBuilder.Meshes(lit, glow);
+
+    // A golden bat standing on its handle inside a glowing ring.
+    private static IReadOnlyList<ModelMesh> BigBatModel()
+    {
+        var lit = new MeshMerger()
+            .Add(Cylinder, new Vector3(0f, -0.35f, 0f), new Vector3(0.16f, 0.7f, 0.16f), Paints.DarkWood)
+            .Add(Cylinder, new Vector3(0f, -0.75f, 0f), new Vector3(0.26f, 0.08f, 0.26f), Paints.DarkWood)
+            .Add(Frustum(new Vector2(0.2f, 0.2f), new Vector2(0.42f, 0.42f), 0.9f), new Vector3(0f, 0f, 0f), Vector3.One, Paints.Gold)
+            .Add(Sphere, new Vector3(0f, 0.9f, 0f), new Vector3(0.42f, 0.3f, 0.42f), Paints.Gold);
+        var glow = new MeshMerger()
+            .Add(Torus, Vector3.Zero, TowardBatter, new Vector3(1.5f, 1.2f, 1.5f), BatGold);
+        return Meshes(lit, glow);
+    }
+
+    // A whirlwind: three rings shrinking downwards round a cone.
+    private static IReadOnlyList<ModelMesh> SpinModel()
+    {
+        var lit = new MeshMerger()
+            .Add(Cone, new Vector3(0f, -0.1f, 0f), MathUtil.Euler(180f, 0f, 0f), new Vector3(0.7f, 1.5f, 0.7f), Paints.Glass);
+        var glow = new MeshMerger()
+            .Add(Torus, new Vector3(0f, 0.55f, 0f), new Vector3(1.3f, 0.8f, 1.3f), SpinCyan)
+            .Add(Torus, new Vector3(0.06f, 0.05f, 0f), new Vector3(0.95f, 0.8f, 0.95f), SpinCyan)
+            .Add(Torus, new Vector3(-0.04f, -0.45f, 0f), new Vector3(0.55f, 0.8f, 0.55f), SpinCyan);
+        return Meshes(lit, glow);
+    }
+
+    // Three little batters side by side, the middle one in front.
+    private static IReadOnlyList<ModelMesh> ClonesModel()
+    {
+        var lit = new MeshMerger();
+        foreach (var (x, z, s) in new[] { (-0.55f, 0.1f, 0.8f), (0.55f, 0.1f, 0.8f), (0f, -0.1f, 1f) })
+        {
+            lit.Add(Capsule, new Vector3(x, -0.2f * s, z), new Vector3(0.34f * s, 0.5f * s, 0.34f * s), Paints.Pink)
+                .Add(Sphere, new Vector3(x, 0.45f * s, z), new Vector3(0.32f * s), Paints.Cream);
+        }
+        var glow = new MeshMerger()
+            .Add(Torus, new Vector3(0f, -0.75f, 0f), new Vector3(1.8f, 0.6f, 1.8f), ClonePink);
+        return Meshes(lit, glow);
+    }
+
+    // A stone column with a gold rim, its top where the pick-up floats above.
+    private static IReadOnlyList<ModelMesh> PedestalModel()
+    {
+        var lit = new MeshMerger()
+            .Add(Hexagon, new Vector3(0f, -0.9f, 0f), new Vector3(1.5f, 0.3f, 1.5f), Paints.DarkStone)
+            .Add(Hexagon, new Vector3(0f, -0.4f, 0f), new Vector3(1f, 0.8f, 1f), Paints.Stone)
+            .Add(Hexagon, new Vector3(0f, 0f, 0f), new Vector3(1.4f, 0.16f, 1.4f), Paints.Gold);
+        var glow = new MeshMerger()
+            .Add(Torus, new Vector3(0f, 0.1f, 0f), new Vector3(1.45f, 0.5f, 1.45f), BatGold);
+        return Meshes(lit, glow);
+    }
+
+    // The super-spin whirl round his feet: a ring of fast streaks.
+    private static void BuildWhirl(GameObject root)
+    {
+        var whirl = root.AddComponent<ParticleEmitter>();
+        whirl.Looping = true;
+        whirl.RatePerSecond = 60f;
+        whirl.Lifetime = new FloatRange(0.3f, 0.55f);
+        whirl.StartSpeed = new FloatRange(2f, 4f);
+        whirl.StartSize = new FloatRange(0.25f, 0.45f);
+        whirl.StartColor = SpinCyan.WithAlpha(0.8f);
+        whirl.EndColor = Color.White.WithAlpha(0f);
+        whirl.Shape = EmitterShape.Sphere;
+        whirl.Radius = 1.4f;
+        whirl.Additive = true;
+        whirl.Capacity = 40;
+    }
+
+    // ------------------------------------------------------------ the bridge offer
+
+    private static void BuildOffer(Scene scene, GameObject canvas, PowerUpsManager manager)
+    {
+        var tab = ResultScreens.HiddenTab(scene, canvas, "Power-Up For RV Tab");
+        manager.powerUpForRVTab = tab;
+        var middle = new Vector2(0.5f, 0.5f);
+        var title = GameScreens.Label(scene, tab, "Title", middle, new Vector2(0f, 520f), new Vector2(860f, 150f), 120f);
+        title.LocalizationKey = "GameUI.PowerUpOffer";
+        title.Color = BatGold;
+
+        // The ring counts down round the watch button.
+        var offer = scene.CreateObject("Offer", tab.Transform).AddComponent<RectTransform>();
+        offer.Place(middle, new Vector2(0f, -260f), new Vector2(420f, 420f));
+        manager.powerUpForRVTimer = ResultScreens.CountdownRing(scene, offer.GameObject, "Power-Up Timer", 420f, BatGold);
+
+        var watch = Stage.Element<Image>(scene, offer.GameObject, "Watch Button", middle, Vector2.Zero, new Vector2(350f, 350f));
+        watch.Sprite = Sprite.Circle;
+        watch.Color = ResultScreens.VideoPurple;
+        watch.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
+        watch.OutlineWidth = 8f;
+        watch.AddComponent<Button>().OnClick.AddListener(manager.ShowPowerUpAd);
+        watch.AsDefault();
+        ResultScreens.VideoCamera(scene, watch.GameObject, middle, new Vector2(0f, 60f), 1.6f);
+        var label = GameScreens.Label(scene, watch.GameObject, "Label", middle, new Vector2(0f, -70f), new Vector2(300f, 90f), 64f);
+        label.LocalizationKey = "GameUI.TakePowerUp";
+
+        ResultScreens.MakeButton(scene, tab, "Decline Button", new Vector2(0f, ResultScreens.SmallButtonY), ResultScreens.SmallButtonSize, ResultScreens.NoThanksGrey,
+            "GameUI.NoThanks", 60f, manager.RemovePowerUp);
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Swingback.Game.Batting;
+using Swingback.Game.Data;
+using Swingback.Game.Progression;
+using Swingback.Game.Ui;
+
+namespace Swingback.Tests.Game.Flow;
+
+/// <summary>The golden chest's show at the end of a castle level: its timeline, its coins and its reward.</summary>
+public class GoldenChestTests
+{
+    private const float Frame = 1f / 60f;
+
+    // A castle level on player level <paramref name="level"/> whose final zone was just cleared: the chest is up.
+    private static (SessionFixture F, GoldenChestAnimator Chest) ChestOnLevel(int level, Action<GoldenChestAnimator>? tune = null)
+    {
+        var f = new SessionFixture();
+        f.Data.Level = level;
+        f.Core.ResetGame(false, false, false);
+        f.Core.PlayButton();
+        f.Data.currentEnemies = GameData.isCastle;
+        f.Core.ChestUnlocking();
+        var chest = f.Data.CurrentGoldenChest!.GetComponent<GoldenChestAnimator>()!;
+        tune?.Invoke(chest);
+        f.Core.LevelPassedCheck();
+        return (f, chest);
+    }
+
+    // Ticks until the condition holds and returns the game seconds it took; fails after a minute.
+    private static float SecondsUntil(SessionFixture f, Func<bool> done)
+    {
+        for (var t = 0f; t < 60f; t += Frame)
+        {
+            if (done()) return t;
+            f.Game.Scene.Tick(Frame);
+        }
+        throw new Xunit.Sdk.XunitException("never happened");
+    }
+
+    [Theory]
+    [InlineData(20, 1f, 4f, 25f)]
+    [InlineData(0, 1f, 3f, 24f)]
+    [InlineData(20, 0.5f, 3.5f, 24.5f)]
+    public void The_chest_pays_after_its_coins_and_passes_the_level_once_it_has_risen(int coins, float awaitTime, float paidAt, float passedAt)
+    {
+        var (f, chest) = ChestOnLevel(10, c =>
+        {
+            c.coinsInBurst = coins;
+            c.awaitTime = awaitTime;
+            c.spawnArriveTimer = 20f;
+        });
+        using var _ = f;
+        Assert.Equal(Swingback.Game.Flow.SessionState.Passed, f.Core.session.State);
+
+        var paid = SecondsUntil(f, () => chest.PaidReward > 0);
+        Assert.InRange(paid, paidAt - 0.05f, paidAt + 0.05f);
+        Assert.Equal(coins, chest.CoinsThrown);
+        Assert.InRange(chest.PaidReward, 120, 138);
+
+        var passed = paid + SecondsUntil(f, () => f.Ui.UIState == GameUI.StateLevelPassed);
+        Assert.InRange(passed, passedAt - 0.1f, passedAt + 0.1f);
+        Assert.True(chest.GameObject.IsDestroyed);
+        Assert.Equal(11, f.Data.Level);
+    }
+
+    [Theory]
+    [InlineData(10, 10, 2f, 120)]
+    [InlineData(19, 10, 2f, 138)]
+    [InlineData(10, 0, 2f, 20)]
+    [InlineData(15, 3, 1.5f, 45)]
+    [InlineData(11, 1, 1.25f, 20)]
+    public void The_reward_grows_with_the_player_level_and_is_rounded_up_after_the_coin_factor(int r, int level, float factor, int reward)
+    {
+        var (f, chest) = ChestOnLevel(2);
+        using var _ = f;
+        Assert.Equal(reward, chest.Reward(r, level, factor));
+    }
+
+    [Fact]
+    public void The_paid_reward_reaches_the_money_and_the_levels_coins_once()
+    {
+        var (f, chest) = ChestOnLevel(10);
+        using var _ = f;
+        var money = f.Data.Money;
+        SecondsUntil(f, () => f.Ui.UIState == GameUI.StateLevelPassed);
+        Assert.Equal(money + chest.PaidReward, f.Data.Money);
+        Assert.Equal(chest.PaidReward, f.Data.CollectedCoinsOnCurrentLevel);
+    }
+
+    [Fact]
+    public void The_thrown_coins_are_real_bodies_that_fly_up_in_a_narrow_fountain()
+    {
+        var (f, chest) = ChestOnLevel(10);
+        using var _ = f;
+        var start = chest.Transform.Position;
+        SecondsUntil(f, () => chest.CoinsThrown == chest.coinsInBurst);
+        f.Tick(0.2f);
+        var coins = f.Game.Scene.FindObjectsOfType<Swingback.Engine.Physics.RigidBody>()
+            .Where(b => b.GameObject.Name.StartsWith("Gold Coin", StringComparison.Ordinal)).ToList();
+        Assert.Equal(chest.coinsInBurst, coins.Count);
+        foreach (var coin in coins)
+        {
+            Assert.False(coin.IsKinematic);
+            Assert.Equal(chest.coinsMass, coin.Mass);
+            Assert.True(coin.Transform.Position.Y > start.Y, "a coin fell straight out of the chest");
+            // Within the cone's half angle of 10 degrees, give or take the spin's wobble.
+            var side = coin.Transform.Position - start;
+            Assert.True(MathF.Abs(side.X) < side.Y * 0.3f && MathF.Abs(side.Z) < side.Y * 0.3f, $"a coin left the fountain at {side}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 0f)]
+    [InlineData(45f, 0f, 0.7071f, 0.7071f, 0f)]
+    [InlineData(0f, -45f, 0f, 0.7071f, -0.7071f)]
+    public void The_fountain_leans_by_its_two_angles(float a, float b, float x, float y, float z)
+    {
+        var d = GoldenChestAnimator.FountainDirection(a, b);
+        Assert.Equal(x, d.X, 3);
+        Assert.Equal(y, d.Y, 3);
+        Assert.Equal(z, d.Z, 3);
+    }
+
+    [Fact]
+    public void The_batter_spins_while_the_chest_is_open_and_stays_where_the_spin_left_him()
+    {
+        var (f, chest) = ChestOnLevel(10);
+        using var _ = f;
+        var boy = (Boy)f.Data.boy!;
+        f.Data.boyChestRotationSpeed = 360f;
+        SecondsUntil(f, () => boy.IsChestSpinning);
+        var before = boy.Transform.Rotation;
+        f.Tick(0.25f);
+        Assert.True(Quaternion.Dot(before, boy.Transform.Rotation) < 0.95f, "he did not turn");
+        SecondsUntil(f, () => chest.PaidReward > 0);
+        Assert.False(boy.IsChestSpinning);
+        var stopped = boy.Transform.Rotation;
+        f.Tick(0.5f);
+        Assert.Equal(stopped, boy.Transform.Rotation);
+    }
+
+    [Fact]
+    public void Only_one_chest_stands_at_a_time()
+    {
+        var (f, chest) = ChestOnLevel(10);
+        using var _ = f;
+        f.Core.ChestUnlocking();
+        Assert.Same(chest.GameObject, f.Data.CurrentGoldenChest);
+        Assert.Single(f.Game.Scene.FindObjectsOfType<GoldenChestAnimator>(), c => !c.GameObject.IsDestroyed);
+    }
+}
