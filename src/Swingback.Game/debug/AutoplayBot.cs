@@ -168,8 +168,9 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
             if (MathF.Abs(x - edge) < RetreatDistance && CanWalk(boy, -_retreatSign)) return -_retreatSign;
             _retreatFrom = null;
         }
-        if (NextCrossing(boy.Transform.Position.Z) is not { } crossing) return FreePickUpX() is { } pickUp ? Towards(boy, x, pickUp) : TowardsTheMiddle(x);
-        var error = crossing - bat.Position.X;
+        if (NextCrossing(boy.Transform.Position.Z, out var catchIt) is not { } crossing) return FreePickUpX() is { } pickUp ? Towards(boy, x, pickUp) : TowardsTheMiddle(x);
+        // A coin is caught with the body, every other ball met with the bat.
+        var error = crossing - (catchIt ? x : bat.Position.X);
         if (MathF.Abs(error) < Tolerance) return 0f;
         var sign = MathF.Sign(error);
         if (CanWalk(boy, sign)) return sign;
@@ -208,13 +209,22 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
         return MathF.Abs(x - middle) > HomeDistance ? MathF.Sign(middle - x) : 0f;
     }
 
-    // Where along x the nearest ball still coming at him will cross his line, or null.
-    private float? NextCrossing(float hisZ)
+    // Where along x the nearest ball still coming at him will cross his line, or null; whether it is a coin to catch.
+    private float? NextCrossing(float hisZ, out bool catchIt)
     {
+        catchIt = false;
         if (data.ballSpawner is not { } spawner) return null;
         float? crossing = null;
         var nearest = LookAhead;
-        foreach (var ball in spawner.balls)
+        Nearest(spawner.balls, hisZ, ref nearest, ref crossing, ref catchIt);
+        Nearest(spawner.rageBalls, hisZ, ref nearest, ref crossing, ref catchIt);
+        Nearest(spawner.coinBalls, hisZ, ref nearest, ref crossing, ref catchIt);
+        return crossing;
+    }
+
+    private static void Nearest(List<Ball> pool, float hisZ, ref float nearest, ref float? crossing, ref bool catchIt)
+    {
+        foreach (var ball in pool)
         {
             if (ball.IsDestroyed || !ball.GameObject.ActiveSelf || ball.wasHitted) continue;
             var p = ball.Transform.Position;
@@ -224,7 +234,7 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
             if (v.Z > -0.1f) continue;
             nearest = dz;
             crossing = p.X + v.X * (dz / -v.Z);
+            catchIt = ball.isBonusBall;
         }
-        return crossing;
     }
 }

@@ -46,7 +46,7 @@ public sealed partial class Target
         if (_rigidbody is not null) _rigidbody.Constraints = RigidBodyConstraints.None;
         StopMovement();
         _followingBoy = false;
-        level?.CurrentPlayZoneForSpawn.RemoveTarget(this);
+        if (level is not null) DeathZone(level).RemoveTarget(this);
         if (IsShipLike && level is not { onWater: false } && data.waterSplashes is { } splash)
             Instantiate(splash, Transform.Position + Vector3.UnitY * SplashHeight, Quaternion.Identity);
         myCage?.ReleaseAnimal();
@@ -79,7 +79,15 @@ public sealed partial class Target
         }
     }
 
-    private void Drown(float delay) => CurrentLevel?.CurrentPlayZoneForSpawn.TargetDrowned(this, delay);
+    private void Drown(float delay)
+    {
+        if (CurrentLevel is { } level) DeathZone(level).TargetDrowned(this, delay);
+    }
+
+    // The zone this target belongs to. Mostly that is the zone the batter stands in, but a target of
+    // the next zone can die while he is still on his way there (a burst ball batted on the bridge):
+    // it must leave its own zone, or that zone waits for it for ever and the level never ends.
+    private PlayZone DeathZone(Level level) => GetComponentInParent<PlayZone>() ?? level.CurrentPlayZoneForSpawn;
 
     /// <summary>Throws the parts below <paramref name="root"/> apart; every part shrinks away afterwards.</summary>
     public void Explode(GameObject root, float explosionPower)

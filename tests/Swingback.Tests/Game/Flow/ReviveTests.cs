@@ -71,15 +71,7 @@ public sealed class ReviveTests
     public void Revived_after_falling_on_the_bridge_he_runs_over_again_and_arrives_in_the_next_zone()
     {
         using var f = new SessionFixture();
-        f.Data.Level = 12;
-        f.Core.ResetGame(false, false, false);
-        f.Core.PlayButton();
-        f.Tick(0.5f);
-        var level = f.Data.CurrentLevel!;
-        Assert.True(level.finalZone >= 2, "a level of two zones or more");
-        f.Core.LastBallPushed();
-        level.TargetsDrowned();
-        Assert.True(Tick(f, () => level.batterSentOver, 20f), "sent over the bridge");
+        var level = f.OnTheBridge();
         f.Tick(0.8f);
         f.Core.GameOver();
         f.Tick(1f);
@@ -88,20 +80,10 @@ public sealed class ReviveTests
 
         // He starts from the zone he left and the level sends him over again.
         Assert.True(f.Data.boy!.Transform.Position.Z < level.playerPos[1].Position.Z - 5f);
-        Assert.True(Tick(f, () => level.realCurrentZone == 1, 20f), "never arrived");
+        Assert.True(f.TickUntil(() => level.realCurrentZone == 1, 20f), "never arrived");
         Assert.False(f.Data.BoyChangingStage);
         Assert.True(f.Data.boyIsPlaying);
         Assert.Equal(level.playerPos[1].Position.Z, f.Data.boy!.Transform.Position.Z, 0.6f);
-    }
-
-    private static bool Tick(SessionFixture f, Func<bool> done, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1f / 60f)
-        {
-            f.Tick(1f / 60f);
-            if (done()) return true;
-        }
-        return false;
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.Sdk;
 using Swingback.Game.Ui;
+using Swingback.Game.World;
 
 namespace Swingback.Tests.Game.Flow;
 
@@ -47,6 +48,32 @@ public sealed class SessionFixture : IDisposable
         Tick(0.1f);
         Core.GameOver();
         Tick(2.1f);
+    }
+
+    /// <summary>Ticks until <paramref name="done"/> holds; false when the game seconds ran out first.</summary>
+    public bool TickUntil(Func<bool> done, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame)
+        {
+            Game.Scene.Tick(Frame);
+            if (done()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A level of two zones or more whose first zone has fallen, with the batter sent over the bridge to the next.</summary>
+    public Level OnTheBridge()
+    {
+        Data.Level = 12;
+        Core.ResetGame(false, false, false);
+        Core.PlayButton();
+        Tick(0.5f);
+        var level = Data.CurrentLevel!;
+        Assert.True(level.finalZone >= 2, "a level of two zones or more");
+        Core.LastBallPushed();
+        level.TargetsDrowned();
+        Assert.True(TickUntil(() => level.batterSentOver, 20f), "sent over the bridge");
+        return level;
     }
 
     public void SetCohort(string cohort)
