@@ -174,6 +174,13 @@ public sealed partial class GameCore
     /// <summary>A tap while a ball offers a counter hit.</summary>
     public void BoyPerformCounterHit()
     {
+        // A counter hit made while the tutorial shows it is learnt: the next offer teaches less.
+        var data = gameData;
+        if (data.CounterHitOnboardingShown && data.CanShowCounterHitOnboarding)
+        {
+            data.CounterHitOnBoardingStage += 1;
+            HideCounterHitOnboarding();
+        }
         CurrentBoy?.PerformCounterHit();
         gameCamera.CounterHitFov();
         SlowMotionSlight();
