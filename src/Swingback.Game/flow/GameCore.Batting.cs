@@ -1,6 +1,7 @@
 using Swingback.Engine.Timing;
 using Swingback.Game.Batting;
 using Swingback.Game.Data;
+using Swingback.Game.World;
 
 namespace Swingback.Game.Flow;
 
@@ -297,6 +298,7 @@ public sealed partial class GameCore
         var data = gameData;
         CurrentBoy?.DestroyClones();
         if (data.CurrentGoldenChest is { } chest) Destroy(chest);
+        foreach (var animal in Scene.FindObjectsOfType<Animal>(includeInactive: true)) Destroy(animal.GameObject);
         data.CurrentGoldenChest = null;
         session.Step(SessionEvent.SceneCleared);
         ClearVariables();
