@@ -397,8 +397,33 @@ public sealed partial class Boy : Component, IBatter
     /// <summary>True while the hit flash fades.</summary>
     public bool IsFlashing => _flash.IsRunning;
 
+    /// <summary>
+    /// The bat's visible part. While he waits (menus, result screens, the run over a bridge) it rests on
+    /// his shoulder: pointing ahead, as play needs it, it would stand out of his head seen from behind.
+    /// Only the picture turns; the bat itself stays where the swing expects it.
+    /// </summary>
+    public Transform? batMesh;
+    /// <summary>The handle's end in the bat's own frame, the point the resting bat turns about.</summary>
+    public Vector3 batGrip;
+    /// <summary>The turn that lays the bat back over his right shoulder (Euler degrees, bat frame).</summary>
+    public Vector3 batRestAngles = new(-27f, 116f, 0f);
+
+    private bool _batResting;
+
+    private void UpdateBatRest()
+    {
+        var resting = gameData is { boyIsPlaying: false, boyIsAlive: true };
+        if (resting == _batResting || batMesh is null) return;
+        _batResting = resting;
+        var turn = resting ? MathUtil.Euler(batRestAngles) : Quaternion.Identity;
+        batMesh.LocalRotation = turn;
+        // Turned about the handle: the hands keep hold of it.
+        batMesh.LocalPosition = batGrip - Vector3.Transform(batGrip, turn);
+    }
+
     protected override void Update()
     {
+        UpdateBatRest();
         // Their first steps ran when they started; the next ones are a frame later.
         if (_knock.IsRunning && !_knock.StartedThisFrame(Time)) KnockBackStep();
         if (_flash.IsRunning && !_flash.StartedThisFrame(Time)) FlashStep();

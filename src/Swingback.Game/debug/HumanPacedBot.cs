@@ -31,7 +31,7 @@ public sealed class HumanPacedBot : Component
     // A ball whose shadow is this close to its ring on screen (in his widths) arrives in a moment.
     private const float ArrivingSoon = 1.5f;
     // How far a turn from one side to the other carries him, as a player learns it by feel.
-    private const float TurnTravel = 1.1f;
+    private const float TurnTravel = 0.55f;
     // A press that moves nothing for this long is lifted and tried again.
     private const float StuckSeconds = 0.6f;
     private const int Remembered = 64;
@@ -248,7 +248,8 @@ public sealed class HumanPacedBot : Component
         {
             var reach = facing * error;
             var slack = moving ? 0f : StandSlack;
-            if (reach >= -slack && reach <= MeetReach + slack) want = 0;
+            // Too near his body the ball meets him, not the bat: such a ring is walked past and turned to.
+            if (reach >= MeetNear - 0.4f * slack && reach <= MeetReach + slack) want = 0;
             else if (reach > MeetReach) want = facing;
             else if (-reach >= TurnTravel + MeetNear || _blocked == facing) want = -facing;
             else want = facing;

@@ -7,7 +7,7 @@ namespace Swingback.Game.Debug;
 
 /// <summary>
 /// The button a player would press on the screen showing now, the way he reads it: a pop-up's
-/// close button first (a pop-up sits above every screen and swallows presses), then play, next
+/// close button first (a pop-up sits above every screen and swallows presses), then play (or the dragon offer's play), next
 /// level or collect, continue, restart. The bots press these where they sit on screen.
 /// </summary>
 public static class ScreenButtons
@@ -21,6 +21,8 @@ public static class ScreenButtons
         var ui = root.gameUI;
         if (ui is null) return null;
         if (ui.mainUI is { IsActive: true } main) return Visible(main.playButton);
+        // The bot takes the dragon when it is offered.
+        if (ui.mainUI is { dragonTab.ActiveSelf: true } offer) return Visible(offer.dragonPlayButton);
         if (ui.levelPassedUI is { IsActive: true } passed)
             return Visible(passed.nextLevelButton) ?? Visible(passed.coinsMultTab?.GetComponent<CoinRewardedMultTab>()?.claimX1);
         if (ui.gameOverUI is { } over)

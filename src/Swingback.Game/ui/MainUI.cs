@@ -19,6 +19,8 @@ public sealed class MainUI : Component
     public GameObject? playButton;
     /// <summary>Root of the dragon offer.</summary>
     public GameObject? dragonTab;
+    /// <summary>The offer's play button: the dragon level, through its video.</summary>
+    public GameObject? dragonPlayButton;
     public Text? levelPassedLabel;
     /// <summary>The game's name over the field.</summary>
     public Text? title;

@@ -165,8 +165,12 @@ internal sealed class LevelBuilder(ModelMaterials materials, IReadOnlyList<Templ
         border.Tag = right ? Tags.BorderRight : Tags.BorderLeft;
         var volume = border.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Center = new Vector3(right ? 0.4f : -0.4f, 1.5f, half);
-        volume.Size = new Vector3(1.2f, 3f, PropModels.BorderLength + 4f);
+        // From behind the catcher to just ahead of his line: it stops him and his bat held out, and
+        // takes balls that reach it there, but leaves alone a throw from a ship out beyond the
+        // border on its way to a crossing inside the zone.
+        const float behind = 6f, ahead = 1f;
+        volume.Center = new Vector3(right ? 0.4f : -0.4f, 1.5f, half + (ahead - behind) * 0.5f);
+        volume.Size = new Vector3(1.2f, 3f, behind + ahead);
         var component = border.AddComponent<Border>();
         component.isItRightBorder = right;
         // The edge shows before he reaches it: a strip on the platform and a veil along the rail.

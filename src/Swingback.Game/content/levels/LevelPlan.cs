@@ -69,7 +69,7 @@ public static class LevelLayout
     /// <summary>Sideways edges of a play zone; borders stand just outside.</summary>
     public const float BorderX = 6.2f;
     /// <summary>Throws cross the batter's line no further out than this: his bat still reaches it when a border stops him.</summary>
-    public const float ReachX = 5f;
+    public const float ReachX = 5.4f;
     public const float CatcherZ = -5.4f;
     /// <summary>Where missed balls are taken out of play, behind the catcher and the camera's feet.</summary>
     public const float ShredderZ = -12f;

@@ -110,13 +110,34 @@ internal static class TargetBuilder
                 target.isBossShip = true;
                 target.pushVector = Vector3.Zero;
                 target.wallsMaterial = materials.Get(ModelLook.Lit);
+                AddRageLook(root, holder, model);
                 break;
             case TargetKind.Dragon:
                 target.isBossShip = true;
                 target.pushVector = Vector3.Zero;
+                AddRageLook(root, holder, model);
                 break;
         }
         return target;
+    }
+
+    // A boss in rage: flames along its top and a dark smoke column over it, with its body glowing red.
+    private static void AddRageLook(GameObject root, GameObject holder, TargetModel model)
+    {
+        var top = model.BoundsMax.Y;
+        var half = model.Size.X * 0.35f;
+        var effects = new List<GameObject>();
+        foreach (var x in new[] { -half, 0f, half })
+        {
+            var fire = EffectTemplates.AddFire(holder, new Vector3(x, top * 0.85f, model.BoundsMin.Z), 3);
+            fire.Name = "Rage Fire";
+            effects.Add(fire);
+        }
+        var smoke = holder.CreateChild("Rage Smoke", new Vector3(0f, top, 0f));
+        EffectTemplates.AddSmoke(smoke, 14f, 1.6f);
+        smoke.SetActive(false);
+        effects.Add(smoke);
+        root.AddComponent<BossRageLook>().rageEffects = effects.ToArray();
     }
 
     private static bool IsShipLike(TargetKind kind) => kind is not (TargetKind.Car or TargetKind.Balloon or TargetKind.Castle);

@@ -21,7 +21,7 @@ public static class DebugConsoleScreen
     private const float RowHeight = 110f;
     private const float LabelWidth = 330f;
 
-    private static readonly Color Screen = new(0.04f, 0.06f, 0.13f, 0.97f);
+    private static readonly Color Screen = new(0.04f, 0.06f, 0.13f, 0.985f);
     private static readonly Color Bar = Color.Hex("#1B2440");
     private static readonly Color FieldBack = new(1f, 1f, 1f, 0.1f);
     private static readonly Color Hint = new(1f, 1f, 1f, 0.45f);
@@ -52,11 +52,11 @@ public static class DebugConsoleScreen
         var bar = Stage.Element<Image>(scene, screen, "Title Bar", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080f, 250f), pivot: new Vector2(0.5f, 1f));
         bar.Color = Bar;
         bar.RaycastTarget = false;
-        var title = Plain(scene, bar.GameObject, "Title", TopLeft, new Vector2(40f, -80f), new Vector2(640f, 90f), 64f);
+        var title = Plain(scene, bar.GameObject, "Title", TopLeft, new Vector2(40f, -85f), new Vector2(640f, 90f), 64f);
         title.Content = "Developer console";
         console.statusText = Plain(scene, bar.GameObject, "Status", TopLeft, new Vector2(40f, -185f), new Vector2(1000f, 70f), 40f);
         console.statusText.Bold = false;
-        var close = ResultScreens.MakeButton(scene, bar.GameObject, "Close Button", new Vector2(380f, 120f), new Vector2(240f, 100f), GameScreens.PlayGreen, null, 0f, console.CloseTab);
+        var close = ResultScreens.MakeButton(scene, bar.GameObject, "Close Button", new Vector2(380f, 165f), new Vector2(240f, 100f), GameScreens.PlayGreen, null, 0f, console.CloseTab);
         Caption(scene, close, "Done", 50f);
 
         var view = scene.CreateObject("Content View", screen.Transform).AddComponent<RectTransform>();

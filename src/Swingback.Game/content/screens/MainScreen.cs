@@ -146,8 +146,8 @@ public static class MainScreen
         main.dragonTimerImage = ring;
         main.dragonTimerText = GameScreens.Label(scene, back.GameObject, "Seconds", centre, Vector2.Zero, new Vector2(240f, 200f), 170f);
 
-        ResultScreens.MakeButton(scene, tab, "Dragon Play Button", new Vector2(0f, ResultScreens.MainButtonY), ResultScreens.MainButtonSize, ResultScreens.VideoPurple,
-            "GameUI.DragonPlay", 84f, main.PlayDragonOffer, video: true).AsDefault();
+        main.dragonPlayButton = ResultScreens.MakeButton(scene, tab, "Dragon Play Button", new Vector2(0f, ResultScreens.MainButtonY), ResultScreens.MainButtonSize, ResultScreens.VideoPurple,
+            "GameUI.DragonPlay", 84f, main.PlayDragonOffer, video: true).AsDefault().GameObject;
         ResultScreens.MakeButton(scene, tab, "Dragon Skip Button", new Vector2(0f, ResultScreens.SmallButtonY - 60f), ResultScreens.SmallButtonSize, ResultScreens.NoThanksGrey,
             "GameUI.NoThanks", 60f, main.SkipDragonOffer);
     }

@@ -24,7 +24,7 @@ public static class SettingsScreen
 
     public const float GearSize = 124f;
     private const float PanelWidth = 860f;
-    private const float PanelHeight = 980f;
+    private const float PanelHeight = 900f;
     private const float RowWidth = 760f;
     private const float RowHeight = 150f;
     private const float SwitchWidth = 190f;

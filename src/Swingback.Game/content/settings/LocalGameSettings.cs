@@ -24,9 +24,9 @@ public static class LocalGameSettings
                 bossForAd = new BossForAd
                 {
                     bossForAdArray = Array.Empty<string>(),
-                    repeatOffer = false,
+                    repeatOffer = true,
                     timeToTapMilliseconds = 5000,
-                    bossForAdOnOff = false,
+                    bossForAdOnOff = true,
                     showEveryXGames = 5,
                 },
                 progressUnlockCosmetic = new ProgressUnlockCosmetic

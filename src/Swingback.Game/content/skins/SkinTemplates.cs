@@ -172,6 +172,8 @@ public sealed class SkinTemplates
         boy.allBoyParts.Add(headRenderer);
         boy.stackJoint = joint;
         boy.bitTransform = batGo.Transform;
+        boy.batMesh = batRenderer.Transform;
+        boy.batGrip = new Vector3(0f, 0f, -1.5f);
         boy.bitMiddleSizePosition = BatterModel.Hands + new Vector3(0f, 0f, 1.5f * BatScale);
         boy.bitMiddleSizeScale = new Vector3(BatScale);
         boy.bitSuperSizePosition = BatterModel.Hands + new Vector3(0f, 0f, 1.575f * BigBatScale);

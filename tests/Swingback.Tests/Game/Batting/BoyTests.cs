@@ -161,6 +161,28 @@ public class BoyTests
         Assert.True(f.BoyTransform.Position.Y < 1.5f, "he comes down again");
     }
 
+    // Seen from behind, a bat pointing ahead at hand height stands out of his head: while he waits it
+    // rests off to his side, turned about the handle, and points ahead again once he plays.
+    [Fact]
+    public void The_waiting_batter_rests_the_bat_beside_him_and_takes_it_up_to_play()
+    {
+        using var f = new BattingFixture();
+        var mesh = f.Boy.batMesh!;
+        var grip = f.Boy.batGrip;
+        var tip = -grip;
+
+        f.Data.boyIsPlaying = false;
+        f.Run(1);
+        var restingTip = mesh.TransformPoint(tip) - f.BoyTransform.Position;
+        var restingGrip = mesh.TransformPoint(grip);
+        f.Data.boyIsPlaying = true;
+        f.Run(1);
+
+        Assert.True(MathF.Abs(restingTip.X) > 0.6f, $"the resting bat's tip is {restingTip.X:0.00} beside his middle");
+        Assert.True((restingGrip - mesh.TransformPoint(grip)).Length() < 0.01f, "the hands let go of the handle");
+        Assert.Equal(System.Numerics.Quaternion.Identity, mesh.LocalRotation);
+    }
+
     // Out by the zone's edge he steps in to the bridge's lane before he is on it, and never runs on its rail.
     [Theory]
     [InlineData(4f)]

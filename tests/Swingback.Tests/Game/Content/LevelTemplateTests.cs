@@ -1,3 +1,4 @@
+using Swingback.Game.Sdk;
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Game.Content;
@@ -30,6 +31,8 @@ public sealed class LevelSceneFixture : IDisposable
         var now = new DateTime(2024, 3, 10, 12, 0, 0, DateTimeKind.Local);
         var pellam = new PellamImp(new StudioServiceHost(_folder, preferences, new RecordingSocialSdk(), () => now));
         var publisher = GameServicesFactory.CreatePublisher(preferences, _folder, null, "English", () => now);
+        // Without videos no dragon is offered, so every level number builds its ordinary level.
+        publisher.Videos.Outcome = VideoOutcome.None;
         var services = new GameServices(pellam, publisher, preferences, () => now, _ => false, "English", () => true) { StartLevel = startLevel };
         var steps = GameSceneBuilder.Build(Scene, services);
         // A scripted batter goes in before the root wakes, in place of the skins' batters.

@@ -266,4 +266,27 @@ public class BossFightTests
         }
         Assert.Equal(spawned + 10, d.BallsSpawned);
     }
+
+    [Fact]
+    public void The_boss_burns_smokes_and_glows_only_while_it_rages()
+    {
+        using var f = AtBoss(6);
+        var boss = f.Data.CurrentBossShip!;
+        boss.GameObject.SetActive(true);
+        var look = boss.GetComponent<Swingback.Game.World.BossRageLook>()!;
+        Assert.NotEmpty(look.rageEffects);
+        var walls = boss.GetComponentsInChildren<Swingback.Engine.Rendering.MeshRenderer>(includeInactive: true)[0];
+
+        f.Data.isBossRage = true;
+        f.Tick(0.1f);
+        Assert.True(look.IsShowingRage);
+        Assert.All(look.rageEffects, e => Assert.True(e.ActiveSelf));
+        Assert.True(walls.Material!.Emission.R > 0.3f, "the boss does not glow");
+
+        f.Data.isBossRage = false;
+        f.Tick(0.1f);
+        Assert.False(look.IsShowingRage);
+        Assert.All(look.rageEffects, e => Assert.False(e.ActiveSelf));
+        Assert.True(walls.Material!.Emission.R < 0.3f, "the glow stayed on");
+    }
 }

@@ -28,11 +28,7 @@ public class HudLayoutTests
     [MemberData(nameof(Cases))]
     public void No_two_texts_that_show_together_overlap_and_all_stay_on_screen(int width, int height, Moment moment, Variant bar)
     {
-        var hud = new HudFixture(width, height, level: 4);
-        var ui = hud.Hud;
-        hud.Step(30);
-        ShowMoment(ui, moment, bar);
-        hud.Step(60);
+        var (_, ui) = AtMoment(width, height, moment, bar);
 
         Assert.NotEmpty(FrontTexts(ui.Root));
         AssertNoTextsCross(ui.Root, width, height, moment.ToString());
@@ -68,12 +64,8 @@ public class HudLayoutTests
     [MemberData(nameof(BurstCases))]
     public void Floating_texts_never_cross_another_text_at_any_frame(int width, int height, Moment moment, Burst burst)
     {
-        var hud = new HudFixture(width, height, level: 4);
-        var ui = hud.Hud;
-        hud.Step(30);
-        ShowMoment(ui, moment, moment == Moment.BossFight ? Variant.Boss : Variant.Normal);
+        var (hud, ui) = AtMoment(width, height, moment, moment == Moment.BossFight ? Variant.Boss : Variant.Normal);
         ui.PerfectScoringUI.ActivateTab();
-        hud.Step(60);
 
         var words = Bursts[burst];
         var frame = 0;
@@ -128,6 +120,16 @@ public class HudLayoutTests
             Assert.False(overlap.Width > 0.5f && overlap.Height > 0.5f,
                 $"{when}: {Path(texts[i])} '{texts[i].Content}' crosses {Path(texts[j])} '{texts[j].Content}' at {width}x{height}");
         }
+    }
+
+    // The display settled at a moment: its pop-ins and bars finished.
+    private static (HudFixture Hud, HudComponents Ui) AtMoment(int width, int height, Moment moment, Variant bar)
+    {
+        var hud = new HudFixture(width, height, level: 4);
+        hud.Step(30);
+        ShowMoment(hud.Hud, moment, bar);
+        hud.Step(60);
+        return (hud, hud.Hud);
     }
 
     private static void ShowMoment(HudComponents ui, Moment moment, Variant bar)
