@@ -287,7 +287,8 @@ public sealed class BallSpawner : Component
         var data = Data;
         data.audioManager.PlayTargetAttackBonusLevel();
         if (data.CurrentBonusLevelShip is not { IsDestroyed: false } ship) return;
-        var ball = GetBallFromPool(balls, data.BallPrefab, ship.RandomSpawnPoint.Position);
+        // The bonus ship throws coins: every one the batter catches pays.
+        var ball = GetBallFromPool(coinBalls, data.bonusLevelCoinBall, ship.RandomSpawnPoint.Position);
         data.BallsSpawned += 1;
         ball?.StartPushFromTarget(ballSpawnHeight);
     }

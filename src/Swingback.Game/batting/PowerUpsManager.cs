@@ -34,6 +34,8 @@ public sealed class PowerUpsManager : Component
     public Template powerUpPedestal = null!;
     public GameObject powerUpForRVTab = null!;
     public Image powerUpForRVTimer = null!;
+    /// <summary>The offer's watch button (the decline button beside it calls <see cref="RemovePowerUp"/>).</summary>
+    public GameObject watchButton = null!;
 
     public float spawnChance = 1f;
     public int powerUpNotSpawnedCount;
@@ -184,8 +186,11 @@ public sealed class PowerUpsManager : Component
         var level = gameData.CurrentLevel;
         if (level is null) return null;
         var batterX = gameData.boy?.Transform.Position.X ?? 0f;
-        var at = new Vector3(batterX + xModifier, spawnYPos + spawnYPosModifier, level.CurrentPlayPos.Position.Z - spawnZPosModifier);
-        var powerUp = Instantiate(template, at, Quaternion.Identity, level.CurrentPlayZone.Transform);
+        var zone = level.CurrentPlayZone;
+        // Never beyond a border, where he could not walk to it.
+        var x = zone.InsideBorders(batterX + xModifier, batterX);
+        var at = new Vector3(x, spawnYPos + spawnYPosModifier, level.CurrentPlayPos.Position.Z - spawnZPosModifier);
+        var powerUp = Instantiate(template, at, Quaternion.Identity, zone.Transform);
         currentBridgePowerUp = powerUp;
         gameData.PowerUpSpawned += 1;
         return powerUp;

@@ -25,6 +25,9 @@ public static class PowerUpContent
     {
         var materials = new ModelMaterials();
         var manager = root.AddComponent<PowerUpsManager>();
+        // Beside him but inside a zone about eleven wide, so a free pick-up is always in reach.
+        manager.spawnDistanceMin = 2.5f;
+        manager.spawnDistanceMax = 4.5f;
         manager.superBitPowerUp = PickUp(scene, "Big Bat Power-Up", PowerUpsManager.BigBat, BigBatModel(), BatGold, materials);
         manager.superSpinPowerUp = PickUp(scene, "Super Spin Power-Up", PowerUpsManager.SuperSpin, SpinModel(), SpinCyan, materials);
         manager.clonesPowerUp = PickUp(scene, "Clones Power-Up", PowerUpsManager.Clones, ClonesModel(), ClonePink, materials);
@@ -39,9 +42,11 @@ public static class PowerUpContent
     private static Template PickUp(Scene scene, string name, int buffCode, IReadOnlyList<ModelMesh> model, Color glow, ModelMaterials materials) =>
         scene.CreateTemplate(name, root =>
         {
-            var trigger = root.AddComponent<SphereCollider>();
-            trigger.Radius = 1.1f;
-            trigger.Center = new Vector3(0f, 0.9f, 0f);
+            // It floats a little behind his line, so the volume reaches forward over it: walking
+            // past it sideways takes it.
+            var trigger = root.AddComponent<BoxCollider>();
+            trigger.Size = new Vector3(1.8f, 3f, 6f);
+            trigger.Center = new Vector3(0f, 1.2f, 2f);
             trigger.IsTrigger = true;
             root.AddComponent<PowerUpBehavior>().buffCode = buffCode;
 
@@ -159,6 +164,7 @@ public static class PowerUpContent
         watch.OutlineWidth = 8f;
         watch.AddComponent<Button>().OnClick.AddListener(manager.ShowPowerUpAd);
         watch.AsDefault();
+        manager.watchButton = watch.GameObject;
         ResultScreens.VideoCamera(scene, watch.GameObject, middle, new Vector2(0f, 60f), 1.6f);
         var label = GameScreens.Label(scene, watch.GameObject, "Label", middle, new Vector2(0f, -70f), new Vector2(300f, 90f), 64f);
         label.LocalizationKey = "GameUI.TakePowerUp";

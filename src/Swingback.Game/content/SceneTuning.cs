@@ -34,6 +34,13 @@ public static class SceneTuning
         data.rateModifierOnEasyLevels = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.9f };
         data.speedModifierOnEasyLevels = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.9f };
 
+        // The counter hit is offered for a ball that slipped past his back side within reach: up
+        // to 2.2 from him and 0.3 to 1.8 beside him. A window of no width (0.5 to 0.5) was met
+        // only with the big bat, so nobody would ever learn the move.
+        data.distanceForCounterHit = 2.2f;
+        data.distanceXMinForCounterHit = 0.3f;
+        data.distanceXMaxForCounterHit = 1.8f;
+
         // A lost run may be continued once with a video.
         data.ContinueEnabled = true;
 

@@ -75,7 +75,7 @@ public sealed class AutoplayBot : Component
         else
         {
             _lastButton = null;
-            if (!popupUp && input.canControl && data.BoyCanMove && !HandsOff) Play(input);
+            if (!popupUp && input.canControl && data.BoyCanMove && !HandsOff) Play(data, input);
             else Release();
         }
     }
@@ -104,10 +104,11 @@ public sealed class AutoplayBot : Component
         _tap.Pressed();
     }
 
-    private void Play(GameInput input)
+    private void Play(GameData data, GameInput input)
     {
-        // A finger that went down before control came (the play tap) must lift and land again.
-        if (_held && !input.controling)
+        // A finger that went down before control came (the play tap) must lift and land again; so
+        // must one that takes a counter hit on offer, which is a fresh tap.
+        if (_held && (!input.controling || (data.BallForCounterHit is not null && !data.BoyPerformsCounterHit)))
         {
             _held = false;
             return;
@@ -167,8 +168,9 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
             if (MathF.Abs(x - edge) < RetreatDistance && CanWalk(boy, -_retreatSign)) return -_retreatSign;
             _retreatFrom = null;
         }
-        if (NextCrossing(boy.Transform.Position.Z) is not { } crossing) return TowardsTheMiddle(x);
-        var error = crossing - bat.Position.X;
+        if (NextCrossing(boy.Transform.Position.Z, out var catchIt) is not { } crossing) return FreePickUpX() is { } pickUp ? Towards(boy, x, pickUp) : TowardsTheMiddle(x);
+        // A coin is caught with the body, every other ball met with the bat.
+        var error = crossing - (catchIt ? x : bat.Position.X);
         if (MathF.Abs(error) < Tolerance) return 0f;
         var sign = MathF.Sign(error);
         if (CanWalk(boy, sign)) return sign;
@@ -181,6 +183,22 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
 
     private static bool CanWalk(Boy boy, float sign) => sign < 0f ? boy.CanMoveLeft : boy.CanMoveRight;
 
+    // With no ball coming he goes for a free pick-up lying in his zone, as a player would.
+    private float? FreePickUpX()
+    {
+        if (data.powerUpsManager is not PowerUpsManager powerUps || powerUps.BridgePowerUpSpawned) return null;
+        if (powerUps.currentBridgePowerUp is not { IsDestroyed: false, ActiveInHierarchy: true } pickUp) return null;
+        if (data.CurrentLevel is not { } level || pickUp.Transform.Parent != level.CurrentPlayZone.Transform) return null;
+        return pickUp.Transform.Position.X;
+    }
+
+    private static float Towards(Boy boy, float x, float goal)
+    {
+        if (MathF.Abs(goal - x) < Tolerance) return 0f;
+        var sign = MathF.Sign(goal - x);
+        return CanWalk(boy, sign) ? sign : 0f;
+    }
+
     // With no ball on its way he walks back near the middle of his zone, as a player would: balls
     // are thrown beside him, so one thrown while he stands at an edge may cross out of his reach.
     private float TowardsTheMiddle(float x)
@@ -191,13 +209,22 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
         return MathF.Abs(x - middle) > HomeDistance ? MathF.Sign(middle - x) : 0f;
     }
 
-    // Where along x the nearest ball still coming at him will cross his line, or null.
-    private float? NextCrossing(float hisZ)
+    // Where along x the nearest ball still coming at him will cross his line, or null; whether it is a coin to catch.
+    private float? NextCrossing(float hisZ, out bool catchIt)
     {
+        catchIt = false;
         if (data.ballSpawner is not { } spawner) return null;
         float? crossing = null;
         var nearest = LookAhead;
-        foreach (var ball in spawner.balls)
+        Nearest(spawner.balls, hisZ, ref nearest, ref crossing, ref catchIt);
+        Nearest(spawner.rageBalls, hisZ, ref nearest, ref crossing, ref catchIt);
+        Nearest(spawner.coinBalls, hisZ, ref nearest, ref crossing, ref catchIt);
+        return crossing;
+    }
+
+    private static void Nearest(List<Ball> pool, float hisZ, ref float nearest, ref float? crossing, ref bool catchIt)
+    {
+        foreach (var ball in pool)
         {
             if (ball.IsDestroyed || !ball.GameObject.ActiveSelf || ball.wasHitted) continue;
             var p = ball.Transform.Position;
@@ -207,7 +234,7 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
             if (v.Z > -0.1f) continue;
             nearest = dz;
             crossing = p.X + v.X * (dz / -v.Z);
+            catchIt = ball.isBonusBall;
         }
-        return crossing;
     }
 }

@@ -23,6 +23,8 @@ public static class ScreenButtons
         if (ui.mainUI is { IsActive: true } main) return Visible(main.playButton);
         // The bot takes the dragon when it is offered.
         if (ui.mainUI is { dragonTab.ActiveSelf: true } offer) return Visible(offer.dragonPlayButton);
+        // The bridge power-up on offer is taken: what the video then does is the --videos choice.
+        if (root.powerUpsManager.IsPowerUpTabShown()) return Visible(root.powerUpsManager.watchButton);
         if (ui.levelPassedUI is { IsActive: true } passed)
             return Visible(passed.nextLevelButton) ?? Visible(passed.coinsMultTab?.GetComponent<CoinRewardedMultTab>()?.claimX1);
         if (ui.gameOverUI is { } over)

@@ -1,6 +1,7 @@
 using Swingback.Engine.Timing;
 using Swingback.Game.Batting;
 using Swingback.Game.Data;
+using Swingback.Game.World;
 
 namespace Swingback.Game.Flow;
 
@@ -174,6 +175,13 @@ public sealed partial class GameCore
     /// <summary>A tap while a ball offers a counter hit.</summary>
     public void BoyPerformCounterHit()
     {
+        // A counter hit made while the tutorial shows it is learnt: the next offer teaches less.
+        var data = gameData;
+        if (data.CounterHitOnboardingShown && data.CanShowCounterHitOnboarding)
+        {
+            data.CounterHitOnBoardingStage += 1;
+            HideCounterHitOnboarding();
+        }
         CurrentBoy?.PerformCounterHit();
         gameCamera.CounterHitFov();
         SlowMotionSlight();
@@ -290,6 +298,7 @@ public sealed partial class GameCore
         var data = gameData;
         CurrentBoy?.DestroyClones();
         if (data.CurrentGoldenChest is { } chest) Destroy(chest);
+        foreach (var animal in Scene.FindObjectsOfType<Animal>(includeInactive: true)) Destroy(animal.GameObject);
         data.CurrentGoldenChest = null;
         session.Step(SessionEvent.SceneCleared);
         ClearVariables();

@@ -183,10 +183,11 @@ public sealed partial class GameCore
         var data = gameData;
         var bar = gameUI.bonusLevelProgress;
         var t = 0f;
+        // The end comes in the first frame that begins with the time used up.
         while (t < data.bonusLevelTimer)
         {
             t += Time.DeltaTime;
-            bar.UpdateProgress(data.bonusLevelTimer > 0f ? t / data.bonusLevelTimer : 1f);
+            bar.UpdateProgress(t / data.bonusLevelTimer);
             yield return null;
         }
         bar.UpdateProgress(1f);

@@ -171,4 +171,26 @@ public sealed class PowerUpEffectsTests : IDisposable
         }
         Assert.True(turned > 300f, $"turned {turned} degrees in half a second");
     }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(3, 4)]
+    public void A_counter_hit_made_while_the_tutorial_shows_it_moves_the_tutorial_on_and_lets_time_run(int stage, int next)
+    {
+        Data.CounterHitOnBoardingStage = stage;
+        _f.Core.ShowCounterHitOnBoarding();
+        Assert.True(Data.CounterHitOnboardingShown);
+        Assert.True(_f.Game.Scene.Time.TimeScale < 0.5f);
+
+        _f.Core.BoyPerformCounterHit();
+        Assert.Equal(next, Data.CounterHitOnBoardingStage);
+        Assert.False(Data.CounterHitOnboardingShown);
+        Assert.False(_f.Ui.counterHitExplainControlUI.counterHitOnboardingTab!.ActiveSelf);
+        Assert.True(Data.BoyPerformsCounterHit);
+        // The next offer slows time to teach again, unless the tutorial is over.
+        _f.Tick(1.5f);
+        Assert.Equal(1f, _f.Game.Scene.Time.TimeScale);
+        _f.Core.ShowCounterHitOnBoarding();
+        Assert.Equal(next < 4, _f.Game.Scene.Time.TimeScale < 0.5f);
+    }
 }
