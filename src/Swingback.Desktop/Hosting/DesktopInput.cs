@@ -57,6 +57,8 @@ public sealed class DesktopInput : IDisposable
         if (_mouseIsFinger)
         {
             var pointer = scene.Pointer;
+            // Each poll reports only its own wheel turn, so every poll's is added.
+            pointer.AddWheel(GetMouseWheelMove());
             var mouse = YUp(GetMousePosition(), height);
             _serverEvents.Clear();
             _serverButtons?.Drain(_serverEvents);

@@ -33,6 +33,15 @@ public sealed class Pointer
 
     public Vector2 Position { get; private set; }
 
+    /// <summary>Mouse-wheel notches turned since the last frame: positive away from the user (scrolls up).</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>The host adds the wheel's turn; it adds up until the frame ends.</summary>
+    public void AddWheel(float notches)
+    {
+        if (float.IsFinite(notches)) Wheel += notches;
+    }
+
     /// <summary>Set by the UI when a press landed on an interface element this frame.</summary>
     public bool OverUi { get; internal set; }
 
@@ -93,6 +102,7 @@ public sealed class Pointer
         // Edges last one frame even if the host reports nothing more.
         Down = false;
         Up = false;
+        Wheel = 0f;
         var delivered = false;
         while (_queueCount > 0 && Fits(_queue[_queueStart].Press))
         {

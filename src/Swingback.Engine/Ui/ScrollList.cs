@@ -99,6 +99,17 @@ public sealed class ScrollList : UiComponent, IUiAnimated
         if (!_dragging) ScrollOffset = ScrollOffset;
     }
 
+    /// <summary>Canvas units one mouse-wheel notch scrolls.</summary>
+    public float WheelStep { get; set; } = 120f;
+
+    /// <summary>A wheel turn over the list: away from the user scrolls back towards the top.</summary>
+    internal void Wheel(float notches)
+    {
+        if (_dragging) return;
+        _velocity = 0f;
+        ScrollOffset -= notches * WheelStep;
+    }
+
     internal void BeginDrag(Vector2 screen)
     {
         _dragging = true;

@@ -251,6 +251,7 @@ public sealed class UiSystem
 
         for (var i = 0; i < _scrollLists.Count; i++) _scrollLists[i].UpdateLayout();
 
+        if (pointer.Wheel != 0f) WheelOver(pointer.Position, pointer.Wheel);
         if (pointer.Down) PointerDown(pointer.Position);
         else if (pointer.Held) PointerHeld(pointer.Position, realDelta);
         if (pointer.Up) PointerUp(pointer.Position);
@@ -296,6 +297,14 @@ public sealed class UiSystem
         var centre = button.RectTransform.GetScreenRect().Center;
         button.BeginPress(centre);
         button.EndPress(centre, inside: true);
+    }
+
+    // The wheel scrolls the list under the pointer, if there is one.
+    private void WheelOver(Vector2 screen, float notches)
+    {
+        var items = CollectDrawItems();
+        var hit = RaycastIndex(items, screen);
+        if (hit >= 0) ScrollListAbove(items[hit].Graphic)?.Wheel(notches);
     }
 
     private void PointerDown(Vector2 screen)

@@ -16,10 +16,18 @@ public sealed partial class Boy
     private const float KeepToleranceSpring = 500f;
 
     /// <summary>The bat at its normal size.</summary>
-    public void EnlargeBitMiddleSize() => SizeBit(bitMiddleSizePosition, bitMiddleSizeScale, 1.5f);
+    public void EnlargeBitMiddleSize()
+    {
+        SizeBit(bitMiddleSizePosition, bitMiddleSizeScale, 1.5f);
+        bigBatGlow?.SetActive(false);
+    }
 
     /// <summary>The bat at its big-bat size.</summary>
-    public void EnlargeBit() => SizeBit(bitSuperSizePosition, bitSuperSizeScale, 1.575f);
+    public void EnlargeBit()
+    {
+        SizeBit(bitSuperSizePosition, bitSuperSizeScale, 1.575f);
+        bigBatGlow?.SetActive(true);
+    }
 
     private void SizeBit(Vector3 position, Vector3 scale, float handle)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Engine.Rendering;
 
 namespace Swingback.Game.Batting;
 
@@ -26,6 +27,12 @@ public sealed partial class Boy
     }
 
     public PowerUpTimer superBitTimer, superSpinTimer, clonesTimer;
+    /// <summary>Shown while the bat is big.</summary>
+    public GameObject? bigBatGlow;
+    /// <summary>Drawn behind the bat while he whirls.</summary>
+    public TrailRenderer? spinTrail;
+    /// <summary>A clone wears the batter's colours washed towards this, and see-through.</summary>
+    public static readonly Color CloneTint = Color.Hex("#7FE7FF").WithAlpha(0.62f);
 
     public void SuperBitPowerUp()
     {
@@ -45,6 +52,7 @@ public sealed partial class Boy
             var at = _transform.Position - Vector3.UnitY * (_transform.LocalScale.Y * 0.5f);
             hurricaneParticle = Instantiate(vfx, at, Quaternion.Identity, _transform);
         }
+        if (spinTrail is not null) spinTrail.Emitting = true;
     }
 
     public void SuperClonesPowerUp()
@@ -90,6 +98,14 @@ public sealed partial class Boy
             stackJoint.ConnectedAnchor = new Vector3(0f, 0f, -1.2f);
         }
         StiffenBitJoints();
+        // See-through and tinted, so a player tells the copies from himself at a glance.
+        for (var i = 0; i < allBoyParts.Count; i++)
+        {
+            if (allBoyParts[i].Material is not { } material) continue;
+            var tinted = Color.Lerp(material.Color, CloneTint, 0.55f).WithAlpha(CloneTint.A);
+            material.Color = tinted;
+            if (i < boyPartsColors.Count) boyPartsColors[i] = tinted;
+        }
     }
 
     /// <summary>A clone struck by a raging ball is lost; the last one lost ends the power-up.</summary>
@@ -151,6 +167,7 @@ public sealed partial class Boy
     {
         if (hurricaneParticle is not null) Destroy(hurricaneParticle);
         hurricaneParticle = null;
+        if (spinTrail is not null) spinTrail.Emitting = false;
     }
 
     /// <summary>The level is over: every kind that ever ran is undone at once, without the end notices.</summary>

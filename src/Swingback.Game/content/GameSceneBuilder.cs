@@ -37,6 +37,7 @@ public static class GameSceneBuilder
         BallTemplates.Create(scene).Apply(data, skins);
         skins.Apply(data);
         SceneTuning.Apply(data);
+        CageContent.Apply(scene, data);
         data.coinsParent = coins.Transform;
         data.ParticleParent = particles.Transform;
         data.effectPool = EffectPool.Create(scene);

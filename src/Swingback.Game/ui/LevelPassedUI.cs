@@ -37,6 +37,9 @@ public sealed class LevelPassedUI : Component
 
     public const string TutorialKey = "GameUI.Tutorial";
 
+    /// <summary>The confetti thrown over the screen as it opens.</summary>
+    public ConfettiRain? confetti;
+
     private SequenceHandle? _nextSkinBar;
     private int _shownPercent = -1;
 

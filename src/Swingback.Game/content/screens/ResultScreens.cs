@@ -68,6 +68,7 @@ public static class ResultScreens
         ui.nextLevelButton = next.GameObject;
 
         ui.coinsMultTab = BuildMultTab(scene, tab);
+        ui.confetti = BuildConfetti(scene, tab);
 
         // Flying coins burst from the counter's coin and land in the top corner, where the money is.
         var finish = scene.CreateObject("Coins Finish Point", tab.Transform).AddComponent<RectTransform>();
@@ -82,6 +83,25 @@ public static class ResultScreens
         anim.maxPushPower = 260f;
         ui.coinsMultAnim = anim;
         return ui;
+    }
+
+    private static readonly Color[] ConfettiColors =
+        [Color.Hex("#FF6B81"), Color.Hex("#FFD32A"), Color.Hex("#1DD1A1"), Color.Hex("#54A0FF"), Color.Hex("#A55EEA"), Color.White];
+
+    /// <summary>Paper bits over the whole screen, drawn over the panels while they fall.</summary>
+    private static ConfettiRain BuildConfetti(Scene scene, GameObject tab)
+    {
+        var layer = GameScreens.FullScreen(scene, tab, "Confetti");
+        var rain = layer.AddComponent<ConfettiRain>();
+        for (var i = 0; i < 48; i++)
+        {
+            var bit = Stage.Element<Image>(scene, layer, "Bit " + i, Middle, Vector2.Zero, new Vector2(22f + i % 3 * 6f, 34f + i % 4 * 5f));
+            bit.Sprite = Sprite.Plain;
+            bit.Color = ConfettiColors[i % ConfettiColors.Length];
+            bit.RaycastTarget = false;
+            rain.pieces.Add(bit.RectTransform);
+        }
+        return rain;
     }
 
     public static GameOverUI BuildGameOver(Scene scene, GameObject canvas)

@@ -164,6 +164,22 @@ public sealed class SkinTemplates
         perfect.stage3.Add(StreakFire(perfectGo, "Flames", Hex("#FF9F43"), 30f, 0.14f));
         perfect.stage4.Add(StreakFire(perfectGo, "Blaze", Hex("#FF5E3A"), 60f, 0.2f));
 
+        // The big bat's own glow, and the streak the bat leaves while he whirls in super spin.
+        var bigGlow = StreakFire(batGo, "Big Bat Glow", Hex("#FFD54A"), 45f, 0.22f);
+        bigGlow.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
+        bigGlow.GetComponent<ParticleEmitter>()!.Radius = 0.45f;
+        boy.bigBatGlow = bigGlow;
+        var trailGo = batGo.CreateChild("Spin Trail", new Vector3(0f, 0f, 1.4f));
+        var trail = trailGo.AddComponent<TrailRenderer>();
+        trail.Lifetime = 0.25f;
+        trail.StartWidth = 0.5f;
+        trail.EndWidth = 0.05f;
+        trail.StartColor = Hex("#48DBFB").WithAlpha(0.85f);
+        trail.EndColor = Hex("#FFFFFF").WithAlpha(0f);
+        trail.Additive = true;
+        trail.Emitting = false;
+        boy.spinTrail = trail;
+
         boy.bitRigidbody = batBody;
         boy.bitColliders.Add(batCollider);
         boy.bitDeathCollider = death;

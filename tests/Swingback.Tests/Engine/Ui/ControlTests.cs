@@ -110,6 +110,25 @@ public class ControlTests
         return (ui, list, first!);
     }
 
+    [Theory]
+    [InlineData(-2f, 240f)]              // two notches towards the user: further down the list
+    [InlineData(-50f, 1200f)]            // no further than the end
+    [InlineData(1f, 0f)]                 // already at the top
+    [InlineData(float.NaN, 0f)]          // a broken report changes nothing
+    public void The_mouse_wheel_scrolls_the_list_under_the_pointer(float notches, float offset)
+    {
+        var (ui, list, _) = ScrollScene();
+        ui.Scene.Pointer.AddWheel(notches);
+        ui.Frame(false, Center);
+        Assert.Equal(offset, list.ScrollOffset, 1);
+
+        // Beside the list the wheel does nothing, and a turn lasts one frame.
+        ui.Scene.Pointer.AddWheel(-3f);
+        ui.Frame(false, new Vector2(100, 100));
+        ui.Frame(false, Center);
+        Assert.Equal(offset, list.ScrollOffset, 1);
+    }
+
     [Fact]
     public void Scroll_list_sizes_content_from_children_and_clamps_the_drag()
     {

@@ -1,7 +1,6 @@
 namespace Swingback.Tests.Game.Flow;
 
 /// <summary>Targets of the zone ahead that die before the batter has crossed over to it.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class ZoneAheadTests
 {
     [Fact]

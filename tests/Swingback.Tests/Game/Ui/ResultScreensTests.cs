@@ -107,17 +107,26 @@ public class ResultScreensTests
 
         var highest = ground.Y;
         var celebrated = false;
+        var confetti = Passed(fx).confetti!;
+        var fell = false;
         for (var t = 0f; t < 1.6f + boy.cheerSeconds + 0.2f; t += Frame)
         {
+            var bit = confetti.pieces[0];
+            var before = bit.LocalPosition.Y;
             fx.Scene.Tick(Frame);
             highest = MathF.Max(highest, boy.Transform.LocalPosition.Y);
             celebrated |= fx.Scene.Find("Level Passed Celebration") is { ActiveInHierarchy: true };
+            fell |= confetti.IsRaining && bit.GameObject.ActiveInHierarchy && bit.LocalPosition.Y < before;
         }
 
         Assert.True(Passed(fx).IsActive);
         Assert.True(celebrated);
+        Assert.True(fell, "no confetti fell over the screen");
         Assert.True(highest > ground.Y + boy.cheerHeight * 0.5f);
         Assert.Equal(ground, boy.Transform.LocalPosition);
+        // The confetti is gone before the player reads the buttons.
+        Run(fx, confetti.seconds);
+        Assert.All(confetti.pieces, p => Assert.False(p.GameObject.ActiveInHierarchy));
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.World;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class BorderTests
 {
     [Theory]
