@@ -36,6 +36,17 @@ public static class BusyZoneBenchmark
         {
             var scene = BuildScene(folder, out var data, out var spawner);
             var finger = new Finger(scene, data);
+            // A power-up kept on for the whole run: the clones bat too, the big bat is bigger.
+            switch (OptionText(args, "--power-up"))
+            {
+                case null: break;
+                case "bigbat": KeepOn(data, core => core.SuperBitPowerUp()); break;
+                case "spin": KeepOn(data, core => core.SuperSpinPowerUp()); break;
+                case "clones": KeepOn(data, core => core.SuperClonesPowerUp()); break;
+                case var other:
+                    Console.Error.WriteLine($"--power-up needs bigbat, spin or clones, not '{other}'");
+                    return 2;
+            }
             // Warm up until the pools, the effects and the physics have settled into steady play:
             // each pooled ball makes its own fire on its first perfect hit, and the pool keeps
             // growing for a few game minutes at this rate.
@@ -97,6 +108,18 @@ public static class BusyZoneBenchmark
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    private static void KeepOn(GameData data, Action<GameCore> start)
+    {
+        data.powerUpTimer = float.MaxValue;
+        start(GameManager.instance!.gameCore);
+    }
+
+    private static string? OptionText(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     private static int OptionValue(string[] args, string name, int fallback)

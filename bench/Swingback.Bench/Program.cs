@@ -10,7 +10,7 @@ public static class Program
         "  game-window [--level N] [--seconds S] [--size WxH] [--no-msaa]   the real game's frame time in the window, against a bare loop\n" +
         "  save                  time and bytes of one progress save\n" +
         "  startup [runs] [--exe PATH]   process start to the first drawn boot frame (of a published build with --exe)\n" +
-        "  busyzone [ticks] [--warmup N] [--trace]   tick time, allocations and bat hits with the pitching machine at its highest rate\n" +
+        "  busyzone [ticks] [--warmup N] [--trace] [--power-up bigbat|spin|clones]   tick time, allocations and bat hits with the pitching machine at its highest rate\n" +
         "  autoplay [levels] [--seed N]   headless frames per second and peak memory while the bot plays levels 1 to N (10)\n" +
         "  boss [ticks] [--warmup N]   tick time and bytes per tick during a castle boss's rage and a golden chest's coin fountain\n" +
         "  soak [levels] [--seed N] [--every N] [--continues] [--census] [--max-growth MB]   managed memory and time per level over a long autoplay session (300 levels, seed 55); with --max-growth a check\n" +

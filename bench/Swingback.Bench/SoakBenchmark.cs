@@ -102,7 +102,7 @@ public static class SoakBenchmark
             $"hits {string.Join(",", level.zoneBallsHitted)} of {string.Join(",", level.zoneNeedBallsToHit)}");
         output.WriteLine($"  batter at {data.boy?.Transform.Position}, alive {data.boyIsAlive}, playing {data.boyIsPlaying}, " +
             $"can move {data.BoyCanMove}, changing zone {data.BoyChangingStage}, throws ready {data.targetsReadyToShot}, deaths {data.DiedTimes}, " +
-            $"time scale {scene.Time.TimeScale}, screen {scene.FindObjectOfType<Swingback.Game.Ui.GameUI>()?.UIState}");
+            $"time scale {scene.Time.TimeScale}, screen {scene.FindObjectOfType<Swingback.Game.Ui.GameUI>()?.UIState}, power-up {data.powerUpName}");
         if (scene.FindObjectOfType<Swingback.Game.Ui.GameUI>()?.levelPassedUI is { IsActive: true } passed)
             output.WriteLine($"  level-passed screen up: next button shown {passed.nextLevelButton?.ActiveInHierarchy}, coin offer shown {passed.coinsMultTab?.ActiveInHierarchy}");
         foreach (var target in level.CurrentPlayZone.aliveTargets)

@@ -51,6 +51,7 @@ public static class PowerUpContent
             root.AddComponent<PowerUpBehavior>().buffCode = buffCode;
 
             var body = root.CreateChild("Model", new Vector3(0f, 0.9f, 0f));
+            body.Transform.LocalScale = new Vector3(0.8f);
             ModelObjects.AddMeshes(body, model, materials);
             var turn = body.AddComponent<Rotator>();
             turn.rotationDirection = Vector3.UnitY;
@@ -148,13 +149,14 @@ public static class PowerUpContent
         var tab = ResultScreens.HiddenTab(scene, canvas, "Power-Up For RV Tab");
         manager.powerUpForRVTab = tab;
         var middle = new Vector2(0.5f, 0.5f);
-        var title = GameScreens.Label(scene, tab, "Title", middle, new Vector2(0f, 520f), new Vector2(860f, 150f), 120f);
+        var title = GameScreens.Label(scene, tab, "Title", middle, new Vector2(0f, 560f), new Vector2(860f, 150f), 120f);
         title.LocalizationKey = "GameUI.PowerUpOffer";
         title.Color = BatGold;
 
         // The ring counts down round the watch button.
         var offer = scene.CreateObject("Offer", tab.Transform).AddComponent<RectTransform>();
-        offer.Place(middle, new Vector2(0f, -260f), new Vector2(420f, 420f));
+        // Low on the screen: the camera looks at the pick-up in the middle, and it must show.
+        offer.Place(middle, new Vector2(0f, -520f), new Vector2(420f, 420f));
         manager.powerUpForRVTimer = ResultScreens.CountdownRing(scene, offer.GameObject, "Power-Up Timer", 420f, BatGold);
 
         var watch = Stage.Element<Image>(scene, offer.GameObject, "Watch Button", middle, Vector2.Zero, new Vector2(350f, 350f));

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Timing;
-using Swingback.Game.Batting;
 using Swingback.Game.Data;
 using Swingback.Game.World;
 

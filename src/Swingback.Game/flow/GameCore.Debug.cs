@@ -1,5 +1,4 @@
 using System.Numerics;
-using Swingback.Game.Data;
 
 namespace Swingback.Game.Flow;
 

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Swingback.Engine.Timing;
 
-using Swingback.Game.Ui;
-
 namespace Swingback.Game.Flow;
 
 // The hit streak, the fever energy and fever mode, and the time-scale bends around them: the deep

@@ -19,13 +19,6 @@ public sealed partial class GameCore : ICharacterForAdOffer
 
     // ------------------------------------------------------------ continue
 
-    /// <summary>The continue button: the continue video.</summary>
-    public void ShowRewardedVideoResurrect()
-    {
-        gameData.audioManager.PlayTap();
-        Root.adManager.ShowLastChanceRV();
-    }
-
     // ------------------------------------------------------------ coin multiplier videos
 
     public void ShowRewardedVideoClaimX2() => ShowRewardedVideoClaim(2);

@@ -10,8 +10,9 @@ using Swingback.Game.World;
 namespace Swingback.Game.Flow;
 
 /// <summary>
-/// The controller of the play flow. This file is its start-up half: frame pacing, the one-time
-/// launch, the day streak, the coin pool and building the level for the next play.
+/// The controller of the play flow. A level's life reads in order through its files: this one
+/// (the one-time launch), then Ready, Start, Play, ZoneChange, Passed or Failed, Continue and
+/// Reset; Coins, Boss, PowerUps, Fever, Buttons, Rewards and Debug serve them along the way.
 /// </summary>
 public sealed partial class GameCore : Component
 {
@@ -32,16 +33,24 @@ public sealed partial class GameCore : Component
 
     /// <summary>Developer switch: forces <see cref="level"/> and unlocks every skin. Off for players.</summary>
     public bool cheatInLevel;
+
     /// <summary>Developer switch that nothing reads.</summary>
     public bool unlockAllCharatcters;
+
     /// <summary>Level number forced while <see cref="cheatInLevel"/> is on.</summary>
     public int level = 5;
 
     public readonly List<GameObject> m_coinsPool = new();
-
     private bool _launched;
 
     private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+
+    private Boy? CurrentBoy => gameData.boy as Boy;
+
+    private Level? CurrentLevel => gameData.CurrentLevel;
+
+    // The level bar shows progress unless the developer switches hide it.
+    private bool LevelBarShown => gameData.DEBUG_showLevelBar && !gameData.DEBUG_noUI;
 
     /// <summary>Frame pacing and the references this controller keeps.</summary>
     public void Initialize()
@@ -111,113 +120,6 @@ public sealed partial class GameCore : Component
         }
         data.LastPlayingDate = today;
         data.DaysPlayedInARow = 1;
-    }
-
-    /// <summary>Builds the level that the next play press starts.</summary>
-    public void InitScene(bool dragonLevel, bool forcedSpaceLevel)
-    {
-        var data = gameData;
-        // The tutorial is played once: after it has been passed every level is an ordinary one.
-        if (data.OnBoardingPassed) data.isOnBoardingLevel = false;
-        if (cheatInLevel) data.Level = level;
-        gameInput.ConnectController();
-        data.ApplyCurrentLevelModifier();
-        CheckForBossLevel(dragonLevel || forcedSpaceLevel);
-        data.CalculateCurrentEnemies(-1, -1);
-        CheckForBonusLevel();
-
-        var ui = gameUI;
-        if (!data.isOnBoardingLevel || data.DEBUG_noOnboarding || data.DEBUG_freezeEnvIndex)
-        {
-            ui.onBoardingBar.DeactivateTab();
-            CalculateEnemies(dragonLevel, forcedSpaceLevel);
-            if (LevelBarShown) ui.levelProgressUI.ResetProgress();
-            data.boyCurrentLifes = data.boyBasicLifes;
-            if (data.boyWasKilled)
-            {
-                Root.powerUpsManager.PowerUpAfterDeath();
-                data.boyWasKilled = false;
-            }
-            else
-            {
-                Root.powerUpsManager.CheckForStartPowerUp();
-            }
-            if (data.isBonusLevel && data.CurrentLevel is { } bonusLevel)
-            {
-                bonusLevel.CurrentPlayZone.KillTargets();
-                if (data.bonusLevelShipPrefab is { } ship)
-                    data.CurrentBonusLevelShip = Instantiate(ship, data.bonusLevelSpawnPointFromPlayer, Quaternion.Identity).GetComponent<Target>();
-                ui.levelProgressUI.DeactivateTab();
-                if (!data.DEBUG_noUI) ui.bonusLevelProgress.ActivateTab();
-            }
-            else
-            {
-                ui.bonusLevelProgress.DeactivateTab();
-                if (dragonLevel && !data.DEBUG_noUI && !forcedSpaceLevel) ui.levelProgressUI.ActivateTab();
-            }
-        }
-        else
-        {
-            if (LevelBarShown) ui.levelProgressUI.DeactivateTab();
-            var onboarding = data.onboardingLevel;
-            if (onboarding is not null) data.CurrentLevel = Instantiate(onboarding, Vector3.Zero, Quaternion.Identity).GetComponent<Level>();
-            data.boyCurrentLifes = data.boyBasicLifes;
-            if (LevelBarShown)
-            {
-                ui.onBoardingBar.ActivateTab();
-                ui.onBoardingBar.UpdateProgress(0f);
-            }
-            PlayButton();
-        }
-
-        if (data.CurrentLevel is { } built && built.GetZonesCount() <= 1) data.isBossLevel = false;
-        data.NextZoneLevel = data.NextZoneLevelPrefab?.GetPrototypeComponent<Level>();
-    }
-
-    /// <summary>Marks a boss level when bosses are on and one is due (or a dragon level is asked for and available); never clears it.</summary>
-    public void CheckForBossLevel(bool dragonLevel)
-    {
-        var data = gameData;
-        if (data.bossesEnabled && (data.IsReadyForBossFight || (data.IsDragonLevelAvailable && dragonLevel))) data.isBossLevel = true;
-    }
-
-    /// <summary>A bonus level comes only in its cohort, on its level, and once.</summary>
-    public void CheckForBonusLevel()
-    {
-        var data = gameData;
-        data.isBonusLevel = data.MyCohort == Cohorts.BonusLevel && data.LevelsTillBonusLevel == 0 && data.LastBonusLevelWasAt < data.Level;
-    }
-
-    /// <summary>Chooses the level template for the coming play and creates it; the first matching rule wins.</summary>
-    public void CalculateEnemies(bool dragonLevel, bool forcedSpaceLevel)
-    {
-        var data = gameData;
-        Template? template;
-        if (forcedSpaceLevel)
-        {
-            data.SetForcedSpaceLevel();
-            template = data.SpaceLevelPrefab;
-        }
-        else if (dragonLevel && data.IsDragonLevelAvailable) template = data.CurrentDragonLevelPrefab;
-        else if (data.isBonusLevel) template = data.isEasyLevel ? data.CurrentEasyLevelPrefab : data.CurrentLevelPrefab;
-        else if (data.environmentsOrder.Count > 0) template = data.CurrentLevelPrefab;
-        else if (data.newEnemiesEnabled && data.currentEnemies == GameData.isCars) template = data.CurrentCarLevelPrefab;
-        else if (data.newEnemiesEnabled && data.currentEnemies == GameData.isFlying) template = data.isEasyLevel ? data.CurrentEasyLevelPrefab : data.CurrentBalloonLevelPrefab;
-        else if (data.newEnemiesEnabled) template = data.CurrentLevelPrefab;
-        else template = data.isEasyLevel ? data.CurrentEasyLevelPrefab : data.CurrentLevelPrefab;
-
-        data.CurrentLevel = template is null ? null : Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Level>();
-        data.NextZoneLevel = data.NextZoneLevelPrefab?.GetPrototypeComponent<Level>();
-    }
-
-    /// <summary>The play press; ignored while the publisher reports no connection for play.</summary>
-    public void PlayButton()
-    {
-        if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
-        gameData.audioManager.PlayTap();
-        gameData.vibrationManager.VibrateTap();
-        StartGame();
-        gameCamera.MainRotation();
     }
 
     /// <summary>Rating prompts are the publisher SDK's business; nothing to set up here.</summary>

@@ -1,8 +1,18 @@
 namespace Swingback.Game.Flow;
 
-// The controller's session half: from the main menu into play.
+// A level's life, 2: the play press starts the play.
 public sealed partial class GameCore
 {
+    /// <summary>The play press; ignored while the publisher reports no connection for play.</summary>
+    public void PlayButton()
+    {
+        if (!Root.Services.Publisher.ConnectionAllowsPlay) return;
+        gameData.audioManager.PlayTap();
+        gameData.vibrationManager.VibrateTap();
+        StartGame();
+        gameCamera.MainRotation();
+    }
+
     /// <summary>From Ready to Playing: the round clock, the in-game screens, the input, the pitching and the camera.</summary>
     public void StartGame()
     {

@@ -1,0 +1,69 @@
+namespace Swingback.Game.Flow;
+
+// A level's life, 6: the continue offer answered: the batter back in play, or the game-over screen.
+public sealed partial class GameCore
+{
+    /// <summary>The continue button: the continue video.</summary>
+    public void ShowRewardedVideoResurrect()
+    {
+        gameData.audioManager.PlayTap();
+        Root.adManager.ShowLastChanceRV();
+    }
+
+    /// <summary>The continue video's result, for bindings: watched brings the batter back, otherwise the level starts over.</summary>
+    public void RewardedReviveWatched(bool isWatched)
+    {
+        if (!isWatched)
+        {
+            RestartButton();
+            return;
+        }
+        ResurrectBoy();
+        gameData.continueUsed = true;
+        Root.challengesManager.CheckContinue3Times();
+    }
+
+    /// <summary>The continue video was watched: a fresh batter where the old one fell, and play goes on.</summary>
+    public void ResurrectBoy()
+    {
+        if (!session.Step(SessionEvent.Resurrected)) return;
+        var data = gameData;
+        data.UsedContinueTimes += 1;
+        gameUI.Flash();
+        // The batter's own object goes (it hangs under the level); a new one comes at his x.
+        var x = data.boy?.Transform.Position.X ?? 0f;
+        if (data.boy is { } fallen && CurrentLevel is { } level)
+        {
+            var root = fallen.Transform;
+            while (root.Parent is { } parent && parent != level.Transform) root = parent;
+            Destroy(root.GameObject);
+        }
+        CurrentLevel?.SpawnNewBoy(x);
+        data.boyCurrentLifes = data.boyBasicLifes;
+        data.boyWasKilled = false;
+        gameInput.ConnectController();
+        data.boy?.ResetMovement();
+        gameCamera.StartMoveAfterBoy();
+        gameCamera.RessurrectRotation();
+        data.targetsReadyToShot = true;
+        gameData.ballSpawner.StartBallSpawning();
+        gameUI.ShowInGameUI();
+        // His last ball sank the last target while he was down: nothing is left to throw, the level is won.
+        if (CurrentLevel is { AllStagesPassed: true }) LevelPassedCheck();
+        // He fell on the bridge: he runs over again, unthrown at, and arrives as the level expects.
+        else if (CurrentLevel is { batterSentOver: true } crossing)
+        {
+            gameData.ballSpawner.StopBallSpawning();
+            MovePlayerToNextZone(crossing.playerPos[crossing.currentZone].Position);
+        }
+    }
+
+    /// <summary>The continue was declined, failed or ran out (its countdown waits while the video plays).</summary>
+    public void ShowGameOverTabAfterContinue()
+    {
+        if (!session.Step(SessionEvent.RunLost)) return;
+        Root.Services.Publisher.GamePlayed();
+        gameUI.ShowGameOver();
+        NewSkinUnlockedChallengeCheck();
+    }
+}
