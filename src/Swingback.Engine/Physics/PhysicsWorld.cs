@@ -41,6 +41,9 @@ public sealed partial class PhysicsWorld
         {
             SubstepCount = 4,
             AllowDeactivation = true,
+            // The regular solver's order of work is not the same from one process to the next, so
+            // piles of touching bodies (a castle's coins) came out different on the same seed.
+            SolveMode = SolveMode.Deterministic,
         };
         _filter = new CollisionFilter(this);
         Jitter.BroadPhaseFilter = _filter;

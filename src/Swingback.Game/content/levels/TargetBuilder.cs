@@ -1,3 +1,4 @@
+using Swingback.Engine.Animation;
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Physics;
@@ -116,6 +117,7 @@ internal static class TargetBuilder
                 target.isBossShip = true;
                 target.pushVector = Vector3.Zero;
                 AddRageLook(root, holder, model);
+                target.animator = DragonAnimator(holder);
                 break;
         }
         return target;
@@ -138,6 +140,42 @@ internal static class TargetBuilder
         smoke.SetActive(false);
         effects.Add(smoke);
         root.AddComponent<BossRageLook>().rageEffects = effects.ToArray();
+    }
+
+    // The dragon flaps while it hovers, flinches at each hit, lunges as it spits, rears up to
+    // breathe a run of fireballs, and folds its wings and droops at its death.
+    private static Animator DragonAnimator(GameObject holder)
+    {
+        const float wingUp = 28f, wingDown = -12f;
+        Keyframe<Vector3> Wing(float t, float side, float z) => Key.At(t, new Vector3(0f, 0f, side * z), Ease.InOutSine);
+        Keyframe<Vector3> Head(float t, float pitch) => Key.At(t, new Vector3(pitch, 0f, 0f), Ease.InOutSine);
+        AnimationClip Flap(string name, bool loop, float length) => new AnimationClip(name, loop, length)
+            .LocalEulerAngles("Wing Left", Wing(0f, -1f, wingUp), Wing(length * 0.5f, -1f, wingDown), Wing(length, -1f, wingUp))
+            .LocalEulerAngles("Wing Right", Wing(0f, 1f, wingUp), Wing(length * 0.5f, 1f, wingDown), Wing(length, 1f, wingUp));
+
+        var animator = holder.AddComponent<Animator>();
+        animator.AddState(DragonAnimation.FlyIdle, Flap("Dragon Fly", loop: true, length: 0.8f)
+            .LocalEulerAngles("Tail", Head(0f, 6f), Head(0.4f, -6f), Head(0.8f, 6f)));
+        animator.AddState(DragonAnimation.FlyTakeDamage, Flap("Dragon Flinch", loop: false, length: 0.35f)
+            .LocalEulerAngles("Head", Head(0f, 0f), Head(0.12f, -28f), Head(0.35f, 0f)));
+        animator.AddState(DragonAnimation.FlyProjectileAttack, Flap("Dragon Spit", loop: false, length: 0.4f)
+            .LocalEulerAngles("Head", Head(0f, 0f), Head(0.15f, 22f), Head(0.4f, 0f)));
+        animator.AddState(DragonAnimation.FlyFireBreathAttack, Flap("Dragon Breath", loop: false, length: 1.2f)
+            .LocalEulerAngles("Head", Head(0f, 0f), Head(0.3f, -20f), Head(0.5f, 18f), Head(1f, 18f), Head(1.2f, 0f)));
+        animator.AddState(DragonAnimation.FlyDie, new AnimationClip("Dragon Fall", false, 1.2f)
+            .LocalEulerAngles("Wing Left", Wing(0f, -1f, wingUp), Wing(1.2f, -1f, -70f))
+            .LocalEulerAngles("Wing Right", Wing(0f, 1f, wingUp), Wing(1.2f, 1f, -70f))
+            .LocalEulerAngles("Head", Head(0f, 0f), Head(1.2f, 45f)));
+        // Once fallen it stays fallen: the blows lead only from flying and from one another.
+        var blows = new[] { DragonAnimation.FlyTakeDamage, DragonAnimation.FlyProjectileAttack, DragonAnimation.FlyFireBreathAttack };
+        foreach (var blow in blows)
+        {
+            animator.AddTransition(DragonAnimation.FlyIdle, blow).OnTrigger(blow);
+            foreach (var from in blows) animator.AddTransition(from, blow).OnTrigger(blow);
+            animator.AddTransition(blow, DragonAnimation.FlyIdle).AtEnd();
+        }
+        animator.AddAnyStateTransition(DragonAnimation.FlyDie).OnTrigger(DragonAnimation.FlyDie);
+        return animator;
     }
 
     private static bool IsShipLike(TargetKind kind) => kind is not (TargetKind.Car or TargetKind.Balloon or TargetKind.Castle);

@@ -289,4 +289,37 @@ public class BossFightTests
         Assert.All(look.rageEffects, e => Assert.False(e.ActiveSelf));
         Assert.True(walls.Material!.Emission.R < 0.3f, "the glow stayed on");
     }
+
+    [Fact]
+    public void The_dragon_flies_flinches_at_a_hit_and_once_fallen_stays_fallen()
+    {
+        using var f = new SessionFixture();
+        var d = f.Data;
+        d.Level = 10;
+        d.dragonLevelsEnabled = true;
+        d.dragonLevelEveryXGames = 5;
+        f.Core.ResetGame(true, false, false);
+        Assert.True(d.CurrentLevel!.isDragonLevel);
+        f.Core.PlayButton();
+        d.CurrentLevel.currentZone = d.CurrentLevel.finalZone - 1;
+        f.Core.CheckForBossFight();
+        var dragon = d.CurrentBossShip!;
+        dragon.GameObject.SetActive(true);
+        var animator = dragon.ModelAnimator!;
+        f.Tick(0.1f);
+        Assert.Equal(Swingback.Game.World.DragonAnimation.FlyIdle, animator.CurrentStateName);
+
+        animator.SetTrigger(Swingback.Game.World.DragonAnimation.FlyTakeDamage);
+        f.Tick(0.1f);
+        Assert.Equal(Swingback.Game.World.DragonAnimation.FlyTakeDamage, animator.CurrentStateName);
+        f.Tick(0.5f);
+        Assert.Equal(Swingback.Game.World.DragonAnimation.FlyIdle, animator.CurrentStateName);
+
+        animator.SetTrigger(Swingback.Game.World.DragonAnimation.FlyDie);
+        f.Tick(0.1f);
+        animator.SetTrigger(Swingback.Game.World.DragonAnimation.FlyTakeDamage);
+        animator.SetTrigger(Swingback.Game.World.DragonAnimation.FlyProjectileAttack);
+        f.Tick(1f);
+        Assert.Equal(Swingback.Game.World.DragonAnimation.FlyDie, animator.CurrentStateName);
+    }
 }
