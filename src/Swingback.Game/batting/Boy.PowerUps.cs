@@ -27,6 +27,10 @@ public sealed partial class Boy
     }
 
     public PowerUpTimer superBitTimer, superSpinTimer, clonesTimer;
+
+    /// <summary>Layer of the batter's whole tree, and of his clones': the two never touch, or a clone's
+    /// bat swinging into him (or his into a clone) would throw him out of the zone.</summary>
+    public const int BatterLayer = 17, CloneLayer = 16;
     /// <summary>Shown while the bat is big.</summary>
     public GameObject? bigBatGlow;
     /// <summary>Drawn behind the bat while he whirls.</summary>
@@ -84,6 +88,7 @@ public sealed partial class Boy
             return;
         }
         clone.SetClone();
+        SetLayer(root.Transform, CloneLayer);
         root.Transform.LocalScale *= gameData.clonesScale;
         clones.Add(clone);
     }
@@ -220,6 +225,12 @@ public sealed partial class Boy
             if (clonesTimer.Elapsed >= limit) SuperClonesIsOver();
             else clonesTimer.Elapsed += dt;
         }
+    }
+
+    private static void SetLayer(Transform tree, int layer)
+    {
+        tree.GameObject.Layer = layer;
+        for (var i = 0; i < tree.ChildCount; i++) SetLayer(tree.GetChild(i), layer);
     }
 
     private static GameObject RootOf(Boy boy) => (boy.Transform.Parent ?? boy.Transform).GameObject;

@@ -109,6 +109,8 @@ public sealed partial class Boy : Component, IBatter
         _adManager = root.adManager;
         isPowerUpTabShown ??= root.powerUpsManager.IsPowerUpTabShown;
         _transform = Transform;
+        // Clones are set to their own layer right after they wake.
+        SetLayer(RootOf(this).Transform, BatterLayer);
         _body = GetComponent<RigidBody>();
         _collider = GetComponent<Collider>();
         if (bitTransform is not null)

@@ -20,6 +20,8 @@ public static class PowerUpContent
     private static readonly Color BatGold = Color.Hex("#FFC83D");
     private static readonly Color SpinCyan = Color.Hex("#48DBFB");
     private static readonly Color ClonePink = Color.Hex("#FF6B9A");
+    /// <summary>The offer's decline button stands this far up from the bottom, clear of the pick-up.</summary>
+    private const float DeclineY = 170f;
 
     public static PowerUpsManager Build(Scene scene, GameObject root, GameObject canvas, GameData data)
     {
@@ -33,6 +35,8 @@ public static class PowerUpContent
         manager.clonesPowerUp = PickUp(scene, "Clones Power-Up", PowerUpsManager.Clones, ClonesModel(), ClonePink, materials);
         manager.powerUpPedestal = scene.CreateTemplate("Power-Up Pedestal", r => ModelObjects.AddMeshes(r, PedestalModel(), materials));
         data.hurricaneVfx = scene.CreateTemplate("Hurricane", BuildWhirl);
+        scene.Physics.IgnoreLayerCollision(Boy.CloneLayer, Boy.BatterLayer);
+        scene.Physics.IgnoreLayerCollision(Boy.CloneLayer, Boy.CloneLayer);
         BuildOffer(scene, canvas, manager);
         return manager;
     }
@@ -149,17 +153,18 @@ public static class PowerUpContent
         var tab = ResultScreens.HiddenTab(scene, canvas, "Power-Up For RV Tab");
         manager.powerUpForRVTab = tab;
         var middle = new Vector2(0.5f, 0.5f);
-        var title = GameScreens.Label(scene, tab, "Title", middle, new Vector2(0f, 560f), new Vector2(860f, 150f), 120f);
+        var title = GameScreens.Label(scene, tab, "Title", middle, new Vector2(0f, 600f), new Vector2(860f, 150f), 120f);
         title.LocalizationKey = "GameUI.PowerUpOffer";
         title.Color = BatGold;
 
         // The ring counts down round the watch button.
         var offer = scene.CreateObject("Offer", tab.Transform).AddComponent<RectTransform>();
-        // Low on the screen: the camera looks at the pick-up in the middle, and it must show.
-        offer.Place(middle, new Vector2(0f, -520f), new Vector2(420f, 420f));
-        manager.powerUpForRVTimer = ResultScreens.CountdownRing(scene, offer.GameObject, "Power-Up Timer", 420f, BatGold);
+        // Above the middle, under the title: the camera looks at the pick-up just below the middle,
+        // and it must show between this button and the decline button at the bottom.
+        offer.Place(middle, new Vector2(0f, 300f), new Vector2(380f, 380f));
+        manager.powerUpForRVTimer = ResultScreens.CountdownRing(scene, offer.GameObject, "Power-Up Timer", 380f, BatGold);
 
-        var watch = Stage.Element<Image>(scene, offer.GameObject, "Watch Button", middle, Vector2.Zero, new Vector2(350f, 350f));
+        var watch = Stage.Element<Image>(scene, offer.GameObject, "Watch Button", middle, Vector2.Zero, new Vector2(315f, 315f));
         watch.Sprite = Sprite.Circle;
         watch.Color = ResultScreens.VideoPurple;
         watch.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
@@ -167,11 +172,11 @@ public static class PowerUpContent
         watch.AddComponent<Button>().OnClick.AddListener(manager.ShowPowerUpAd);
         watch.AsDefault();
         manager.watchButton = watch.GameObject;
-        ResultScreens.VideoCamera(scene, watch.GameObject, middle, new Vector2(0f, 60f), 1.6f);
-        var label = GameScreens.Label(scene, watch.GameObject, "Label", middle, new Vector2(0f, -70f), new Vector2(300f, 90f), 64f);
+        ResultScreens.VideoCamera(scene, watch.GameObject, middle, new Vector2(0f, 55f), 1.4f);
+        var label = GameScreens.Label(scene, watch.GameObject, "Label", middle, new Vector2(0f, -65f), new Vector2(270f, 80f), 58f);
         label.LocalizationKey = "GameUI.TakePowerUp";
 
-        ResultScreens.MakeButton(scene, tab, "Decline Button", new Vector2(0f, ResultScreens.SmallButtonY), ResultScreens.SmallButtonSize, ResultScreens.NoThanksGrey,
+        ResultScreens.MakeButton(scene, tab, "Decline Button", new Vector2(0f, DeclineY), ResultScreens.SmallButtonSize, ResultScreens.NoThanksGrey,
             "GameUI.NoThanks", 60f, manager.RemovePowerUp);
     }
 }

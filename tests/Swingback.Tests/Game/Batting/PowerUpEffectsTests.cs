@@ -193,4 +193,17 @@ public sealed class PowerUpEffectsTests : IDisposable
         _f.Core.ShowCounterHitOnBoarding();
         Assert.Equal(next < 4, _f.Game.Scene.Time.TimeScale < 0.5f);
     }
+
+    [Fact]
+    public void A_clone_standing_in_him_does_not_push_him_around()
+    {
+        Start(PowerUpsManager.Clones);
+        var body = Batter.Body!;
+        body.IsKinematic = false;
+        var at = Batter.Transform.Position;
+        // Both clones stepped right into him, bats and all.
+        foreach (var clone in Batter.clones) clone.Transform.Position = at + new Vector3(0.2f, 0f, 0.1f);
+        _f.Tick(1f);
+        Assert.True(Vector3.Distance(at, Batter.Transform.Position) < 0.3f, $"moved to {Batter.Transform.Position} from {at}");
+    }
 }
