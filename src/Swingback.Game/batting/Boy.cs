@@ -68,6 +68,7 @@ public sealed partial class Boy : Component, IBatter
     private RigidBody? _body;
     private Collider? _collider;
     private SequenceHandle? _resetRotation, _moveToNextZone;
+    private bool _fallen;
     private AdManager _adManager = null!;
 
     /// <summary>Stopped at the right border, the pitching machine aims its next throws to his left, away from it.</summary>
@@ -421,6 +422,13 @@ public sealed partial class Boy : Component, IBatter
         batMesh.LocalRotation = turn;
         // Turned about the handle: the hands keep hold of it.
         batMesh.LocalPosition = batGrip - Vector3.Transform(batGrip, turn);
+    }
+
+    // He moves only by his own steps (slides, runs, knock-backs); a shove from a contact or a clone's
+    // joint must not carry him off, since nothing on the frictionless field would ever stop him.
+    protected override void FixedUpdate()
+    {
+        if (!_fallen && _body is { IsKinematic: false } body && body.Velocity != Vector3.Zero) body.Velocity = Vector3.Zero;
     }
 
     protected override void Update()

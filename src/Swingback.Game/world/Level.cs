@@ -69,7 +69,8 @@ public sealed class Level : Component
 
     public bool AllStagesPassed => currentZone >= finalZone;
 
-    public Transform CurrentPlayPos => playerPos[currentZone];
+    /// <summary>Where he plays in the current zone; past the final zone (the level won), the last one.</summary>
+    public Transform CurrentPlayPos => playerPos[Math.Clamp(currentZone, 0, playerPos.Length - 1)];
 
     /// <summary>Balls still needed in the zone being fought; the setter writes that zone's need.</summary>
     public int CurrentZoneNeedBalls

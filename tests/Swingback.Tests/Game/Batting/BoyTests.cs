@@ -224,4 +224,23 @@ public class BoyTests
         Assert.False(f.Data.BoyChangingStage);
         Assert.False(f.Boy.Body!.IsKinematic);
     }
+
+    // Nothing on the field rubs a shove away: a knock from a contact or a clone's joint would carry him
+    // off his zone for good, with every throw then crossing where he is not.
+    [Fact]
+    public void A_shove_does_not_carry_the_standing_batter_away()
+    {
+        using var f = new BattingFixture();
+        f.Reach(SessionEvent.ZoneClearing);
+        f.Core.session.RunOverBridge();
+        f.Boy.MoveToNextZone(new Vector3(0f, 0f, 20f));
+        f.Run((int)((f.Data.BoyMoveToNextZoneTimer + 0.5f) / BattingFixture.Dt) + 5);
+        Assert.False(f.Boy.Body!.IsKinematic);
+        var before = f.BoyTransform.Position;
+
+        f.Boy.Body.Velocity = new Vector3(7f, 0f, -10f);
+        f.Run(120);
+
+        Assert.InRange(Vector3.Distance(before, f.BoyTransform.Position), 0f, 0.5f);
+    }
 }

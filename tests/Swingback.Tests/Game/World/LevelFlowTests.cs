@@ -74,6 +74,15 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(27, boss.allBallsNeedToHitOnLevel);
     }
 
+    [Fact]
+    public void Past_the_final_zone_the_play_position_is_the_last_one()
+    {
+        // A pick-up that lands as the level is won still asks where he plays.
+        var level = _fx.CreateLevel(zones: 2, finalZone: 2);
+        level.currentZone = level.finalZone;
+        Assert.Same(level.playerPos[^1], level.CurrentPlayPos);
+    }
+
     [Theory]
     [InlineData(1, false, 3, 1)]
     [InlineData(0, false, 3, 1)]
