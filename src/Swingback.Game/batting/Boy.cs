@@ -423,6 +423,15 @@ public sealed partial class Boy : Component, IBatter
         batMesh.LocalPosition = batGrip - Vector3.Transform(batGrip, turn);
     }
 
+    // He is moved by his slides and his knock-back, never by what his body is struck with: a free
+    // body left with speed (a ball met during super spin, a bat resized against him) would carry
+    // him out of the zone for good.
+    protected override void FixedUpdate()
+    {
+        if (_body is null || _body.IsKinematic || !gameData.boyIsAlive || isMovingToNextZone) return;
+        if (_body.Velocity != Vector3.Zero) _body.Velocity = Vector3.Zero;
+    }
+
     protected override void Update()
     {
         UpdateBatRest();
