@@ -89,7 +89,6 @@ public sealed partial class Boy
     public void DeathAnim()
     {
         var data = gameData!;
-        _fallen = true;
         if (superSpinIsOn) SuperSpinIsOver();
         NextStageSuperClonesIsOver();
         StaggerColor();

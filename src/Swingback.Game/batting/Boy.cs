@@ -68,7 +68,6 @@ public sealed partial class Boy : Component, IBatter
     private RigidBody? _body;
     private Collider? _collider;
     private SequenceHandle? _resetRotation, _moveToNextZone;
-    private bool _fallen;
     private AdManager _adManager = null!;
 
     /// <summary>Stopped at the right border, the pitching machine aims its next throws to his left, away from it.</summary>
@@ -424,11 +423,13 @@ public sealed partial class Boy : Component, IBatter
         batMesh.LocalPosition = batGrip - Vector3.Transform(batGrip, turn);
     }
 
-    // He moves only by his own steps (slides, runs, knock-backs); a shove from a contact or a clone's
-    // joint must not carry him off, since nothing on the frictionless field would ever stop him.
+    // He is moved by his slides and his knock-back, never by what his body is struck with: a free
+    // body left with speed (a ball met during super spin, a bat resized against him) would carry
+    // him out of the zone for good.
     protected override void FixedUpdate()
     {
-        if (!_fallen && _body is { IsKinematic: false } body && body.Velocity != Vector3.Zero) body.Velocity = Vector3.Zero;
+        if (_body is null || _body.IsKinematic || !gameData.boyIsAlive || isMovingToNextZone) return;
+        if (_body.Velocity != Vector3.Zero) _body.Velocity = Vector3.Zero;
     }
 
     protected override void Update()
