@@ -169,17 +169,25 @@ public sealed partial class PhysicsWorld
 
     private void Dispatch()
     {
+        // The physics library finds pairs in an order that changes from one process to the next;
+        // each group of events goes out sorted by collider ids, so callbacks run in the same order
+        // on every run of the same seed.
         _events.Clear();
         _events.AddRange(_droppedExits);
         _droppedExits.Clear();
+        var groupStart = SortFrom(0);
         foreach (var kv in _solidNow)
             _events.Add(new PairEvent { Key = kv.Key, Info = kv.Value, Phase = _solidPrev.ContainsKey(kv.Key) ? Phase.Stay : Phase.Enter });
+        groupStart = SortFrom(groupStart);
         foreach (var kv in _solidPrev)
             if (!_solidNow.ContainsKey(kv.Key)) _events.Add(new PairEvent { Key = kv.Key, Info = kv.Value, Phase = Phase.Exit });
+        groupStart = SortFrom(groupStart);
         foreach (var k in _triggerNow)
             _events.Add(new PairEvent { Key = k, Phase = _triggerPrev.Contains(k) ? Phase.Stay : Phase.Enter, Trigger = true });
+        groupStart = SortFrom(groupStart);
         foreach (var k in _triggerPrev)
             if (!_triggerNow.Contains(k)) _events.Add(new PairEvent { Key = k, Phase = Phase.Exit, Trigger = true });
+        SortFrom(groupStart);
 
         (_solidPrev, _solidNow) = (_solidNow, _solidPrev);
         (_triggerPrev, _triggerNow) = (_triggerNow, _triggerPrev);
@@ -194,6 +202,24 @@ public sealed partial class PhysicsWorld
             Deliver(e.Key.B, e.Key.A, e, e.Info.Normal);
         }
         _events.Clear();
+    }
+
+    /// <summary>Sorts the events added since <paramref name="start"/> by their pair; returns where the next group starts.</summary>
+    private int SortFrom(int start)
+    {
+        if (_events.Count - start > 1) _events.Sort(start, _events.Count - start, PairOrder.Instance);
+        return _events.Count;
+    }
+
+    private sealed class PairOrder : IComparer<PairEvent>
+    {
+        public static readonly PairOrder Instance = new();
+
+        public int Compare(PairEvent x, PairEvent y)
+        {
+            var a = x.Key.A.Id.CompareTo(y.Key.A.Id);
+            return a != 0 ? a : x.Key.B.Id.CompareTo(y.Key.B.Id);
+        }
     }
 
     private void Deliver(Collider self, Collider other, in PairEvent e, Vector3 normalTowardsSelf)

@@ -37,4 +37,27 @@ public class RepeatabilityTests
         Assert.All(reference, p => Assert.InRange(p.Y, 0f, 3f)); // every coin came down on the ground
         Assert.Equal(reference, ThrowCoins(unrelatedColliders));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Bodies_touching_in_the_same_step_are_reported_in_the_order_they_were_made(bool trigger)
+    {
+        var scene = PhysicsFixture.NewScene();
+        scene.Physics.Gravity = Vector3.Zero;
+        var zone = scene.CreateObject("Zone", Vector3.Zero);
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(30, 2, 30);
+        box.IsTrigger = trigger;
+        var log = zone.Log();
+        // Scattered, so the broad phase meets them in an order of its own.
+        var made = new List<GameObject>();
+        for (var i = 0; i < 24; i++)
+            made.Add(scene.Ball(new Vector3(12 * MathF.Sin(i * 2.4f), 0.5f, 12 * MathF.Cos(i * 3.1f)), 0.25f, $"Ball {i}"));
+
+        scene.Run(1);
+
+        var entered = log.Events.Where(e => e.Kind == (trigger ? "tenter" : "enter")).Select(e => e.Other).ToList();
+        Assert.Equal(made, entered);
+    }
 }
