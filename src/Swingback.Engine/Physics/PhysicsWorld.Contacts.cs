@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -207,20 +208,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Sorts the events added since <paramref name="start"/> by their pair; returns where the next group starts.</summary>
     private int SortFrom(int start)
     {
-        if (_events.Count - start > 1) _events.Sort(start, _events.Count - start, PairOrder.Instance);
+        if (_events.Count - start > 1) CollectionsMarshal.AsSpan(_events)[start..].Sort(ByPair);
         return _events.Count;
     }
 
-    private sealed class PairOrder : IComparer<PairEvent>
+    // Cached: a sort handed a comparer object would make a new delegate every step.
+    private static readonly Comparison<PairEvent> ByPair = static (x, y) =>
     {
-        public static readonly PairOrder Instance = new();
-
-        public int Compare(PairEvent x, PairEvent y)
-        {
-            var a = x.Key.A.Id.CompareTo(y.Key.A.Id);
-            return a != 0 ? a : x.Key.B.Id.CompareTo(y.Key.B.Id);
-        }
-    }
+        var a = x.Key.A.Id.CompareTo(y.Key.A.Id);
+        return a != 0 ? a : x.Key.B.Id.CompareTo(y.Key.B.Id);
+    };
 
     private void Deliver(Collider self, Collider other, in PairEvent e, Vector3 normalTowardsSelf)
     {
