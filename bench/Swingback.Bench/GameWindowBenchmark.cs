@@ -120,9 +120,6 @@ public static class GameWindowBenchmark
         return sizes.Count > 0 ? sizes : [(540, 960), (1080, 1920)];
     }
 
-    private static int IntOption(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var v) && v >= 0 ? v : fallback;
-    }
+    private static int IntOption(string[] args, string name, int fallback) =>
+        BenchRun.Option(args, name) is { } v && v >= 0 ? v : fallback;
 }

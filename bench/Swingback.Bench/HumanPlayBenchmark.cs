@@ -25,8 +25,8 @@ public static class HumanPlayBenchmark
     public static int Run(string[] args)
     {
         var seeds = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10;
-        var levels = Option(args, "--levels") ?? 5;
-        var firstSeed = Option(args, "--first-seed") ?? 1;
+        var levels = BenchRun.Option(args, "--levels") ?? 5;
+        var firstSeed = BenchRun.Option(args, "--first-seed") ?? 1;
         var table = new SortedDictionary<int, LevelStats>();
         var cleared = 0;
         // The game keeps process-wide services, so every seed plays in a process of its own, a few at a time.
@@ -65,7 +65,7 @@ public static class HumanPlayBenchmark
     public static int RunSeed(string[] args)
     {
         var seed = args.Length > 1 && int.TryParse(args[1], out var s) ? s : 1;
-        var levels = Option(args, "--levels") ?? 5;
+        var levels = BenchRun.Option(args, "--levels") ?? 5;
         Log.ToConsole = false;
         var watch = PlaySeed(seed, levels);
         Console.WriteLine($"seed {seed,3}: {watch.Summary()}");
@@ -88,12 +88,6 @@ public static class HumanPlayBenchmark
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-    }
-
-    private static int? Option(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : null;
     }
 
     private static SeedWatch PlaySeed(int seed, int levels)

@@ -54,6 +54,7 @@ public static partial class ShowcaseScene
         private const float BallLifeSeconds = 6f;
 
         private readonly GameObject[] _pool = new GameObject[PoolSize];
+        private readonly RigidBody[] _bodies = new RigidBody[PoolSize];
         private readonly float[] _bornAt = new float[PoolSize];
         private float _nextDrop;
 
@@ -64,6 +65,7 @@ public static partial class ShowcaseScene
             for (var i = 0; i < PoolSize; i++)
             {
                 _pool[i] = Instantiate(Template!, Transform.Position, Quaternion.Identity);
+                _bodies[i] = _pool[i].GetComponent<RigidBody>()!;
                 _pool[i].SetActive(false);
             }
         }
@@ -86,7 +88,7 @@ public static partial class ShowcaseScene
                 var offset = new Vector3(Scene.Random.Range(-0.9f, 0.9f), 0f, Scene.Random.Range(-0.4f, 0.4f));
                 ball.Transform.SetPositionAndRotation(Transform.Position + offset, Quaternion.Identity);
                 ball.SetActive(true);
-                ball.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
+                _bodies[i].Velocity = Vector3.Zero;
                 _bornAt[i] = now;
                 return;
             }

@@ -130,9 +130,9 @@ public sealed class DesktopInput : IDisposable
         var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
         var ctrl = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)
                    || IsKeyDown(KeyboardKey.LeftSuper) || IsKeyDown(KeyboardKey.RightSuper);
-        var selected = field.SelectedText;
         if (ctrl && key is KeyboardKey.C or KeyboardKey.X)
         {
+            var selected = field.SelectedText;
             if (selected.Length == 0) return;
             SetClipboardText(selected);
         }

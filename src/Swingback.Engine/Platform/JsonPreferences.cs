@@ -107,15 +107,16 @@ public sealed class JsonPreferences : IPreferences
         }
         if (skipped.Count > 0)
         {
+            var names = string.Join(", ", skipped.Select(k => $"'{k}'"));
             var copy = AsideName(path);
             try
             {
                 File.Copy(path, copy);
-                Log.Warning($"Preferences: left out unreadable entries {string.Join(", ", skipped.Select(k => $"'{k}'"))} of '{path}', kept the rest; the file as it was is in '{copy}'.");
+                Log.Warning($"Preferences: left out unreadable entries {names} of '{path}', kept the rest; the file as it was is in '{copy}'.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Preferences: left out unreadable entries {string.Join(", ", skipped.Select(k => $"'{k}'"))} of '{path}', kept the rest ({e.Message} when keeping a copy).");
+                Log.Warning($"Preferences: left out unreadable entries {names} of '{path}', kept the rest ({e.Message} when keeping a copy).");
             }
         }
         return values;

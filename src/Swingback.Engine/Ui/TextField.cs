@@ -115,12 +115,10 @@ public sealed class TextField : Selectable
                     ended = true;
                     break;
                 case TextInput.Backspace:
-                    if (!DeleteSelection()) changed |= DeleteRange(StepBack(_caret), _caret);
-                    else changed = true;
+                    changed |= DeleteSelection() || DeleteRange(StepBack(_caret), _caret);
                     break;
                 case TextInput.Delete:
-                    if (!DeleteSelection()) changed |= DeleteRange(_caret, StepForward(_caret));
-                    else changed = true;
+                    changed |= DeleteSelection() || DeleteRange(_caret, StepForward(_caret));
                     break;
                 case TextInput.CaretLeft:
                     MoveCaret(_caret != _anchor ? SelectionStart : StepBack(_caret), extend: false);
