@@ -497,7 +497,7 @@ public sealed partial class Boy : Component, IBatter
     private void ChestSpinStep()
     {
         if (!_chestSpinning) return;
-        _transform.Rotation = Quaternion.Normalize(_transform.Rotation * Quaternion.CreateFromAxisAngle(-Vector3.UnitY, gameData.boyChestRotationSpeed * Time.DeltaTime * MathF.PI / 180f));
+        _transform.Rotation = Quaternion.Normalize(_transform.Rotation * Quaternion.CreateFromAxisAngle(-Vector3.UnitY, gameData.boyChestRotationSpeed * MathUtil.Deg2Rad * Time.DeltaTime));
     }
 
     /// <summary>Kept for the callers that end a super swing; there is nothing to end.</summary>

@@ -76,8 +76,6 @@ public static class PowerUpContent
             sparks.Capacity = 16;
         });
 
-    private static IReadOnlyList<ModelMesh> Meshes(MeshMerger lit, MeshMerger glow) => TargetModelBuilder.Meshes(lit, glow);
-
     // A golden bat standing on its handle inside a glowing ring.
     private static IReadOnlyList<ModelMesh> BigBatModel()
     {
@@ -88,7 +86,7 @@ public static class PowerUpContent
             .Add(Sphere, new Vector3(0f, 0.9f, 0f), new Vector3(0.42f, 0.3f, 0.42f), Paints.Gold);
         var glow = new MeshMerger()
             .Add(Torus, Vector3.Zero, TowardBatter, new Vector3(1.5f, 1.2f, 1.5f), BatGold);
-        return Meshes(lit, glow);
+        return TargetModelBuilder.Meshes(lit, glow);
     }
 
     // A whirlwind: three rings shrinking downwards round a cone.
@@ -100,7 +98,7 @@ public static class PowerUpContent
             .Add(Torus, new Vector3(0f, 0.55f, 0f), new Vector3(1.3f, 0.8f, 1.3f), SpinCyan)
             .Add(Torus, new Vector3(0.06f, 0.05f, 0f), new Vector3(0.95f, 0.8f, 0.95f), SpinCyan)
             .Add(Torus, new Vector3(-0.04f, -0.45f, 0f), new Vector3(0.55f, 0.8f, 0.55f), SpinCyan);
-        return Meshes(lit, glow);
+        return TargetModelBuilder.Meshes(lit, glow);
     }
 
     // Three little batters side by side, the middle one in front.
@@ -114,7 +112,7 @@ public static class PowerUpContent
         }
         var glow = new MeshMerger()
             .Add(Torus, new Vector3(0f, -0.75f, 0f), new Vector3(1.8f, 0.6f, 1.8f), ClonePink);
-        return Meshes(lit, glow);
+        return TargetModelBuilder.Meshes(lit, glow);
     }
 
     // A stone column with a gold rim, its top where the pick-up floats above.
@@ -126,7 +124,7 @@ public static class PowerUpContent
             .Add(Hexagon, new Vector3(0f, 0f, 0f), new Vector3(1.4f, 0.16f, 1.4f), Paints.Gold);
         var glow = new MeshMerger()
             .Add(Torus, new Vector3(0f, 0.1f, 0f), new Vector3(1.45f, 0.5f, 1.45f), BatGold);
-        return Meshes(lit, glow);
+        return TargetModelBuilder.Meshes(lit, glow);
     }
 
     // The super-spin whirl round his feet: a ring of fast streaks.

@@ -136,7 +136,7 @@ public sealed class GoldenChestAnimator : Component
     /// <summary>Straight up, leaned by <paramref name="a"/> degrees sideways and <paramref name="b"/> degrees forward.</summary>
     public static Vector3 FountainDirection(float a, float b)
     {
-        var d = new Vector3(MathF.Tan(a * MathF.PI / 180f), 1f, MathF.Tan(b * MathF.PI / 180f));
+        var d = new Vector3(MathF.Tan(a * MathUtil.Deg2Rad), 1f, MathF.Tan(b * MathUtil.Deg2Rad));
         var length = d.Length();
         return length < 0.00001f ? Vector3.Zero : d / length;
     }

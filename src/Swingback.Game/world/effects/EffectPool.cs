@@ -46,13 +46,6 @@ public sealed class EffectPool : Component
         return created;
     }
 
-    /// <summary>Makes sure <paramref name="count"/> instances exist, so the first busy moments create nothing.</summary>
-    public void Prewarm(Template effect, int count)
-    {
-        var list = InstancesOf(effect);
-        while (list.Count < count) Spawn(effect, Vector3.Zero).SetActive(false);
-    }
-
     /// <summary>How many instances of <paramref name="effect"/> exist, playing or idle.</summary>
     public int CountOf(Template effect) => _instances.TryGetValue(effect, out var list) ? list.Count : 0;
 
