@@ -1,11 +1,10 @@
-using Swingback.Engine;
 using Swingback.Engine.Platform;
 
 namespace Swingback.Game.Services;
 
 /// <summary>
 /// The player's choice of softened flashes and camera shakes, kept in the preferences so it holds
-/// from run to run; the command line sets it now, a settings switch can later through <see cref="Set"/>.
+/// from run to run; the command line sets it.
 /// </summary>
 public static class MotionPreference
 {
@@ -14,11 +13,4 @@ public static class MotionPreference
     public static bool IsReduced(IPreferences preferences) => preferences.GetInt(Key) != 0;
 
     public static void Store(IPreferences preferences, bool reduced) => preferences.SetInt(Key, reduced ? 1 : 0);
-
-    /// <summary>Stores the choice and applies it to a live scene.</summary>
-    public static void Set(IPreferences preferences, AppSettings app, bool reduced)
-    {
-        Store(preferences, reduced);
-        app.ReducedMotion = reduced;
-    }
 }
