@@ -72,6 +72,7 @@ public sealed class GameManager : Component
         if (services.StartLevel is { } startLevel) data.Level = startLevel;
         if (services.SkipOnboarding || services.StartLevel is not null) data.isOnBoardingLevel = false;
         data.DEBUG_menuEnabled |= services.DeveloperConsole;
+        if (services.Cohort is { } cohort) data.PinCohort(cohort);
         services.Publisher.SetBannerEnabled(false);
         services.Publisher.GameSettingsUpdated += HandleGameSettingsUpdated;
         _subscribed = true;
