@@ -36,6 +36,7 @@ internal static class GameLauncher
         {
             StartLevel = context.Options.StartLevel,
             DeveloperConsole = context.Options.DeveloperConsole,
+            Cohort = context.Options.Cohort,
         };
 
         if (context.Options.ReducedMotion is { } reduced) MotionPreference.Store(platform.Preferences, reduced);
