@@ -278,20 +278,16 @@ public sealed partial class Ball : Component, IPerfectBall
     {
         var data = Data;
         var f = data.RandomBallStartPushForce;
-        var ri = data.MyCohort == Cohorts.RateIncrease;
         float s;
         if (isBonusBall) s = f * data.SpeedModifierCalculated;
-        else if (data.isOnBoardingLevel) s = f * (ri ? data.speedModifierOnRIEasyLevels : data.speedModifierOnEasyLevels)[0];
+        else if (data.isOnBoardingLevel) s = f * data.LevelSpeedFactor;
         else if (data.isBossFight) s = f * data.bossBallSpeedModifier * data.SpeedModifierCalculated;
-        else if (data.isEasyLevel && !data.isBossRage) s = f * ByLevel(ri ? data.speedModifierOnRIEasyLevels : data.speedModifierOnEasyLevels, data.Level);
+        else if (data.isEasyLevel && !data.isBossRage) s = f * data.LevelSpeedFactor;
         else if (isBossRageBall) s = f * data.bossRageSpeedModifier;
         else s = f * data.SpeedModifierCalculated;
         if (data.currentEnemies == GameData.isCars && !data.isBossFight) s *= 0.4f;
         return s;
     }
-
-    /// <summary>The entry for a level number; the record keeps the tables at least as long as the easy levels.</summary>
-    internal static float ByLevel(float[] table, int level) => table[Math.Clamp(level, 0, table.Length - 1)];
 
     // The approach: set once at its start, then one step per frame.
     private bool _approaching;

@@ -226,9 +226,7 @@ public sealed class BallSpawner : Component
     {
         var data = Data;
         var r = data.BallSpawnRandomTimer;
-        var ri = data.MyCohort == Cohorts.RateIncrease;
-        if (data.isOnBoardingLevel) return r / (ri ? data.rateModifierOnRIEasyLevels : data.rateModifierOnEasyLevels)[0];
-        if (data.isEasyLevel && !data.isBossRage) return r / Ball.ByLevel(ri ? data.rateModifierOnRIEasyLevels : data.rateModifierOnEasyLevels, data.Level);
+        if (data.isOnBoardingLevel || (data.isEasyLevel && !data.isBossRage)) return r / data.LevelRateFactor;
         if (data.isBossRage) return r / data.bossRageRateModifier;
         return r / (data.RateModifierCalculated * (data.isBossFight ? data.bossBallRateModifier : 1f));
     }
