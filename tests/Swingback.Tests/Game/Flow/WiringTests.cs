@@ -16,6 +16,7 @@ public class WiringTests
         "analyticsManager", "notificationCenter", "challengesManager", "powerUpsManager",
         "gameUI.feverUI", "gameUI.counterHitExplainControlUI", "gameUI.flashUI", "gameUI.onBoardingBar", "gameUI.bossFightBarUI",
         "gameData.ballSpawner", "gameData.audioManager", "gameData.coinsParent",
+        "gameUI.scoreUI.gameData", "gameUI.feverUI.gameData", "gameUI.bestScoreUI.gameData", "gameUI.levelProgressUI.gameData",
     };
 
     [Theory]
