@@ -24,15 +24,11 @@ public sealed record SkinEntry(SkinLook Look, UnlockMethod Unlock, int Price, in
 /// </summary>
 public static class SkinCatalog
 {
-    /// <summary>Shop lists: the skins won by videos (and the free gifts), those sold for coins, and the goals.</summary>
+    /// <summary>Shop lists: the skins won by videos (and the free gifts), those sold for coins, and the goals (challenges and levels).</summary>
     public const int VideoCategory = 0;
     public const int CoinCategory = 1;
     public const int GoalCategory = 2;
     public const int CategoryCount = 3;
-
-    /// <summary>The skins a challenge unlocks, in the order of the challenge table.</summary>
-    public const int FirstChallengeSkin = 15;
-    public const int LastChallengeSkin = 23;
 
     private static readonly Color White = Color.Hex("#F5F6FA");
     private static readonly Color Ink = Color.Hex("#2A2A35");
@@ -67,88 +63,89 @@ public static class SkinCatalog
             Hairstyle = Hairstyle.Bald, Headwear = Headwear.Helmet, Hat = Color.Hex("#C8D6E5"), Accessory = Accessory.Cape, Accent = Color.Hex("#B83B3B"),
             BatShape = BatShape.Sword, Bat = Color.Hex("#DDE3EA"), BatGrip = Color.Hex("#B83B3B"),
             BallMain = Color.Hex("#C8D6E5"), BallStripe = Color.Hex("#576574"), Backdrop = Color.Hex("#A4B0BE"),
-        }, 250),
+        }, 300),
         Coins(new SkinLook("Gentleman")
         {
             Build = BodyBuild.Slim, Shirt = Color.Hex("#10AC84"), Trousers = Ink, Shoes = Brown, SkinTone = Fair, Hair = Color.Hex("#A0522D"),
             Headwear = Headwear.TopHat, Hat = Color.Hex("#222233"), Face = Face.Moustache, Accent = Color.Hex("#A0522D"), Accessory = Accessory.Tie,
             Bat = Brown, BatGrip = Gold, BallMain = Color.Hex("#10AC84"), BallStripe = Gold, Backdrop = Color.Hex("#7BED9F"),
-        }, 300),
+        }, 400),
         Coins(new SkinLook("Queen")
         {
             Shirt = Color.Hex("#9B59B6"), Trousers = Gold, Shoes = Gold, SkinTone = Olive, Hair = Ink,
             Hairstyle = Hairstyle.Long, Headwear = Headwear.Crown, Hat = Gold, Accessory = Accessory.Cape, Accent = Color.Hex("#C0392B"),
             BatShape = BatShape.Staff, Bat = Gold, BatGrip = Color.Hex("#9B59B6"),
             BallMain = Gold, BallStripe = Color.Hex("#9B59B6"), Backdrop = Color.Hex("#D6A2E8"), Girl = true,
-        }, 400),
+        }, 550),
         Coins(new SkinLook("Pirate")
         {
             Shirt = Red, Trousers = Ink, Shoes = Brown, SkinTone = Tan, Hair = Ink,
             Headwear = Headwear.Bandana, Hat = Red, Face = Face.EyePatch, Accent = Ink,
             BatShape = BatShape.Paddle, Bat = Color.Hex("#A0522D"), BatGrip = Ink,
             BallMain = Ink, BallStripe = Red, Backdrop = Color.Hex("#FAB1A0"),
-        }, 500),
+        }, 700),
         Coins(new SkinLook("Punk")
         {
             Build = BodyBuild.Slim, Shirt = Ink, Trousers = Color.Hex("#576574"), Shoes = Red, SkinTone = Fair, Hair = Color.Hex("#1DD1A1"),
             Hairstyle = Hairstyle.Mohawk, Face = Face.Sunglasses, Accent = Ink,
             BatShape = BatShape.Club, Bat = Color.Hex("#1DD1A1"), BatGrip = Ink,
             BallMain = Color.Hex("#1DD1A1"), BallStripe = Ink, Backdrop = Color.Hex("#55EFC4"),
-        }, 600),
+        }, 900),
         Coins(new SkinLook("Snowy")
         {
             Shirt = Color.Hex("#48DBFB"), Trousers = White, Shoes = Color.Hex("#2E86DE"), SkinTone = Color.Hex("#FFE0BD"), Hair = Color.Hex("#FF9F43"),
             Hairstyle = Hairstyle.Long, Headwear = Headwear.Beanie, Hat = Color.Hex("#FF9F43"), Accessory = Accessory.Scarf, Accent = Red,
             Bat = White, BatGrip = Color.Hex("#2E86DE"), BallMain = Color.Hex("#48DBFB"), BallStripe = White, Backdrop = Color.Hex("#C7ECEE"), Girl = true,
-        }, 700),
+        }, 1100),
         Coins(new SkinLook("Cowboy")
         {
             Shirt = Color.Hex("#E17055"), Trousers = Color.Hex("#3867D6"), Shoes = Brown, SkinTone = Tan, Hair = Brown,
             Headwear = Headwear.Cowboy, Hat = Color.Hex("#A0522D"), Face = Face.Moustache, Accent = Brown, Accessory = Accessory.Scarf,
             Bat = DarkWood, BatGrip = Ink, BallMain = Color.Hex("#F6C177"), BallStripe = Brown, Backdrop = Color.Hex("#FFD9A0"),
-        }, 800),
-        Coins(new SkinLook("Chef")
+        }, 1400),
+        // 9-14: offered for a video when the level-passed bar fills.
+        Video(new SkinLook("Chef")
         {
             Build = BodyBuild.Round, Shirt = White, Trousers = Color.Hex("#576574"), SkinTone = Fair, Hair = Ink,
             Headwear = Headwear.ChefHat, Hat = White, Face = Face.Moustache, Accent = Ink, Accessory = Accessory.Scarf,
             BatShape = BatShape.Club, Bat = Color.Hex("#F3D9B1"), BatGrip = Red,
             BallMain = Color.Hex("#FFEAA7"), BallStripe = Red, Backdrop = Color.Hex("#FFEAA7"),
-        }, 900),
-        Coins(new SkinLook("Viking")
+        }),
+        Video(new SkinLook("Viking")
         {
             Build = BodyBuild.Broad, Shirt = Color.Hex("#8B5A2B"), Trousers = Color.Hex("#4B4B5C"), Shoes = Brown, SkinTone = Peach, Hair = Color.Hex("#E67E22"),
             Hairstyle = Hairstyle.Long, Headwear = Headwear.HornedHelmet, Hat = Color.Hex("#A4B0BE"), Face = Face.Beard, Accent = Color.Hex("#E67E22"),
             BatShape = BatShape.Hammer, Bat = Color.Hex("#A4B0BE"), BatGrip = Brown,
             BallMain = Color.Hex("#A4B0BE"), BallStripe = Color.Hex("#E67E22"), Backdrop = Color.Hex("#81ECEC"),
-        }, 1000),
-        Coins(new SkinLook("Astronaut")
+        }),
+        Video(new SkinLook("Astronaut")
         {
             Build = BodyBuild.Broad, Shirt = White, Trousers = White, Shoes = Color.Hex("#576574"), SkinTone = Fair, Hair = Brown,
             Headwear = Headwear.SpaceHelmet, Hat = Color.Hex("#A6E3FF"), Accessory = Accessory.Backpack, Accent = Color.Hex("#FF9F43"),
             Bat = Color.Hex("#FF9F43"), BatGrip = Color.Hex("#576574"),
             BallMain = Color.Hex("#54A0FF"), BallStripe = White, Backdrop = Color.Hex("#30336B"),
-        }, 1200),
-        Coins(new SkinLook("DJ")
+        }),
+        Video(new SkinLook("DJ")
         {
             Shirt = Color.Hex("#6C5CE7"), Trousers = Ink, Shoes = White, SkinTone = Deep, Hair = Ink,
             Hairstyle = Hairstyle.Afro, Headwear = Headwear.Headphones, Hat = Color.Hex("#FD79A8"), Face = Face.Sunglasses, Accent = Ink,
             BatShape = BatShape.Club, Bat = Color.Hex("#FD79A8"), BatGrip = Color.Hex("#00CEC9"),
             BallMain = Color.Hex("#00CEC9"), BallStripe = Color.Hex("#FD79A8"), Backdrop = Color.Hex("#A29BFE"),
-        }, 1400),
-        Coins(new SkinLook("Wizard")
+        }),
+        Video(new SkinLook("Wizard")
         {
             Build = BodyBuild.Round, Shirt = Color.Hex("#3742FA"), Trousers = Color.Hex("#3742FA"), Shoes = Color.Hex("#5352ED"), SkinTone = Fair, Hair = White,
             Hairstyle = Hairstyle.Long, Headwear = Headwear.WizardHat, Hat = Color.Hex("#5352ED"), Face = Face.LongBeard, Accent = White,
             BatShape = BatShape.Staff, Bat = DarkWood, BatGrip = Color.Hex("#70A1FF"),
             BallMain = Color.Hex("#70A1FF"), BallStripe = Gold, Backdrop = Color.Hex("#7158E2"),
-        }, 1600),
-        Coins(new SkinLook("Ninja")
+        }),
+        Video(new SkinLook("Ninja")
         {
             Build = BodyBuild.Slim, Shirt = Color.Hex("#2F3542"), Trousers = Color.Hex("#2F3542"), Shoes = Ink, SkinTone = Tan, Hair = Ink,
             Hairstyle = Hairstyle.Bald, Headwear = Headwear.Hood, Hat = Color.Hex("#2F3542"), Face = Face.Mask, Accent = Red,
             BatShape = BatShape.Sword, Bat = Color.Hex("#DFE6E9"), BatGrip = Red,
             BallMain = Color.Hex("#2F3542"), BallStripe = Color.Hex("#FF4757"), Backdrop = Color.Hex("#FF7675"),
-        }, 1800),
+        }),
 
         // 15-23: the challenge skins, in the order of the challenge table.
         Goal(new SkinLook("Surfer")
@@ -212,56 +209,57 @@ public static class SkinCatalog
             BallMain = Color.Hex("#D980FA"), BallStripe = Ink, Backdrop = Color.Hex("#FD79A8"),
         }),
 
-        // 24-34: won by watching a video when the level-passed bar fills.
-        Video(new SkinLook("Alien")
+        // 24-30: won at the level milestones (10, 20, ...); the shop shows the level to reach.
+        Goal(new SkinLook("Alien")
         {
             Build = BodyBuild.Slim, Shirt = Color.Hex("#8E44AD"), Trousers = Color.Hex("#8E44AD"), Shoes = Color.Hex("#2ECC71"), SkinTone = Color.Hex("#7BED9F"), Hair = Ink,
             Hairstyle = Hairstyle.Bald, Headwear = Headwear.Antennae, Hat = Color.Hex("#7BED9F"), Face = Face.BigEyes, Accent = Ink,
             BatShape = BatShape.Staff, Bat = Color.Hex("#00D2D3"), BatGrip = Color.Hex("#8E44AD"),
             BallMain = Color.Hex("#7BED9F"), BallStripe = Color.Hex("#8E44AD"), Backdrop = Color.Hex("#2C2C54"),
         }),
-        Video(new SkinLook("Bunny")
+        Goal(new SkinLook("Bunny")
         {
             Shirt = Color.Hex("#FFCCCC"), Trousers = White, Shoes = Color.Hex("#FF9FF3"), SkinTone = Fair, Hair = White,
             Hairstyle = Hairstyle.Short, Headwear = Headwear.BunnyEars, Hat = White, Face = Face.Whiskers, Accent = Color.Hex("#FF6B81"), Accessory = Accessory.Tail,
             BatShape = BatShape.Carrot, Bat = Color.Hex("#FF9F43"), BatGrip = Color.Hex("#2ED573"),
             BallMain = White, BallStripe = Color.Hex("#FF6B81"), Backdrop = Color.Hex("#FFCCCC"), Girl = true,
         }),
-        Video(new SkinLook("Kitty")
+        Goal(new SkinLook("Kitty")
         {
             Build = BodyBuild.Slim, Shirt = Color.Hex("#FFA502"), Trousers = Color.Hex("#FFF3E0"), Shoes = Color.Hex("#FFA502"), SkinTone = Fair, Hair = Color.Hex("#FFA502"),
             Hairstyle = Hairstyle.Pigtails, Headwear = Headwear.CatEars, Hat = Color.Hex("#FFA502"), Face = Face.Whiskers, Accent = Ink, Accessory = Accessory.Tail,
             BatShape = BatShape.Candy, Bat = Color.Hex("#FF4757"), BatGrip = White,
             BallMain = Color.Hex("#FFA502"), BallStripe = White, Backdrop = Color.Hex("#FFDD59"), Girl = true,
         }),
-        Video(new SkinLook("Clown")
+        Goal(new SkinLook("Clown")
         {
             Build = BodyBuild.Round, Shirt = Color.Hex("#FFD32A"), Trousers = Color.Hex("#FF3F34"), Shoes = Color.Hex("#FF3F34"), SkinTone = White, Hair = Color.Hex("#0FBCF9"),
             Hairstyle = Hairstyle.Afro, Face = Face.ClownNose, Accent = Color.Hex("#FF3F34"), Accessory = Accessory.Tie,
             BatShape = BatShape.Hammer, Bat = Color.Hex("#0FBCF9"), BatGrip = Color.Hex("#FFD32A"),
             BallMain = Color.Hex("#FFD32A"), BallStripe = Color.Hex("#0FBCF9"), Backdrop = Color.Hex("#FFC048"),
         }),
-        Video(new SkinLook("Vampire")
+        Goal(new SkinLook("Vampire")
         {
             Build = BodyBuild.Slim, Shirt = Ink, Trousers = Ink, Shoes = Ink, SkinTone = Color.Hex("#E8E4F0"), Hair = Ink,
             Hairstyle = Hairstyle.Short, Accessory = Accessory.Cape, Accent = Color.Hex("#B71540"), Face = Face.Plain,
             BatShape = BatShape.Staff, Bat = Ink, BatGrip = Color.Hex("#B71540"),
             BallMain = Color.Hex("#B71540"), BallStripe = Ink, Backdrop = Color.Hex("#6D214F"),
         }),
-        Video(new SkinLook("Firefighter")
+        Goal(new SkinLook("Firefighter")
         {
             Build = BodyBuild.Broad, Shirt = Color.Hex("#F9CA24"), Trousers = Color.Hex("#F9CA24"), Shoes = Ink, SkinTone = Tan, Hair = Brown,
             Headwear = Headwear.FireHelmet, Hat = Red, Face = Face.Moustache, Accent = Brown, Accessory = Accessory.Backpack,
             BatShape = BatShape.Hammer, Bat = Red, BatGrip = Ink,
             BallMain = Red, BallStripe = Color.Hex("#F9CA24"), Backdrop = Color.Hex("#FF7979"),
         }),
-        Video(new SkinLook("Scientist")
+        Goal(new SkinLook("Scientist")
         {
             Shirt = White, Trousers = Color.Hex("#535C68"), Shoes = Ink, SkinTone = Fair, Hair = Color.Hex("#DFE6E9"),
             Hairstyle = Hairstyle.Afro, Face = Face.Glasses, Accent = Ink, Accessory = Accessory.Tie,
             BatShape = BatShape.Classic, Bat = Color.Hex("#7ED6DF"), BatGrip = White,
             BallMain = Color.Hex("#7ED6DF"), BallStripe = Color.Hex("#22A6B3"), Backdrop = Color.Hex("#C7ECEE"),
         }),
+        // 31-34: offered for a video, like 9-14.
         Video(new SkinLook("Farmer")
         {
             Build = BodyBuild.Round, Shirt = Color.Hex("#EB4D4B"), Trousers = Color.Hex("#4834D4"), Shoes = Brown, SkinTone = Olive, Hair = Brown,
@@ -307,17 +305,6 @@ public static class SkinCatalog
             BallMain = Color.Hex("#2ED573"), BallStripe = Color.Hex("#FFF3E0"), Backdrop = Color.Hex("#A3CB38"),
         }),
     };
-
-    /// <summary>The skins that can be won by watching a video, in skin order.</summary>
-    public static int[] VideoSkins()
-    {
-        var ids = new List<int>();
-        for (var i = 0; i < Skins.Length; i++)
-        {
-            if (Skins[i].Unlock == UnlockMethod.Video) ids.Add(i);
-        }
-        return ids.ToArray();
-    }
 
     private static SkinEntry Coins(SkinLook look, int price, bool free = false) =>
         new(look, free ? UnlockMethod.FromStart : UnlockMethod.Coins, price, CoinCategory);

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Game.Content;
 using Swingback.Game.Content.Balls;
 using Swingback.Game.Content.Settings;
 using Swingback.Game.Content.Skins;
-using Swingback.Game.Data;
+using Swingback.Game.Progression;
 using Swingback.Game.Sdk;
 using Swingback.Game.Ui.Shop;
 
@@ -87,13 +88,22 @@ public class SkinCatalogTests
 
         var method = list.Select(e => (UnlockMethod)e.unlockMethod).ToArray();
         Assert.All(new[] { 0, 35, 36 }, i => Assert.Equal(UnlockMethod.FromStart, method[i]));
-        for (var i = SkinCatalog.FirstChallengeSkin; i <= SkinCatalog.LastChallengeSkin; i++) Assert.Equal(UnlockMethod.Condition, method[i]);
-        Assert.Contains(UnlockMethod.Video, method);
+        // The shop and the unlock flow agree: the skins the challenges and the level milestones
+        // hand out show their goal, and the skins the video offer draws from show the video notice.
+        var challenges = new ChallengesManager();
+        var challengeSkins = new[]
+        {
+            challenges.skinIndex2DaysPlayedInARow, challenges.skinIndex7DaysPlayedInARow, challenges.skinIndex10PerfectsInARow,
+            challenges.skinIndexHit100Balls, challenges.skinIndexDied10Times, challenges.skinIndexCollect5000Coins,
+            challenges.skinIndexContinue3Times, challenges.skinIndexPlay15Games, challenges.skinIndexScore10000,
+        };
+        var goals = challengeSkins.Concat(UnlockContent.LevelSkins).Order().ToArray();
+        Assert.Equal(goals, Enumerable.Range(0, list.Length).Where(i => method[i] == UnlockMethod.Condition));
+        Assert.Equal(UnlockContent.VideoSkins.Order(), Enumerable.Range(0, list.Length).Where(i => method[i] == UnlockMethod.Video));
         // Coin skins cost something and get dearer down the list, so the first is soon in reach.
         var prices = list.Where(e => e.unlockMethod == (int)UnlockMethod.Coins).Select(e => e.coinCost).ToArray();
         Assert.NotEmpty(prices);
         Assert.True(prices[0] >= 1);
         for (var k = 1; k < prices.Length; k++) Assert.True(prices[k] > prices[k - 1], $"Price {prices[k]} after {prices[k - 1]}.");
-        Assert.Equal(SkinCatalog.VideoSkins(), Enumerable.Range(0, list.Length).Where(i => method[i] == UnlockMethod.Video).ToArray());
     }
 }
