@@ -40,7 +40,7 @@ public sealed partial class Ball
             sensor.PerfectHit();
             sensor.StartCounterHit();
         }
-        gameCore?.SlowMotionPerfet();
+        gameCore.SlowMotionPerfet();
         if (CurrentLevel is { IsXMasLevel: true }) return;
         if (data.ballPerfectFirePrefab is not null) LightSweetSpotFire(data.ballPerfectFirePrefab);
         perfectHit = true;
@@ -122,7 +122,7 @@ public sealed partial class Ball
         _watchingCounterHit = false;
         StopCanCounterHit();
         var data = Data;
-        if (data.CounterHitOnboardingShown && data.CanShowCounterHitOnboarding) gameCore?.HideCounterHitOnboarding();
+        if (data.CounterHitOnboardingShown && data.CanShowCounterHitOnboarding) gameCore.HideCounterHitOnboarding();
     }
 
     // Set while this ball has made a counter-hit offer in its current throw.
@@ -150,7 +150,7 @@ public sealed partial class Ball
         _offeredCounterHit = true;
         if (currentCounterHitToken is null && data.counterHitTokenPrefab is not null)
             currentCounterHitToken = Instantiate(data.counterHitTokenPrefab, BodyPosition, Quaternion.Identity, Transform);
-        if (data.CanShowCounterHitOnboarding) gameCore?.ShowCounterHitOnBoarding();
+        if (data.CanShowCounterHitOnboarding) gameCore.ShowCounterHitOnBoarding();
     }
 
     private void StopCanCounterHit()
@@ -160,7 +160,7 @@ public sealed partial class Ball
             if (!currentCounterHitToken.IsDestroyed) Destroy(currentCounterHitToken);
             currentCounterHitToken = null;
         }
-        if (gameData is { } data && data.BallForCounterHit == this) data.BallForCounterHit = null;
+        if (gameData.BallForCounterHit == this) gameData.BallForCounterHit = null;
     }
 
     // ------------------------------------------------------------ leaving play
@@ -237,7 +237,7 @@ public sealed partial class Ball
         if (_retired && !IsSpare) Destroy(GameObject);
     }
 
-    private bool IsSpare => Spawner is { } spawner && spawner.IsSpare(this);
+    private bool IsSpare => Spawner.IsSpare(this);
 
     // ------------------------------------------------------------ the carried fire
 
@@ -267,7 +267,7 @@ public sealed partial class Ball
         if (IsSpare)
         {
             // Under the machine, which outlives the level, so clearing the level's particles spares it.
-            fire.SetParent(Spawner!.Transform, worldPositionStays: true);
+            fire.SetParent(Spawner.Transform, worldPositionStays: true);
             _releasedFire = perfectFire;
         }
         else
