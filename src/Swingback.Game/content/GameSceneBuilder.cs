@@ -87,6 +87,7 @@ public static class GameSceneBuilder
         data.audioManager = manager.audioManager = root.AddComponent<AudioManager>();
         GameSounds.Fill(manager.audioManager);
         manager.analyticsManager = root.AddComponent<AnalythicsManager>();
+        manager.analyticsManager.characterNameOf = Ui.Shop.CharacterName.Of;
         manager.adManager = root.AddComponent<AdManager>();
         manager.powerUpsManager = PowerUpContent.Build(scene, root, gameUI.GameObject, data);
         root.AddComponent<SettingsOverridePoller>().publisher = services.Publisher;
