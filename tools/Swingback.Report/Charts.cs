@@ -46,10 +46,12 @@ public static class Charts
         plot.Title(title);
         plot.XLabel("level");
         plot.YLabel(yLabel);
-        plot.ShowLegend(Alignment.UpperLeft);
+        // Beside the plot, not over it: a legend box hid the lines under it.
+        plot.ShowLegend(Edge.Right);
         plot.Axes.AutoScale();
-        if (yMax is { } max) plot.Axes.SetLimitsY(0, max);
-        else plot.Axes.SetLimitsY(0, Math.Max(1, plot.Axes.GetLimits().Top));
+        var top = yMax ?? Math.Max(1, plot.Axes.GetLimits().Top * 1.05);
+        plot.Axes.SetLimitsY(0, top);
+        if (levels.Count > 0) plot.Axes.SetLimitsX(levels.Min(l => l.Level) - 0.5, levels.Max(l => l.Level) + 0.5);
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         plot.SavePng(path, Width, Height);
     }
