@@ -44,6 +44,17 @@ public class CommandLineTests
         Assert.Equal(verbose, r.Options.Verbose);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("SmallStory", "--cohort", "SmallStory")]
+    [InlineData("BonusLevel", "--cohort=BonusLevel")]
+    public void Cohort_option_takes_a_known_cohort_name(string? expected, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(expected, r.Options.Cohort);
+    }
+
     [Fact]
     public void Paths_become_full_paths()
     {
@@ -71,6 +82,8 @@ public class CommandLineTests
     [InlineData("finish, skip, fail or none", "--videos", "Finish")]
     [InlineData("needs a value", "--videos")]
     [InlineData("reduced or full", "--motion", "calm")]
+    [InlineData("SmallStory", "--cohort", "smallstory")]
+    [InlineData("needs a value", "--cohort")]
     [InlineData("needs a value", "--motion")]
     [InlineData("takes no value", "--verbose=1")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
