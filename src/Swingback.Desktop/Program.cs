@@ -83,6 +83,7 @@ public static class Program
                 ReportsFocus = !context.Options.BotPlays,
                 EscQuits = context.Options.Showcase,
                 PlacementFolder = context.DataDirectory,
+                FixedFrameSeconds = context.Options.FixedStep ? HeadlessHost.FrameSeconds : null,
             };
             code = new WindowHost(window, CreateWindowHooks(scenes)).Run(scenes, limit, context.Options.ScreenshotPath);
         }

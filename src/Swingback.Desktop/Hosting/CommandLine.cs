@@ -35,6 +35,8 @@ public sealed class HostOptions
     /// <summary>Softened flashes and shakes (true), full ones (false), or the stored choice (null).</summary>
     public bool? ReducedMotion { get; set; }
     public bool ShowHelp { get; set; }
+    /// <summary>Window: every drawn frame advances the game by exactly 1/60 s, as the headless host does.</summary>
+    public bool FixedStep { get; set; }
     /// <summary>The developer console's button on the screens.</summary>
     public bool DeveloperConsole { get; set; }
 }
@@ -74,6 +76,7 @@ public static class CommandLine
         Flag("--console", "show the developer console (its DEV button opens it): switches, camera, level jump, resets", o => o.DeveloperConsole = true),
         Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
         Valued("--motion", "MODE", "reduced: softer flashes and camera shakes; full: as made (the choice is kept)", (o, v) => ParseMotion(v, r => o.ReducedMotion = r)),
+        Flag("--fixed-step", "window: advance the game 1/60 s per drawn frame whatever the clock says (repeatable screenshots with --frames)", o => o.FixedStep = true),
         Flag("--verbose", "show every log line on the console, not only warnings and errors", o => o.Verbose = true),
         Flag("--help", "show this help", o => o.ShowHelp = true),
     };

@@ -29,6 +29,9 @@ public sealed record WindowSettings
     /// <summary>Esc closes the window (scenes without a pause screen, such as the showcase).</summary>
     public bool EscQuits { get; init; }
 
+    /// <summary>Advance the game by this many seconds per frame instead of the measured frame time; null measures.</summary>
+    public float? FixedFrameSeconds { get; init; }
+
     /// <summary>Folder where the window's size and position are remembered between runs; null remembers nothing.</summary>
     public string? PlacementFolder { get; init; }
 }
@@ -116,8 +119,10 @@ public sealed class WindowHost
             input.BeginFrame(scene);
             if (input.TakeFullscreenToggle()) window.ToggleFullscreen();
 
-            var dt = (float)((frameStart - previousStart) / (double)Stopwatch.Frequency);
+            var dt = _settings.FixedFrameSeconds ?? (float)((frameStart - previousStart) / (double)Stopwatch.Frequency);
             previousStart = frameStart;
+            var collections = GC.CollectionCount(0);
+            var uploads = renderer.MeshUploads;
             var t0 = clock.ElapsedTicks;
             scene.Tick(dt);
             scenes.Update();
@@ -139,7 +144,7 @@ public sealed class WindowHost
             if (frames == 0) ReportFirstFrame();
             frames++;
             seconds += dt;
-            Stats.Add(t1 - t0, t2 - t1, t2 - frameStart);
+            Stats.Add(t1 - t0, t2 - t1, t2 - frameStart, GC.CollectionCount(0) - collections, renderer.MeshUploads - uploads);
             Stats.AddDrawn(renderer.LastDrawCount, renderer.LastTriangleCount);
 
             WaitForNextFrame(clock, frameStart, FrameRate(scenes.Active), input, scenes.Active);
