@@ -67,7 +67,9 @@ public sealed class WindowHost
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         SetTraceLogLevel(Log.ConsoleLevel == LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        StartupTrace.Mark("window-asked");
         InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        StartupTrace.Mark("window-open");
         if (!IsWindowReady())
         {
             Log.Error("Could not open a window (an X display with OpenGL 3.3 is needed; try --headless).");
@@ -85,8 +87,11 @@ public sealed class WindowHost
         try
         {
             renderer = new SceneRenderer();
+            StartupTrace.Mark("renderer");
             overlay = _hooks.CreateOverlay?.Invoke(scene);
+            StartupTrace.Mark("overlay");
             audio = _hooks.CreateAudio?.Invoke(scene);
+            StartupTrace.Mark("audio");
             Loop(scenes, limit, renderer, overlay, audio, window);
             scenes.Active.App.NotifyQuitting();
             return screenshotPath is null || SaveScreenshot(screenshotPath) ? 0 : 1;
@@ -126,6 +131,7 @@ public sealed class WindowHost
             var t0 = clock.ElapsedTicks;
             scene.Tick(dt);
             scenes.Update();
+            if (frames == 0) StartupTrace.Mark("first-tick");
             if (limit.Levels is not null) levels.Watch(scenes.Active);
             audio?.Update();
             var t1 = clock.ElapsedTicks;
@@ -133,8 +139,10 @@ public sealed class WindowHost
             BeginDrawing();
             ClearBackground(ColorConvert.ToRaylib(scene.Render.SkyBottom));
             renderer.Draw(scene);
+            if (frames == 0) StartupTrace.Mark("first-3d");
             // The interface goes over the 3D view, in screen pixels.
             overlay?.Draw(scene);
+            if (frames == 0) StartupTrace.Mark("first-ui");
             EndDrawing();
             // Drawing ends with a poll of its own; its presses are read before the next poll.
             input.Sample(scenes.Active);
@@ -173,8 +181,8 @@ public sealed class WindowHost
 
     private static void ReportFirstFrame()
     {
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Log.Info($"{FirstFrameLogPrefix} {sinceStart.TotalMilliseconds:0} ms after the process started.");
+        StartupTrace.Report();
+        Log.Info($"{FirstFrameLogPrefix} {StartupTrace.SinceProcessStart():0} ms after the process started.");
     }
 
     // The game asks for its frame rate through the scene; a benchmark's uncapped setting wins.
