@@ -1,6 +1,8 @@
 using System.Reflection;
 using Swingback.Engine;
+using Swingback.Game.Batting;
 using Swingback.Game.Flow;
+using Swingback.Game.Ui;
 using Swingback.Game.World;
 using Swingback.Game.World.Scenery;
 
@@ -15,6 +17,7 @@ public class WiringTests
         "analyticsManager", "notificationCenter", "challengesManager", "powerUpsManager",
         "gameUI.feverUI", "gameUI.counterHitExplainControlUI", "gameUI.flashUI", "gameUI.onBoardingBar", "gameUI.bossFightBarUI",
         "gameData.ballSpawner", "gameData.audioManager", "gameData.coinsParent",
+        "gameUI.scoreUI.gameData", "gameUI.feverUI.gameData", "gameUI.bestScoreUI.gameData", "gameUI.levelProgressUI.gameData",
     };
 
     [Theory]
@@ -59,16 +62,18 @@ public class WiringTests
         Assert.False(fx.Manager.gameUI.IsSettingsOpened());
     }
 
-    /// <summary>Pieces of the world that cannot play without the composition root, as a level or a zone wakes them.</summary>
-    public static TheoryData<Func<Component>> WorldPieces => new()
+    /// <summary>Pieces that cannot play without the composition root, as a level, a zone, a batter or a result screen wakes them.</summary>
+    public static TheoryData<Func<Component>> PiecesNeedingTheRoot => new()
     {
         () => new Level(), () => new Border(), () => new Bridge(), () => new Cage(), () => new Animal(),
         () => new ChestInteractivityScript(), () => new BossRageLook(), () => new SpawnedMultCoin(),
+        () => new Ball(), () => new Boy(), () => new BallSpawner(), () => new Perfect(), () => new PerfectPart(),
+        () => new ContinueTabScript(), () => new CoinRewardedMultTab(), () => new CoinRewardedMultButton(), () => new CoinsMultAnim(),
     };
 
     [Theory]
-    [MemberData(nameof(WorldPieces))]
-    public void A_world_piece_woken_outside_the_game_scene_stops_naming_itself(Func<Component> make)
+    [MemberData(nameof(PiecesNeedingTheRoot))]
+    public void A_piece_woken_outside_the_game_scene_stops_naming_itself(Func<Component> make)
     {
         var scene = new Scene(seed: 1);
         var go = scene.CreateObject("Lost piece");
