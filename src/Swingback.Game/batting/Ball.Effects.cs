@@ -125,11 +125,29 @@ public sealed partial class Ball
         if (data.CounterHitOnboardingShown && data.CanShowCounterHitOnboarding) gameCore.HideCounterHitOnboarding();
     }
 
+    // Set while this ball has made a counter-hit offer in its current throw.
+    private bool _offeredCounterHit;
+
+    // The ball's chance is gone (batted, bounced off a border, switched off). The tutorial's
+    // near-freeze belongs to the offer, so it lifts with the chance of the ball that made it,
+    // unless another ball holds an offer now: a ball met by the bat while the hint shows never
+    // passes behind the batter, and the game would otherwise crawl on at the tutorial's speed.
+    private void EndCounterHitChance()
+    {
+        _watchingCounterHit = false;
+        StopCanCounterHit();
+        if (!_offeredCounterHit || gameData is not { } data) return;
+        _offeredCounterHit = false;
+        if (data.BallForCounterHit is null && data.CounterHitOnboardingShown && data.CanShowCounterHitOnboarding)
+            gameCore.HideCounterHitOnboarding();
+    }
+
     private void PerformCanCounterHit()
     {
         var data = Data;
         if (data.BallForCounterHit == this) return;
         data.BallForCounterHit = this;
+        _offeredCounterHit = true;
         if (currentCounterHitToken is null && data.counterHitTokenPrefab is not null)
             currentCounterHitToken = Instantiate(data.counterHitTokenPrefab, BodyPosition, Quaternion.Identity, Transform);
         if (data.CanShowCounterHitOnboarding) gameCore.ShowCounterHitOnBoarding();

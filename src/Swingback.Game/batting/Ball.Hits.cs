@@ -41,7 +41,7 @@ public sealed partial class Ball
             case Tags.BorderLeft:
             case Tags.BorderRight:
                 Ricochet();
-                StopCanCounterHit();
+                EndCounterHitChance();
                 break;
             default:
                 StopCanCounterHit();
@@ -61,7 +61,7 @@ public sealed partial class Ball
         }
         if (data.MyCohort == Cohorts.ForwardHit && batBody is not null && batBody.Velocity.Z < data.ballVelocityToBeHittedFromBack) BackHitBounce();
         else BounceStrongTargetMode();
-        StopCanCounterHit();
+        EndCounterHitChance();
     }
 
     private void BodyContact(GameObject other, RigidBody? otherBody)

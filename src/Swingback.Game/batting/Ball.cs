@@ -126,7 +126,7 @@ public sealed partial class Ball : Component, IPerfectBall
     protected override void OnDisable()
     {
         StopAllModes();
-        StopCanCounterHit();
+        EndCounterHitChance();
         GiveBackReservedHit();
         myTarget = null;
         _goal = null;
@@ -215,7 +215,7 @@ public sealed partial class Ball : Component, IPerfectBall
         Transform.LocalScale = m_startScale;
         StopTokenParticles();
         DestroyToken();
-        StopCanCounterHit();
+        EndCounterHitChance();
         if (_trail is not null)
         {
             _trail.StartWidth = _trailStartWidth;

@@ -95,7 +95,7 @@ public sealed class AudioManager : Component
     private Action? _playLevelPassedNow;
 
     /// <summary>Takes the game record from the composition root and finds the listener.</summary>
-    public void Initialize() => Initialize(Flow.GameManager.instance!.gameData!);
+    public void Initialize() => Initialize(Flow.GameManager.RootOf(this).gameData);
 
     public void Initialize(GameData data)
     {

@@ -28,6 +28,7 @@ public static class GameScreens
         var canvas = scene.CreateObject("Game Canvas").AddComponent<Canvas>();
         var gameUI = canvas.AddComponent<GameUI>();
         var hud = HudBuilder.Build(scene, canvas);
+        hud.Wire(data);
         gameUI.levelProgressUI = hud.LevelProgressUI;
         gameUI.feverUI = hud.FeverUI;
         gameUI.perfectScoringUI = hud.PerfectScoringUI;

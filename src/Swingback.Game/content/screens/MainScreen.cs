@@ -100,7 +100,7 @@ public static class MainScreen
         button.ShadowOffset = new Vector2(0f, -8f);
         button.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
         button.OutlineWidth = 6f;
-        button.AddComponent<Button>().OnClick.AddListener(() => GameManager.instance?.gameInput.ShopButtonPressed());
+        button.AddComponent<Button>().OnClick.AddListener(() => GameManager.Required.gameInput.ShopButtonPressed());
         // A little shirt: the body and its two sleeves.
         var shirt = scene.CreateObject("Shirt", button.Transform).AddComponent<RectTransform>();
         shirt.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(70f, 64f));

@@ -65,7 +65,7 @@ public static class SettingsScreen
         // A tap beside the card closes the panel, the way the gear does.
         var dimButton = dim.AddComponent<Button>();
         dimButton.Bounce = false;
-        dimButton.OnClick.AddListener(() => Input()?.SettingsButtonPressed());
+        dimButton.OnClick.AddListener(() => GameManager.Required.gameInput.SettingsButtonPressed());
 
         var card = Stage.Element<Image>(scene, full, "Panel", Centre, new Vector2(0f, 40f), new Vector2(PanelWidth, PanelHeight));
         card.Sprite = Sprite.Rounded(56f);
@@ -79,7 +79,7 @@ public static class SettingsScreen
         title.LocalizationKey = "SettingsScreen.Title";
         CloseButton(scene, card.GameObject);
 
-        var sound = Row(scene, card.GameObject, "Sound Row", -280f, "SettingsScreen.Sound", () => Input()?.SoundButtonPressed(), out var soundIcon);
+        var sound = Row(scene, card.GameObject, "Sound Row", -280f, "SettingsScreen.Sound", () => GameManager.Required.gameInput.SoundButtonPressed(), out var soundIcon);
         NoteMark(scene, soundIcon.GameObject);
         var soundButton = sound.AddComponent<SoundButton>();
         soundButton.gameData = data;
@@ -91,7 +91,7 @@ public static class SettingsScreen
         ui.soundButton = soundButton;
         ui.soundCheckBox = Switch(scene, sound);
 
-        var vibration = Row(scene, card.GameObject, "Vibration Row", -460f, "SettingsScreen.Vibration", () => Input()?.VibrationButtonPressed(), out var vibrationIcon);
+        var vibration = Row(scene, card.GameObject, "Vibration Row", -460f, "SettingsScreen.Vibration", () => GameManager.Required.gameInput.VibrationButtonPressed(), out var vibrationIcon);
         PhoneMark(scene, vibrationIcon.GameObject);
         var vibrationButton = vibration.AddComponent<VibrationButton>();
         vibrationButton.gameData = data;
@@ -109,11 +109,9 @@ public static class SettingsScreen
             "SettingsScreen.PrivacyPolicy", 58f, () => privacyLink?.OpenPrivacyPolicyURL());
         privacyLink = privacy.AddComponent<DataPrivacyButton>();
         ResultScreens.MakeButton(scene, card.GameObject, "Feedback Button", new Vector2(0f, 70f), new Vector2(640f, 130f), GameScreens.PlayGreen,
-            "SettingsScreen.Feedback", 58f, () => GameManager.instance?.gameUI.OnFeedbackButtonClicked());
+            "SettingsScreen.Feedback", 58f, () => GameManager.Required.gameUI.OnFeedbackButtonClicked());
         return ui;
     }
-
-    private static GameInput? Input() => GameManager.instance?.gameInput;
 
     /// <summary>The round gear button: four crossed bars for the teeth, a disc over them and a hole.</summary>
     private static GameObject Gear(Scene scene, GameObject root)
@@ -126,7 +124,7 @@ public static class SettingsScreen
         button.ShadowOffset = new Vector2(0f, -8f);
         button.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
         button.OutlineWidth = 6f;
-        button.AddComponent<Button>().OnClick.AddListener(() => Input()?.SettingsButtonPressed());
+        button.AddComponent<Button>().OnClick.AddListener(() => GameManager.Required.gameInput.SettingsButtonPressed());
         for (var i = 0; i < 4; i++)
         {
             var tooth = GameScreens.Mark(scene, button.GameObject, "Tooth " + i, Vector2.Zero, new Vector2(88f, 22f), Color.White, Sprite.Rounded(6f));
@@ -145,7 +143,7 @@ public static class SettingsScreen
         close.Color = Color.Hex("#FF6B6B");
         close.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
         close.OutlineWidth = 6f;
-        close.AddComponent<Button>().OnClick.AddListener(() => Input()?.SettingsButtonPressed());
+        close.AddComponent<Button>().OnClick.AddListener(() => GameManager.Required.gameInput.SettingsButtonPressed());
         for (var i = 0; i < 2; i++)
         {
             var bar = GameScreens.Mark(scene, close.GameObject, "Bar " + i, Vector2.Zero, new Vector2(62f, 16f), Color.White, Sprite.Rounded(8f));

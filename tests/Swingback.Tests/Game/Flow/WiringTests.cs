@@ -2,6 +2,7 @@ using System.Reflection;
 using Swingback.Engine;
 using Swingback.Game.Batting;
 using Swingback.Game.Flow;
+using Swingback.Game.Ui;
 using Swingback.Game.World;
 using Swingback.Game.World.Scenery;
 
@@ -16,6 +17,7 @@ public class WiringTests
         "analyticsManager", "notificationCenter", "challengesManager", "powerUpsManager",
         "gameUI.feverUI", "gameUI.counterHitExplainControlUI", "gameUI.flashUI", "gameUI.onBoardingBar", "gameUI.bossFightBarUI",
         "gameData.ballSpawner", "gameData.audioManager", "gameData.coinsParent",
+        "gameUI.scoreUI.gameData", "gameUI.feverUI.gameData", "gameUI.bestScoreUI.gameData", "gameUI.levelProgressUI.gameData",
     };
 
     [Theory]
@@ -60,12 +62,13 @@ public class WiringTests
         Assert.False(fx.Manager.gameUI.IsSettingsOpened());
     }
 
-    /// <summary>Pieces that cannot play without the composition root, as a level, a zone or a batter wakes them.</summary>
+    /// <summary>Pieces that cannot play without the composition root, as a level, a zone, a batter or a result screen wakes them.</summary>
     public static TheoryData<Func<Component>> PiecesNeedingTheRoot => new()
     {
         () => new Level(), () => new Border(), () => new Bridge(), () => new Cage(), () => new Animal(),
         () => new ChestInteractivityScript(), () => new BossRageLook(), () => new SpawnedMultCoin(),
         () => new Ball(), () => new Boy(), () => new BallSpawner(), () => new Perfect(), () => new PerfectPart(),
+        () => new ContinueTabScript(), () => new CoinRewardedMultTab(), () => new CoinRewardedMultButton(), () => new CoinsMultAnim(),
     };
 
     [Theory]
