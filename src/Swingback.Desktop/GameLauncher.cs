@@ -21,7 +21,11 @@ internal static class GameLauncher
         folder.EnsureExists();
         var platform = PlatformServices.CreateDesktop(folder, new GameRandom(context.Seed));
         var language = platform.Language.ToString();
-        Func<DateTime> now = () => platform.Clock.Now;
+        // Every time the game reports runs on the engine's clock from the moment of launch: a
+        // headless run reports the game seconds it played, not the fraction of a second it took.
+        SceneManager? scenes = null;
+        var launched = platform.Clock.Now;
+        Func<DateTime> now = () => launched.AddSeconds(scenes?.RealSeconds ?? 0);
 
         var social = new EventLogSocialSdk(folder.Path, now);
         PellamImp.Configure(new StudioServiceHost(folder.Path, platform.Preferences, social, now, link => platform.LinkOpener.Open(link)));
@@ -32,19 +36,21 @@ internal static class GameLauncher
         {
             StartLevel = context.Options.StartLevel,
             DeveloperConsole = context.Options.DeveloperConsole,
+            Cohort = context.Options.Cohort,
         };
 
         if (context.Options.ReducedMotion is { } reduced) MotionPreference.Store(platform.Preferences, reduced);
         var reducedMotion = MotionPreference.IsReduced(platform.Preferences);
 
         var boot = new Scene(context.Seed);
-        var scenes = new SceneManager(boot);
+        scenes = new SceneManager(boot);
         var catalog = new SceneCatalog(scenes, () => new Scene(context.Seed));
         catalog.Register(BootSceneBuilder.GameSceneIndex, scene =>
         {
             scene.App.ReducedMotion = reducedMotion;
             if (context.Options.Autoplay) AutoplayBot.AddTo(scene).LingerSeconds = (float)(context.Options.Linger ?? 0);
             if (context.Options.AutoplayHuman) HumanPacedBot.AddTo(scene);
+            if (context.Options.StagedPowerUp is { } buffCode) StagedPowerUp.AddTo(scene, buffCode);
             return GameSceneBuilder.Build(scene, services);
         });
         BootSceneBuilder.Build(boot, catalog, language);

@@ -78,6 +78,8 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
+            // Stage objects are seen only through their interface views.
+            if (r.GameObject.Layer == Engine.Ui.RenderView.StageLayer) continue;
             if (r.EffectiveColor.A < 0.999f)
             {
                 if (r.EffectiveColor.A > 0.002f) _transparent.Add(r);

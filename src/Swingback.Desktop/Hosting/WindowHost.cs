@@ -136,6 +136,7 @@ public sealed class WindowHost
             audio?.Update();
             var t1 = clock.ElapsedTicks;
 
+            overlay?.Prepare(scene);
             BeginDrawing();
             ClearBackground(ColorConvert.ToRaylib(scene.Render.SkyBottom));
             renderer.Draw(scene);

@@ -8,10 +8,17 @@ namespace Swingback.Engine;
 public sealed class SceneManager
 {
     private SceneLoadOperation? _loading;
+    private double _retiredSeconds;
 
     public SceneManager(Scene first) => Active = first;
 
     public Scene Active { get; private set; }
+
+    /// <summary>
+    /// Real seconds the live scenes have run, summed over every scene that was live: the engine's
+    /// own clock, fixed frames in a headless run, so figures it times read the same in both hosts.
+    /// </summary>
+    public double RealSeconds => _retiredSeconds + Active.Time.RealTime;
 
     /// <summary>Raised right after a loaded scene has replaced the live one.</summary>
     public event Action<Scene>? SceneActivated;
@@ -34,6 +41,7 @@ public sealed class SceneManager
         if (op is null || op.IsDone) return;
         if (op.Advance()) return;
         if (!op.AllowSceneActivation) return;
+        _retiredSeconds += Active.Time.RealTime;
         Active = op.Scene;
         op.Complete();
         _loading = null;

@@ -7,6 +7,7 @@ using Swingback.Game.Content.Screens;
 using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
+using Swingback.Game.Progression;
 using Swingback.Game.Services;
 using Swingback.Game.Sdk;
 using Swingback.Game.World.Effects;
@@ -36,17 +37,21 @@ public static class GameSceneBuilder
         // Each skin carries its own ball, so the balls go in before any batter is built.
         BallTemplates.Create(scene).Apply(data, skins);
         skins.Apply(data);
+        UnlockContent.Apply(data);
         SceneTuning.Apply(data);
         CageContent.Apply(scene, data);
         data.coinsParent = coins.Transform;
         data.ParticleParent = particles.Transform;
         data.effectPool = EffectPool.Create(scene);
         var core = scene.CreateObject("GameCore").AddComponent<GameCore>();
-        var spawner = scene.CreateObject("BallSpawner").AddComponent<BallSpawner>();
+        // It wakes before the composition root exists, so it is handed the record before it wakes.
+        var spawnerObject = scene.CreateObject("BallSpawner");
+        spawnerObject.SetActive(false);
+        var spawner = spawnerObject.AddComponent<BallSpawner>();
         spawner.ballParent = scene.CreateObject("Balls").Transform;
-        // It wakes before the composition root exists, so it cannot fetch the record itself.
         spawner.gameData = data;
         data.ballSpawner = spawner;
+        spawnerObject.SetActive(true);
         var marks = scene.CreateObject("Ball Marks").AddComponent<BallGroundMarks>();
         marks.gameData = data;
         marks.platformTop = Models.WorldModels.PlatformTop;
@@ -69,6 +74,10 @@ public static class GameSceneBuilder
         manager.moneyUI = gameUI.moneyUI;
         manager.scoreUI = gameUI.scoreUI;
         manager.notificationCenter = root.AddComponent<NotificationCenter>();
+        var challenges = root.AddComponent<ChallengesManager>();
+        manager.challengesManager = challenges;
+        // The goal plates need the challenges, which the root carries.
+        if (gameUI.shopScreenUI is Ui.Shop.ShopScreenUI shop) ShopScreen.AddGoals(shop, challenges, data);
         manager.gameInput = root.AddComponent<GameInput>();
         // The input's companions: the counter-hit overlay's tap and the developer's markers.
         root.AddComponent<CounterHitTapHandler>();
@@ -81,6 +90,7 @@ public static class GameSceneBuilder
         data.audioManager = manager.audioManager = root.AddComponent<AudioManager>();
         GameSounds.Fill(manager.audioManager);
         manager.analyticsManager = root.AddComponent<AnalythicsManager>();
+        manager.analyticsManager.characterNameOf = Ui.Shop.CharacterName.Of;
         manager.adManager = root.AddComponent<AdManager>();
         manager.powerUpsManager = PowerUpContent.Build(scene, root, gameUI.GameObject, data);
         root.AddComponent<SettingsOverridePoller>().publisher = services.Publisher;

@@ -22,4 +22,11 @@ public static class Cohorts
     public const string SmallStory = "SmallStory";
     public const string Smoke = "Smoke";
     public const string NoAdsAfterOnBoarding = "NoAdsAfterOnBoarding";
+
+    /// <summary>Every name above, for choosing one by hand.</summary>
+    public static readonly IReadOnlyList<string> All =
+    [
+        Control1, ControlRevertRotation, ControlFasterSpeed, ControlBiggerBalls, NewProjectiles, RateIncrease, ForwardHit,
+        NoRunner, BallsOnly, MixPowerUp, BonusLevel, Chest, ShortLevels, SmallStory, Smoke, NoAdsAfterOnBoarding,
+    ];
 }

@@ -446,6 +446,13 @@ public sealed partial class GameData
         }
     }
 
+    /// <summary>A developer's choice of cohort, kept for the whole run whatever the network says.</summary>
+    public void PinCohort(string cohort)
+    {
+        myCohort = cohort;
+        DEBUG_cohortPinned = true;
+    }
+
     public void UpdateCohort()
     {
         if (isNetworkReachable()) AssignControlCohort();
@@ -453,6 +460,7 @@ public sealed partial class GameData
 
     private void AssignControlCohort()
     {
+        if (DEBUG_cohortPinned) return;
         myCohort = Cohorts.Control1;
         Services.SavePrefData(myCohortKey, Cohorts.Control1);
     }

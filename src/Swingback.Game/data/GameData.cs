@@ -75,6 +75,8 @@ public sealed partial class GameData : Component
     public string myCohort = "";
     public string myCohortKey = "myCohortKey";
     public bool myCohortChecked;
+    /// <summary>A cohort chosen by a developer: the network's assignment leaves it alone.</summary>
+    public bool DEBUG_cohortPinned;
 
     // ------------------------------------------------------------ tuning: fever
 

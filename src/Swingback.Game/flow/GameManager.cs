@@ -21,6 +21,17 @@ public sealed class GameManager : Component
     /// </summary>
     public static GameManager? instance => SceneSingleton<GameManager>.Current;
 
+    /// <summary>
+    /// The root for a component that cannot play without it, fetched once when it wakes. Outside a
+    /// game scene it stops at once, naming the component, instead of letting its calls be skipped.
+    /// </summary>
+    public static GameManager RootOf(Component component) => instance
+        ?? throw new InvalidOperationException($"{component.GetType().Name} on \"{component.GameObject.Name}\" woke outside the game scene (no GameManager).");
+
+    /// <summary>The root for code that is no component (the screens' button actions); fails at once outside a game scene.</summary>
+    public static GameManager Required => instance
+        ?? throw new InvalidOperationException("No GameManager: the game scene is not running on this thread.");
+
     // Set by the scene builder while the object is inactive; checked when it wakes, so none is
     // ever empty afterwards.
     public GameData gameData = null!;
@@ -65,6 +76,7 @@ public sealed class GameManager : Component
         if (services.StartLevel is { } startLevel) data.Level = startLevel;
         if (services.SkipOnboarding || services.StartLevel is not null) data.isOnBoardingLevel = false;
         data.DEBUG_menuEnabled |= services.DeveloperConsole;
+        if (services.Cohort is { } cohort) data.PinCohort(cohort);
         services.Publisher.SetBannerEnabled(false);
         services.Publisher.GameSettingsUpdated += HandleGameSettingsUpdated;
         _subscribed = true;

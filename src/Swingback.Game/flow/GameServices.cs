@@ -29,6 +29,9 @@ public sealed record GameServices(
     /// <summary>Starts straight on an ordinary level even on a first launch (a developer's choice; a start level implies it).</summary>
     public bool SkipOnboarding { get; init; }
 
+    /// <summary>An A/B cohort to play in (a developer's choice, one of the names in <c>Cohorts</c>); none keeps the assigned one.</summary>
+    public string? Cohort { get; init; }
+
     /// <summary>Shows the developer console (a developer's choice); players never see it.</summary>
     public bool DeveloperConsole { get; init; }
 }

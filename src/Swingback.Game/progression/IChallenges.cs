@@ -16,6 +16,7 @@ public interface IChallenges
     void CheckPlay15Games();
     void CheckContinue3Times();
     void CheckCollect5000Coins();
+    void CheckScore10000(int score);
 }
 
 /// <summary>The scene has no challenges yet: every check is heard and changes nothing.</summary>
@@ -35,4 +36,5 @@ public sealed class AbsentChallenges : IChallenges
     public void CheckPlay15Games() { }
     public void CheckContinue3Times() { }
     public void CheckCollect5000Coins() { }
+    public void CheckScore10000(int score) { }
 }

@@ -23,7 +23,7 @@ public sealed class Animal : Component
 
     protected override void Awake()
     {
-        gameData = GameManager.instance?.gameData ?? throw new InvalidOperationException("An animal woke outside the game scene.");
+        gameData = GameManager.RootOf(this).gameData;
         releaseEffects?.SetActive(false);
         StartBobbing();
     }

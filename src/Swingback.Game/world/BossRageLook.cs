@@ -17,7 +17,7 @@ public sealed class BossRageLook : Component
     public GameObject[] rageEffects = Array.Empty<GameObject>();
     public Color rageGlow = new(0.9f, 0.15f, 0.05f);
 
-    private GameData? _gameData;
+    private GameData _gameData = null!;
     private Target? _target;
     private List<MeshRenderer> _renderers = new();
     private Material?[] _own = Array.Empty<Material?>();
@@ -29,7 +29,7 @@ public sealed class BossRageLook : Component
 
     protected override void Awake()
     {
-        _gameData = GameManager.instance?.gameData;
+        _gameData = GameManager.RootOf(this).gameData;
         _target = GetComponent<Target>();
         _renderers = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         _own = new Material?[_renderers.Count];
@@ -39,7 +39,7 @@ public sealed class BossRageLook : Component
 
     protected override void Update()
     {
-        var raging = _gameData is { isBossRage: true } && _target is not { IsDying: true };
+        var raging = _gameData.isBossRage && _target is not { IsDying: true };
         if (raging != _shown) Show(raging);
         if (!raging) return;
         _phase += Time.DeltaTime * PulseRate * MathF.PI * 2f;

@@ -30,16 +30,15 @@ public sealed class Bridge : Component
     public float removingTimer = 1f;
     public Vector3 startPos;
 
-    private GameData? _gameData;
+    private GameData _gameData = null!;
     private SequenceHandle? _buildRoutine;
     private SequenceHandle? _removeRoutine;
 
-    private GameData Data => _gameData ?? throw new InvalidOperationException("The bridge was built outside the game scene.");
+
+    protected override void Awake() => _gameData = GameManager.RootOf(this).gameData;
 
     protected override void OnEnable()
     {
-        _gameData = GameManager.instance?.gameData;
-        if (_gameData is null) return;
         var data = _gameData;
 
         Transform.LocalScale = new Vector3(data.BridgeWidthModifier, 1f, data.BridgeLengthModifier);
@@ -71,7 +70,7 @@ public sealed class Bridge : Component
             Unfold(two);
             SpawnCoins(two, secondPart: true, powerUp);
         }
-        Data.CurrentLevel?.BridgeSpawned();
+        _gameData.CurrentLevel?.BridgeSpawned();
     }
 
     private static void Unfold(Transform part)
@@ -82,7 +81,7 @@ public sealed class Bridge : Component
 
     private IEnumerator Build()
     {
-        var data = Data;
+        var data = _gameData;
         data.coinSpawnNewPattern = Scene.Random.Value > 0.5f;
         var far = Transform.Position;
         foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, far, startPos, data.bridgeSpawnTimer, p => Transform.Position = p)))
@@ -125,8 +124,7 @@ public sealed class Bridge : Component
     private static Vector3 PositiveEuler(Vector3 e) => new(MathUtil.Wrap360(e.X), MathUtil.Wrap360(e.Y), MathUtil.Wrap360(e.Z));
 
     // A power-up offered for a video on the bridge; the coins leave room for it when it is placed.
-    private static bool SpawnPowerUp(Vector3 position) =>
-        GameManager.instance?.powerUpsManager.SpawnRandPowerUpOnBridge(position) ?? false;
+    private bool SpawnPowerUp(Vector3 position) => GameManager.RootOf(this).powerUpsManager.SpawnRandPowerUpOnBridge(position);
 
     private static void SpawnCoins(Transform part, bool secondPart, bool powerUpSpawned) =>
         part.GameObject.GetComponent<BridgeCoinSpawner>()?.SpawnCoins(secondPart, powerUpSpawned);
@@ -134,7 +132,6 @@ public sealed class Bridge : Component
     /// <summary>Slides the bridge away; the level then switches it and the zone left behind off.</summary>
     public void RemoveBridge()
     {
-        if (_gameData is null) return;
         StopSequence(_removeRoutine);
         _removeRoutine = StartSequence(Remove());
     }
@@ -144,6 +141,6 @@ public sealed class Bridge : Component
         var to = Transform.Position + removePosModifier;
         foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, startPos, to, removingTimer, p => Transform.Position = p)))
             yield return step;
-        Data.CurrentLevel?.BridgeRemoved();
+        _gameData.CurrentLevel?.BridgeRemoved();
     }
 }

@@ -24,18 +24,18 @@ public sealed class BridgeCoinSpawner : Component
     public Transform? bridgeBody;
     public List<GameObject> m_spawnedCoins = new();
 
+    // Fetched once, on first use.
     private GameData? _gameData;
     private GameCore? _gameCore;
 
-    private GameData Data => _gameData ??= GameManager.instance?.gameData
-        ?? throw new InvalidOperationException("The bridge was built outside the game scene.");
+    private GameData Data => _gameData ??= GameManager.RootOf(this).gameData;
+    private GameCore Core => _gameCore ??= GameManager.RootOf(this).gameCore;
 
     public float BridgeLength => bridgeLength * Data.BridgeLengthModifier;
 
     public void SpawnCoins(bool secondPart, bool powerUpSpawned)
     {
         var data = Data;
-        _gameCore ??= GameManager.instance?.gameCore;
         if (!data.bridgeSpawnCoins || data.MyCohort == Cohorts.NoRunner || data.DEBUG_thinBridge || !data.DEBUG_coinsOnWideBridge) return;
 
         var centre = (bridgeBody ?? Transform).Position;
@@ -113,9 +113,8 @@ public sealed class BridgeCoinSpawner : Component
 
     private void SpawnCoin(Vector3 position)
     {
-        if (_gameCore is null) return;
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Scene.Random.Range(0f, 360f) * MathUtil.Deg2Rad);
-        var coin = _gameCore.SpawnCoin(position, rotation, Data.coinsParent);
+        var coin = Core.SpawnCoin(position, rotation, Data.coinsParent);
         if (coin is not null) m_spawnedCoins.Add(coin);
     }
 

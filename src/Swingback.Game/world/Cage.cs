@@ -23,7 +23,7 @@ public sealed class Cage : Component, ICage
     private bool _filled;
 
     protected override void Awake() =>
-        gameData = GameManager.instance?.gameData ?? throw new InvalidOperationException("A cage woke outside the game scene.");
+        gameData = GameManager.RootOf(this).gameData;
 
     protected override void OnEnable()
     {
@@ -50,5 +50,6 @@ public sealed class Cage : Component, ICage
             part.AddTorque(gameData.RandomVector, ForceMode.Impulse);
         }
         myAnimal?.ReleaseAnim(Transform.Parent);
+        gameData.audioManager.PlayCageBurst();
     }
 }

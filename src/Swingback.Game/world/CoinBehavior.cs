@@ -28,12 +28,12 @@ public sealed class CoinBehavior : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(Tags.Boy)) return;
-        var root = GameManager.instance;
-        root?.gameCore?.CoinCollected();
+        var root = GameManager.RootOf(this);
+        root.gameCore.CoinCollected();
         if (m_coinPickParticle is { } effect)
         {
             effect.Transform.Position = other.Transform.Position;
-            effect.Transform.SetParent(root?.gameData?.coinsParent, worldPositionStays: true);
+            effect.Transform.SetParent(root.gameData.coinsParent, worldPositionStays: true);
             effect.SetActive(true);
         }
         GameObject.SetActive(false);

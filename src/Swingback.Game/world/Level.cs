@@ -53,10 +53,8 @@ public sealed class Level : Component
     /// <summary>Where the boss stands; the golden chest appears there too.</summary>
     public Vector3 bossSpawnPoint;
 
-    private GameData? _gameData;
-    private GameCore? _gameCore;
-
-    private GameData Data => _gameData ?? throw new InvalidOperationException("The level was built outside the game scene.");
+    private GameData _gameData = null!;
+    private GameCore _gameCore = null!;
 
     // ------------------------------------------------------------ read-only state
 
@@ -114,10 +112,9 @@ public sealed class Level : Component
 
     protected override void Awake()
     {
-        var root = GameManager.instance;
-        _gameData = root?.gameData;
-        _gameCore = root?.gameCore;
-        if (_gameData is null) return;
+        var root = GameManager.RootOf(this);
+        _gameData = root.gameData;
+        _gameCore = root.gameCore;
         var data = _gameData;
 
         if (backGradient is not null) startSkyMaterial = backGradient.Material;
@@ -163,8 +160,8 @@ public sealed class Level : Component
 
     private void CreateBatter(Vector3 position)
     {
-        var batter = Instantiate(Data.CurrentPlayer, position, Quaternion.Identity, Transform);
-        Data.boy = batter.GetComponentInChildren<IBatter>(includeInactive: true);
+        var batter = Instantiate(_gameData.CurrentPlayer, position, Quaternion.Identity, Transform);
+        _gameData.boy = batter.GetComponentInChildren<IBatter>(includeInactive: true);
     }
 
     // ------------------------------------------------------------ operations
@@ -189,8 +186,8 @@ public sealed class Level : Component
 
     public void ConnectBossShip()
     {
-        zoneNeedBallsToHit[currentZone] = Data.CurrentBossStartHealth;
-        if (Data.CurrentBossShip is { } boss) CurrentPlayZone.targets.Add(boss);
+        zoneNeedBallsToHit[currentZone] = _gameData.CurrentBossStartHealth;
+        if (_gameData.CurrentBossShip is { } boss) CurrentPlayZone.targets.Add(boss);
     }
 
     /// <summary>Every living target of the zone takes one more ball and drops out of the last-ball count.</summary>
@@ -205,7 +202,7 @@ public sealed class Level : Component
 
     public void NextZone()
     {
-        if (currentZone < finalZone) Data.boy?.StopSuperSwing();
+        if (currentZone < finalZone) _gameData.boy?.StopSuperSwing();
     }
 
     public void NextStage()
@@ -222,10 +219,10 @@ public sealed class Level : Component
         currentZone += 1;
         if (currentZone >= finalZone || currentZone >= playZones.Length)
         {
-            _gameCore?.LevelPassedCheck();
+            _gameCore.LevelPassedCheck();
             return;
         }
-        _gameCore?.NextStageBar();
+        _gameCore.NextStageBar();
         playZones[currentZone].SetActive(true);
         PlayZoneRaiseSound();
     }
@@ -241,9 +238,8 @@ public sealed class Level : Component
     // A flying zone rumbles up out of the ground, a ship zone rises out of the sea; cars and castles stay quiet.
     private void PlayZoneRaiseSound()
     {
-        var audio = _gameData?.audioManager;
-        if (audio is null) return;
-        switch (_gameData!.currentEnemies)
+        var audio = _gameData.audioManager;
+        switch (_gameData.currentEnemies)
         {
             case GameData.isFlying:
                 audio.PlayEarthQuake();
@@ -258,7 +254,7 @@ public sealed class Level : Component
     public void BridgeSpawned()
     {
         batterSentOver = true;
-        _gameCore?.MovePlayerToNextZone(playerPos[Math.Min(currentZone, finalZone)].Position);
+        _gameCore.MovePlayerToNextZone(playerPos[Math.Min(currentZone, finalZone)].Position);
         CurrentPlayZone.SpawnTargets();
     }
 
@@ -281,7 +277,7 @@ public sealed class Level : Component
     public void SetSkyColorToFever()
     {
         backGradient?.GameObject.SetActive(false);
-        if (backNotGradient?.Material is { } plain) plain.Color = Data.feverSkyColor;
+        if (backNotGradient?.Material is { } plain) plain.Color = _gameData.feverSkyColor;
     }
 
     public void SetSkyColorToDefault()

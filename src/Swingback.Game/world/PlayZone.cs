@@ -38,14 +38,15 @@ public sealed class PlayZone : Component
     /// </summary>
     public float reachHalfWidth = 5f;
 
+    // Fetched on first use: the level reads a zone's counts before the zone has ever woken.
     private GameData? _gameData;
     private GameCore? _gameCore;
     private SequenceHandle? _riseRoutine;
     private SequenceHandle? _decorationRiseRoutine;
     private SequenceHandle? _spawnRoutine;
 
-    private GameData Data => _gameData ??= GameManager.instance?.gameData
-        ?? throw new InvalidOperationException("The zone was built outside the game scene.");
+    private GameData Data => _gameData ??= GameManager.RootOf(this).gameData;
+    private GameCore Core => _gameCore ??= GameManager.RootOf(this).gameCore;
 
     private Level? CurrentLevel => Data.CurrentLevel;
 
@@ -92,10 +93,7 @@ public sealed class PlayZone : Component
 
     protected override void OnEnable()
     {
-        _gameData = GameManager.instance?.gameData;
-        _gameCore = GameManager.instance?.gameCore;
-        if (_gameData is null) return;
-        var data = _gameData;
+        var data = Data;
 
         if (data.currentEnemies == GameData.isFlying && !data.isBossFight) SwitchEnemies();
 
@@ -137,7 +135,7 @@ public sealed class PlayZone : Component
     public void MoveUnderWater()
     {
         Transform.Position += underWaterPosModifier;
-        GameManager.instance?.powerUpsManager.CheckForNextStagePowerUp();
+        GameManager.RootOf(this).powerUpsManager.CheckForNextStagePowerUp();
     }
 
     private IEnumerator Rise()
@@ -242,7 +240,7 @@ public sealed class PlayZone : Component
     public void TargetSpawned(Target target)
     {
         if (!notSpawnedTargets.Remove(target)) return;
-        if (notSpawnedTargets.Count == 0) _gameCore?.TargetsOnPosition();
+        if (notSpawnedTargets.Count == 0) Core.TargetsOnPosition();
     }
 
     public void CalculateAmountOfHitsForTargetsToDie()
@@ -276,10 +274,10 @@ public sealed class PlayZone : Component
         if (!aliveTargets.Remove(target)) return;
         Destroy(target.GameObject, delay);
         if (aliveTargets.Count > 0) return;
-        _gameCore?.LastBallHitted();
+        Core.LastBallHitted();
         // The zone change is marked before the level moves on: a car zone hands the batter his run
         // to the next zone within that call, and marking it afterwards stopped him for good.
-        if (!Data.BoyChangingStage) _gameCore?.LastBallPushed();
+        if (!Data.BoyChangingStage) Core.LastBallPushed();
         CurrentLevel?.TargetsDrowned();
     }
 

@@ -21,9 +21,9 @@ public sealed class SpawnedMultCoin : Component
     public Vector3 firstPushPoint;
 
     private SequenceHandle? _flightRoutine;
-    private GameData? _gameData;
+    private GameData _gameData = null!;
 
-    protected override void Awake() => _gameData = GameManager.instance?.gameData;
+    protected override void Awake() => _gameData = GameManager.RootOf(this).gameData;
 
     public void InitCoin(Transform finishPoint, Vector3 moveVector)
     {
@@ -52,7 +52,7 @@ public sealed class SpawnedMultCoin : Component
         {
             yield return step;
         }
-        _gameData?.audioManager.PlayCoinCollect();
+        _gameData.audioManager.PlayCoinCollect();
         yield return Wait.Seconds(random.Range(firstPushFinishPauseMin, firstPushFinishPauseMax));
 
         var from = Transform.Position;
@@ -62,7 +62,7 @@ public sealed class SpawnedMultCoin : Component
         {
             yield return step;
         }
-        _gameData?.audioManager.PlayCoinCollect();
+        _gameData.audioManager.PlayCoinCollect();
         Destroy(GameObject);
     }
 }

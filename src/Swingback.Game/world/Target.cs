@@ -88,10 +88,9 @@ public sealed partial class Target : Component
     private bool _followingBoy;
     private readonly List<Transform> _candidates = new();
 
-    private GameData Data => _gameData ??= GameManager.instance?.gameData
-        ?? throw new InvalidOperationException("The target was built outside the game scene.");
-
-    private GameCore? Core => _gameCore ??= GameManager.instance?.gameCore;
+    // Fetched once, on first use.
+    private GameData Data => _gameData ??= GameManager.RootOf(this).gameData;
+    private GameCore Core => _gameCore ??= GameManager.RootOf(this).gameCore;
 
     private Level? CurrentLevel => Data.CurrentLevel;
 
@@ -160,10 +159,7 @@ public sealed partial class Target : Component
 
     protected override void Start()
     {
-        _gameData = GameManager.instance?.gameData;
-        _gameCore = GameManager.instance?.gameCore;
-        if (_gameData is null) return;
-        var data = _gameData;
+        var data = Data;
 
         if (isBonusShip)
         {
@@ -244,7 +240,7 @@ public sealed partial class Target : Component
 
     protected override void Update()
     {
-        if (!_followingBoy || _rigidbody is null || _gameData?.boy is null) return;
+        if (!_followingBoy || _rigidbody is null || Data.boy is null) return;
         var offset = Transform.Position.X - BoyPosition.X;
         if (MathF.Abs(offset) - MathF.Abs(positionAccordingToBoy.X) <= FollowBoySlack) return;
         var velocity = _rigidbody.Velocity;
@@ -279,8 +275,6 @@ public sealed partial class Target : Component
     /// <summary>Slides in from far out to its place beside the batter, then drifts.</summary>
     public void ArriveAnimation()
     {
-        _gameData = GameManager.instance?.gameData;
-        if (_gameData is null) return;
         if (_rigidbody is not null) _rigidbody.Mass = 1000f;
         StopSequence(_arrivalRoutine);
         _arrivalRoutine = StartSequence(Arrive());
@@ -329,7 +323,7 @@ public sealed partial class Target : Component
         foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, b, low, bonusShipSpawnAnimationTimerStep2, SetPosition))) yield return step;
         foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, low, rebound, bonusShipSpawnAnimationTimerStep3, SetPosition))) yield return step;
         foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, rebound, b, bonusShipSpawnAnimationTimerStep2, SetPosition))) yield return step;
-        Core?.BonusLevelShipArrived();
+        Core.BonusLevelShipArrived();
     }
 
     /// <summary>The bonus ship sails off the way it came in.</summary>
@@ -348,7 +342,7 @@ public sealed partial class Target : Component
         if (isBossShip)
         {
             if (CurrentLevel is not { isFinalZone: true } || data.boy is { isMovingToNextZone: true }) return;
-            Core?.BossHit();
+            Core.BossHit();
             if (CurrentLevel is { isDragonLevel: true }) ModelAnimator?.SetTrigger(DragonAnimation.FlyTakeDamage);
         }
         if ((myLastBall is null && needHitsToDie <= 0) || (myLastBall is not null && myLastBall == ball)
@@ -383,7 +377,7 @@ public sealed partial class Target : Component
         Burn();
         if (Data.isBonusLevel && Data.CurrentBossShip is not null)
         {
-            Core?.BossHit();
+            Core.BossHit();
             return;
         }
         needHitsToDie = 0;

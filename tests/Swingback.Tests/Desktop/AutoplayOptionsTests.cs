@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Swingback.Desktop.Hosting;
 using Swingback.Engine;
 using Swingback.Game.Ui;
@@ -112,6 +113,15 @@ public class AutoplayRunTests
             var saved = File.ReadAllText(Directory.GetFiles(folder, "USER_DATA.json", SearchOption.AllDirectories).Single());
             Assert.Contains("\"level\":2", saved);
             Assert.Contains("\"onBoardingPassed\":true", saved);
+
+            // The level's time is the game's own: it matches the span its events were stamped with
+            // and is many seconds of play, not the fraction of a second the headless run took.
+            var start = JsonDocument.Parse(events.Last(e => e.Contains("\"name\":\"round_start\"", StringComparison.Ordinal))).RootElement;
+            var end = JsonDocument.Parse(events.Single(e => e.Contains("\"name\":\"round_end\"", StringComparison.Ordinal))).RootElement;
+            var played = end.GetProperty("parameters").GetProperty("time_played").GetDouble();
+            var stamped = (end.GetProperty("time").GetDateTime() - start.GetProperty("time").GetDateTime()).TotalSeconds;
+            Assert.InRange(played, 8.0, 400.0);
+            Assert.InRange(played - stamped, -0.05, 0.05);
         }
         finally
         {

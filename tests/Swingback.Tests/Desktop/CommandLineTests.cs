@@ -44,6 +44,29 @@ public class CommandLineTests
         Assert.Equal(verbose, r.Options.Verbose);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("SmallStory", "--cohort", "SmallStory")]
+    [InlineData("BonusLevel", "--cohort=BonusLevel")]
+    public void Cohort_option_takes_a_known_cohort_name(string? expected, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(expected, r.Options.Cohort);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0, "--power-up", "bigbat")]
+    [InlineData(1, "--power-up=spin")]
+    [InlineData(2, "--power-up", "clones")]
+    public void Power_up_option_names_the_kind_by_its_buff_code(int? expected, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(expected, r.Options.StagedPowerUp);
+    }
+
     [Fact]
     public void Paths_become_full_paths()
     {
@@ -71,6 +94,9 @@ public class CommandLineTests
     [InlineData("finish, skip, fail or none", "--videos", "Finish")]
     [InlineData("needs a value", "--videos")]
     [InlineData("reduced or full", "--motion", "calm")]
+    [InlineData("SmallStory", "--cohort", "smallstory")]
+    [InlineData("needs a value", "--cohort")]
+    [InlineData("bigbat, spin, clones", "--power-up", "super_spin")]
     [InlineData("needs a value", "--motion")]
     [InlineData("takes no value", "--verbose=1")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]

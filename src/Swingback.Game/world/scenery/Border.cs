@@ -17,11 +17,15 @@ public sealed class Border : Component
     public MeshRenderer? edgeGlow;
     public MeshRenderer? edgeWall;
 
+    private GameData _gameData = null!;
+
+    protected override void Awake() => _gameData = GameManager.RootOf(this).gameData;
+
     protected override void LateUpdate()
     {
         if (edgeGlow?.Material is not { } glow) return;
         var near = 0f;
-        if (GameManager.instance?.gameData?.boy is { } boy)
+        if (_gameData.boy is { } boy)
         {
             var gap = MathF.Abs(Transform.Position.X - boy.Transform.Position.X);
             near = Math.Clamp((GlowFrom - gap) / (GlowFrom - GlowFull), 0f, 1f);
@@ -39,7 +43,7 @@ public sealed class Border : Component
     {
         if (other.CompareTag(Tags.Boy) || other.CompareTag(Tags.Bit))
         {
-            if (GameManager.instance?.gameData.boy is not { } boy) return;
+            if (_gameData.boy is not { } boy) return;
             if (isItRightBorder) boy.CanMoveRight = !blocked;
             else boy.CanMoveLeft = !blocked;
         }

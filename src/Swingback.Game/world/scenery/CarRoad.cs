@@ -14,8 +14,7 @@ public sealed class CarRoad : Component
 
     protected override void Start()
     {
-        if (GameManager.instance?.gameData is not { } data) return;
-        var index = data.currentLevelIndex;
+        var index = GameManager.RootOf(this).gameData.currentLevelIndex;
         Paint(roadMainParts, roadMainMaterials, index);
         Paint(roadSecondaryParts, roadSecondaryMaterials, index);
     }

@@ -34,7 +34,7 @@ public sealed class ChestInteractivityScript : Component
     /// <summary>Seconds until a press is heard again; lowered every frame.</summary>
     public float AnimationCounter;
 
-    private GameData? _gameData;
+    private GameData _gameData = null!;
     private string _openState = "";
     private string _closeState = "";
 
@@ -42,7 +42,7 @@ public sealed class ChestInteractivityScript : Component
 
     protected override void Awake()
     {
-        _gameData = GameManager.instance?.gameData;
+        _gameData = GameManager.RootOf(this).gameData;
         sound ??= GetComponent<AudioSource>();
         animator ??= GetComponent<Animator>();
         _openState = OpenStatePrefix + GameObject.Name;
@@ -66,7 +66,7 @@ public sealed class ChestInteractivityScript : Component
     private void PlayMove(string state)
     {
         if (!UseAnimations) return;
-        if (_gameData is { Sound: true }) sound?.Play();
+        if (_gameData.Sound) sound?.Play();
         if (UseSoundEffects) animator?.Play(state);
     }
 

@@ -1,4 +1,5 @@
 using Swingback.Engine;
+using Swingback.Engine.Timing;
 
 namespace Swingback.Tests.Engine.Core;
 
@@ -43,5 +44,27 @@ public class SceneManagerTests
         Assert.True(op.IsDone);
         Assert.Equal(new[] { op.Scene }, activated);
         Assert.Equal(4, op.Scene.Roots.Count);
+    }
+
+    [Fact]
+    public void Real_seconds_run_on_across_a_scene_switch_and_stand_still_while_paused()
+    {
+        var manager = new SceneManager(new Scene());
+        for (var i = 0; i < 30; i++) manager.Active.Tick(1f / 60f);
+        var op = manager.LoadAsync(new Scene(), _ => Enumerable.Empty<float>().GetEnumerator());
+        op.AllowSceneActivation = true;
+        manager.Update();
+        manager.Update();
+        Assert.Same(op.Scene, manager.Active);
+        Assert.Equal(0.5, manager.RealSeconds, 4); // the boot scene's half second is kept
+
+        // Long stalls count as one capped frame each, the same as the game itself sees them.
+        for (var i = 0; i < 60; i++) manager.Active.Tick(1f / 60f);
+        manager.Active.Tick(5f);
+        Assert.Equal(0.5 + 1.0 + GameTime.MaximumDeltaTime, manager.RealSeconds, 4);
+
+        manager.Active.Paused = true;
+        for (var i = 0; i < 60; i++) manager.Active.Tick(1f / 60f);
+        Assert.Equal(0.5 + 1.0 + GameTime.MaximumDeltaTime, manager.RealSeconds, 4);
     }
 }

@@ -31,7 +31,7 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly AutoplayBot? _bot;
 
-    public HeadlessGame(int seed, VideoOutcome videos = VideoOutcome.Finish, int? startLevel = null, bool humanPaced = false)
+    public HeadlessGame(int seed, VideoOutcome videos = VideoOutcome.Finish, int? startLevel = null, bool humanPaced = false, string? cohort = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "swingback-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -43,7 +43,7 @@ public sealed class HeadlessGame : IDisposable
         var publisher = GameServicesFactory.CreatePublisher(Preferences, Folder, null, "English", now);
         publisher.Videos.Outcome = videos;
         // These plays start on an ordinary level; the tutorial of a first launch has tests of its own.
-        var services = new GameServices(pellam, publisher, Preferences, now, _ => false, "English", () => true) { StartLevel = startLevel, SkipOnboarding = true };
+        var services = new GameServices(pellam, publisher, Preferences, now, _ => false, "English", () => true) { StartLevel = startLevel, SkipOnboarding = true, Cohort = cohort };
         if (humanPaced) HumanBot = HumanPacedBot.AddTo(Scene);
         else _bot = AutoplayBot.AddTo(Scene);
         GameSceneBuilder.BuildNow(Scene, services);

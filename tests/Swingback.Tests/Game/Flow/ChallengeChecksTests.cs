@@ -71,5 +71,6 @@ public class ChallengeChecksTests
         public void CheckPlay15Games() => Calls.Add(nameof(CheckPlay15Games));
         public void CheckContinue3Times() => Calls.Add(nameof(CheckContinue3Times));
         public void CheckCollect5000Coins() => Calls.Add(nameof(CheckCollect5000Coins));
+        public void CheckScore10000(int score) => Calls.Add(nameof(CheckScore10000));
     }
 }

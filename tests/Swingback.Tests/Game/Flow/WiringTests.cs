@@ -1,5 +1,10 @@
 using System.Reflection;
+using Swingback.Engine;
+using Swingback.Game.Batting;
 using Swingback.Game.Flow;
+using Swingback.Game.Ui;
+using Swingback.Game.World;
+using Swingback.Game.World.Scenery;
 
 namespace Swingback.Tests.Game.Flow;
 
@@ -12,6 +17,7 @@ public class WiringTests
         "analyticsManager", "notificationCenter", "challengesManager", "powerUpsManager",
         "gameUI.feverUI", "gameUI.counterHitExplainControlUI", "gameUI.flashUI", "gameUI.onBoardingBar", "gameUI.bossFightBarUI",
         "gameData.ballSpawner", "gameData.audioManager", "gameData.coinsParent",
+        "gameUI.scoreUI.gameData", "gameUI.feverUI.gameData", "gameUI.bestScoreUI.gameData", "gameUI.levelProgressUI.gameData",
     };
 
     [Theory]
@@ -51,9 +57,33 @@ public class WiringTests
     {
         using var fx = new GameSceneFixture();
         fx.Manager.CheckWiring();
-        Assert.IsType<Swingback.Game.Progression.AbsentChallenges>(fx.Manager.challengesManager);
-        Assert.IsType<Swingback.Game.Ui.AbsentShop>(fx.Manager.gameUI.shopScreenUI);
+        Assert.IsType<Swingback.Game.Progression.ChallengesManager>(fx.Manager.challengesManager);
+        Assert.IsType<Swingback.Game.Ui.Shop.ShopScreenUI>(fx.Manager.gameUI.shopScreenUI);
         Assert.False(fx.Manager.gameUI.IsSettingsOpened());
+    }
+
+    /// <summary>Pieces that cannot play without the composition root, as a level, a zone, a batter or a result screen wakes them.</summary>
+    public static TheoryData<Func<Component>> PiecesNeedingTheRoot => new()
+    {
+        () => new Level(), () => new Border(), () => new Bridge(), () => new Cage(), () => new Animal(),
+        () => new ChestInteractivityScript(), () => new BossRageLook(), () => new SpawnedMultCoin(),
+        () => new Ball(), () => new Boy(), () => new BallSpawner(), () => new Perfect(), () => new PerfectPart(),
+        () => new ContinueTabScript(), () => new CoinRewardedMultTab(), () => new CoinRewardedMultButton(), () => new CoinsMultAnim(),
+    };
+
+    [Theory]
+    [MemberData(nameof(PiecesNeedingTheRoot))]
+    public void A_piece_woken_outside_the_game_scene_stops_naming_itself(Func<Component> make)
+    {
+        var scene = new Scene(seed: 1);
+        var go = scene.CreateObject("Lost piece");
+        go.SetActive(false);
+        var piece = go.AddComponent(make());
+
+        var error = Assert.Throws<InvalidOperationException>(() => go.SetActive(true));
+
+        Assert.Contains(piece.GetType().Name, error.Message);
+        Assert.Contains("Lost piece", error.Message);
     }
 
     private static void LeaveOut(GameManager manager, string path)
