@@ -324,7 +324,7 @@ public static class ResultScreens
     }
 
     /// <summary>A flying award coin: a gold disc drawn where its transform is.</summary>
-    private static Template CoinTemplate(Scene scene) => scene.CreateTemplate("Mult Coin", root =>
+    internal static Template CoinTemplate(Scene scene) => scene.CreateTemplate("Mult Coin", root =>
     {
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(64f, 64f);
