@@ -50,6 +50,7 @@ internal static class GameLauncher
             scene.App.ReducedMotion = reducedMotion;
             if (context.Options.Autoplay) AutoplayBot.AddTo(scene).LingerSeconds = (float)(context.Options.Linger ?? 0);
             if (context.Options.AutoplayHuman) HumanPacedBot.AddTo(scene);
+            if (context.Options.StagedPowerUp is { } buffCode) StagedPowerUp.AddTo(scene, buffCode);
             return GameSceneBuilder.Build(scene, services);
         });
         BootSceneBuilder.Build(boot, catalog, language);

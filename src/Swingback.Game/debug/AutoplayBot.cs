@@ -25,6 +25,7 @@ public sealed class AutoplayBot : Component
     private Vector2 _position;
     private readonly TapRhythm _tap = new();
     private GameObject? _lastButton;
+    private readonly PlayTally _tally = new();
 
     /// <summary>
     /// Hands off the batter: the bot still presses every button, but during play its finger stays
@@ -51,6 +52,7 @@ public sealed class AutoplayBot : Component
         var frame = Time.FrameCount;
         if (frame == _lastFrame) return;
         _lastFrame = frame;
+        if (_root is { } root) _tally.Watch(root.gameData, root.gameUI);
         Decide(Time.UnscaledDeltaTime);
         Scene.Pointer.Set(_held, _position);
     }

@@ -26,6 +26,7 @@ public sealed partial class GameCore
         CurrentBoy?.DeathAnim();
         gameCamera.DeathRotation();
         gameInput.DisconnectController();
+        EnableShopButtonMark();
         StopSequence(delayedDeathUICoroutine);
         delayedDeathUICoroutine = Invoke(DelayedDeathUI, 2f);
     }
