@@ -59,7 +59,7 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
             }
         }
         SetClip(false, default);
-        if (scene.Controls.InUse) DrawHighlight(ui.HighlightedButton);
+        if (scene.Controls.InUse) DrawHighlight(ui.HighlightedAmong(items));
     }
 
     /// <summary>A gently pulsing gold ring round the button Space, Enter or gamepad A would press.</summary>
