@@ -51,6 +51,7 @@ internal static class GameLauncher
             if (context.Options.Autoplay)
                 AutoplayBot.AddTo(scene).LingerSeconds = (float)(context.Options.Linger ?? (context.Options.TourDirectory is null ? 0 : ScreenTour.BotLingerSeconds));
             if (context.Options.AutoplayHuman) HumanPacedBot.AddTo(scene);
+            if (context.Options.StagedPowerUp is { } buffCode) StagedPowerUp.AddTo(scene, buffCode);
             return GameSceneBuilder.Build(scene, services);
         });
         BootSceneBuilder.Build(boot, catalog, language);

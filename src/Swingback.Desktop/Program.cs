@@ -19,7 +19,11 @@ public static class Program
     internal static WindowHooks CreateWindowHooks(SceneManager scenes, Func<string?>? afterFrame = null) =>
         new(CreateOverlay: _ => new UiRenderer(), CreateAudio: _ => new SceneAudio(scenes), AfterFrame: afterFrame);
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, CreateScenes);
+    public static int Main(string[] args)
+    {
+        StartupTrace.Mark("main");
+        return Run(args, Console.Out, Console.Error, CreateScenes);
+    }
 
     /// <summary>Parses the options and runs the chosen host; returns the process exit code.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter errors, Func<HostContext, SceneManager> scenesFactory)
@@ -62,7 +66,9 @@ public static class Program
 
     private static int RunHost(HostContext context, TextWriter errors, Func<HostContext, SceneManager> scenesFactory)
     {
+        StartupTrace.Mark("options");
         var scenes = scenesFactory(context);
+        StartupTrace.Mark("scenes-built");
         var limit = RunLimit.From(context.Options);
         int code;
         if (context.Headless)
@@ -83,6 +89,7 @@ public static class Program
                 ReportsFocus = !context.Options.BotPlays,
                 EscQuits = context.Options.Showcase,
                 PlacementFolder = context.DataDirectory,
+                FixedFrameSeconds = context.Options.FixedStep ? HeadlessHost.FrameSeconds : null,
             };
             var tour = context.Options.TourDirectory is { } folder ? new TourRun(folder, scenes) : null;
             code = new WindowHost(window, CreateWindowHooks(scenes, tour is null ? null : tour.AfterFrame)).Run(scenes, limit, context.Options.ScreenshotPath);

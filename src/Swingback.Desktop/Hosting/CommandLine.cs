@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Swingback.Game.Data;
+using Swingback.Game.Debug;
 using Swingback.Game.Sdk;
 
 namespace Swingback.Desktop.Hosting;
@@ -36,12 +37,16 @@ public sealed class HostOptions
     /// <summary>Softened flashes and shakes (true), full ones (false), or the stored choice (null).</summary>
     public bool? ReducedMotion { get; set; }
     public bool ShowHelp { get; set; }
+    /// <summary>Window: every drawn frame advances the game by exactly 1/60 s, as the headless host does.</summary>
+    public bool FixedStep { get; set; }
     /// <summary>The developer console's button on the screens.</summary>
     public bool DeveloperConsole { get; set; }
     /// <summary>Folder for the screen tour's pictures: the autoplay bot plays and every screen is saved.</summary>
     public string? TourDirectory { get; set; }
     /// <summary>The A/B cohort to play in, whatever the network assigns.</summary>
     public string? Cohort { get; set; }
+    /// <summary>Buff code of a power-up every level's play starts with (for screenshots), or none.</summary>
+    public int? StagedPowerUp { get; set; }
 }
 
 /// <summary>The parsed options, or what was wrong with the command line.</summary>
@@ -78,9 +83,11 @@ public static class CommandLine
         Valued("--linger", "S", "autoplay: look at each new screen for S seconds before pressing its button", (o, v) => ParseSeconds(v, s => o.Linger = s)),
         Valued("--levels", "N", "stop after N passed levels", (o, v) => ParseCount(v, "--levels", n => o.Levels = n)),
         Valued("--cohort", "NAME", "play in the A/B cohort NAME (SmallStory, BonusLevel, MixPowerUp, ...; a wrong name lists them all), whatever the network assigns", (o, v) => ParseCohort(v, c => o.Cohort = c)),
+        Valued("--power-up", "KIND", "for screenshots: every level's play starts with this power-up (bigbat, spin or clones), lasting the level", (o, v) => ParsePowerUp(v, c => o.StagedPowerUp = c)),
         Flag("--console", "show the developer console (its DEV button opens it): switches, camera, level jump, resets", o => o.DeveloperConsole = true),
         Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
         Valued("--motion", "MODE", "reduced: softer flashes and camera shakes; full: as made (the choice is kept)", (o, v) => ParseMotion(v, r => o.ReducedMotion = r)),
+        Flag("--fixed-step", "window: advance the game 1/60 s per drawn frame whatever the clock says (repeatable screenshots with --frames)", o => o.FixedStep = true),
         Flag("--verbose", "show every log line on the console, not only warnings and errors", o => o.Verbose = true),
         Flag("--help", "show this help", o => o.ShowHelp = true),
     };
@@ -231,6 +238,14 @@ public static class CommandLine
     {
         if (!Cohorts.All.Contains(value)) return $"--cohort needs one of {string.Join(", ", Cohorts.All)}, not '{value}'";
         set(value);
+        return null;
+    }
+
+    private static string? ParsePowerUp(string value, Action<int> set)
+    {
+        var code = Array.IndexOf(StagedPowerUp.Names, value);
+        if (code < 0) return $"--power-up needs one of {string.Join(", ", StagedPowerUp.Names)}, not '{value}'";
+        set(code);
         return null;
     }
 

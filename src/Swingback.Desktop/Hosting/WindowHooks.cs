@@ -5,6 +5,9 @@ namespace Swingback.Desktop.Hosting;
 /// <summary>Draws over the 3D view (the interface); called each frame after the 3D pass, in screen pixels.</summary>
 public interface IOverlayDrawer
 {
+    /// <summary>Work that must happen before the frame is drawn (pictures rendered off screen); called each frame.</summary>
+    void Prepare(Scene scene) { }
+
     void Draw(Scene scene);
 }
 

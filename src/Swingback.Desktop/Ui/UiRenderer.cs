@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Swingback.Desktop.Drawing;
 using Swingback.Desktop.Hosting;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
@@ -23,6 +24,7 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
     private const int CornerSegments = 8;
 
     private readonly FontLibrary _fonts = new();
+    private readonly PreviewRenderer _previews = new();
     private readonly Dictionary<string, Texture2D?> _textures = new();
     private readonly Vector2[] _fan = new Vector2[80];
     private int _screenHeight;
@@ -30,6 +32,9 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
     private Rect _scissor;
 
     public FontLibrary Fonts => _fonts;
+
+    /// <summary>Renders the 3D stages the interface shows (shop previews) before the frame is drawn.</summary>
+    public void Prepare(Scene scene) => _previews.Render(scene);
 
     public void Draw(Scene scene)
     {
@@ -50,6 +55,7 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
             {
                 case Image image: DrawImage(image, item); break;
                 case Text text: DrawText(text, item); break;
+                case RenderView view: DrawView(view, item); break;
             }
         }
         SetClip(false, default);
@@ -139,6 +145,18 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
         else DrawShape(shape, box, radius, image.Sprite?.RingThickness ?? 0f, color);
 
         if (image.HasOutline) DrawOutline(image, box, shape, radius, item);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>A view's rendered stage, stretched over its rectangle (render pictures are stored upside down).</summary>
+    private void DrawView(RenderView view, in UiDrawItem item)
+    {
+        if (PreviewRenderer.Of(view) is not { } picture) return;
+        var size = view.RectTransform.Size;
+        if (size.X <= 0f || size.Y <= 0f) return;
+        PushFrame(view.RectTransform);
+        var tex = picture.Target.Texture;
+        DrawTexture(tex, new Rectangle(0f, 0f, size.X, size.Y), new Rectangle(0, 0, tex.Width, -tex.Height), ToRay(item.Resolve(view.Color)));
         Rlgl.PopMatrix();
     }
 
@@ -458,6 +476,7 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
         foreach (var tex in _textures.Values)
             if (tex is { } t) UnloadTexture(t);
         _textures.Clear();
+        _previews.Dispose();
         _fonts.Dispose();
     }
 }

@@ -127,20 +127,36 @@ public static class PowerUpContent
         return TargetModelBuilder.Meshes(lit, glow);
     }
 
-    // The super-spin whirl round his feet: a ring of fast streaks.
+    // The super-spin whirlwind round him: a funnel of see-through rings, widening upwards and a
+    // little tilted, so they wobble as he whirls, and streaks thrown off it. It stands half his
+    // height below his feet.
+    private static readonly (float Y, float Across, float Tilt)[] WhirlRings = { (0.7f, 1.7f, 6f), (1.25f, 2.3f, -8f), (1.8f, 2.9f, 10f) };
+
     private static void BuildWhirl(GameObject root)
     {
-        var whirl = root.AddComponent<ParticleEmitter>();
+        var glass = new Material("Whirl", SpinCyan.WithAlpha(0.3f)) { Unlit = true };
+        foreach (var (y, across, tilt) in WhirlRings)
+        {
+            var ring = root.CreateChild("Whirl Ring", new Vector3(0f, y, 0f));
+            ring.Transform.LocalRotation = MathUtil.Euler(tilt, 0f, tilt * 0.5f);
+            ring.Transform.LocalScale = new Vector3(across, 0.35f, across);
+            var r = ring.AddComponent<MeshRenderer>();
+            r.Shape = PrimitiveShape.Torus;
+            r.Material = glass;
+        }
+
+        var streaks = root.CreateChild("Streaks", new Vector3(0f, 1.1f, 0f));
+        var whirl = streaks.AddComponent<ParticleEmitter>();
         whirl.Looping = true;
-        whirl.RatePerSecond = 60f;
+        whirl.RatePerSecond = 50f;
         whirl.Lifetime = new FloatRange(0.3f, 0.55f);
-        whirl.StartSpeed = new FloatRange(2f, 4f);
-        whirl.StartSize = new FloatRange(0.25f, 0.45f);
-        whirl.StartColor = SpinCyan.WithAlpha(0.8f);
-        whirl.EndColor = Color.White.WithAlpha(0f);
+        whirl.StartSpeed = new FloatRange(1.5f, 3f);
+        whirl.StartSize = new FloatRange(0.15f, 0.3f);
+        whirl.StartColor = Color.White.WithAlpha(0.9f);
+        whirl.EndColor = SpinCyan.WithAlpha(0f);
         whirl.Shape = EmitterShape.Sphere;
-        whirl.Radius = 1.4f;
-        whirl.Additive = true;
+        whirl.Radius = 1.3f;
+        whirl.Gravity = new Vector3(0f, 2f, 0f);
         whirl.Capacity = 40;
     }
 

@@ -103,31 +103,37 @@ public sealed class GoldenChestAnimator : Component
 
     private IEnumerator Coins()
     {
-        var gap = coinsInBurst > 0 ? burstTime / coinsInBurst : 0f;
+        // One wait for the whole burst, so the fountain's frames allocate nothing.
+        var gap = Wait.Seconds(coinsInBurst > 0 ? burstTime / coinsInBurst : 0f);
         for (var i = 0; i < coinsInBurst; i++)
         {
             ThrowCoin();
-            yield return Wait.Seconds(gap);
+            yield return gap;
         }
         yield return Wait.Seconds(awaitTime);
         Pay();
         Close();
     }
 
-    // One coin out of the chest, kicked up within the fountain's cone and set spinning.
+    // One coin out of the chest, kicked up within the fountain's cone and set spinning. The coins
+    // come from the effect pool, which switches them off with the level, so nothing piles up and
+    // a later chest throws the same coins again: each is set up whole for its new throw.
     private void ThrowCoin()
     {
         if (goldenCoinPrefab is null) return;
         var random = Scene.Random;
         var rotation = Quaternion.Normalize(new Quaternion(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)));
         if (!float.IsFinite(rotation.X)) rotation = Quaternion.Identity;
-        var coin = Instantiate(goldenCoinPrefab, _position.Position, rotation, Transform.Parent);
-        coin.Transform.LocalScale *= coinsScale;
+        var at = _position.Position;
+        var coin = gameData?.effectPool is { } pool ? pool.Spawn(goldenCoinPrefab, at, rotation) : Instantiate(goldenCoinPrefab, at, rotation, Transform.Parent);
+        coin.Transform.LocalScale = goldenCoinPrefab.Prototype.Transform.LocalScale * coinsScale;
         CoinsThrown += 1;
         if (coin.GetComponent<RigidBody>() is not { } body) return;
         body.Mass = coinsMass;
         body.IsKinematic = false;
         body.UseGravity = true;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
         body.AddForce(FountainDirection(random.Range(-coinsPushAngle / 2f, coinsPushAngle / 2f), random.Range(-coinsPushAngle / 2f, coinsPushAngle / 2f))
             * (coinsPushForce + random.Range(-coinsPushDeviation, coinsPushDeviation)), ForceMode.Impulse);
         body.AddTorque(random.OnUnitSphere() * coinsTorque, ForceMode.Impulse);

@@ -1,4 +1,5 @@
 using Swingback.Game.Batting;
+using Swingback.Game.Debug;
 using Swingback.Game.Sdk;
 
 namespace Swingback.Tests.Game.EndToEnd;
@@ -21,6 +22,30 @@ public sealed class PowerUpPlayTests
         Assert.True(ends.Sum(e => e.Int("pu_picked")) >= 2, "pick-ups taken: " + string.Join(",", ends.Select(e => e.Int("pu_picked"))));
         // Level 13 places super spin in the zones; the bridge offers any kind.
         Assert.Contains("super_spin", effects);
+    }
+
+    [Theory]
+    [InlineData(PowerUpsManager.BigBat, "bigbat")]
+    [InlineData(PowerUpsManager.Clones, "clons")]
+    public void A_staged_power_up_starts_with_the_play_and_outlasts_its_timer(int buffCode, string name)
+    {
+        using var game = new HeadlessGame(seed: 5, startLevel: 3);
+        // He stands and cannot be hurt, so the first zone lasts well past the usual time of a power-up.
+        game.Bot.HandsOff = true;
+        game.Data.DEBUG_godMode = true;
+        var usual = game.Data.powerUpTimer;
+        StagedPowerUp.AddTo(game.Scene, buffCode);
+        Assert.True(game.RunUntil(() => game.Data.boyIsPlaying, 60f));
+        game.Run(0.1f);
+        Assert.Equal(name, game.Data.powerUpName);
+
+        var boy = (Boy)game.Data.boy!;
+        var played = 0f;
+        Assert.False(game.RunUntil(() =>
+        {
+            played += HeadlessGame.Frame;
+            return !game.Data.boyIsPlaying || !(buffCode == PowerUpsManager.BigBat ? boy.superBitIsOn : boy.superClonesIsOn);
+        }, usual * 2f), $"the power-up or the zone ended after {played:F1} s");
     }
 
     [Fact]
