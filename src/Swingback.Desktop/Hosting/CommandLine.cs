@@ -41,6 +41,8 @@ public sealed class HostOptions
     public bool FixedStep { get; set; }
     /// <summary>The developer console's button on the screens.</summary>
     public bool DeveloperConsole { get; set; }
+    /// <summary>Folder for the screen tour's pictures: the autoplay bot plays and every screen is saved.</summary>
+    public string? TourDirectory { get; set; }
     /// <summary>The A/B cohort to play in, whatever the network assigns.</summary>
     public string? Cohort { get; set; }
     /// <summary>Buff code of a power-up every level's play starts with (for screenshots), or none.</summary>
@@ -71,6 +73,7 @@ public static class CommandLine
         Valued("--seed", "N", "seed of the game's random numbers (repeatable runs)", (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
         Valued("--data-dir", "DIR", "folder for progress, preferences and logs", (o, v) => ParsePath(v, "--data-dir", p => o.DataDirectory = p)),
         Valued("--screenshot", "FILE", "window only: save a PNG of the last frame to FILE", (o, v) => ParsePath(v, "--screenshot", p => o.ScreenshotPath = p)),
+        Valued("--tour", "DIR", "window only: the autoplay bot plays while every screen is visited and saved as DIR/NAME.png", (o, v) => ParsePath(v, "--tour", p => o.TourDirectory = p)),
         Valued("--settings", "FILE", "game-settings override file (JSON), re-read when it changes", (o, v) => ParsePath(v, "--settings", p => o.SettingsPath = p)),
         Valued("--dump-state", "FILE", "write the game record and the progress record as JSON at exit", (o, v) => ParsePath(v, "--dump-state", p => o.DumpStatePath = p)),
         Valued("--level", "N", "start at level N (saved, as the debug console sets it), past the tutorial", (o, v) => ParseCount(v, "--level", n => o.StartLevel = n)),
@@ -135,6 +138,12 @@ public static class CommandLine
             return Fail(options, "--autoplay and --autoplay-human are two different bots; choose one");
         if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp)
             return Fail(options, "--screenshot needs the window; it cannot be used with --headless");
+        if (options.TourDirectory is not null && !options.ShowHelp)
+        {
+            if (options.Headless) return Fail(options, "--tour needs the window; it cannot be used with --headless");
+            if (options.AutoplayHuman || options.Showcase) return Fail(options, "--tour plays with the autoplay bot in the game; leave out --autoplay-human and --showcase");
+            options.Autoplay = true;
+        }
         return new ParseResult(options, null);
     }
 
