@@ -395,6 +395,7 @@ public static class ShopScreen
         stage.Transform.LocalPosition = new Vector3((skin + 1) * StageSpacing, 0f, 0f);
         var figure = scene.Instantiate(data.skins[skin], stage.Transform.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 195f * MathUtil.Deg2Rad), stage.Transform);
         RenderView.MoveToStage(figure);
+        button.pictureStage = stage.Transform;
         button.skinImage = PlateView(scene, window.GameObject, stage.Transform, null);
 
         var locked = scene.CreateObject("Locked", window.Transform).AddComponent<RectTransform>();
