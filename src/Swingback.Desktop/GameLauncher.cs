@@ -51,6 +51,7 @@ internal static class GameLauncher
             if (context.Options.Autoplay) AutoplayBot.AddTo(scene).LingerSeconds = (float)(context.Options.Linger ?? 0);
             if (context.Options.AutoplayHuman) HumanPacedBot.AddTo(scene);
             if (context.Options.StagedPowerUp is { } buffCode) StagedPowerUp.AddTo(scene, buffCode);
+            if (context.Options.StopAt is { } moment) StopAtMoment.AddTo(scene, moment);
             return GameSceneBuilder.Build(scene, services);
         });
         BootSceneBuilder.Build(boot, catalog, language);
