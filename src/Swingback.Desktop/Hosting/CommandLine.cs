@@ -37,8 +37,12 @@ public sealed class HostOptions
     /// <summary>Softened flashes and shakes (true), full ones (false), or the stored choice (null).</summary>
     public bool? ReducedMotion { get; set; }
     public bool ShowHelp { get; set; }
+    /// <summary>Window: every drawn frame advances the game by exactly 1/60 s, as the headless host does.</summary>
+    public bool FixedStep { get; set; }
     /// <summary>The developer console's button on the screens.</summary>
     public bool DeveloperConsole { get; set; }
+    /// <summary>Folder for the screen tour's pictures: the autoplay bot plays and every screen is saved.</summary>
+    public string? TourDirectory { get; set; }
     /// <summary>The A/B cohort to play in, whatever the network assigns.</summary>
     public string? Cohort { get; set; }
     /// <summary>Buff code of a power-up every level's play starts with (for screenshots), or none.</summary>
@@ -71,6 +75,7 @@ public static class CommandLine
         Valued("--seed", "N", "seed of the game's random numbers (repeatable runs)", (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
         Valued("--data-dir", "DIR", "folder for progress, preferences and logs", (o, v) => ParsePath(v, "--data-dir", p => o.DataDirectory = p)),
         Valued("--screenshot", "FILE", "window only: save a PNG of the last frame to FILE", (o, v) => ParsePath(v, "--screenshot", p => o.ScreenshotPath = p)),
+        Valued("--tour", "DIR", "window only: the autoplay bot plays while every screen is visited and saved as DIR/NAME.png", (o, v) => ParsePath(v, "--tour", p => o.TourDirectory = p)),
         Valued("--settings", "FILE", "game-settings override file (JSON), re-read when it changes", (o, v) => ParsePath(v, "--settings", p => o.SettingsPath = p)),
         Valued("--dump-state", "FILE", "write the game record and the progress record as JSON at exit", (o, v) => ParsePath(v, "--dump-state", p => o.DumpStatePath = p)),
         Valued("--level", "N", "start at level N (saved, as the debug console sets it), past the tutorial", (o, v) => ParseCount(v, "--level", n => o.StartLevel = n)),
@@ -85,6 +90,7 @@ public static class CommandLine
         Flag("--console", "show the developer console (its DEV button opens it): switches, camera, level jump, resets", o => o.DeveloperConsole = true),
         Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
         Valued("--motion", "MODE", "reduced: softer flashes and camera shakes; full: as made (the choice is kept)", (o, v) => ParseMotion(v, r => o.ReducedMotion = r)),
+        Flag("--fixed-step", "window: advance the game 1/60 s per drawn frame whatever the clock says (repeatable screenshots with --frames)", o => o.FixedStep = true),
         Flag("--verbose", "show every log line on the console, not only warnings and errors", o => o.Verbose = true),
         Flag("--help", "show this help", o => o.ShowHelp = true),
     };
@@ -135,6 +141,12 @@ public static class CommandLine
             return Fail(options, "--autoplay and --autoplay-human are two different bots; choose one");
         if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp)
             return Fail(options, "--screenshot needs the window; it cannot be used with --headless");
+        if (options.TourDirectory is not null && !options.ShowHelp)
+        {
+            if (options.Headless) return Fail(options, "--tour needs the window; it cannot be used with --headless");
+            if (options.AutoplayHuman || options.Showcase) return Fail(options, "--tour plays with the autoplay bot in the game; leave out --autoplay-human and --showcase");
+            options.Autoplay = true;
+        }
         return new ParseResult(options, null);
     }
 

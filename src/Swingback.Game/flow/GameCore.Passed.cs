@@ -32,7 +32,7 @@ public sealed partial class GameCore
         var data = gameData;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.ResetMovement();
-        data.targetsReadyToShot = false;
+        session.TargetsGone();
         gameData.ballSpawner.StopBallSpawning();
         gameData.ballSpawner.RemoveExistingBalls();
     }
@@ -137,6 +137,13 @@ public sealed partial class GameCore
             CheckCharacterUnlocked();
         }
         Root.challengesManager.CheckPlay15Games();
+        EnableShopButtonMark();
+    }
+
+    /// <summary>The main menu's shop button looks again whether a coin skin has come within reach.</summary>
+    private void EnableShopButtonMark()
+    {
+        if (Root.mainUI.shopButtonMainUI is { } mark) mark.Enabled = true;
     }
 
     /// <summary>A skin won by level progress is reported at every passed level.</summary>

@@ -218,6 +218,8 @@ public static class ResultScreens
         fill.Sprite = Sprite.Rounded(35f);
         fill.Color = Gold;
         fill.RaycastTarget = false;
+        // The slider sets the fill's x anchors; its own size adds to them, so it has none.
+        fill.RectTransform.Stretch();
         var slider = back.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill.RectTransform;
@@ -322,7 +324,7 @@ public static class ResultScreens
     }
 
     /// <summary>A flying award coin: a gold disc drawn where its transform is.</summary>
-    private static Template CoinTemplate(Scene scene) => scene.CreateTemplate("Mult Coin", root =>
+    internal static Template CoinTemplate(Scene scene) => scene.CreateTemplate("Mult Coin", root =>
     {
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(64f, 64f);

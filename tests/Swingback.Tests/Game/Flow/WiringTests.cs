@@ -58,7 +58,7 @@ public class WiringTests
         using var fx = new GameSceneFixture();
         fx.Manager.CheckWiring();
         Assert.IsType<Swingback.Game.Progression.ChallengesManager>(fx.Manager.challengesManager);
-        Assert.IsType<Swingback.Game.Ui.AbsentShop>(fx.Manager.gameUI.shopScreenUI);
+        Assert.IsType<Swingback.Game.Ui.Shop.ShopScreenUI>(fx.Manager.gameUI.shopScreenUI);
         Assert.False(fx.Manager.gameUI.IsSettingsOpened());
     }
 
@@ -69,6 +69,7 @@ public class WiringTests
         () => new ChestInteractivityScript(), () => new BossRageLook(), () => new SpawnedMultCoin(),
         () => new Ball(), () => new Boy(), () => new BallSpawner(), () => new Perfect(), () => new PerfectPart(),
         () => new ContinueTabScript(), () => new CoinRewardedMultTab(), () => new CoinRewardedMultButton(), () => new CoinsMultAnim(),
+        () => new Swingback.Game.Progression.GoldenChestAnimator(),
     };
 
     [Theory]
