@@ -218,6 +218,8 @@ public static class ResultScreens
         fill.Sprite = Sprite.Rounded(35f);
         fill.Color = Gold;
         fill.RaycastTarget = false;
+        // The slider sets the fill's x anchors; its own size adds to them, so it has none.
+        fill.RectTransform.Stretch();
         var slider = back.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill.RectTransform;
