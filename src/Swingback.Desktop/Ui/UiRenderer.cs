@@ -63,7 +63,7 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
             }
         }
         SetClip(false, default);
-        if (scene.Controls.InUse) DrawHighlight(ui.HighlightedButton);
+        if (scene.Controls.InUse) DrawHighlight(ui.HighlightedAmong(items));
     }
 
     private static bool Near(Rect a, Rect clip, float margin) =>
