@@ -152,6 +152,7 @@ public static class ShopScreen
         view.CameraOffset = new Vector3(0f, 1.3f, -4.7f);
         view.LookAtOffset = new Vector3(0f, 1.1f, 0f);
         view.FieldOfView = 28f;
+        view.Supersampling = 1.5f;
 
         // The name rides on a ribbon across the panel's top edge, clear of the batter's hat.
         var ribbon = Stage.Element<Image>(scene, panel.GameObject, "Name Ribbon", Top, new Vector2(0f, 0f), new Vector2(560f, 104f));
@@ -394,6 +395,7 @@ public static class ShopScreen
         stage.Transform.LocalPosition = new Vector3((skin + 1) * StageSpacing, 0f, 0f);
         var figure = scene.Instantiate(data.skins[skin], stage.Transform.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 195f * MathUtil.Deg2Rad), stage.Transform);
         RenderView.MoveToStage(figure);
+        button.pictureStage = stage.Transform;
         button.skinImage = PlateView(scene, window.GameObject, stage.Transform, null);
 
         var locked = scene.CreateObject("Locked", window.Transform).AddComponent<RectTransform>();

@@ -90,6 +90,10 @@ public sealed class ShopTests : IDisposable
         Assert.IsType<ShopButtonCondition2DaysInARow>(Plate(15).GetComponent<ShopButtonCondition>());
         Assert.IsType<ShopButtonConditionLevel>(Plate(24).GetComponent<ShopButtonCondition>());
         Assert.Same(Plate(Knight), _f.Data.findShopButton!(Knight));
+        // The new-skin flag asks for a goal's words by skin index.
+        Assert.Equal("Play 2 days in a row", _f.Ui.ShopScreenUI.GetCondition(15));
+        Assert.Equal("", _f.Ui.ShopScreenUI.GetCondition(-1));
+        Assert.Equal("", _f.Ui.ShopScreenUI.GetCondition(Shop.shopButtons.Count));
     }
 
     [Fact]
