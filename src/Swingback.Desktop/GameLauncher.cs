@@ -52,6 +52,7 @@ internal static class GameLauncher
                 AutoplayBot.AddTo(scene).LingerSeconds = (float)(context.Options.Linger ?? (context.Options.TourDirectory is null ? 0 : ScreenTour.BotLingerSeconds));
             if (context.Options.AutoplayHuman) HumanPacedBot.AddTo(scene);
             if (context.Options.StagedPowerUp is { } buffCode) StagedPowerUp.AddTo(scene, buffCode);
+            if (context.Options.StopAt is { } moment) StopAtMoment.AddTo(scene, moment);
             return GameSceneBuilder.Build(scene, services);
         });
         BootSceneBuilder.Build(boot, catalog, language);

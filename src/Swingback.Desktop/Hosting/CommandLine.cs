@@ -47,6 +47,8 @@ public sealed class HostOptions
     public string? Cohort { get; set; }
     /// <summary>Buff code of a power-up every level's play starts with (for screenshots), or none.</summary>
     public int? StagedPowerUp { get; set; }
+    /// <summary>A moment of play that ends the run once it has held a little (for screenshots), or none.</summary>
+    public StopAtMoment.Moment? StopAt { get; set; }
 }
 
 /// <summary>The parsed options, or what was wrong with the command line.</summary>
@@ -84,6 +86,7 @@ public static class CommandLine
         Valued("--levels", "N", "stop after N passed levels", (o, v) => ParseCount(v, "--levels", n => o.Levels = n)),
         Valued("--cohort", "NAME", "play in the A/B cohort NAME (SmallStory, BonusLevel, MixPowerUp, ...; a wrong name lists them all), whatever the network assigns", (o, v) => ParseCohort(v, c => o.Cohort = c)),
         Valued("--power-up", "KIND", "for screenshots: every level's play starts with this power-up (bigbat, spin or clones), lasting the level", (o, v) => ParsePowerUp(v, c => o.StagedPowerUp = c)),
+        Valued("--stop-at", "MOMENT", "for screenshots: end the run at a moment of play: pick-up, power-up, offer, freed or counter-hit", (o, v) => ParseMoment(v, m => o.StopAt = m)),
         Flag("--console", "show the developer console (its DEV button opens it): switches, camera, level jump, resets", o => o.DeveloperConsole = true),
         Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
         Valued("--motion", "MODE", "reduced: softer flashes and camera shakes; full: as made (the choice is kept)", (o, v) => ParseMotion(v, r => o.ReducedMotion = r)),
@@ -246,6 +249,14 @@ public static class CommandLine
         var code = Array.IndexOf(StagedPowerUp.Names, value);
         if (code < 0) return $"--power-up needs one of {string.Join(", ", StagedPowerUp.Names)}, not '{value}'";
         set(code);
+        return null;
+    }
+
+    private static string? ParseMoment(string value, Action<StopAtMoment.Moment> set)
+    {
+        var index = Array.IndexOf(StopAtMoment.Names, value);
+        if (index < 0) return $"--stop-at needs one of {string.Join(", ", StopAtMoment.Names)}, not '{value}'";
+        set((StopAtMoment.Moment)index);
         return null;
     }
 
