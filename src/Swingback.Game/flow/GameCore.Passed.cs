@@ -32,7 +32,7 @@ public sealed partial class GameCore
         var data = gameData;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.ResetMovement();
-        data.targetsReadyToShot = false;
+        session.TargetsGone();
         gameData.ballSpawner.StopBallSpawning();
         gameData.ballSpawner.RemoveExistingBalls();
     }
