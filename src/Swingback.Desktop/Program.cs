@@ -67,6 +67,8 @@ public static class Program
     private static int RunHost(HostContext context, TextWriter errors, Func<HostContext, SceneManager> scenesFactory)
     {
         StartupTrace.Mark("options");
+        // Finding the font files takes a few external lookups; they run while the scene is built and the window opens.
+        if (!context.Headless) FontLibrary.Prefetch();
         var scenes = scenesFactory(context);
         StartupTrace.Mark("scenes-built");
         var limit = RunLimit.From(context.Options);
