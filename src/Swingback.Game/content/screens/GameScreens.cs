@@ -45,6 +45,7 @@ public static class GameScreens
         gameUI.mainUI = MainScreen.Build(scene, canvas.GameObject, data);
         gameUI.levelPassedUI = ResultScreens.BuildLevelPassed(scene, canvas.GameObject);
         gameUI.gameOverUI = ResultScreens.BuildGameOver(scene, canvas.GameObject);
+        UnlockScreens.Build(scene, canvas.GameObject, gameUI, data);
         // Over the screens that show its gear, so the open panel covers them.
         gameUI.settingsUI = SettingsScreen.Build(scene, canvas.GameObject, data);
         gameUI.debugConsoleUI = DebugConsoleScreen.Build(scene, canvas.GameObject, data);

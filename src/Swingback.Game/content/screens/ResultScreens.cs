@@ -254,7 +254,7 @@ public static class ResultScreens
         return sparks;
     }
 
-    private static Image Panel(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    internal static Image Panel(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var panel = Stage.Element<Image>(scene, parent, name, anchor, position, size, pivot);
         panel.Sprite = Sprite.Rounded(MathF.Min(56f, size.Y * 0.5f));
