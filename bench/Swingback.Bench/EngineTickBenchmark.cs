@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Physics;
-using Swingback.Game.World.Scenery;
+using Swingback.Game.Batting;
 
 namespace Swingback.Bench;
 
@@ -76,7 +76,7 @@ public static class EngineTickBenchmark
             spinner.AddComponent<CapsuleCollider>();
             var body = spinner.AddComponent<RigidBody>();
             body.IsKinematic = true;
-            spinner.AddComponent<Spin>().DegreesPerSecond = 90 + i * 20;
+            spinner.AddComponent<Rotator>().rotationSpeed = 90 + i * 20;
             var bat = scene.CreateObject("Bat", new Vector3(-20 + i * 4, 1.5f, 11.5f));
             var cap = bat.AddComponent<CapsuleCollider>();
             cap.Direction = 2;
@@ -107,14 +107,6 @@ public static class EngineTickBenchmark
             k++;
         }
         return scene;
-    }
-
-    private sealed class Spin : Component
-    {
-        public float DegreesPerSecond;
-
-        protected override void Update() =>
-            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime * MathF.PI / 180f) * Transform.Rotation;
     }
 
     private sealed class Listener : Component

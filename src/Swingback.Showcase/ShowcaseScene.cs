@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Game.Batting;
 using Swingback.Game.Content;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Rendering;
@@ -102,7 +103,9 @@ public static partial class ShowcaseScene
         {
             var hoop = Solid(scene, "Hoop", PrimitiveShape.Torus, hoopColors[i], new Vector3(-4f + i * 4f, 4.5f + i * 0.6f, 16f + i * 2f), new Vector3(2.2f));
             hoop.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
-            hoop.AddComponent<Spin>().Axis = new Vector3(0f, 0f, 1f);
+            var turn = hoop.AddComponent<Rotator>();
+            turn.rotationDirection = Vector3.UnitZ;
+            turn.rotationSpeed = 30f;
         }
     }
 
@@ -136,7 +139,7 @@ public static partial class ShowcaseScene
         gr.Shape = PrimitiveShape.Capsule;
         gr.Material = new Material("Grip", Iron);
         paddle.AddComponent<RigidBody>().IsKinematic = true;
-        paddle.AddComponent<Spin>().DegreesPerSecond = 40f;
+        paddle.AddComponent<Rotator>().rotationSpeed = 40f;
 
         // A stand-in batter: body, head and shoulders.
         Solid(scene, "Batter Body", PrimitiveShape.Capsule, Color.Hex("#2E86DE"), new Vector3(-1.6f, 1.2f, -0.4f), new Vector3(1.3f, 1.6f, 1.3f));
@@ -301,15 +304,6 @@ public static partial class ShowcaseScene
             var lift = 0.5f * MathF.Sin(_angle * 2f);
             Transform.Position = Centre + new Vector3(MathF.Cos(_angle) * Radius, lift, MathF.Sin(_angle) * Radius);
         }
-    }
-
-    /// <summary>Turns its object steadily about a local axis.</summary>
-    private sealed class Spin : Component
-    {
-        public Vector3 Axis { get; set; } = Vector3.UnitY;
-        public float DegreesPerSecond { get; set; } = 30f;
-
-        protected override void Update() => Transform.Rotate(Axis, DegreesPerSecond * Time.DeltaTime);
     }
 
     /// <summary>Bobs and rocks its object gently, as if floating.</summary>

@@ -40,7 +40,7 @@ public sealed partial class Ball
             sensor.PerfectHit();
             sensor.StartCounterHit();
         }
-        gameCore?.SlowMotionPerfet();
+        gameCore.SlowMotionPerfet();
         if (CurrentLevel is { IsXMasLevel: true }) return;
         if (data.ballPerfectFirePrefab is not null) LightSweetSpotFire(data.ballPerfectFirePrefab);
         perfectHit = true;
@@ -122,7 +122,24 @@ public sealed partial class Ball
         _watchingCounterHit = false;
         StopCanCounterHit();
         var data = Data;
-        if (data.CounterHitOnboardingShown && data.CanShowCounterHitOnboarding) gameCore?.HideCounterHitOnboarding();
+        if (data.CounterHitOnboardingShown && data.CanShowCounterHitOnboarding) gameCore.HideCounterHitOnboarding();
+    }
+
+    // Set while this ball has made a counter-hit offer in its current throw.
+    private bool _offeredCounterHit;
+
+    // The ball's chance is gone (batted, bounced off a border, switched off). The tutorial's
+    // near-freeze belongs to the offer, so it lifts with the chance of the ball that made it,
+    // unless another ball holds an offer now: a ball met by the bat while the hint shows never
+    // passes behind the batter, and the game would otherwise crawl on at the tutorial's speed.
+    private void EndCounterHitChance()
+    {
+        _watchingCounterHit = false;
+        StopCanCounterHit();
+        if (!_offeredCounterHit || gameData is not { } data) return;
+        _offeredCounterHit = false;
+        if (data.BallForCounterHit is null && data.CounterHitOnboardingShown && data.CanShowCounterHitOnboarding)
+            gameCore?.HideCounterHitOnboarding();
     }
 
     private void PerformCanCounterHit()
@@ -130,9 +147,10 @@ public sealed partial class Ball
         var data = Data;
         if (data.BallForCounterHit == this) return;
         data.BallForCounterHit = this;
+        _offeredCounterHit = true;
         if (currentCounterHitToken is null && data.counterHitTokenPrefab is not null)
             currentCounterHitToken = Instantiate(data.counterHitTokenPrefab, BodyPosition, Quaternion.Identity, Transform);
-        if (data.CanShowCounterHitOnboarding) gameCore?.ShowCounterHitOnBoarding();
+        if (data.CanShowCounterHitOnboarding) gameCore.ShowCounterHitOnBoarding();
     }
 
     private void StopCanCounterHit()
@@ -142,7 +160,7 @@ public sealed partial class Ball
             if (!currentCounterHitToken.IsDestroyed) Destroy(currentCounterHitToken);
             currentCounterHitToken = null;
         }
-        if (gameData is { } data && data.BallForCounterHit == this) data.BallForCounterHit = null;
+        if (gameData.BallForCounterHit == this) gameData.BallForCounterHit = null;
     }
 
     // ------------------------------------------------------------ leaving play
@@ -219,7 +237,7 @@ public sealed partial class Ball
         if (_retired && !IsSpare) Destroy(GameObject);
     }
 
-    private bool IsSpare => Spawner is { } spawner && spawner.IsSpare(this);
+    private bool IsSpare => Spawner.IsSpare(this);
 
     // ------------------------------------------------------------ the carried fire
 
@@ -249,7 +267,7 @@ public sealed partial class Ball
         if (IsSpare)
         {
             // Under the machine, which outlives the level, so clearing the level's particles spares it.
-            fire.SetParent(Spawner!.Transform, worldPositionStays: true);
+            fire.SetParent(Spawner.Transform, worldPositionStays: true);
             _releasedFire = perfectFire;
         }
         else

@@ -29,7 +29,7 @@ public sealed partial class Ball
     {
         hitPos = Position;
         var data = gameData;
-        if (data is null || wasHitted || !data.boyIsAlive) return;
+        if (wasHitted || !data.boyIsAlive) return;
         switch (other.Tag)
         {
             case Tags.Bit:
@@ -41,7 +41,7 @@ public sealed partial class Ball
             case Tags.BorderLeft:
             case Tags.BorderRight:
                 Ricochet();
-                StopCanCounterHit();
+                EndCounterHitChance();
                 break;
             default:
                 StopCanCounterHit();
@@ -61,7 +61,7 @@ public sealed partial class Ball
         }
         if (data.MyCohort == Cohorts.ForwardHit && batBody is not null && batBody.Velocity.Z < data.ballVelocityToBeHittedFromBack) BackHitBounce();
         else BounceStrongTargetMode();
-        StopCanCounterHit();
+        EndCounterHitChance();
     }
 
     private void BodyContact(GameObject other, RigidBody? otherBody)
@@ -87,17 +87,17 @@ public sealed partial class Ball
             if (isClone)
             {
                 main?.DestroyClone(struck!);
-                gameCore?.gameUI.Flash();
+                gameCore.gameUI.Flash();
                 return;
             }
-            gameCore?.BoyHit();
+            gameCore.BoyHit();
             data.reasonPlayerDied = data.ReasonBossRage;
             return;
         }
         if (data.isOnBoardingLevel)
         {
             BounceWeak();
-            gameCore?.BoyHitOnBoarding();
+            gameCore.BoyHitOnBoarding();
         }
         else if (isClone)
         {
@@ -123,7 +123,7 @@ public sealed partial class Ball
     private void HideHintAfterBodyHit()
     {
         var data = Data;
-        if (data.CounterHitOnboardingShown && data.CanShowCounterHitOnboarding) gameCore?.HideCounterHitOnboarding();
+        if (data.CounterHitOnboardingShown && data.CanShowCounterHitOnboarding) gameCore.HideCounterHitOnboarding();
     }
 
     // ------------------------------------------------------------ the bat hit
@@ -141,7 +141,7 @@ public sealed partial class Ball
     private void BounceStrongTargetModeAfterDelay()
     {
         var data = Data;
-        Spawner?.RemoveBall(this);
+        Spawner.RemoveBall(this);
         _retired = true;
         if (isBonusBall)
         {
@@ -154,7 +154,7 @@ public sealed partial class Ball
         if (!data.isOnBoardingLevel && level is not null && level.CurrentZoneNeedPredictedBalls <= 1 && level.CurrentZoneNeedBalls <= 1)
         {
             isLastBall = true;
-            gameCore?.LastBallPushed();
+            gameCore.LastBallPushed();
             a = LastBallSpeedFactor;
         }
 
@@ -163,18 +163,18 @@ public sealed partial class Ball
         {
             if (wasHittedByPerfect)
             {
-                gameCore?.PerfectHit(position);
+                gameCore.PerfectHit(position);
                 PerfectHit();
             }
             else
             {
-                gameCore?.NotPerfectHit(position);
+                gameCore.NotPerfectHit(position);
             }
         }
         else
         {
             // With the fever bar full or one short of it, every bat hit is perfect.
-            gameCore?.PerfectHit(position);
+            gameCore.PerfectHit(position);
             PerfectEnergyHit();
         }
         HitVfx();
@@ -197,7 +197,7 @@ public sealed partial class Ball
         {
             isLastBall = true;
             if (myTarget is not null) myTarget.myLastBall = this;
-            gameCore?.LastBallPushed();
+            gameCore.LastBallPushed();
         }
 
         if (isLastBall && level is not null && level.isFinalZone) FinalBlow();
@@ -226,18 +226,18 @@ public sealed partial class Ball
         {
             BossAnimator?.SetTrigger("Fly Die");
             // The ball is gone by then; the controller outlives it.
-            gameCore?.Invoke(DisableDragonAnimator, DragonDeathSeconds);
+            gameCore.Invoke(DisableDragonAnimator, DragonDeathSeconds);
         }
-        if (myTarget is not null) gameCore?.FinalHitCam(this, myTarget);
+        if (myTarget is not null) gameCore.FinalHitCam(this, myTarget);
     }
 
-    private Animator? BossAnimator => gameData?.CurrentBossShip is { IsDestroyed: false } boss ? boss.GetComponentInChildren<Animator>(includeInactive: true) : null;
+    private Animator? BossAnimator => gameData.CurrentBossShip is { IsDestroyed: false } boss ? boss.GetComponentInChildren<Animator>(includeInactive: true) : null;
 
     private void DisableDragonAnimator()
     {
         BossAnimator?.SetBool("Fly Idle", false);
         // The boss bar's "already won" state joins with the boss bar; until then the fight is stopped here.
-        gameCore?.StopBossFight();
+        gameCore.StopBossFight();
     }
 
     /// <summary>A hit from behind: the ball is knocked on at a fixed speed and counts for nothing.</summary>
@@ -399,7 +399,7 @@ public sealed partial class Ball
             }
             else target.ProcessHit(this);
         }
-        if (isLastBall) gameCore?.LastBallHitted();
+        if (isLastBall) gameCore.LastBallHitted();
         if (targetHitParticle is not null) SpawnEffect(targetHitParticle, BodyPosition);
         data.audioManager.PlayTargetHit();
         ReleasePerfectFire();
@@ -452,7 +452,7 @@ public sealed partial class Ball
         var data = Data;
         GameObject.Layer = HittedLayer;
         HitVfx();
-        gameCore?.BoyHit();
+        gameCore.BoyHit();
         data.reasonPlayerDied = isInSequence ? data.ReasonSequenceShot : data.ReasonNatural;
     }
 
@@ -462,7 +462,7 @@ public sealed partial class Ball
         var data = Data;
         if (targetHitParticle is not null) SpawnEffect(targetHitParticle, BodyPosition);
         data.reasonPlayerDied = data.ReasonBomb;
-        gameCore?.BombBoyHit();
+        gameCore.BombBoyHit();
         GameObject.SetActive(false);
     }
 
@@ -470,7 +470,7 @@ public sealed partial class Ball
     public void BonusBallHit()
     {
         var data = Data;
-        gameCore?.CoinCollected();
+        gameCore.CoinCollected();
         // The sparkle rides along with the batter, so it is his, not the pool's.
         if (data.coinPickParticle is not null && data.boy is { } boy) Instantiate(data.coinPickParticle, boy.Transform.Position, Quaternion.Identity, boy.Transform);
         Retire();

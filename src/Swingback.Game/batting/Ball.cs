@@ -69,8 +69,8 @@ public sealed partial class Ball : Component, IPerfectBall
     public GameObject? currentToken, currentCounterHitToken;
     public Vector3 m_startScale;
 
-    public GameData? gameData;
-    public GameCore? gameCore;
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
 
     private RigidBody? _rigidbody;
     private Collider? _collider;
@@ -85,10 +85,10 @@ public sealed partial class Ball : Component, IPerfectBall
 
     public RigidBody? Rigidbody => _rigidbody;
     public Collider? BallCollider => _collider;
-    private GameData Data => gameData!;
-    private BallSpawner? Spawner => gameData?.ballSpawner;
-    private Level? CurrentLevel => gameData?.CurrentLevel;
-    private Boy? MainBoy => gameData?.boy as Boy;
+    private GameData Data => gameData;
+    private BallSpawner Spawner => gameData.ballSpawner;
+    private Level? CurrentLevel => gameData.CurrentLevel;
+    private Boy? MainBoy => gameData.boy as Boy;
     private Vector3 Position => Transform.Position;
     private Vector3 BodyPosition => body is not null ? body.Transform.Position : Transform.Position;
 
@@ -102,9 +102,9 @@ public sealed partial class Ball : Component, IPerfectBall
 
     protected override void Awake()
     {
-        var root = GameManager.instance;
-        gameData ??= root?.gameData;
-        gameCore ??= root?.gameCore;
+        var root = GameManager.RootOf(this);
+        gameData = root.gameData;
+        gameCore = root.gameCore;
         _rigidbody = GetComponent<RigidBody>();
         _collider = GetComponent<Collider>();
         if (_rigidbody is not null)
@@ -114,7 +114,7 @@ public sealed partial class Ball : Component, IPerfectBall
         }
         if (_trail is not null) _trailStartWidth = _trail.StartWidth;
         RememberFirePose();
-        if (gameData is { MyCohort: Cohorts.ControlBiggerBalls } && !isBomb) Transform.LocalScale *= gameData.scaleModifier;
+        if (gameData.MyCohort == Cohorts.ControlBiggerBalls && !isBomb) Transform.LocalScale *= gameData.scaleModifier;
         m_startScale = Transform.LocalScale;
     }
 
@@ -126,7 +126,7 @@ public sealed partial class Ball : Component, IPerfectBall
     protected override void OnDisable()
     {
         StopAllModes();
-        StopCanCounterHit();
+        EndCounterHitChance();
         GiveBackReservedHit();
         myTarget = null;
         _goal = null;
@@ -147,7 +147,6 @@ public sealed partial class Ball : Component, IPerfectBall
 
     private void Launch()
     {
-        if (gameData is null) return;
         var data = Data;
         if (data.MyCohort == Cohorts.NewProjectiles && !data.isBossRage && !isBomb && !isInSequence && !isBonusBall
             && Scene.Random.Value <= data.curvedBallChance)
@@ -216,7 +215,7 @@ public sealed partial class Ball : Component, IPerfectBall
         Transform.LocalScale = m_startScale;
         StopTokenParticles();
         DestroyToken();
-        StopCanCounterHit();
+        EndCounterHitChance();
         if (_trail is not null)
         {
             _trail.StartWidth = _trailStartWidth;
@@ -279,20 +278,16 @@ public sealed partial class Ball : Component, IPerfectBall
     {
         var data = Data;
         var f = data.RandomBallStartPushForce;
-        var ri = data.MyCohort == Cohorts.RateIncrease;
         float s;
         if (isBonusBall) s = f * data.SpeedModifierCalculated;
-        else if (data.isOnBoardingLevel) s = f * (ri ? data.speedModifierOnRIEasyLevels : data.speedModifierOnEasyLevels)[0];
+        else if (data.isOnBoardingLevel) s = f * data.LevelSpeedFactor;
         else if (data.isBossFight) s = f * data.bossBallSpeedModifier * data.SpeedModifierCalculated;
-        else if (data.isEasyLevel && !data.isBossRage) s = f * ByLevel(ri ? data.speedModifierOnRIEasyLevels : data.speedModifierOnEasyLevels, data.Level);
+        else if (data.isEasyLevel && !data.isBossRage) s = f * data.LevelSpeedFactor;
         else if (isBossRageBall) s = f * data.bossRageSpeedModifier;
         else s = f * data.SpeedModifierCalculated;
         if (data.currentEnemies == GameData.isCars && !data.isBossFight) s *= 0.4f;
         return s;
     }
-
-    /// <summary>The entry for a level number; the record keeps the tables at least as long as the easy levels.</summary>
-    internal static float ByLevel(float[] table, int level) => table[Math.Clamp(level, 0, table.Length - 1)];
 
     // The approach: set once at its start, then one step per frame.
     private bool _approaching;

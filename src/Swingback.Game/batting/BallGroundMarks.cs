@@ -19,7 +19,8 @@ public sealed class BallGroundMarks : Component
     /// <summary>A ring at least this far beside him needs a walk: his bat alone does not reach it.</summary>
     public const float WalkArrowGap = 1.6f;
 
-    public GameData? gameData;
+    /// <summary>Set by the scene builder, which makes the marks before the composition root.</summary>
+    public GameData gameData = null!;
     /// <summary>Half sizes (x, z) of the batter's platform around his zone's middle; outside it the shadows lie on the ground or water.</summary>
     public Vector2 platformHalfSize = new(6.2f, 4.8f);
     public float platformTop = 0.4f;
@@ -47,7 +48,7 @@ public sealed class BallGroundMarks : Component
     private int[] _ringOrder = new int[8];
 
     /// <summary>Which way the tutorial's walk arrow points this frame: +1 right, -1 left, 0 not shown.</summary>
-    public int WalkArrowSide => _arrow is { ActiveSelf: true } arrow ? (arrow.Transform.Position.X > (gameData?.boy?.Transform.Position.X ?? 0f) ? 1 : -1) : 0;
+    public int WalkArrowSide => _arrow is { ActiveSelf: true } arrow ? (arrow.Transform.Position.X > (gameData.boy?.Transform.Position.X ?? 0f) ? 1 : -1) : 0;
 
     /// <summary>Shadows shown this frame, one per ball on its way; <see cref="ShadowAt"/> reads them.</summary>
     public int ShadowCount => _shown;
@@ -70,8 +71,9 @@ public sealed class BallGroundMarks : Component
         _nearestAhead = float.MaxValue;
         var data = gameData;
         var arrow = false;
-        if (data?.ballSpawner is { } spawner && data.boy is { } boy)
+        if (data.boy is { } boy)
         {
+            var spawner = data.ballSpawner;
             var batter = boy.Transform.Position;
             var middle = ZoneMiddle(data, batter);
             MarkPool(spawner.balls, batter, middle);

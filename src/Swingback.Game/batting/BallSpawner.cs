@@ -36,7 +36,8 @@ public sealed class BallSpawner : Component
     /// <summary>Throws come from the targets (true) or from a line in front of the batter (false).</summary>
     public bool isTargetMode = true;
 
-    public GameData? gameData;
+    /// <summary>Set by the scene builder, which makes the pitching machine before the composition root; otherwise fetched when it wakes.</summary>
+    public GameData gameData = null!;
 
     private enum Rhythm { None, Normal, Bonus }
 
@@ -57,8 +58,8 @@ public sealed class BallSpawner : Component
     }
 
     public Transform? BallParent => ballParent;
-    private GameData Data => gameData!;
-    private Level? CurrentLevel => gameData?.CurrentLevel;
+    private GameData Data => gameData;
+    private Level? CurrentLevel => gameData.CurrentLevel;
 
     /// <summary>True while a throwing rhythm runs.</summary>
     public bool IsThrowing => _rhythm != Rhythm.None;
@@ -71,13 +72,13 @@ public sealed class BallSpawner : Component
 
     public bool IsSpare(Ball ball) => _spares.Contains(ball);
 
-    protected override void Awake() => gameData ??= GameManager.instance?.gameData;
+    protected override void Awake() => gameData ??= GameManager.RootOf(this).gameData;
 
     protected override void Start() => MakePools();
 
     private void MakePools()
     {
-        if (_poolsMade || gameData is null) return;
+        if (_poolsMade) return;
         _poolsMade = true;
         RefillBallsPool();
         Fill(bombs, Data.bombPrefab);
@@ -142,7 +143,6 @@ public sealed class BallSpawner : Component
 
     public void StartBallSpawning()
     {
-        if (gameData is null) return;
         StopBallSpawning();
         MakePools();
         if (_poolsMade) RefillBallsPool();
@@ -154,7 +154,6 @@ public sealed class BallSpawner : Component
 
     public void StartBonusLevelBallSpawning()
     {
-        if (gameData is null) return;
         StopBallSpawning();
         MakePools();
         ballSpawnHeight = Data.boy?.Transform.Position.Y ?? 0f;
@@ -220,16 +219,14 @@ public sealed class BallSpawner : Component
         }
     }
 
-    private Animator? BossAnimator => gameData?.CurrentBossShip is { IsDestroyed: false } boss ? boss.GetComponentInChildren<Animator>(includeInactive: true) : null;
+    private Animator? BossAnimator => gameData.CurrentBossShip is { IsDestroyed: false } boss ? boss.GetComponentInChildren<Animator>(includeInactive: true) : null;
 
     /// <summary>Seconds to the next throw; the modifiers are rates, so larger means sooner.</summary>
     public float CalculateTimer()
     {
         var data = Data;
         var r = data.BallSpawnRandomTimer;
-        var ri = data.MyCohort == Cohorts.RateIncrease;
-        if (data.isOnBoardingLevel) return r / (ri ? data.rateModifierOnRIEasyLevels : data.rateModifierOnEasyLevels)[0];
-        if (data.isEasyLevel && !data.isBossRage) return r / Ball.ByLevel(ri ? data.rateModifierOnRIEasyLevels : data.rateModifierOnEasyLevels, data.Level);
+        if (data.isOnBoardingLevel || (data.isEasyLevel && !data.isBossRage)) return r / data.LevelRateFactor;
         if (data.isBossRage) return r / data.bossRageRateModifier;
         return r / (data.RateModifierCalculated * (data.isBossFight ? data.bossBallRateModifier : 1f));
     }

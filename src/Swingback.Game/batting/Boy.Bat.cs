@@ -31,7 +31,7 @@ public sealed partial class Boy
 
     private void SizeBit(Vector3 position, Vector3 scale, float handle)
     {
-        var m = gameData?.batSizeModifier ?? 1f;
+        var m = gameData.batSizeModifier;
         if (bitTransform is not null)
         {
             bitTransform.LocalRotation = _transform.LocalRotation;
@@ -88,7 +88,7 @@ public sealed partial class Boy
     /// <summary>The ragdoll fall: joints gone, bat loose, body thrown back and spun.</summary>
     public void DeathAnim()
     {
-        var data = gameData!;
+        var data = gameData;
         if (superSpinIsOn) SuperSpinIsOver();
         NextStageSuperClonesIsOver();
         StaggerColor();

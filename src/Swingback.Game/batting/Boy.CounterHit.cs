@@ -11,14 +11,14 @@ public sealed partial class Boy
 
     public void PerformCounterHit()
     {
-        if (gameData is null || gameData.BoyPerformsCounterHit) return;
+        if (gameData.BoyPerformsCounterHit) return;
         StopSequence(_counterHit);
         _counterHit = StartSequence(CounterHitSpin(IsTurnedRight));
     }
 
     private IEnumerator<object?> CounterHitSpin(bool right)
     {
-        var data = gameData!;
+        var data = gameData;
         _transform.LocalRotation = MathUtil.Euler(0f, right ? 90f : -90f, 0f);
         perfect?.StartCounterHit();
         var axis = right ? Vector3.UnitY : -Vector3.UnitY;

@@ -103,9 +103,9 @@ public sealed partial class Boy : Component, IBatter
 
     protected override void Awake()
     {
-        var root = GameManager.instance ?? throw new InvalidOperationException("A batter woke outside the game scene.");
-        gameData ??= root.gameData;
-        gameCore ??= root.gameCore;
+        var root = GameManager.RootOf(this);
+        gameData = root.gameData;
+        gameCore = root.gameCore;
         _adManager = root.adManager;
         isPowerUpTabShown ??= root.powerUpsManager.IsPowerUpTabShown;
         _transform = Transform;
@@ -119,7 +119,7 @@ public sealed partial class Boy : Component, IBatter
             bitTransform.GameObject.GetComponentsInChildren(bitJoints, includeInactive: true);
         }
         RecordPartColors();
-        if (gameData is { DEBUG_showPlayer: false }) HideRenderers();
+        if (!gameData.DEBUG_showPlayer) HideRenderers();
         if (_body is not null) _body.IsKinematic = true;
         EnlargeBitMiddleSize();
     }
@@ -150,7 +150,7 @@ public sealed partial class Boy : Component, IBatter
     private void Move(bool right)
     {
         if (superSpinIsOn) isRotatingRight = right;
-        else if (gameData is { BoyChangingStage: false }) Rotate(right);
+        else if (!gameData.BoyChangingStage) Rotate(right);
         Slide(right);
     }
 
@@ -414,7 +414,7 @@ public sealed partial class Boy : Component, IBatter
 
     private void UpdateBatRest()
     {
-        var resting = gameData is { boyIsPlaying: false, boyIsAlive: true };
+        var resting = !gameData.boyIsPlaying && gameData.boyIsAlive;
         if (resting == _batResting || batMesh is null) return;
         _batResting = resting;
         var turn = resting ? MathUtil.Euler(batRestAngles) : Quaternion.Identity;
@@ -478,7 +478,7 @@ public sealed partial class Boy : Component, IBatter
 
     public void UpdatePerfect(int number)
     {
-        if (gameData is { DEBUG_showPlayer: true } && perfect is not null) perfect.UpdatePerfect(number);
+        if (gameData.DEBUG_showPlayer && perfect is not null) perfect.UpdatePerfect(number);
         for (var i = 0; i < clones.Count; i++) clones[i].UpdatePerfect(number);
     }
 

@@ -13,7 +13,7 @@ public sealed class DebugCharacterTracker : Component
     public RectTransform? canvasRect;
     public Camera? mainCamera;
     public bool tracking;
-    public GameData? gameData;
+    public GameData gameData = null!;
 
     protected override void Awake() => trackPoint?.GameObject.SetActive(false);
 
@@ -33,7 +33,7 @@ public sealed class DebugCharacterTracker : Component
     {
         if (!tracking || trackPoint is null || canvasRect is null) return;
         var camera = mainCamera ?? Scene.MainCamera;
-        if (gameData?.boy is not Component boy || camera is null) return;
+        if (gameData.boy is not Component boy || camera is null) return;
         var viewport = camera.WorldToViewportPoint(boy.Transform.Position);
         var size = canvasRect.Size;
         var pivot = canvasRect.Pivot;

@@ -55,8 +55,8 @@ public sealed partial class GameCamera : Component
     /// <summary>Trailing leaves the camera where it is.</summary>
     public bool pauseFollowing;
 
-    public GameData? gameData;
-    public GameCore? gameCore;
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
 
     /// <summary>The start-screen pose is this far from <see cref="startScreenPosition"/>.</summary>
     public static readonly Vector3 StartScreenNudge = new(0f, -0.17f, -3f);
@@ -72,9 +72,9 @@ public sealed partial class GameCamera : Component
 
     public Camera Camera => _camera ??= GetComponent<Camera>() ?? throw new InvalidOperationException("The game camera needs a Camera on its object.");
 
-    private bool RotationFrozen => gameData?.DEBUG_freezeCameraRotation ?? false;
+    private bool RotationFrozen => gameData.DEBUG_freezeCameraRotation;
 
-    private Transform? Batter => gameData?.boy?.Transform;
+    private Transform? Batter => gameData.boy?.Transform;
 
     /// <summary>The batter's parent object: the view offsets are measured from it.</summary>
     private Vector3 BatterRoot => Batter is { } b ? (b.Parent ?? b).Position : Vector3.Zero;
@@ -83,7 +83,7 @@ public sealed partial class GameCamera : Component
 
     public void Initialize()
     {
-        var root = GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+        var root = GameManager.RootOf(this);
         gameData = root.gameData;
         gameCore = root.gameCore;
         offset = Vector3.Zero;
@@ -267,7 +267,7 @@ public sealed partial class GameCamera : Component
         var b = batter.Position;
         var c = Transform.Position;
         var frames = Time.UnscaledDeltaTime * TrailFramesPerSecond;
-        var sideKeep = gameData!.FeverMode ? FeverSideKeep : TrailKeep;
+        var sideKeep = gameData.FeverMode ? FeverSideKeep : TrailKeep;
         Transform.Position = new Vector3(
             Trail(b.X, c.X, sideKeep, playerHitVector.X, frames),
             Trail(b.Y + yModifier, c.Y, TrailKeep, playerHitVector.Y, frames),

@@ -24,7 +24,7 @@ public sealed class Perfect : Component
     public Template? notPerfectParticle;
     public int perfectStage = 1;
     public GameObject? currentCounterHitFlame;
-    public GameData? gameData;
+    public GameData gameData = null!;
 
     private GameObject? _burst, _broken, _flame;
     private Template? _flameTemplate;
@@ -32,7 +32,7 @@ public sealed class Perfect : Component
     private FlameFade _flameFade;
     private Tween _flameLeg;
 
-    protected override void Awake() => gameData ??= GameManager.instance?.gameData;
+    protected override void Awake() => gameData = GameManager.RootOf(this).gameData;
 
     protected override void OnEnable() => DeactivatePerfect();
 
@@ -109,7 +109,7 @@ public sealed class Perfect : Component
 
     public void StartCounterHit()
     {
-        var template = gameData?.counterHitFlame;
+        var template = gameData.counterHitFlame;
         currentCounterHitFlame = null;
         if (template is not null) currentCounterHitFlame = LightFlame(template);
         StopCounterHit();

@@ -8,22 +8,22 @@ namespace Swingback.Game.Batting;
 /// <summary>One sweet-spot volume on the bat: a ball inside it is marked for a perfect hit.</summary>
 public sealed class PerfectPart : Component
 {
-    public GameData? gameData;
-    public GameCore? gameCore;
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
     public Collider? myCollider;
 
     protected override void Awake()
     {
-        var root = GameManager.instance;
-        gameData = root?.gameData;
-        gameCore = root?.gameCore;
+        var root = GameManager.RootOf(this);
+        gameData = root.gameData;
+        gameCore = root.gameCore;
         myCollider = GetComponent<Collider>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         var data = gameData;
-        if (data is null || !data.boyIsAlive || IsXMasLevel(data)) return;
+        if (!data.boyIsAlive || IsXMasLevel(data)) return;
         if (other.GameObject.Tag != Tags.Ball) return;
         if (other.GameObject.GetComponent<IPerfectBall>() is { } ball) ball.wasHittedByPerfect = true;
     }

@@ -1,40 +1,33 @@
-using System.Collections;
 using System.Numerics;
 using Swingback.Engine;
-using Swingback.Engine.Timing;
 
 namespace Swingback.Game.Batting;
 
-/// <summary>Keeps an object turning about its own axes while it is enabled.</summary>
+/// <summary>
+/// Keeps an object turning about its own axes while it is enabled: pick-ups, coins, propellers,
+/// clock faces. The one component for a steady turn.
+/// </summary>
 public sealed class Rotator : Component
 {
-    /// <summary>Degrees per second about each own axis, before <see cref="rotationSpeed"/>.</summary>
+    /// <summary>Turn about each own axis, in units of <see cref="rotationSpeed"/>.</summary>
     public Vector3 rotationDirection = Vector3.UnitY;
+    /// <summary>Degrees per second.</summary>
     public float rotationSpeed = 90f;
 
-    private SequenceHandle? _turning;
+    // Turning restarts with every enable and stops with a disable or StopRotation. A flag read each
+    // frame rather than a timed sequence, so a pooled coin taken again costs nothing.
+    private bool _turning;
 
-    protected override void OnEnable()
-    {
-        StopSequence(_turning);
-        _turning = StartSequence(Turn());
-    }
+    protected override void OnEnable() => _turning = true;
 
     protected override void OnDisable() => StopRotation();
 
-    public void StopRotation()
-    {
-        StopSequence(_turning);
-        _turning = null;
-    }
+    public void StopRotation() => _turning = false;
 
-    private IEnumerator Turn()
+    protected override void Update()
     {
-        while (true)
-        {
-            var step = rotationDirection * (rotationSpeed * Time.DeltaTime);
-            Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * MathUtil.Euler(step));
-            yield return null;
-        }
+        if (!_turning) return;
+        var step = rotationDirection * (rotationSpeed * Time.DeltaTime);
+        Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * MathUtil.Euler(step));
     }
 }

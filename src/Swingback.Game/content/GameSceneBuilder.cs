@@ -44,11 +44,14 @@ public static class GameSceneBuilder
         data.ParticleParent = particles.Transform;
         data.effectPool = EffectPool.Create(scene);
         var core = scene.CreateObject("GameCore").AddComponent<GameCore>();
-        var spawner = scene.CreateObject("BallSpawner").AddComponent<BallSpawner>();
+        // It wakes before the composition root exists, so it is handed the record before it wakes.
+        var spawnerObject = scene.CreateObject("BallSpawner");
+        spawnerObject.SetActive(false);
+        var spawner = spawnerObject.AddComponent<BallSpawner>();
         spawner.ballParent = scene.CreateObject("Balls").Transform;
-        // It wakes before the composition root exists, so it cannot fetch the record itself.
         spawner.gameData = data;
         data.ballSpawner = spawner;
+        spawnerObject.SetActive(true);
         var marks = scene.CreateObject("Ball Marks").AddComponent<BallGroundMarks>();
         marks.gameData = data;
         marks.platformTop = Models.WorldModels.PlatformTop;
@@ -84,6 +87,7 @@ public static class GameSceneBuilder
         data.audioManager = manager.audioManager = root.AddComponent<AudioManager>();
         GameSounds.Fill(manager.audioManager);
         manager.analyticsManager = root.AddComponent<AnalythicsManager>();
+        manager.analyticsManager.characterNameOf = Ui.Shop.CharacterName.Of;
         manager.adManager = root.AddComponent<AdManager>();
         manager.powerUpsManager = PowerUpContent.Build(scene, root, gameUI.GameObject, data);
         root.AddComponent<SettingsOverridePoller>().publisher = services.Publisher;

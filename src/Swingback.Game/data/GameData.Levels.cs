@@ -439,6 +439,20 @@ public sealed partial class GameData
 
     public float EnemiesHpModifie => IsRateIncreaseCohort ? enemiesHpRIModifier : enemiesHpModifier;
 
+    /// <summary>Pitch rate factor of an ordinary throw on this level: the easy table on easy levels, the ramp after.</summary>
+    public float LevelRateFactor => EasyFactor(IsRateIncreaseCohort ? _rateModifierOnRIEasyLevels : _rateModifierOnEasyLevels) ?? RateModifierCalculated;
+
+    /// <summary>Ball speed factor of an ordinary throw on this level: the easy table on easy levels, the ramp after.</summary>
+    public float LevelSpeedFactor => EasyFactor(IsRateIncreaseCohort ? _speedModifierOnRIEasyLevels : _speedModifierOnEasyLevels) ?? SpeedModifierCalculated;
+
+    // The tutorial plays the table's first entry; the other easy levels the entry of their number.
+    private float? EasyFactor(float[] table) =>
+        isOnBoardingLevel ? table[0] : isEasyLevel ? table[Math.Clamp(Level, 0, table.Length - 1)] : null;
+
+    /// <summary>The difficulty the level in force is played at, as its round-start event reports it.</summary>
+    public LevelDifficulty CurrentDifficulty =>
+        new(LevelRateFactor, LevelSpeedFactor, BaseEnemiesHP, EnemiesPerZone(0), EnemiesPerZone(1), EnemiesPerZone(2), maxEnergyCounter);
+
     private static float Last(float[] array) => array[^1];
 
     // The setters keep the two levels apart, so the division is never by zero.

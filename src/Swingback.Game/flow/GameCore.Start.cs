@@ -45,7 +45,7 @@ public sealed partial class GameCore
         gameCamera.StartMoveAfterBoy();
 
         if (data.isOnBoardingLevel) pellam.FireRoundStartOnBoardingEvent();
-        else pellam.FireRoundStartEvent(data.Level, data.Session, data.levelType);
+        else pellam.FireRoundStartEvent(data.Level, data.Session, data.levelType, data.CurrentDifficulty);
 
         // Holiday levels have no targets to wait for, and nothing to count.
         if (CurrentLevel is { IsXMasLevel: true })

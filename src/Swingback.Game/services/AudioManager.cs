@@ -33,6 +33,7 @@ public sealed class AudioManager : Component
     public const float CoinsDropVolume = 1f;
     public const float ChestVolume = 1f;
     public const float PowerUpVolume = 1.3f;
+    public const float CageBurstVolume = 0.9f;
     public const float BuyItemVolume = 0.95f;
     public const float UnlockingCharacterVolume = 2f;
     public const float SkinUnlockedVolume = 1.3f;
@@ -74,6 +75,8 @@ public sealed class AudioManager : Component
     public AudioClip? skinUnlocked;
     public AudioClip? powerUp;
     public AudioClip? powerUpOver;
+    /// <summary>A cage bursting open and its animal going free.</summary>
+    public AudioClip? cageBurst;
     public AudioClip? coinCollect;
     public AudioClip? coinsDrop;
     public AudioClip? missHit;
@@ -155,6 +158,7 @@ public sealed class AudioManager : Component
     public void PlayChestOutro() => PlayIfSoundOn(chestOutro, ChestVolume);
     public void PlayPowerUp() => PlayIfSoundOn(powerUp, PowerUpVolume);
     public void PlayPowerUpOver() => PlayIfSoundOn(powerUpOver, PowerUpVolume);
+    public void PlayCageBurst() => PlayIfSoundOn(cageBurst, CageBurstVolume);
     public void PlayBuyItem() => PlayIfSoundOn(buyItem, BuyItemVolume);
     public void PlayUnlockingCharacter() => PlayIfSoundOn(unlockingCharacter, UnlockingCharacterVolume);
     public void PlayWoosh() => PlayRandomIfSoundOn(wooshs, WooshVolume);

@@ -51,7 +51,8 @@ public interface Pellam
 
     void NavigateToFacebookPage();
 
-    void FireRoundStartEvent(int level, int attempt, string levelType);
+    /// <summary>The round start; with the level's difficulty, whose figures go along as extra parameters.</summary>
+    void FireRoundStartEvent(int level, int attempt, string levelType, LevelDifficulty? difficulty = null);
 
     void FireRoundStartOnBoardingEvent();
 

@@ -81,8 +81,21 @@ public sealed class PellamImp : Pellam
 
     public void NavigateToFacebookPage() => _host.OpenLink?.Invoke(PellamAppConfig.FB_URL);
 
-    public void FireRoundStartEvent(int level, int attempt, string levelType) =>
-        Log("round_start", new() { ["level"] = level, ["attempt"] = attempt, ["level_type"] = levelType });
+    public void FireRoundStartEvent(int level, int attempt, string levelType, LevelDifficulty? difficulty = null)
+    {
+        var parameters = new Dictionary<string, object> { ["level"] = level, ["attempt"] = attempt, ["level_type"] = levelType };
+        if (difficulty is { } d)
+        {
+            parameters["pitch_rate"] = d.PitchRate;
+            parameters["ball_speed"] = d.BallSpeed;
+            parameters["target_hits"] = d.TargetHits;
+            parameters["enemies_zone_1"] = d.EnemiesZone1;
+            parameters["enemies_zone_2"] = d.EnemiesZone2;
+            parameters["enemies_zone_3"] = d.EnemiesZone3;
+            parameters["fever_balls"] = d.FeverBalls;
+        }
+        Log("round_start", parameters);
+    }
 
     public void FireRoundStartOnBoardingEvent() => Log("onboarding_started", null);
 

@@ -50,5 +50,6 @@ public sealed class Cage : Component, ICage
             part.AddTorque(gameData.RandomVector, ForceMode.Impulse);
         }
         myAnimal?.ReleaseAnim(Transform.Parent);
+        gameData.audioManager.PlayCageBurst();
     }
 }

@@ -31,6 +31,7 @@ public static class GameSounds
     public const string ChestOutro = "chestOutro";
     public const string PowerUp = "powerUp";
     public const string PowerUpOver = "powerUpOver";
+    public const string CageBurst = "cageBurst";
     public const string BuyItem = "buyItem";
     public const string UnlockingCharacter = "unlockingCharacter";
     public const string SkinUnlocked = "skinUnlocked";
@@ -84,6 +85,7 @@ public static class GameSounds
         audio.skinUnlocked = Get(SkinUnlocked);
         audio.powerUp = Get(PowerUp);
         audio.powerUpOver = Get(PowerUpOver);
+        audio.cageBurst = Get(CageBurst);
         audio.coinCollect = Get(CoinCollect);
         audio.coinsDrop = Get(CoinsDrop);
         audio.missHit = Get(MissHit);

@@ -66,6 +66,18 @@ internal static class ImpactSounds
         bank.Define(Footstep1, b => b.Thud(95f, seconds: 0.12f).Finish(PeakFor(AudioManager.FootstepVolume)));
         bank.Define(Footstep2, b => b.Thud(82f, seconds: 0.13f).LowPass(2500f).Finish(PeakFor(AudioManager.FootstepVolume)));
 
+        // The lock snaps, the bars ring as they fly apart, and the freed animal's glad little call rises after.
+        bank.Define(CageBurst, b => b
+            .Knock(1150f, crack: 0.85f)
+            .Noise(0.09f, 0.45f, Envelope.Pluck(0.085f), lowPassHz: 6000f, highPassHz: 900f)
+            .Ding(1760f, at: 0.02f, volume: 0.55f, decay: 0.22f)
+            .Ding(2310f, at: 0.05f, volume: 0.45f, decay: 0.2f)
+            .Ding(1490f, at: 0.09f, volume: 0.4f, decay: 0.25f)
+            .Ding(2890f, at: 0.13f, volume: 0.3f, decay: 0.18f)
+            .Sweep(Waveform.Sine, 880f, 1760f, 0.12f, 0.35f, new Envelope(0.01f, 0.02f, 0.8f, 0.05f), at: 0.26f)
+            .Sweep(Waveform.Sine, 1175f, 2350f, 0.1f, 0.3f, new Envelope(0.01f, 0.02f, 0.8f, 0.05f), at: 0.4f)
+            .Finish(PeakFor(AudioManager.CageBurstVolume)));
+
         // A heavy box landing, the coins inside rattling.
         bank.Define(ChestFall, b => b
             .Thud(70f, volume: 1f, seconds: 0.3f)

@@ -23,19 +23,6 @@ public sealed class BallTemplates
     public const float BombRadius = 0.3f;
     public const float OnboardingBallRadius = 0.3f;
 
-    /// <summary>Main and stripe colour of each skin's ball, in skin order.</summary>
-    public static readonly (Color Main, Color Stripe)[] SkinBallColors =
-    {
-        (Color.Hex("#F5F6FA"), Color.Hex("#EE5253")),
-        (Color.Hex("#FF6B9A"), Color.Hex("#FFF0F6")),
-        (Color.Hex("#C8D6E5"), Color.Hex("#576574")),
-        (Color.Hex("#10AC84"), Color.Hex("#FFC83D")),
-        (Color.Hex("#FFC83D"), Color.Hex("#9B59B6")),
-        (Color.Hex("#2A2A35"), Color.Hex("#EE5253")),
-        (Color.Hex("#1DD1A1"), Color.Hex("#2A2A35")),
-        (Color.Hex("#48DBFB"), Color.Hex("#F5F6FA")),
-    };
-
     private BallTemplates(Template[] skinBalls, Template dragon, Template rage, Template bomb, Template coin, Template onboarding,
         Template perfectFire, Template counterHitMarker, Template coinPick)
     {
@@ -86,10 +73,12 @@ public sealed class BallTemplates
             }));
         var materials = new ModelMaterials();
 
-        var skinBalls = new Template[SkinBallColors.Length];
+        // Each batter throws back a ball in his own two colours.
+        var skinBalls = new Template[SkinCatalog.Skins.Length];
         for (var i = 0; i < skinBalls.Length; i++)
         {
-            var (main, stripe) = SkinBallColors[i];
+            var look = SkinCatalog.Skins[i].Look;
+            var (main, stripe) = (look.BallMain, look.BallStripe);
             var mesh = ModelGeometry.StripedSphere(10, 6, new[] { main, main, stripe });
             skinBalls[i] = scene.CreateTemplate("ball_" + (i + 1), root =>
             {

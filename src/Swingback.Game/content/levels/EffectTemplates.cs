@@ -2,11 +2,11 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Rendering;
+using Swingback.Game.Batting;
 using Swingback.Game.Content.Models;
 using Swingback.Game.Data;
 using Swingback.Game.World;
 using Swingback.Game.World.Effects;
-using Swingback.Game.World.Scenery;
 
 namespace Swingback.Game.Content.Levels;
 
@@ -197,7 +197,7 @@ public sealed class EffectTemplates
     {
         var face = root.CreateChild("Face");
         ModelObjects.AddMeshes(face, PropModels.Coin().Meshes, materials);
-        face.AddComponent<Spinner>().degreesPerSecond = 220f;
+        face.AddComponent<Rotator>().rotationSpeed = 220f;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 0.9f;
         trigger.IsTrigger = true;

@@ -3,9 +3,9 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Physics;
 using Swingback.Engine.Rendering;
+using Swingback.Game.Batting;
 using Swingback.Game.Content.Models;
 using Swingback.Game.World;
-using Swingback.Game.World.Scenery;
 
 namespace Swingback.Game.Content.Levels;
 
@@ -85,7 +85,10 @@ internal static class TargetBuilder
             case TargetKind.Airship:
                 foreach (var part in objects.Parts)
                 {
-                    if (part.Name == "Propeller") part.AddComponent<Spinner>().axis = Vector3.UnitX;
+                    if (part.Name != "Propeller") continue;
+                    var propeller = part.AddComponent<Rotator>();
+                    propeller.rotationDirection = Vector3.UnitX;
+                    propeller.rotationSpeed = 180f;
                 }
                 target.liveEffects = new[] { EffectTemplates.AddLiveEffect(holder, new Vector3(-model.Size.X * 0.5f, 3.1f, 0f), Color.White.WithAlpha(0.6f), Color.White.WithAlpha(0f), 6f, 0.5f, new Vector3(-1f, 0.2f, 0f), false) };
                 break;

@@ -213,9 +213,9 @@ public static class ResultScreens
     private static void BuildNextSkinBar(Scene scene, GameObject tab, LevelPassedUI ui)
     {
         var bar = GameScreens.FullScreen(scene, tab, "Next Skin");
-        var title = GameScreens.Label(scene, bar, "Title", Middle, new Vector2(0f, -110f), new Vector2(700f, 80f), 56f);
+        var title = GameScreens.Label(scene, bar, "Title", Middle, new Vector2(0f, -125f), new Vector2(700f, 80f), 56f);
         title.LocalizationKey = "GameUI.NextCharacter";
-        var back = Panel(scene, bar, "Bar", Middle, new Vector2(0f, -200f), new Vector2(700f, 70f));
+        var back = Panel(scene, bar, "Bar", Middle, new Vector2(0f, -212f), new Vector2(700f, 70f));
         var fill = Stage.Element<Image>(scene, back.GameObject, "Fill", Middle, Vector2.Zero, new Vector2(700f, 70f));
         fill.Sprite = Sprite.Rounded(35f);
         fill.Color = Gold;

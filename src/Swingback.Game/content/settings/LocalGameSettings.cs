@@ -1,3 +1,4 @@
+using Swingback.Game.Content.Skins;
 using Swingback.Game.Data.Settings;
 
 namespace Swingback.Game.Content.Settings;
@@ -16,8 +17,7 @@ public static class LocalGameSettings
         gameSettings = new ProjectGameSettings
         {
             privacyPolicyUrl = "https://swingback.game/privacy",
-            // The skin list is filled once the shop's skins exist; until then nothing is remapped.
-            cosmeticSettings = new CosmeticSettings { cosmeticList = Array.Empty<CosmeticList>() },
+            cosmeticSettings = new CosmeticSettings { cosmeticList = CosmeticList() },
             rewardAdSettings = new RewardAdSettings
             {
                 powerUpAd = new PowerUpAd { noThanksTime = 3, forceWatch = false, watchToWinOnOff = true, powerUpArray = PowerUpOrder },
@@ -99,4 +99,22 @@ public static class LocalGameSettings
             },
         },
     };
+
+    /// <summary>Every skin of the shop with how it is won and what it costs; its batter hits the ball of his own colours.</summary>
+    public static CosmeticList[] CosmeticList()
+    {
+        var skins = SkinCatalog.Skins;
+        var list = new CosmeticList[skins.Length];
+        for (var i = 0; i < skins.Length; i++)
+        {
+            list[i] = new CosmeticList
+            {
+                cosmeticName = "player_" + (i + 1),
+                associatedBallName = "ball_" + (i + 1),
+                unlockMethod = (int)skins[i].Unlock,
+                coinCost = skins[i].Price,
+            };
+        }
+        return list;
+    }
 }

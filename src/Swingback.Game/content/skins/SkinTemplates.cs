@@ -5,6 +5,7 @@ using Swingback.Engine.Rendering;
 using Swingback.Game.Batting;
 using Swingback.Game.Content.Models;
 using Swingback.Game.Data;
+using Swingback.Game.Ui.Shop;
 using Swingback.Game.World.Effects;
 
 namespace Swingback.Game.Content.Skins;
@@ -21,18 +22,6 @@ public sealed class SkinTemplates
     private const float BatMass = 2f;
     private const float BatScale = 0.4f;
     private const float BigBatScale = 0.55f;
-
-    public static readonly SkinLook[] Looks =
-    {
-        new("Slugger", Hex("#2E86DE"), Hex("#F5F6FA"), Hex("#2A2A35"), Hex("#F1C27D"), Hex("#6D3B1F"), Hairstyle.Short, Headwear.Cap, Hex("#EE5253"), Hex("#D08A4E"), Hex("#3D3D4E"), false),
-        new("Rosie", Hex("#FF6B9A"), Hex("#5F27CD"), Hex("#F5F6FA"), Hex("#FFDBAC"), Hex("#FECA57"), Hairstyle.Ponytail, Headwear.None, Hex("#FF6B9A"), Hex("#48DBFB"), Hex("#F5F6FA"), true),
-        new("Knight", Hex("#8395A7"), Hex("#3D3D4E"), Hex("#2A2A35"), Hex("#E0AC69"), Hex("#2A2A35"), Hairstyle.Bald, Headwear.Helmet, Hex("#C8D6E5"), Hex("#DDE3EA"), Hex("#B83B3B"), false),
-        new("Gentleman", Hex("#10AC84"), Hex("#2A2A35"), Hex("#6D3B1F"), Hex("#FFDBAC"), Hex("#A0522D"), Hairstyle.Short, Headwear.TopHat, Hex("#222233"), Hex("#6D3B1F"), Hex("#FFC83D"), false),
-        new("Queen", Hex("#9B59B6"), Hex("#FFC83D"), Hex("#FFC83D"), Hex("#C68642"), Hex("#2A2A35"), Hairstyle.Long, Headwear.Crown, Hex("#FFC83D"), Hex("#FFC83D"), Hex("#9B59B6"), true),
-        new("Pirate", Hex("#EE5253"), Hex("#2A2A35"), Hex("#6D3B1F"), Hex("#E0AC69"), Hex("#2A2A35"), Hairstyle.Short, Headwear.Bandana, Hex("#EE5253"), Hex("#A0522D"), Hex("#2A2A35"), false),
-        new("Punk", Hex("#2A2A35"), Hex("#576574"), Hex("#EE5253"), Hex("#FFDBAC"), Hex("#1DD1A1"), Hairstyle.Spiky, Headwear.None, Hex("#1DD1A1"), Hex("#1DD1A1"), Hex("#2A2A35"), false),
-        new("Snowy", Hex("#48DBFB"), Hex("#F5F6FA"), Hex("#2E86DE"), Hex("#FFE0BD"), Hex("#FF9F43"), Hairstyle.Long, Headwear.Beanie, Hex("#FF9F43"), Hex("#F5F6FA"), Hex("#2E86DE"), true),
-    };
 
     private SkinTemplates(Template[] players, Template[] shop, int[] girls, Template flame, Template?[] balls)
     {
@@ -61,18 +50,24 @@ public sealed class SkinTemplates
         var broken = Burst(scene, "Streak Broken", Hex("#C8D6E5"), Hex("#576574"), 14, additive: false);
         var flame = Flame(scene, glow);
 
-        var players = new Template[Looks.Length];
-        var shop = new Template[Looks.Length];
+        var skins = SkinCatalog.Skins;
+        var players = new Template[skins.Length];
+        var shop = new Template[skins.Length];
         var girls = new List<int>();
-        var balls = new Template?[Looks.Length];
-        for (var i = 0; i < Looks.Length; i++)
+        var balls = new Template?[skins.Length];
+        for (var i = 0; i < skins.Length; i++)
         {
-            var look = Looks[i];
+            var look = skins[i].Look;
+            var nameKey = skins[i].NameKey;
             var meshes = BatterModel.Build(look);
             var assets = new BatterAssets(meshes, lit, batNormal, batPerfect, glow, burst, broken);
             var index = i;
             players[i] = scene.CreateTemplate("player_" + (i + 1), root => BuildPlayer(root, assets).myBall = balls[index]);
-            shop[i] = scene.CreateTemplate("skin_" + (i + 1), root => BuildFigure(root, assets));
+            shop[i] = scene.CreateTemplate("skin_" + (i + 1), root =>
+            {
+                BuildFigure(root, assets);
+                root.AddComponent<CharacterName>().name = nameKey;
+            });
             if (look.Girl) girls.Add(i);
         }
         return new SkinTemplates(players, shop, girls.ToArray(), flame, balls);

@@ -5,6 +5,7 @@ using Swingback.Game.Content.Balls;
 using Swingback.Game.Content.Skins;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
+using Swingback.Game.Ui.Hud;
 using Swingback.Game.World;
 using Swingback.Tests.Game.Flow;
 using Swingback.Tests.Game.World;
@@ -298,5 +299,73 @@ public sealed class BallTests
         Assert.Equal(Ball.BattedSpeed, v.Length(), 3);
         Assert.True(v.Z > 0f && v.Y > 0f);
         Assert.InRange(MathF.Atan2(MathF.Abs(v.X), v.Z) * 180f / MathF.PI, 0f, 28.5f);
+    }
+
+    // A still ball at his right hand while he stands turned left: inside the counter-hit window.
+    private static Ball OfferACounterHit(BallFixture f)
+    {
+        var data = f.Data;
+        data.CounterHitIsEnabled = true;
+        data.CounterHitOnBoardingStage = 1;
+        data.distanceXMinForCounterHit = 0.2f;
+        data.distanceXMaxForCounterHit = 0.9f;
+        f.Boy.Transform.LocalRotation = MathUtil.Euler(0f, -90f, 0f);
+        var ball = f.Throw(f.Boy.Transform.Position + new Vector3(0.5f, 0.5f, 0.3f), Vector3.Zero);
+        f.Step();
+        Assert.Same(ball, data.BallForCounterHit);
+        Assert.True(data.CounterHitOnboardingShown);
+        Assert.Equal(0.02f, f.Scene.Time.TimeScale, 4);
+        return ball;
+    }
+
+    [Theory]
+    [InlineData("bat")]
+    [InlineData("border")]
+    [InlineData("switched off")]
+    [InlineData("turned away, then bat")]
+    public void The_counter_hit_tutorials_freeze_lifts_when_the_offered_balls_chance_ends(string end)
+    {
+        using var f = new BallFixture();
+        var ball = OfferACounterHit(f);
+        switch (end)
+        {
+            case "bat":
+                ball.Contact(f.Bat, f.Boy.bitRigidbody);
+                break;
+            case "border":
+                var border = f.Scene.CreateObject("BorderLeft");
+                border.Tag = "BorderLeft";
+                ball.Contact(border, null);
+                break;
+            case "switched off":
+                ball.GameObject.SetActive(false);
+                break;
+            default:
+                // Turning away withdraws the offer but leaves the hint; the bat ends the chance.
+                f.Boy.Transform.LocalRotation = MathUtil.Euler(0f, 90f, 0f);
+                f.Step();
+                Assert.Null(f.Data.BallForCounterHit);
+                Assert.True(f.Data.CounterHitOnboardingShown);
+                ball.Contact(f.Bat, f.Boy.bitRigidbody);
+                break;
+        }
+
+        Assert.Null(f.Data.BallForCounterHit);
+        Assert.False(f.Data.CounterHitOnboardingShown);
+        Assert.Equal(1f, f.Scene.Time.TimeScale);
+        Assert.False(f.Scene.FindObjectOfType<CounterHitExplainControlUI>()!.counterHitOnboardingTab!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Another_ball_batted_while_one_holds_the_offer_leaves_the_tutorial_up()
+    {
+        using var f = new BallFixture();
+        OfferACounterHit(f);
+        var other = f.Throw(new Vector3(0f, 1f, 3f), new Vector3(0f, 0f, -5f));
+        f.Step();
+        other.Contact(f.Bat, f.Boy.bitRigidbody);
+
+        Assert.True(f.Data.CounterHitOnboardingShown);
+        Assert.Equal(0.02f, f.Scene.Time.TimeScale, 4);
     }
 }

@@ -199,7 +199,7 @@ public class ModelTests
         Assert.True(coin.Z < 0.5f);
     }
 
-    private static void AssertSound(MeshData mesh)
+    internal static void AssertSound(MeshData mesh)
     {
         Assert.InRange(mesh.VertexCount, 3, MeshData.MaxVertices);
         Assert.True(mesh.TriangleCount > 0);

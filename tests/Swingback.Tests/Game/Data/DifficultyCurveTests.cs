@@ -101,6 +101,27 @@ public sealed class DifficultyCurveTests : IDisposable
         Assert.Equal(2f + 0.5f * 16f / 32f, D.RateModifierCalculated, 4);
     }
 
+    [Theory]
+    [InlineData(false, 3, false, 0.8f, 0.7f)] // an easy level plays its own table entry
+    [InlineData(true, 3, false, 0.5f, 0.4f)]  // the tutorial plays the first entry, whatever the level number
+    [InlineData(false, 5, false, 0.1f, 0.2f)]
+    [InlineData(false, 6, false, 0.195f, 0.33f)] // past the easy levels, the ramps from the last entries
+    [InlineData(false, 3, true, 0.3f, 0.3f)]  // the rate-increase cohort has tables of its own
+    public void The_factors_of_a_level_follow_its_easy_tables_then_the_ramps(bool tutorial, int level, bool rateIncrease, float rate, float speed)
+    {
+        D.rateModifierOnEasyLevels = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.1f };
+        D.speedModifierOnEasyLevels = new[] { 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.2f };
+        D.rateModifierOnRIEasyLevels = new[] { 0.3f, 0.3f, 0.3f, 0.3f, 0.3f, 0.3f };
+        D.speedModifierOnRIEasyLevels = new[] { 0.3f, 0.3f, 0.3f, 0.3f, 0.3f, 0.3f };
+        if (rateIncrease) _fx.JoinCohort("RateIncrease");
+        D.isOnBoardingLevel = tutorial;
+        _fx.Level = level;
+        Assert.Equal(rate, D.LevelRateFactor, 4);
+        Assert.Equal(speed, D.LevelSpeedFactor, 4);
+        var difficulty = D.CurrentDifficulty;
+        Assert.Equal((D.LevelRateFactor, D.LevelSpeedFactor), (difficulty.PitchRate, difficulty.BallSpeed));
+    }
+
     private static LevelModifier Modifier(int cap, float hp = 1f, float count = 1f, List<int>? perZone = null)
     {
         var modifier = LevelModifier.CreateDefault();

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Swingback.Engine;
+using Swingback.Game.Batting;
 using Swingback.Game.Flow;
 using Swingback.Game.World;
 using Swingback.Game.World.Scenery;
@@ -59,16 +60,17 @@ public class WiringTests
         Assert.False(fx.Manager.gameUI.IsSettingsOpened());
     }
 
-    /// <summary>Pieces of the world that cannot play without the composition root, as a level or a zone wakes them.</summary>
-    public static TheoryData<Func<Component>> WorldPieces => new()
+    /// <summary>Pieces that cannot play without the composition root, as a level, a zone or a batter wakes them.</summary>
+    public static TheoryData<Func<Component>> PiecesNeedingTheRoot => new()
     {
         () => new Level(), () => new Border(), () => new Bridge(), () => new Cage(), () => new Animal(),
         () => new ChestInteractivityScript(), () => new BossRageLook(), () => new SpawnedMultCoin(),
+        () => new Ball(), () => new Boy(), () => new BallSpawner(), () => new Perfect(), () => new PerfectPart(),
     };
 
     [Theory]
-    [MemberData(nameof(WorldPieces))]
-    public void A_world_piece_woken_outside_the_game_scene_stops_naming_itself(Func<Component> make)
+    [MemberData(nameof(PiecesNeedingTheRoot))]
+    public void A_piece_woken_outside_the_game_scene_stops_naming_itself(Func<Component> make)
     {
         var scene = new Scene(seed: 1);
         var go = scene.CreateObject("Lost piece");

@@ -77,7 +77,7 @@ public class LocalizationTests
 
     [Theory]
     [InlineData("French", "LevelNum", "Niveau 3")]
-    [InlineData("French", "Shop.Buy", "Buy")]
+    [InlineData("French", "Shop.Select", "Select")]
     [InlineData("German", "Miss", "Daneben")]
     [InlineData("Klingon", "LevelNum", "Level 3")]
     public void A_language_shows_its_own_text_and_falls_back_to_English(string language, string key, string expected)

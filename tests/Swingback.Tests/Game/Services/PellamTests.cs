@@ -1,3 +1,4 @@
+using Swingback.Game.Data;
 using System.Text.Json;
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
@@ -96,9 +97,26 @@ public sealed class PellamTests : IDisposable
         Assert.Equal(14, e.EnumerateObject().Count());
         Assert.Equal(61.25, e.GetProperty("time_played").GetDouble());
         Assert.Equal(45, e.GetProperty("money_collected").GetInt32());
+        Assert.False(p.TryGetProperty("pitch_rate", out _));
         using var onboarding = JsonDocument.Parse(lines[2]);
         Assert.Equal(JsonValueKind.Null, onboarding.RootElement.GetProperty("value").ValueKind);
         Assert.Empty(onboarding.RootElement.GetProperty("parameters").EnumerateObject());
+    }
+
+    [Fact]
+    public void A_round_start_with_its_difficulty_carries_the_figures_after_the_usual_three()
+    {
+        var log = new EventLogSocialSdk(_fx.Folder, () => _fx.Now);
+        var pellam = new PellamImp(new StudioServiceHost(_fx.Folder, _fx.Preferences, log, () => _fx.Now));
+        pellam.FireRoundStartEvent(12, 2, "level_type_cars", new LevelDifficulty(0.765f, 1.08f, 2, 3, 2, 1, 9));
+
+        using var start = JsonDocument.Parse(File.ReadAllLines(Path.Combine(_fx.Folder, "events.jsonl"))[^1]);
+        var p = start.RootElement.GetProperty("parameters");
+        Assert.Equal(new[] { "level", "attempt", "level_type", "pitch_rate", "ball_speed", "target_hits", "enemies_zone_1", "enemies_zone_2", "enemies_zone_3", "fever_balls" },
+            p.EnumerateObject().Select(x => x.Name));
+        Assert.Equal(0.765, p.GetProperty("pitch_rate").GetDouble(), 5);
+        Assert.Equal((2, 3, 1, 9), (p.GetProperty("target_hits").GetInt32(), p.GetProperty("enemies_zone_1").GetInt32(),
+            p.GetProperty("enemies_zone_3").GetInt32(), p.GetProperty("fever_balls").GetInt32()));
     }
 
     [Fact]

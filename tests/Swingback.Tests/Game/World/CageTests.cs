@@ -3,6 +3,7 @@ using Swingback.Engine;
 using Swingback.Engine.Physics;
 using Swingback.Game.World;
 using Swingback.Tests.Game.Flow;
+using Swingback.Tests.Game.Services;
 
 namespace Swingback.Tests.Game.World;
 
@@ -11,6 +12,7 @@ public sealed class CageTests : IDisposable
     private const float Frame = 1f / 60f;
 
     private readonly GameSceneFixture _fx = new();
+    private readonly RecordingAudioOutput _sound = new();
     private readonly GameObject _target;
     private readonly Cage _cage;
 
@@ -19,6 +21,7 @@ public sealed class CageTests : IDisposable
         _fx.Data.animalIdleMoveDistance = 2f;
         _fx.Data.animalMoveUpDistance = 10f;
         _fx.Data.cageBreakPower = 5f;
+        _fx.Scene.Audio.SetOutput(_sound);
         var zone = _fx.Scene.CreateObject("Zone", new Vector3(0f, 0f, 30f));
         _target = _fx.Scene.CreateObject("Target", new Vector3(4f, 3f, 30f), zone.Transform);
         _cage = _fx.Scene.Instantiate(_fx.Data.cage!, new Vector3(4f, 5f, 30f), Quaternion.Identity, _target.Transform).GetComponent<Cage>()!;
@@ -27,6 +30,8 @@ public sealed class CageTests : IDisposable
     public void Dispose() => _fx.Dispose();
 
     private Animal Animal => _cage.myAnimal!;
+
+    private int Bursts => _sound.Plays.Count(p => p.Clip == _fx.Data.audioManager.cageBurst);
 
     private void Step(float seconds)
     {
@@ -74,7 +79,9 @@ public sealed class CageTests : IDisposable
     public void A_freed_animal_rises_by_its_distance_then_bobs_there_and_a_second_kill_lifts_it_again_from_where_it_is()
     {
         var before = Animal.Transform.Position;
+        Assert.Equal(0, Bursts);
         _cage.ReleaseAnimal();
+        Assert.Equal(1, Bursts);
         Assert.NotSame(_cage.Transform, Animal.Transform.Parent);
         Assert.True(Animal.releaseEffects!.ActiveSelf);
         Step(Animal.idleMoveUpTimer + 0.1f);
@@ -87,6 +94,7 @@ public sealed class CageTests : IDisposable
         _cage.ReleaseAnimal();
         var from = Animal.Transform.Position;
         Assert.True(Animal.IsRising);
+        Assert.Equal(2, Bursts);
         Step(Animal.idleMoveUpTimer + 0.1f);
         Assert.InRange(Animal.Transform.Position.Y, from.Y + 9.8f, from.Y + 10.2f);
     }
