@@ -144,6 +144,8 @@ public sealed partial class GameCore
             CheckCharacterUnlocked();
         }
         Root.challengesManager.CheckPlay15Games();
+        // A skin that goal has just won is reported with this level, not lost at the next reset.
+        if (numbered) NewSkinUnlockedChallengeCheck();
     }
 
     /// <summary>This passed level is a milestone with a character still to hand out.</summary>

@@ -49,7 +49,7 @@ public static class UnlockScreens
     {
         var root = GameScreens.FullScreen(scene, canvas, "UnlockCharacterForAdsUI");
         var ui = root.AddComponent<UnlockCharacterForAdsUI>();
-        ui.preScreenParticles = Sparks(scene, root, "Pre Screen Particles");
+        ui.preScreenParticles = Sparks(scene, root, "Pre Screen Particles", veiled: true);
         ui.preScreenParticles.SetActive(false);
 
         var tab = ResultScreens.HiddenTab(scene, root, "Unlock Character Tab");
@@ -84,7 +84,7 @@ public static class UnlockScreens
         var ui = root.AddComponent<UnlockedCharacterScreenUI>();
 
         var pre = ResultScreens.HiddenTab(scene, root, "Pre Unlock Character Screen");
-        Sparks(scene, pre, "Gathering Sparks");
+        Sparks(scene, pre, "Gathering Sparks", veiled: true);
         var mystery = GameScreens.Label(scene, pre, "Mystery", Middle, new Vector2(0f, 40f), new Vector2(900f, 160f), 120f);
         mystery.LocalizationKey = "Unlock.NewCharacter";
         mystery.Color = ResultScreens.Gold;
@@ -112,34 +112,36 @@ public static class UnlockScreens
         var ui = root.AddComponent<NewSkinUnlockedUI>();
         ui.skinSpritesBase = data.skins;
 
-        // Under the level bar, clear of the ball's flight in the middle of the screen.
-        var flag = ResultScreens.Panel(scene, root, "Skin Flag", Top, new Vector2(0f, -330f), new Vector2(900f, 230f));
-        flag.Color = FlagRibbon;
-        flag.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
-        flag.OutlineWidth = 8f;
+        // Under the level bar, clear of the ball's flight in the middle of the screen. The ribbon
+        // leaves the picture's place at its left end empty, as the world shows through there.
+        var flag = Area(scene, root, "Skin Flag", Top, new Vector2(0f, -400f), new Vector2(940f, 250f));
         flag.AddComponent<PopUpAnimation>().animTimer = 0.25f;
         flag.AddComponent<NewSkinUnlockedFlagUI>();
         ui.skinFlag = flag.GameObject;
+        var ribbon = ResultScreens.Panel(scene, flag.GameObject, "Ribbon", new Vector2(1f, 0.5f), new Vector2(-330f, 0f), new Vector2(660f, 210f));
+        ribbon.Color = FlagRibbon;
+        ribbon.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
+        ribbon.OutlineWidth = 8f;
 
-        // The picture: a gold disc standing out of the flag's left end, the character in it.
-        var picture = Area(scene, flag.GameObject, "Skin Picture", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(250f, 250f));
+        var picture = Area(scene, flag.GameObject, "Skin Picture", new Vector2(0f, 0.5f), new Vector2(130f, -10f), new Vector2(230f, 230f));
         var holder = scene.CreateObject("Flag Picture", camera.Transform);
         holder.SetActive(false);
         var spawn = scene.CreateObject("Flag Skin", holder.Transform);
-        Disc(scene, spawn, "Badge", ResultScreens.Gold, 2.3f, new Vector3(0f, 1.1f, 0.7f));
-        Disc(scene, spawn, "Badge Inside", StageGlow, 2f, new Vector3(0f, 1.1f, 0.6f));
+        // A gold medal behind the character, his feet on its lower rim.
+        Disc(scene, spawn, "Badge", ResultScreens.Gold, 2.5f, new Vector3(0f, 1.05f, 0.7f));
+        Disc(scene, spawn, "Badge Inside", StageGlow, 2.15f, new Vector3(0f, 1.05f, 0.6f));
         ui.skinSprite = spawn.Transform;
         var frame = picture.AddComponent<FigureFrame>();
         frame.frame = picture;
         frame.anchored = spawn.Transform;
         frame.shownWith = holder;
         frame.depth = 1.5f;
-        frame.figureHeight = 2.3f;
+        frame.figureHeight = 2.2f;
 
-        var done = GameScreens.Label(scene, flag.GameObject, "Challenge Done", new Vector2(0.5f, 1f), new Vector2(110f, -62f), new Vector2(600f, 90f), 64f);
+        var done = GameScreens.Label(scene, ribbon.GameObject, "Challenge Done", Top, new Vector2(0f, -60f), new Vector2(620f, 90f), 62f);
         done.LocalizationKey = "Unlock.ChallengeDone";
         done.Color = ResultScreens.Gold;
-        ui.condition = GameScreens.Label(scene, flag.GameObject, "Condition", new Vector2(0.5f, 0f), new Vector2(110f, 62f), new Vector2(600f, 80f), 52f);
+        ui.condition = GameScreens.Label(scene, ribbon.GameObject, "Condition", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(620f, 80f), 52f);
         ui.goalText = index => GoalText(data, index);
         flag.GameObject.SetActive(false);
         return ui;
@@ -289,10 +291,21 @@ public static class UnlockScreens
         return r;
     }
 
+    /// <summary>A deep veil over the screen below, in the stage's colour, so the build-up reads on its own.</summary>
+    private static Image Dim(Scene scene, GameObject parent)
+    {
+        var veil = scene.CreateObject("Veil", parent.Transform).AddComponent<Image>();
+        veil.RectTransform.Stretch();
+        veil.Color = StageBack with { A = 0.88f };
+        veil.RaycastTarget = true;
+        return veil;
+    }
+
     /// <summary>Gold sparks twinkling round the middle of the screen while a character is on his way.</summary>
-    private static GameObject Sparks(Scene scene, GameObject parent, string name)
+    private static GameObject Sparks(Scene scene, GameObject parent, string name, bool veiled)
     {
         var sparks = GameScreens.FullScreen(scene, parent, name);
+        if (veiled) Dim(scene, sparks);
         var ring = new[]
         {
             new Vector2(-330f, 260f), new Vector2(300f, 330f), new Vector2(-420f, -40f), new Vector2(420f, 60f),
