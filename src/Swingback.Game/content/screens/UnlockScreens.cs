@@ -23,8 +23,8 @@ public static class UnlockScreens
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Color StageBack = Color.Hex("#2B1E5C");
-    private static readonly Color StageGlow = Color.Hex("#5B3FB8");
-    private static readonly Color ShineGold = new(1f, 0.84f, 0.3f, 0.35f);
+    private static readonly Color StageGlow = Color.Hex("#6C5CE7");
+    private static readonly Color ShineGold = new(1f, 0.93f, 0.62f, 0.35f);
     private static readonly Color Pedestal = Color.Hex("#FFC83D");
     private static readonly Color FlagRibbon = Color.Hex("#10AC84");
     private static readonly Color PointOff = new(1f, 1f, 1f, 0.25f);
@@ -232,7 +232,8 @@ public static class UnlockScreens
     /// <summary>The empty rectangle in the middle of a screen where the character stands.</summary>
     private static void FrameFigure(Scene scene, GameObject tab, GameObject stage, Transform spawn, Vector3 figureOffset)
     {
-        var rect = Area(scene, tab, "Figure Frame", Middle, new Vector2(0f, 20f), new Vector2(700f, 800f));
+        // Between the heading and the buttons, so nothing is drawn over the character.
+        var rect = Area(scene, tab, "Figure Frame", Middle, new Vector2(0f, 45f), new Vector2(600f, 560f));
         var frame = rect.AddComponent<FigureFrame>();
         frame.frame = rect;
         frame.anchored = spawn;
@@ -247,13 +248,14 @@ public static class UnlockScreens
     private static (GameObject Stage, Transform Spawn) CharacterStage(Scene scene, Camera camera, string name)
     {
         var stage = scene.CreateObject(name, camera.Transform);
-        var back = stage.CreateChild("Backdrop", new Vector3(0f, 0f, 12f));
+        // Nearer than the ground below the camera's view, so no part of the level shows past it.
+        var back = stage.CreateChild("Backdrop", new Vector3(0f, 0f, 6.5f));
         back.Transform.LocalScale = new Vector3(60f, 60f, 0.1f);
         Renderer(back, PrimitiveShape.Box, new Material(name + " Backdrop", StageBack) { Unlit = true });
 
         var spawn = scene.CreateObject(name + " Spawn", stage.Transform);
-        Disc(scene, spawn, "Glow", StageGlow, 3.6f, new Vector3(0f, 1.1f, 1.6f));
-        var shine = Disc(scene, spawn, "Shine", ShineGold, 2.6f, new Vector3(0f, 1.1f, 1.2f));
+        Disc(scene, spawn, "Glow", StageGlow, 4.2f, new Vector3(0f, 1.05f, 1.6f));
+        var shine = Disc(scene, spawn, "Shine", ShineGold, 2.2f, new Vector3(0f, 1.05f, 1.2f));
         var animator = shine.AddComponent<ShineUnlockAnimator>();
         animator.shineMaterial = shine.Material;
         var pedestal = spawn.CreateChild("Pedestal", new Vector3(0f, -0.06f, 0f));
