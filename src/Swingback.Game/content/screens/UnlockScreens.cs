@@ -23,6 +23,7 @@ public static class UnlockScreens
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Color StageBack = Color.Hex("#2B1E5C");
+    private static readonly Color StageFloor = Color.Hex("#3B2C78");
     private static readonly Color StageGlow = Color.Hex("#6C5CE7");
     private static readonly Color ShineGold = new(1f, 0.93f, 0.62f, 0.35f);
     private static readonly Color Pedestal = Color.Hex("#FFC83D");
@@ -55,7 +56,7 @@ public static class UnlockScreens
         var tab = ResultScreens.HiddenTab(scene, root, "Unlock Character Tab");
         ui.unlockCharacterTab = tab;
         Title(scene, tab, "Unlock.NewCharacter", "Unlock.FreeForVideo");
-        var (stage, spawn) = CharacterStage(scene, camera, "Offer Stage");
+        var (stage, spawn) = CharacterStage(scene, camera, "Offer Stage", Vector3.Zero);
         ui.skinSpawnPoint = spawn;
         FrameFigure(scene, tab, stage, spawn, Vector3.Zero);
 
@@ -95,10 +96,11 @@ public static class UnlockScreens
         ui.unlockedCharacterScteenUI = tab;
         Title(scene, tab, "Unlock.Unlocked", null);
         ui.characterNameLabel = GameScreens.Label(scene, tab, "Character Name", Top, new Vector2(0f, -GameScreens.ContentTop - 250f), new Vector2(800f, 110f), 84f);
-        var (stage, spawn) = CharacterStage(scene, camera, "Reveal Stage");
-        ui.characterSpawnPoint = spawn;
         // The figure stands at (x, -0.5, -2) under the spawn point; the frame puts his feet on its edge.
-        FrameFigure(scene, tab, stage, spawn, new Vector3(0f, UnlockedCharacterScreenUI.FigureHeightAndDepth.X, UnlockedCharacterScreenUI.FigureHeightAndDepth.Y));
+        var figureAt = new Vector3(0f, UnlockedCharacterScreenUI.FigureHeightAndDepth.X, UnlockedCharacterScreenUI.FigureHeightAndDepth.Y);
+        var (stage, spawn) = CharacterStage(scene, camera, "Reveal Stage", figureAt);
+        ui.characterSpawnPoint = spawn;
+        FrameFigure(scene, tab, stage, spawn, figureAt);
         ui.takeButton = ResultScreens.MakeButton(scene, tab, "Take Button", new Vector2(0f, ResultScreens.MainButtonY), ResultScreens.MainButtonSize,
             GameScreens.PlayGreen, "Unlock.Take", 96f, () => Input()?.UnlockCharacterButtonPressed()).AsDefault().GameObject;
         return ui;
@@ -245,20 +247,26 @@ public static class UnlockScreens
     /// A stage before the camera: a deep backdrop that hides the level, a soft glow and a pulsing
     /// shine behind the character, and a gold pedestal at his feet. Hidden until its screen shows.
     /// </summary>
-    private static (GameObject Stage, Transform Spawn) CharacterStage(Scene scene, Camera camera, string name)
+    private static (GameObject Stage, Transform Spawn) CharacterStage(Scene scene, Camera camera, string name, Vector3 figureOffset)
     {
         var stage = scene.CreateObject(name, camera.Transform);
-        // Nearer than the ground below the camera's view, so no part of the level shows past it.
+        // Nearer than the level ahead, so none of it shows past the stage.
         var back = stage.CreateChild("Backdrop", new Vector3(0f, 0f, 6.5f));
         back.Transform.LocalScale = new Vector3(60f, 60f, 0.1f);
         Renderer(back, PrimitiveShape.Box, new Material(name + " Backdrop", StageBack) { Unlit = true });
 
         var spawn = scene.CreateObject(name + " Spawn", stage.Transform);
-        Disc(scene, spawn, "Glow", StageGlow, 4.2f, new Vector3(0f, 1.05f, 1.6f));
-        var shine = Disc(scene, spawn, "Shine", ShineGold, 2.2f, new Vector3(0f, 1.05f, 1.2f));
+        // The stage is dressed where the figure stands under the spawn point.
+        var place = spawn.CreateChild("Figure Place", figureOffset);
+        // A floor at his feet that runs under the camera, hiding the ground of the level below.
+        var floor = place.CreateChild("Floor", new Vector3(0f, -0.03f, 0f));
+        floor.Transform.LocalScale = new Vector3(60f, 0.02f, 60f);
+        Renderer(floor, PrimitiveShape.Box, new Material(name + " Floor", StageFloor) { Unlit = true });
+        Disc(scene, place, "Glow", StageGlow, 4.2f, new Vector3(0f, 1.05f, 1.6f));
+        var shine = Disc(scene, place, "Shine", ShineGold, 2.2f, new Vector3(0f, 1.05f, 1.2f));
         var animator = shine.AddComponent<ShineUnlockAnimator>();
         animator.shineMaterial = shine.Material;
-        var pedestal = spawn.CreateChild("Pedestal", new Vector3(0f, -0.06f, 0f));
+        var pedestal = place.CreateChild("Pedestal", new Vector3(0f, -0.06f, 0f));
         pedestal.Transform.LocalScale = new Vector3(1.5f, 0.12f, 1.5f);
         // Tipped towards the camera, so its top shows from the camera's height.
         pedestal.Transform.LocalRotation = MathUtil.Euler(20f, 0f, 0f);
