@@ -50,22 +50,31 @@ public static class BossFightBenchmark
                 Console.WriteLine($"boss in rage after {reached * Frame:F1} game seconds of play");
 
                 // Rage balls can only be blocked: the batter is kept alive so the fight goes on.
-                Measure("boss rage", scene, warmUp, ticks, () => data.boyCurrentLifes = data.boyBasicLifes);
-                Console.WriteLine($"rage balls in the pool: {data.ballSpawner!.rageBalls.Count}; bodies in world: {scene.Physics.BodyCount}");
-
-                core.StopBossFight();
-                core.ChestUnlocking();
-                var chest = data.CurrentGoldenChest?.GetComponent<GoldenChestAnimator>();
-                if (chest is null)
+                void KeepAlive() => data.boyCurrentLifes = data.boyBasicLifes;
+                for (var i = 0; i < warmUp; i++)
                 {
-                    Console.WriteLine("no chest");
-                    return 1;
+                    KeepAlive();
+                    scene.Tick(Frame);
                 }
-                // From the chest's appearance to the end of its wait after the fountain.
-                var show = (int)((2f * GoldenChestAnimator.StepSeconds + chest.burstTime + chest.awaitTime) / Frame);
-                Measure("chest show (arrive, open, fountain, wait)", scene, 0, show, () => { });
-                Console.WriteLine($"gold coins thrown: {chest.CoinsThrown}; bodies in world: {scene.Physics.BodyCount}");
-                Measure("coins falling, chest rising", scene, 0, (int)((GoldenChestAnimator.StepSeconds + chest.spawnArriveTimer) / Frame) - 2, () => { });
+                var rageBalls = data.ballSpawner!.rageBalls;
+                var poolBefore = rageBalls.Count;
+                Measure("boss rage", scene, 0, ticks, KeepAlive);
+                Console.WriteLine($"rage balls in the pool: {poolBefore} when measuring began, {rageBalls.Count} at the end; bodies in world: {scene.Physics.BodyCount}");
+
+                // The last blow: the castle breaks apart and its chest comes at once, as in play.
+                data.currentBossHealth = 1;
+                data.CurrentBossShip!.ProcessHit(null);
+                if (!ChestShow("first chest", scene, data, core, out var chest)) return 1;
+                Measure("coins falling, chest rising", scene, 0, Ticks(GoldenChestAnimator.StepSeconds + chest.spawnArriveTimer) - 2, () => { });
+                // The next castle level's chest, after the level's end put the coins away: its coins come from the pool.
+                Component.Destroy(chest.GameObject);
+                data.CurrentGoldenChest = null;
+                data.EffectPool.SwitchOffAll();
+                scene.Tick(Frame);
+                // What the steady chest show still allocates; the listener allocates for its own events, so a traced run's byte counts run high.
+                using var trace = args.Contains("--trace") ? new AllocationTrace() : null;
+                if (!ChestShow("next chest", scene, data, core, out _)) return 1;
+                trace?.Print(Console.Out);
                 return 0;
             }
             finally
@@ -75,6 +84,27 @@ public static class BossFightBenchmark
             }
         });
     }
+
+    // From the chest's appearance to the end of its wait after the fountain.
+    private static bool ChestShow(string what, Scene scene, Swingback.Game.Data.GameData data, GameCore core, out GoldenChestAnimator chest)
+    {
+        // One chest at a time: the castle's death may have brought it already.
+        core.ChestUnlocking();
+        chest = data.CurrentGoldenChest?.GetComponent<GoldenChestAnimator>()!;
+        if (chest is null)
+        {
+            Console.WriteLine("no chest");
+            return false;
+        }
+        // Its stages: it stands, opens, throws its coins, waits and pays.
+        Measure($"{what}, arriving and opening", scene, 0, Ticks(2f * GoldenChestAnimator.StepSeconds), () => { });
+        Measure($"{what}, coin fountain", scene, 0, Ticks(chest.burstTime), () => { });
+        Measure($"{what}, waiting and paying", scene, 0, Ticks(chest.awaitTime), () => { });
+        Console.WriteLine($"gold coins thrown: {chest.CoinsThrown}; gold coins in the effect pool: {data.EffectPool.CountOf(chest.goldenCoinPrefab!)}; bodies in world: {scene.Physics.BodyCount}");
+        return true;
+    }
+
+    private static int Ticks(float seconds) => (int)MathF.Round(seconds / Frame);
 
     private static void Measure(string what, Scene scene, int warmUp, int ticks, Action beforeTick)
     {

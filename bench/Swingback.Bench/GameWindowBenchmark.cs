@@ -29,35 +29,44 @@ public static class GameWindowBenchmark
         foreach (var (w, h) in sizes)
         {
             var bare = BareLoop(w, h, msaa);
-            var stats = Game(w, h, msaa, level, seconds, warmUp, out var exit);
+            var stats = Game(w, h, msaa, level, seconds, warmUp, out var exit, out var cpu);
             if (exit != 0) return exit;
             Console.WriteLine($"game window {w}x{h}, msaa {(msaa ? "4x" : "off")}, level {level} on, {stats.MeasuredFrames} frames over {seconds} s of play");
             var median = stats.PercentileFrameMs(0.5);
             Console.WriteLine($"  frame: median {median:F2} ms, p99 {stats.PercentileFrameMs(0.99):F2} ms, worst {stats.WorstFrameMs:F2} ms, mean {stats.MeanFrameMs:F2} ms; {stats.RecordedFramesOver(1000.0 / 60):N0} frames over 16.7 ms");
-            Console.WriteLine($"  mean scene tick {stats.MeanTickMs:F3} ms, mean draw + present {stats.MeanDrawMs:F2} ms");
+            Console.WriteLine($"  mean scene tick {stats.MeanTickMs:F3} ms, mean draw + present {stats.MeanDrawMs:F2} ms; processor time of all threads {cpu:F1} ms per frame");
             Console.WriteLine($"  per frame: {stats.MeanMeshesDrawn:F0} meshes drawn (one draw call each), {stats.MeanTrianglesDrawn:N0} triangles in them");
-            Console.WriteLine($"  bare window loop at this size: median {bare:F2} ms; the game's median is {median / Math.Max(bare, 1e-6):F2}x that");
+            PrintSlowFrames(stats);
+            Console.WriteLine($"  bare window loop at this size: median {bare.MedianMs:F2} ms, processor time {bare.CpuMs:F1} ms per frame; the game's median is {median / Math.Max(bare.MedianMs, 1e-6):F2}x that");
         }
         return 0;
     }
 
-    private static FrameStats Game(int width, int height, bool msaa, int level, int seconds, int warmUp, out int exit)
+    /// <summary>
+    /// The game in an uncapped window for warm-up plus <paramref name="seconds"/>; the bot plays unless
+    /// <paramref name="eachFrame"/> drives the scene instead (called before each frame is drawn).
+    /// </summary>
+    internal static FrameStats Game(int width, int height, bool msaa, int level, int seconds, int warmUp, out int exit, out double cpuMsPerFrame, Action<Engine.Scene>? eachFrame = null)
     {
         var data = Directory.CreateTempSubdirectory("swingback-bench-window").FullName;
         try
         {
-            var options = new HostOptions { Autoplay = true, StartLevel = level, DataDirectory = data, Seed = 1 };
+            var options = new HostOptions { Autoplay = eachFrame is null, StartLevel = level, DataDirectory = data, Seed = 1 };
             var scenes = GameLauncher.Create(HostContext.From(options));
             var window = new WindowSettings
             {
                 Width = width, Height = height, Msaa = msaa, VSync = false, TargetFps = 0,
                 MouseIsFinger = false, ReportsFocus = false, Title = "Swingback bench",
             };
-            var host = new WindowHost(window, Desktop.Program.CreateWindowHooks(scenes));
+            var hooks = Desktop.Program.CreateWindowHooks(scenes);
+            if (eachFrame is not null && hooks.CreateOverlay is { } overlay) hooks = hooks with { CreateOverlay = scene => new DrivenOverlay(overlay(scene), eachFrame) };
+            var host = new WindowHost(window, hooks);
             // Frames are far shorter than a 60th of a second uncapped; the log is sized for the fastest case.
             host.Stats.RecordFrames((seconds + warmUp) * 2000);
             host.Stats.WarmUpSeconds = warmUp;
+            host.Stats.RecordSlowFrames(200, 1000.0 / 60);
             exit = host.Run(scenes, new RunLimit(null, warmUp + seconds), null);
+            cpuMsPerFrame = host.Stats.CpuMsPerMeasuredFrame();
             return host.Stats;
         }
         finally
@@ -66,8 +75,31 @@ public static class GameWindowBenchmark
         }
     }
 
+    /// <summary>The interface drawer, with a driver that acts on the live scene before each frame.</summary>
+    private sealed class DrivenOverlay(IOverlayDrawer inner, Action<Engine.Scene> eachFrame) : IOverlayDrawer, IDisposable
+    {
+        public void Prepare(Engine.Scene scene)
+        {
+            eachFrame(scene);
+            inner.Prepare(scene);
+        }
+
+        public void Draw(Engine.Scene scene) => inner.Draw(scene);
+
+        public void Dispose() => (inner as IDisposable)?.Dispose();
+    }
+
+    private static void PrintSlowFrames(FrameStats stats)
+    {
+        var slow = stats.SlowFrames.ToArray().OrderByDescending(f => f.FrameMs).Take(12).ToArray();
+        if (slow.Length == 0) return;
+        Console.WriteLine("  slowest frames (frame: total / tick / draw ms, collections, mesh uploads; * = in the measured span):");
+        foreach (var f in slow)
+            Console.WriteLine($"    {(f.Measured ? '*' : ' ')}#{f.Frame}: {f.FrameMs:F1} / {f.TickMs:F1} / {f.DrawMs:F1}, gc {f.Collections}, uploads {f.MeshUploads}");
+    }
+
     /// <summary>Median frame time of a window that only clears and presents.</summary>
-    private static double BareLoop(int width, int height, bool msaa)
+    internal static (double MedianMs, double CpuMs) BareLoop(int width, int height, bool msaa)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -77,8 +109,10 @@ public static class GameWindowBenchmark
         SetTargetFPS(0);
         var times = new double[BareFrames];
         var last = GetTime();
+        var cpuStart = TimeSpan.Zero;
         for (var i = 0; i < BareFrames + 30; i++)
         {
+            if (i == 30) cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             BeginDrawing();
             ClearBackground(Color.SkyBlue);
             EndDrawing();
@@ -86,12 +120,13 @@ public static class GameWindowBenchmark
             if (i >= 30) times[i - 30] = (now - last) * 1000.0;
             last = now;
         }
+        var cpu = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / BareFrames;
         CloseWindow();
         Array.Sort(times);
-        return times[BareFrames / 2];
+        return (times[BareFrames / 2], cpu);
     }
 
-    private static int RunEachSizeAlone(string[] args, List<(int W, int H)> sizes)
+    internal static int RunEachSizeAlone(string[] args, List<(int W, int H)> sizes)
     {
         var own = args.Where((a, i) => a != "--size" && (i == 0 || args[i - 1] != "--size")).ToArray();
         foreach (var (w, h) in sizes)
@@ -108,7 +143,7 @@ public static class GameWindowBenchmark
         return 0;
     }
 
-    private static List<(int W, int H)> Sizes(string[] args)
+    internal static List<(int W, int H)> Sizes(string[] args)
     {
         var sizes = new List<(int, int)>();
         for (var i = 0; i + 1 < args.Length; i++)
@@ -120,6 +155,6 @@ public static class GameWindowBenchmark
         return sizes.Count > 0 ? sizes : [(540, 960), (1080, 1920)];
     }
 
-    private static int IntOption(string[] args, string name, int fallback) =>
+    internal static int IntOption(string[] args, string name, int fallback) =>
         BenchRun.Option(args, name) is { } v && v >= 0 ? v : fallback;
 }

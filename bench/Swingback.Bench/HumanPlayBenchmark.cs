@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using DesktopProgram = Swingback.Desktop.Program;
 using Swingback.Desktop.Hosting;
@@ -58,6 +59,16 @@ public static class HumanPlayBenchmark
                 $"  {name,-9} {s.Passed,3}/{s.Seeds,-3} {s.Deaths,9}  {s.Hits,5}/{s.Balls,-5} {100.0 * s.Hits / Math.Max(s.Balls, 1),4:F0}%  {s.MedianPassSeconds,12:F0}              {s.PinnedSeconds,6:F0} s"));
         }
         Console.WriteLine($"  all of them passed in {cleared} of {seeds} seeds");
+        Console.WriteLine("  balls that crossed his line unmet, by how far beside him they crossed (world units), and of them the share that came");
+        Console.WriteLine("  within 0.7 s of the one before, or while he stood pinned at an edge:");
+        Console.WriteLine("  level      <0.5    0.5-1.5  1.5-3    3-5      >5      crowded  pinned  | bounced off him or a border, dropped in the air (a raging boss's balls apart)");
+        foreach (var (level, s) in table)
+        {
+            var name = level == 0 ? "tutorial" : $"level {level}";
+            var line = $"  {name,-9}";
+            foreach (var m in s.MissBeside) line += $" {m,7} ";
+            Console.WriteLine(line + string.Create(CultureInfo.InvariantCulture, $" {s.MissCrowded,7}  {s.MissPinned,6}  | {s.Bounced,7} {s.Dropped,7}") + (s.Rage > 0 ? $"   of them a raging boss's: {s.Rage}, stopped by the bat or a border {s.RageStopped}, struck him {s.RageStruck}" : ""));
+        }
         return 0;
     }
 
@@ -113,6 +124,17 @@ public static class HumanPlayBenchmark
     private sealed class LevelStats
     {
         public int Seeds, Passed, Deaths, Hits, Balls;
+        /// <summary>Unmet balls by how far beside him they crossed his line: under 0.5, 0.5-1.5, 1.5-3, 3-5, over 5.</summary>
+        public readonly int[] MissBeside = new int[5];
+        public int MissCrowded, MissPinned, Bounced, Dropped, Rage, RageStruck, RageStopped;
+
+        public void Missed(float beside, bool crowded, bool pinned)
+        {
+            beside = MathF.Abs(beside);
+            MissBeside[beside < 0.5f ? 0 : beside < 1.5f ? 1 : beside < 3f ? 2 : beside < 5f ? 3 : 4]++;
+            if (crowded) MissCrowded++;
+            if (pinned) MissPinned++;
+        }
         public double PinnedSeconds, Seconds;
         private readonly List<double> _passSeconds = new();
 
@@ -127,13 +149,13 @@ public static class HumanPlayBenchmark
         }
 
         public string Format(int level) => string.Create(CultureInfo.InvariantCulture,
-            $"level {level} {Passed} {Deaths} {Hits} {Balls} {Seconds:R} {PinnedSeconds:R}");
+            $"level {level} {Passed} {Deaths} {Hits} {Balls} {Seconds:R} {PinnedSeconds:R} {string.Join(' ', MissBeside)} {MissCrowded} {MissPinned} {Bounced} {Dropped} {Rage} {RageStruck} {RageStopped}");
 
         public static LevelStats Parse(string line, out int level)
         {
             var f = line.Split(' ');
             level = int.Parse(f[1], CultureInfo.InvariantCulture);
-            return new LevelStats
+            var stats = new LevelStats
             {
                 Passed = int.Parse(f[2], CultureInfo.InvariantCulture),
                 Deaths = int.Parse(f[3], CultureInfo.InvariantCulture),
@@ -142,6 +164,15 @@ public static class HumanPlayBenchmark
                 Seconds = double.Parse(f[6], CultureInfo.InvariantCulture),
                 PinnedSeconds = double.Parse(f[7], CultureInfo.InvariantCulture),
             };
+            for (var k = 0; k < 5; k++) stats.MissBeside[k] = int.Parse(f[8 + k], CultureInfo.InvariantCulture);
+            stats.MissCrowded = int.Parse(f[13], CultureInfo.InvariantCulture);
+            stats.MissPinned = int.Parse(f[14], CultureInfo.InvariantCulture);
+            stats.Bounced = int.Parse(f[15], CultureInfo.InvariantCulture);
+            stats.Dropped = int.Parse(f[16], CultureInfo.InvariantCulture);
+            stats.Rage = int.Parse(f[17], CultureInfo.InvariantCulture);
+            stats.RageStruck = int.Parse(f[18], CultureInfo.InvariantCulture);
+            stats.RageStopped = int.Parse(f[19], CultureInfo.InvariantCulture);
+            return stats;
         }
 
         public void Add(LevelStats one)
@@ -156,6 +187,14 @@ public static class HumanPlayBenchmark
             Hits += one.Hits;
             Balls += one.Balls;
             PinnedSeconds += one.PinnedSeconds;
+            for (var k = 0; k < 5; k++) MissBeside[k] += one.MissBeside[k];
+            MissCrowded += one.MissCrowded;
+            MissPinned += one.MissPinned;
+            Bounced += one.Bounced;
+            Dropped += one.Dropped;
+            Rage += one.Rage;
+            RageStruck += one.RageStruck;
+            RageStopped += one.RageStopped;
         }
     }
 
@@ -196,6 +235,8 @@ public static class HumanPlayBenchmark
             _levelSeconds += FrameSeconds;
             if (data.boyIsPlaying && data.boy is Boy boy && (!boy.CanMoveLeft || !boy.CanMoveRight)) stats.PinnedSeconds += FrameSeconds;
             if (_alive && !data.boyIsAlive) stats.Deaths++;
+            if (data.boyIsPlaying && data.boy is Boy batter && data.ballSpawner is { } spawner) WatchCrossings(batter, spawner, stats);
+            else _ahead.Clear();
             _alive = data.boyIsAlive;
 
             var state = ui.UIState;
@@ -214,6 +255,54 @@ public static class HumanPlayBenchmark
             if (_levelSeconds < LevelLimitSeconds) return false;
             StalledAt = level == 0 ? "the tutorial" : $"level {level}";
             return true;
+        }
+
+        // A ball in play that passes his line unmet is a miss; where it crossed tells why. A ball
+        // that leaves its pool while on its way was batted; one that stays and is done with has
+        // bounced off him or a border, or was dropped.
+        private readonly Dictionary<Ball, (float Ahead, int Frame)> _ahead = new();
+        private readonly List<Ball> _gone = new();
+        private double _lastCrossing = -1;
+        private int _frame;
+
+        private void WatchCrossings(Boy batter, BallSpawner spawner, LevelStats stats)
+        {
+            _frame++;
+            Watch(spawner.balls, batter, stats);
+            Watch(spawner.rageBalls, batter, stats);
+            foreach (var (ball, seen) in _ahead)
+                if (seen.Frame != _frame) _gone.Add(ball);
+            foreach (var ball in _gone) _ahead.Remove(ball);
+            _gone.Clear();
+        }
+
+        private void Watch(List<Ball> pool, Boy batter, LevelStats stats)
+        {
+            var at = batter.Transform.Position;
+            foreach (var ball in pool)
+            {
+                if (ball.IsDestroyed || !ball.GameObject.ActiveInHierarchy || ball.wasHitted)
+                {
+                    if (_ahead.Remove(ball, out var was) && was.Ahead > 0f)
+                    {
+                        if (!ball.wasHitted) stats.Dropped++;
+                        else if (!ball.isBossRageBall) stats.Bounced++;
+                        // A raging boss's ball that bounces at his body struck him; further out the bat or a border stopped it.
+                        else if (Vector2.Distance(new Vector2(ball.Transform.Position.X, ball.Transform.Position.Z), new Vector2(at.X, at.Z)) < 0.9f) stats.RageStruck++;
+                        else stats.RageStopped++;
+                    }
+                    continue;
+                }
+                var ahead = ball.Transform.Position.Z - at.Z;
+                if (ball.isBossRageBall && !_ahead.ContainsKey(ball)) stats.Rage++;
+                if (_ahead.TryGetValue(ball, out var before) && before.Ahead > 0f && ahead <= 0f)
+                {
+                    var now = _levelSeconds;
+                    stats.Missed(ball.Transform.Position.X - at.X, now - _lastCrossing < 0.7, !batter.CanMoveLeft || !batter.CanMoveRight);
+                    _lastCrossing = now;
+                }
+                _ahead[ball] = (ahead, _frame);
+            }
         }
 
         // The counters only grow during a level and start again from 0 with the next one.

@@ -52,6 +52,8 @@ public static class StartupBenchmark
         p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         var m = Regex.Match(errors, Regex.Escape(WindowHost.FirstFrameLogPrefix) + @" (\d+) ms");
+        var marks = Regex.Match(errors, Regex.Escape(StartupTrace.LogPrefix) + "([^\n]*)");
+        if (marks.Success) Console.WriteLine("  milestones (ms since the process started):" + marks.Groups[1].Value.TrimEnd());
         if (m.Success) return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
         Console.Error.WriteLine($"the game did not report its first frame (exit {p.ExitCode}):\n{errors}");
         return null;

@@ -16,10 +16,14 @@ public static class Program
         context.Options.Showcase ? new SceneManager(ShowcaseScene.Build(new Scene(context.Seed))) : GameLauncher.Create(context);
 
     /// <summary>What the window host plugs in once the window exists (interface drawing, sound).</summary>
-    internal static WindowHooks CreateWindowHooks(SceneManager scenes) =>
-        new(CreateOverlay: _ => new UiRenderer(), CreateAudio: _ => new SceneAudio(scenes));
+    internal static WindowHooks CreateWindowHooks(SceneManager scenes, Func<string?>? afterFrame = null) =>
+        new(CreateOverlay: _ => new UiRenderer(), CreateAudio: _ => new SceneAudio(scenes), AfterFrame: afterFrame);
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, CreateScenes);
+    public static int Main(string[] args)
+    {
+        StartupTrace.Mark("main");
+        return Run(args, Console.Out, Console.Error, CreateScenes);
+    }
 
     /// <summary>Parses the options and runs the chosen host; returns the process exit code.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter errors, Func<HostContext, SceneManager> scenesFactory)
@@ -62,7 +66,11 @@ public static class Program
 
     private static int RunHost(HostContext context, TextWriter errors, Func<HostContext, SceneManager> scenesFactory)
     {
+        StartupTrace.Mark("options");
+        // Finding the font files takes a few external lookups; they run while the scene is built and the window opens.
+        if (!context.Headless) FontLibrary.Prefetch();
         var scenes = scenesFactory(context);
+        StartupTrace.Mark("scenes-built");
         var limit = RunLimit.From(context.Options);
         int code;
         if (context.Headless)
@@ -83,8 +91,11 @@ public static class Program
                 ReportsFocus = !context.Options.BotPlays,
                 EscQuits = context.Options.Showcase,
                 PlacementFolder = context.DataDirectory,
+                FixedFrameSeconds = context.Options.FixedStep ? HeadlessHost.FrameSeconds : null,
             };
-            code = new WindowHost(window, CreateWindowHooks(scenes)).Run(scenes, limit, context.Options.ScreenshotPath);
+            var tour = context.Options.TourDirectory is { } folder ? new TourRun(folder, scenes) : null;
+            code = new WindowHost(window, CreateWindowHooks(scenes, tour is null ? null : tour.AfterFrame)).Run(scenes, limit, context.Options.ScreenshotPath);
+            if (tour is not null && !tour.Finish(errors)) code = Math.Max(code, 1);
         }
         return DumpState(context, scenes, errors) ? code : Math.Max(code, 1);
     }

@@ -20,17 +20,24 @@ internal readonly struct GlCamera
         0, 0, -1, 1);
 
     public GlCamera(Camera camera)
+        : this(camera.Transform.Position, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip)
     {
-        View = camera.ViewMatrix;
-        Projection = camera.ProjectionMatrix * DepthToGl;
-        Position = camera.Transform.Position;
-        Right = camera.Transform.Right;
-        Up = camera.Transform.Up;
-        Forward = camera.Transform.Forward;
-        TanHalfY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * Engine.MathUtil.Deg2Rad * 0.5f);
-        TanHalfX = TanHalfY * camera.Aspect;
-        Near = camera.NearClip;
-        Far = camera.FarClip;
+    }
+
+    /// <summary>A camera at <paramref name="position"/> looking along <paramref name="forward"/> (for views with no camera object).</summary>
+    public GlCamera(Vector3 position, Vector3 forward, Vector3 up, float fieldOfView, float aspect, float near, float far)
+    {
+        var fov = Math.Clamp(fieldOfView, 1f, 179f) * Engine.MathUtil.Deg2Rad;
+        View = Matrix4x4.CreateLookAtLeftHanded(position, position + forward, up);
+        Projection = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fov, aspect, near, far) * DepthToGl;
+        Position = position;
+        Forward = Vector3.Normalize(forward);
+        Right = Vector3.Normalize(Vector3.Cross(up, Forward));
+        Up = Vector3.Cross(Forward, Right);
+        TanHalfY = MathF.Tan(fov * 0.5f);
+        TanHalfX = TanHalfY * aspect;
+        Near = near;
+        Far = far;
         _slackX = MathF.Sqrt(1f + TanHalfX * TanHalfX);
         _slackY = MathF.Sqrt(1f + TanHalfY * TanHalfY);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Swingback.Engine.Rendering;
@@ -5,23 +6,32 @@ using Swingback.Engine.Rendering;
 namespace Swingback.Desktop.Drawing;
 
 /// <summary>
-/// GPU copies of meshes, uploaded the first time each mesh object is drawn and kept until the
-/// window closes. Content builds its meshes once and shares them, so this stays small.
+/// GPU copies of meshes, uploaded the first time each mesh object is asked for and kept until the
+/// window closes. Content builds its meshes once and shares them, so this stays small. A big mesh is
+/// uploaded in pieces (see <see cref="MeshChunks"/>) so the renderer can skip the ones out of view.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    public readonly record struct Entry(Mesh Mesh, float Radius);
+    /// <summary>One uploaded piece and the sphere round it, in the mesh's own space.</summary>
+    public readonly record struct Part(Mesh Mesh, Vector3 Centre, float Radius, int Triangles);
 
-    private readonly Dictionary<MeshData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshData, Part[]> _entries = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Meshes uploaded so far.</summary>
     public int Count => _entries.Count;
 
-    public Entry Get(MeshData data)
+    public Part[] Get(MeshData data)
     {
-        if (_entries.TryGetValue(data, out var entry)) return entry;
-        entry = new Entry(Upload(data), BoundingRadius(data));
-        _entries.Add(data, entry);
-        return entry;
+        if (_entries.TryGetValue(data, out var parts)) return parts;
+        var chunks = MeshChunks.Split(data);
+        parts = new Part[chunks.Length];
+        for (var i = 0; i < chunks.Length; i++)
+        {
+            var c = chunks[i];
+            parts[i] = new Part(Upload(c.Mesh), c.Centre, c.Radius, c.Mesh.TriangleCount);
+        }
+        _entries.Add(data, parts);
+        return parts;
     }
 
     private static Mesh Upload(MeshData data)
@@ -31,8 +41,8 @@ internal sealed class GpuMeshCache : IDisposable
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
-        data.Positions.CopyTo(mesh.VerticesAs<System.Numerics.Vector3>());
-        data.Normals.CopyTo(mesh.NormalsAs<System.Numerics.Vector3>());
+        data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
         var colors = mesh.ColorsAs<Color>();
         for (var i = 0; i < data.VertexCount; i++)
         {
@@ -45,16 +55,12 @@ internal sealed class GpuMeshCache : IDisposable
         return mesh;
     }
 
-    private static float BoundingRadius(MeshData data)
-    {
-        var r2 = 0f;
-        foreach (var p in data.Positions) r2 = MathF.Max(r2, p.LengthSquared());
-        return MathF.Sqrt(r2);
-    }
-
     public void Dispose()
     {
-        foreach (var entry in _entries.Values) UnloadMesh(entry.Mesh);
+        foreach (var parts in _entries.Values)
+        {
+            foreach (var part in parts) UnloadMesh(part.Mesh);
+        }
         _entries.Clear();
     }
 }

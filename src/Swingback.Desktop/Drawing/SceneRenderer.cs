@@ -24,11 +24,14 @@ internal sealed class SceneRenderer : IDisposable
     private float[] _transparentDepth = new float[64];
     private MeshRenderer[] _transparentSorted = new MeshRenderer[64];
 
-    /// <summary>Meshes drawn in the last frame (after culling), for the benchmark.</summary>
+    /// <summary>Mesh pieces drawn in the last frame (after culling; one draw call each), for the benchmark.</summary>
     public int LastDrawCount { get; private set; }
 
     /// <summary>Triangles of the meshes drawn in the last frame, for the benchmark.</summary>
     public int LastTriangleCount { get; private set; }
+
+    /// <summary>Meshes sent to the GPU so far (each once), for the benchmark.</summary>
+    public int MeshUploads => _meshes.Count;
 
     public void Draw(Scene scene)
     {
@@ -75,12 +78,14 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
+            // Stage objects are seen only through their interface views.
+            if (r.GameObject.Layer == Engine.Ui.RenderView.StageLayer) continue;
             if (r.EffectiveColor.A < 0.999f)
             {
                 if (r.EffectiveColor.A > 0.002f) _transparent.Add(r);
                 continue;
             }
-            if (DrawOne(r, gl, ref triangles)) drawn++;
+            DrawOne(r, gl, ref drawn, ref triangles);
         }
 
         if (_transparent.Count > 0)
@@ -89,7 +94,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             for (var i = 0; i < _transparent.Count; i++)
             {
-                if (DrawOne(_transparentSorted[i], gl, ref triangles)) drawn++;
+                DrawOne(_transparentSorted[i], gl, ref drawn, ref triangles);
             }
             Rlgl.EnableDepthMask();
         }
@@ -97,23 +102,33 @@ internal sealed class SceneRenderer : IDisposable
         LastTriangleCount = triangles;
     }
 
-    private bool DrawOne(MeshRenderer r, in GlCamera gl, ref int triangles)
+    private void DrawOne(MeshRenderer r, in GlCamera gl, ref int drawn, ref int triangles)
     {
         var data = r.Shape == PrimitiveShape.Custom ? r.Mesh : PrimitiveMeshes.Get(r.Shape);
-        if (data is null || data.TriangleCount == 0) return false;
-        var entry = _meshes.Get(data);
+        if (data is null || data.TriangleCount == 0) return;
+        var parts = _meshes.Get(data);
         var world = r.Transform.LocalToWorld;
-        if (!gl.MayShow(world.Translation, entry.Radius * MaxAxisScale(world))) return false;
-
-        var material = r.Material;
-        _shader.SetObject(r.EffectiveColor, material?.Emission ?? Engine.Color.Black, material?.Unlit ?? false);
-        // A mirrored object (negative scale) turns its faces inside out: cull the other side for it.
-        var mirrored = world.GetDeterminant() < 0f;
-        if (mirrored) Rlgl.SetCullFace(CullBack);
-        DrawMesh(entry.Mesh, _shader.Material, Matrix4x4.Transpose(world));
+        var scale = MaxAxisScale(world);
+        var colourSet = false;
+        var mirrored = false;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (!gl.MayShow(Vector3.Transform(part.Centre, world), part.Radius * scale)) continue;
+            if (!colourSet)
+            {
+                var material = r.Material;
+                _shader.SetObject(r.EffectiveColor, material?.Emission ?? Engine.Color.Black, material?.Unlit ?? false);
+                // A mirrored object (negative scale) turns its faces inside out: cull the other side for it.
+                mirrored = world.GetDeterminant() < 0f;
+                if (mirrored) Rlgl.SetCullFace(CullBack);
+                colourSet = true;
+            }
+            DrawMesh(part.Mesh, _shader.Material, Matrix4x4.Transpose(world));
+            drawn++;
+            triangles += part.Triangles;
+        }
         if (mirrored) Rlgl.SetCullFace(CullFront);
-        triangles += data.TriangleCount;
-        return true;
     }
 
     private static float MaxAxisScale(in Matrix4x4 m)

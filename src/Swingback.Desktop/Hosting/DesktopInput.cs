@@ -10,6 +10,24 @@ namespace Swingback.Desktop.Hosting;
 public enum WindowKey { None, ToggleFullscreen }
 
 /// <summary>
+/// The first gamepad as one poll found it: the left stick's sideways travel, the pad's sides held,
+/// and whether A and Start went down. No gamepad reads as nothing held or pressed.
+/// </summary>
+public readonly record struct GamepadState(float StickX, bool PadLeft, bool PadRight, bool APressed, bool StartPressed)
+{
+    private const int First = 0;
+
+    public static GamepadState Read() => IsGamepadAvailable(First)
+        ? new GamepadState(
+            GetGamepadAxisMovement(First, GamepadAxis.LeftX),
+            IsGamepadButtonDown(First, GamepadButton.LeftFaceLeft),
+            IsGamepadButtonDown(First, GamepadButton.LeftFaceRight),
+            IsGamepadButtonPressed(First, GamepadButton.RightFaceDown),
+            IsGamepadButtonPressed(First, GamepadButton.MiddleRight))
+        : default;
+}
+
+/// <summary>
 /// Mouse, keyboard and gamepad into the scene: the left button as the finger, arrows / A-D and
 /// the left stick as the steer, Space / Enter / gamepad A as submit, Esc / gamepad Start as pause.
 /// Raylib only compares the button state between two polls, so a press and release inside one
@@ -19,8 +37,6 @@ public enum WindowKey { None, ToggleFullscreen }
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
-    private const int Gamepad = 0;
-
     private readonly X11RawButtons? _serverButtons;
     private readonly List<bool> _serverEvents = new(8);
     private readonly bool _mouseIsFinger;
@@ -115,11 +131,14 @@ public sealed class DesktopInput : IDisposable
         }
         for (var cp = GetCharPressed(); cp != 0; cp = GetCharPressed()) scene.Ui.TextInput.Type(cp);
 
-        if (IsGamepadAvailable(Gamepad))
-        {
-            if (IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)) scene.Controls.Press(ControlAction.Submit);
-            if (IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)) scene.Controls.Press(ControlAction.Pause);
-        }
+        PressGamepad(scene.Controls, GamepadState.Read());
+    }
+
+    /// <summary>A gamepad's presses as the keys': A presses the highlighted button, Start pauses.</summary>
+    public static void PressGamepad(Controls controls, in GamepadState pad)
+    {
+        if (pad.APressed) controls.Press(ControlAction.Submit);
+        if (pad.StartPressed) controls.Press(ControlAction.Pause);
     }
 
     private static readonly KeyboardKey[] RepeatingEditKeys = { KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right };
@@ -160,20 +179,15 @@ public sealed class DesktopInput : IDisposable
     public void BeginFrame(Scene scene)
     {
         if (_mouseIsFinger) scene.Pointer.MoveTo(YUp(GetMousePosition(), GetScreenHeight()));
-        var stick = 0f;
-        var padLeft = false;
-        var padRight = false;
-        if (IsGamepadAvailable(Gamepad))
-        {
-            stick = GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX);
-            padLeft = IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft);
-            padRight = IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight);
-        }
-        var left = IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A) || padLeft;
-        var right = IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D) || padRight;
+        var left = IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A);
+        var right = IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D);
         // Arrows and A/D move the caret of a focused field, not the batter.
-        scene.Controls.SetSteer(scene.Ui.FocusedField is null ? SteerFrom(left, right, stick) : 0f);
+        scene.Controls.SetSteer(scene.Ui.FocusedField is null ? SteerFrom(left, right, GamepadState.Read()) : 0f);
     }
+
+    /// <summary>The steer of the keys and the gamepad together: the pad's sides count as keys.</summary>
+    public static float SteerFrom(bool keyLeft, bool keyRight, in GamepadState pad) =>
+        SteerFrom(keyLeft || pad.PadLeft, keyRight || pad.PadRight, pad.StickX);
 
     /// <summary>Keys win over the stick; both sides held cancel out.</summary>
     public static float SteerFrom(bool left, bool right, float stick)

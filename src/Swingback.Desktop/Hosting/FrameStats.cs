@@ -19,6 +19,13 @@ public sealed class FrameStats
     private int _logged;
     private long _elapsedTicks;
     private bool _measuring;
+    private TimeSpan _cpuAtMeasureStart;
+    private SlowFrame[] _slow = [];
+    private int _slowCount;
+    private long _slowThresholdTicks;
+
+    /// <summary>One frame that took longer than the slow-frame threshold, with what happened in it.</summary>
+    public readonly record struct SlowFrame(int Frame, double FrameMs, double TickMs, double DrawMs, int Collections, int MeshUploads, bool Measured);
 
     /// <summary>Frames left out at the start of the run.</summary>
     public int WarmUpFrames { get; set; } = 10;
@@ -37,12 +44,26 @@ public sealed class FrameStats
     public double MeanMeshesDrawn => MeasuredFrames == 0 ? 0 : (double)_meshesDrawn / MeasuredFrames;
     public double MeanTrianglesDrawn => MeasuredFrames == 0 ? 0 : (double)_trianglesDrawn / MeasuredFrames;
 
+    /// <summary>Processor milliseconds the whole process spent per measured frame; call when the run is over.</summary>
+    public double CpuMsPerMeasuredFrame() =>
+        MeasuredFrames == 0 ? 0 : (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtMeasureStart).TotalMilliseconds / MeasuredFrames;
+
     /// <summary>Keeps the time of up to <paramref name="capacity"/> measured frames (allocated now, not per frame).</summary>
     public void RecordFrames(int capacity)
     {
         _frameLog = new long[capacity];
         _logged = 0;
     }
+
+    /// <summary>Keeps up to <paramref name="capacity"/> frames slower than <paramref name="thresholdMs"/>, warm-up included.</summary>
+    public void RecordSlowFrames(int capacity, double thresholdMs)
+    {
+        _slow = new SlowFrame[capacity];
+        _slowCount = 0;
+        _slowThresholdTicks = (long)(thresholdMs * Stopwatch.Frequency / 1000.0);
+    }
+
+    public ReadOnlySpan<SlowFrame> SlowFrames => _slow.AsSpan(0, _slowCount);
 
     /// <summary>The frame time below which the given share (0 to 1) of the recorded frames fall.</summary>
     public double PercentileFrameMs(double share)
@@ -63,12 +84,17 @@ public sealed class FrameStats
         return count;
     }
 
-    internal void Add(long tick, long draw, long frame)
+    internal void Add(long tick, long draw, long frame, int collections = 0, int meshUploads = 0)
     {
         Frames++;
         _elapsedTicks += frame;
         _measuring = Frames > WarmUpFrames && _elapsedTicks >= WarmUpSeconds * Stopwatch.Frequency;
+        if (frame > _slowThresholdTicks && _slowCount < _slow.Length)
+            _slow[_slowCount++] = new SlowFrame(Frames, ToMs(frame), ToMs(tick), ToMs(draw), collections, meshUploads, _measuring);
         if (!_measuring) return;
+        // Processor time of the whole process (the software GL's threads too): a load on the machine
+        // stretches the wall-clock figures, much less this one.
+        if (MeasuredFrames == 0) _cpuAtMeasureStart = Process.GetCurrentProcess().TotalProcessorTime;
         MeasuredFrames++;
         _tickTicks += tick;
         _drawTicks += draw;

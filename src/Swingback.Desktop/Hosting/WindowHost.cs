@@ -29,6 +29,9 @@ public sealed record WindowSettings
     /// <summary>Esc closes the window (scenes without a pause screen, such as the showcase).</summary>
     public bool EscQuits { get; init; }
 
+    /// <summary>Advance the game by this many seconds per frame instead of the measured frame time; null measures.</summary>
+    public float? FixedFrameSeconds { get; init; }
+
     /// <summary>Folder where the window's size and position are remembered between runs; null remembers nothing.</summary>
     public string? PlacementFolder { get; init; }
 }
@@ -64,7 +67,9 @@ public sealed class WindowHost
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         SetTraceLogLevel(Log.ConsoleLevel == LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        StartupTrace.Mark("window-asked");
         InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        StartupTrace.Mark("window-open");
         if (!IsWindowReady())
         {
             Log.Error("Could not open a window (an X display with OpenGL 3.3 is needed; try --headless).");
@@ -82,8 +87,11 @@ public sealed class WindowHost
         try
         {
             renderer = new SceneRenderer();
+            StartupTrace.Mark("renderer");
             overlay = _hooks.CreateOverlay?.Invoke(scene);
+            StartupTrace.Mark("overlay");
             audio = _hooks.CreateAudio?.Invoke(scene);
+            StartupTrace.Mark("audio");
             Loop(scenes, limit, renderer, overlay, audio, window);
             scenes.Active.App.NotifyQuitting();
             return screenshotPath is null || SaveScreenshot(screenshotPath) ? 0 : 1;
@@ -116,30 +124,37 @@ public sealed class WindowHost
             input.BeginFrame(scene);
             if (input.TakeFullscreenToggle()) window.ToggleFullscreen();
 
-            var dt = (float)((frameStart - previousStart) / (double)Stopwatch.Frequency);
+            var dt = _settings.FixedFrameSeconds ?? (float)((frameStart - previousStart) / (double)Stopwatch.Frequency);
             previousStart = frameStart;
+            var collections = GC.CollectionCount(0);
+            var uploads = renderer.MeshUploads;
             var t0 = clock.ElapsedTicks;
             scene.Tick(dt);
             scenes.Update();
+            if (frames == 0) StartupTrace.Mark("first-tick");
             if (limit.Levels is not null) levels.Watch(scenes.Active);
             audio?.Update();
             var t1 = clock.ElapsedTicks;
 
+            overlay?.Prepare(scene);
             BeginDrawing();
             ClearBackground(ColorConvert.ToRaylib(scene.Render.SkyBottom));
             renderer.Draw(scene);
+            if (frames == 0) StartupTrace.Mark("first-3d");
             // The interface goes over the 3D view, in screen pixels.
             overlay?.Draw(scene);
+            if (frames == 0) StartupTrace.Mark("first-ui");
             EndDrawing();
             // Drawing ends with a poll of its own; its presses are read before the next poll.
             input.Sample(scenes.Active);
+            if (_hooks.AfterFrame?.Invoke() is { } picture) SaveScreenshot(picture);
             var t2 = clock.ElapsedTicks;
             window.Watch();
 
             if (frames == 0) ReportFirstFrame();
             frames++;
             seconds += dt;
-            Stats.Add(t1 - t0, t2 - t1, t2 - frameStart);
+            Stats.Add(t1 - t0, t2 - t1, t2 - frameStart, GC.CollectionCount(0) - collections, renderer.MeshUploads - uploads);
             Stats.AddDrawn(renderer.LastDrawCount, renderer.LastTriangleCount);
 
             WaitForNextFrame(clock, frameStart, FrameRate(scenes.Active), input, scenes.Active);
@@ -168,8 +183,8 @@ public sealed class WindowHost
 
     private static void ReportFirstFrame()
     {
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Log.Info($"{FirstFrameLogPrefix} {sinceStart.TotalMilliseconds:0} ms after the process started.");
+        StartupTrace.Report();
+        Log.Info($"{FirstFrameLogPrefix} {StartupTrace.SinceProcessStart():0} ms after the process started.");
     }
 
     // The game asks for its frame rate through the scene; a benchmark's uncapped setting wins.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Swingback.Desktop.Drawing;
 using Swingback.Desktop.Hosting;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
@@ -21,8 +22,11 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
 {
     private const int ShadowLayers = 6;
     private const int CornerSegments = 8;
+    /// <summary>Screen pixels around a clip within which an element may still show (its shadow, its outline).</summary>
+    private const float ClipMargin = 48f;
 
     private readonly FontLibrary _fonts = new();
+    private readonly PreviewRenderer _previews = new();
     private readonly Dictionary<string, Texture2D?> _textures = new();
     private readonly Vector2[] _fan = new Vector2[80];
     private int _screenHeight;
@@ -30,6 +34,9 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
     private Rect _scissor;
 
     public FontLibrary Fonts => _fonts;
+
+    /// <summary>Renders the 3D stages the interface shows (shop previews) before the frame is drawn.</summary>
+    public void Prepare(Scene scene) => _previews.Render(scene);
 
     public void Draw(Scene scene)
     {
@@ -44,17 +51,23 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
         foreach (var item in items)
         {
             if (item.Alpha <= 0.002f) continue;
+            // A long list's rows scrolled out of its window cost nothing (the margin keeps their shadows).
+            if (item.IsClipped && !Near(item.Graphic.RectTransform.GetScreenRect(), item.Clip, ClipMargin)) continue;
             SetClip(item.IsClipped, item.Clip);
             if (_scissorOn && (_scissor.Width <= 0f || _scissor.Height <= 0f)) continue;
             switch (item.Graphic)
             {
                 case Image image: DrawImage(image, item); break;
                 case Text text: DrawText(text, item); break;
+                case RenderView view: DrawView(view, item); break;
             }
         }
         SetClip(false, default);
-        if (scene.Controls.InUse) DrawHighlight(ui.HighlightedButton);
+        if (scene.Controls.InUse) DrawHighlight(ui.HighlightedAmong(items));
     }
+
+    private static bool Near(Rect a, Rect clip, float margin) =>
+        a.XMax >= clip.XMin - margin && a.XMin <= clip.XMax + margin && a.YMax >= clip.YMin - margin && a.YMin <= clip.YMax + margin;
 
     /// <summary>A gently pulsing gold ring round the button Space, Enter or gamepad A would press.</summary>
     private void DrawHighlight(Button? button)
@@ -139,6 +152,18 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
         else DrawShape(shape, box, radius, image.Sprite?.RingThickness ?? 0f, color);
 
         if (image.HasOutline) DrawOutline(image, box, shape, radius, item);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>A view's rendered stage, stretched over its rectangle (render pictures are stored upside down).</summary>
+    private void DrawView(RenderView view, in UiDrawItem item)
+    {
+        if (PreviewRenderer.Of(view) is not { } picture) return;
+        var size = view.RectTransform.Size;
+        if (size.X <= 0f || size.Y <= 0f) return;
+        PushFrame(view.RectTransform);
+        var tex = picture.Target.Texture;
+        DrawTexture(tex, new Rectangle(0f, 0f, size.X, size.Y), new Rectangle(0, 0, tex.Width, -tex.Height), ToRay(item.Resolve(view.Color)));
         Rlgl.PopMatrix();
     }
 
@@ -458,6 +483,7 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
         foreach (var tex in _textures.Values)
             if (tex is { } t) UnloadTexture(t);
         _textures.Clear();
+        _previews.Dispose();
         _fonts.Dispose();
     }
 }

@@ -10,6 +10,8 @@ public sealed class RenderRegistry
     public RegisteredList<DirectionalLight> Lights { get; } = new();
     public RegisteredList<ParticleEmitter> Particles { get; } = new();
     public RegisteredList<TrailRenderer> Trails { get; } = new();
+    /// <summary>Interface windows onto 3D stages of their own (shop previews).</summary>
+    public RegisteredList<Ui.RenderView> Views { get; } = new();
 }
 
 /// <summary>An unordered list with O(1) add and remove, for components that register themselves.</summary>

@@ -139,7 +139,7 @@ public sealed partial class Ball
         if (!_offeredCounterHit || gameData is not { } data) return;
         _offeredCounterHit = false;
         if (data.BallForCounterHit is null && data.CounterHitOnboardingShown && data.CanShowCounterHitOnboarding)
-            gameCore?.HideCounterHitOnboarding();
+            gameCore.HideCounterHitOnboarding();
     }
 
     private void PerformCanCounterHit()

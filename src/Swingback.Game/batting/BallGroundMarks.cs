@@ -27,6 +27,8 @@ public sealed class BallGroundMarks : Component
     public float groundTop = 0.1f;
     /// <summary>The ring's colour: it has to stand out on sand, water, grass, asphalt and a dark deck alike.</summary>
     public Color ringColor = Color.Hex("#FF2E88");
+    /// <summary>A raging boss's balls are struck away, not sent back: their rings warn in another colour.</summary>
+    public Color rageRingColor = Color.Hex("#FF7A00");
     public Color ringOutlineColor = Color.Hex("#2D1B4E");
     public Color shadowColor = new(0.05f, 0.07f, 0.12f, 0.42f);
 
@@ -41,6 +43,9 @@ public sealed class BallGroundMarks : Component
 
     /// <summary>Where the i-th ring shown this frame lies on the ground.</summary>
     public Vector3 RingAt(int i) => _marks[_ringOrder[i]].Ring.Transform.Position;
+
+    /// <summary>The colour of the i-th ring shown this frame, as opaque as it gets.</summary>
+    public Color RingColorAt(int i) => _marks[_ringOrder[i]].RingMaterial.Color with { A = 1f };
 
     /// <summary>Where the shadow of the i-th ring's ball lies: the nearer it is to the ring, the sooner the ball arrives.</summary>
     public Vector3 RingShadowAt(int i) => _marks[_ringOrder[i]].Shadow.Transform.Position;
@@ -76,10 +81,11 @@ public sealed class BallGroundMarks : Component
             var spawner = data.ballSpawner;
             var batter = boy.Transform.Position;
             var middle = ZoneMiddle(data, batter);
-            MarkPool(spawner.balls, batter, middle);
-            MarkPool(spawner.bombs, batter, middle);
-            MarkPool(spawner.coinBalls, batter, middle);
-            MarkPool(spawner.xmasBalls, batter, middle);
+            MarkPool(spawner.balls, batter, middle, ringColor);
+            MarkPool(spawner.bombs, batter, middle, ringColor);
+            MarkPool(spawner.coinBalls, batter, middle, ringColor);
+            MarkPool(spawner.rageBalls, batter, middle, rageRingColor);
+            MarkPool(spawner.xmasBalls, batter, middle, ringColor);
             arrow = data.isOnBoardingLevel && RingCount > 0 && MathF.Abs(_nearestX - batter.X) >= WalkArrowGap;
             if (arrow) PlaceArrow(batter, GroundAt(batter, middle), _nearestX > batter.X);
         }
@@ -98,7 +104,7 @@ public sealed class BallGroundMarks : Component
         return batter with { Y = 0f };
     }
 
-    private void MarkPool(List<Ball> pool, Vector3 batter, Vector3 middle)
+    private void MarkPool(List<Ball> pool, Vector3 batter, Vector3 middle, Color color)
     {
         for (var i = 0; i < pool.Count; i++)
         {
@@ -111,7 +117,7 @@ public sealed class BallGroundMarks : Component
             var mark = Next();
             PlaceShadow(mark, at, middle);
             if (ahead > 0f && ahead < RingLookAhead && ball.TryGetCrossing(batter.Z, out var crossX))
-                PlaceRing(mark, new Vector3(crossX, 0f, batter.Z), middle, ahead);
+                PlaceRing(mark, new Vector3(crossX, 0f, batter.Z), middle, ahead, color);
             else if (mark.Ring.ActiveSelf) mark.Ring.SetActive(false);
         }
     }
@@ -142,7 +148,7 @@ public sealed class BallGroundMarks : Component
         if (!mark.Shadow.ActiveSelf) mark.Shadow.SetActive(true);
     }
 
-    private void PlaceRing(Mark mark, Vector3 crossing, Vector3 middle, float ahead)
+    private void PlaceRing(Mark mark, Vector3 crossing, Vector3 middle, float ahead, Color color)
     {
         var near = 1f - Math.Clamp(ahead / RingLookAhead, 0f, 1f);
         var ring = mark.Ring.Transform;
@@ -150,9 +156,9 @@ public sealed class BallGroundMarks : Component
         var size = 0.7f + 0.5f * near;
         ring.LocalScale = new Vector3(size, 1f, size);
         var alpha = 0.45f + 0.55f * near;
-        mark.RingMaterial.Color = ringColor with { A = alpha };
+        mark.RingMaterial.Color = color with { A = alpha };
         mark.OutlineMaterial.Color = ringOutlineColor with { A = alpha * 0.8f };
-        mark.RingFillMaterial.Color = ringColor with { A = 0.12f + 0.2f * near };
+        mark.RingFillMaterial.Color = color with { A = 0.12f + 0.2f * near };
         if (!mark.Ring.ActiveSelf) mark.Ring.SetActive(true);
         if (RingCount == _ringOrder.Length) Array.Resize(ref _ringOrder, _ringOrder.Length * 2);
         _ringOrder[RingCount++] = _shown - 1;

@@ -191,7 +191,7 @@ public sealed partial class GameCamera
 
     private Vector3 ShakeGoal(float strength)
     {
-        var v = gameData!.RandomVector;
+        var v = gameData.RandomVector;
         v = v.LengthSquared() > 0f ? Vector3.Normalize(v) * strength : Vector3.Zero;
         v.Z = 0f;
         return v;
@@ -259,7 +259,7 @@ public sealed partial class GameCamera
         for (var first = true; ; first = false)
         {
             if (!first) t += Time.DeltaTime;
-            if (Vector3.Distance(Transform.Position, targetPosition) <= distanceToStop || !gameData!.boyIsPlaying) break;
+            if (Vector3.Distance(Transform.Position, targetPosition) <= distanceToStop || !gameData.boyIsPlaying) break;
             if (Exists(ball)) ballPosition = ball.Position;
             var k = Math.Clamp(t / smoothLastHitCamTimer, 0f, 1f);
             Transform.Position = startPosition + (ballPosition + ballFollowPosition - startPosition) * k;

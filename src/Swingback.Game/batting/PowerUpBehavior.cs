@@ -29,12 +29,7 @@ public sealed class PowerUpBehavior : Component
     {
         if (_taken) return;
         _taken = true;
-        switch (buffCode)
-        {
-            case PowerUpsManager.SuperSpin: gameCore.SuperSpinPowerUp(); break;
-            case PowerUpsManager.Clones: gameCore.SuperClonesPowerUp(); break;
-            default: gameCore.SuperBitPowerUp(); break;
-        }
+        gameCore.StartPowerUp(buffCode);
         gameData.PowerUpPicked += 1;
         Destroy(GameObject);
     }

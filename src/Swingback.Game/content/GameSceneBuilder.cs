@@ -74,7 +74,10 @@ public static class GameSceneBuilder
         manager.moneyUI = gameUI.moneyUI;
         manager.scoreUI = gameUI.scoreUI;
         manager.notificationCenter = root.AddComponent<NotificationCenter>();
-        manager.challengesManager = root.AddComponent<ChallengesManager>();
+        var challenges = root.AddComponent<ChallengesManager>();
+        manager.challengesManager = challenges;
+        // The goal plates need the challenges, which the root carries.
+        if (gameUI.shopScreenUI is Ui.Shop.ShopScreenUI shop) ShopScreen.AddGoals(shop, challenges, data);
         manager.gameInput = root.AddComponent<GameInput>();
         // The input's companions: the counter-hit overlay's tap and the developer's markers.
         root.AddComponent<CounterHitTapHandler>();

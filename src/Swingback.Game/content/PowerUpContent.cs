@@ -27,9 +27,11 @@ public static class PowerUpContent
     {
         var materials = new ModelMaterials();
         var manager = root.AddComponent<PowerUpsManager>();
-        // Beside him but inside a zone about eleven wide, so a free pick-up is always in reach.
-        manager.spawnDistanceMin = 2.5f;
-        manager.spawnDistanceMax = 4.5f;
+        // Beside him on his own line, near enough to show on a portrait screen: the play camera
+        // sees about 2.7 to either side of him there, and nothing of what lies behind him.
+        manager.spawnDistanceMin = 2f;
+        manager.spawnDistanceMax = 2.6f;
+        manager.spawnZPosModifier = 0f;
         manager.superBitPowerUp = PickUp(scene, "Big Bat Power-Up", PowerUpsManager.BigBat, BigBatModel(), BatGold, materials);
         manager.superSpinPowerUp = PickUp(scene, "Super Spin Power-Up", PowerUpsManager.SuperSpin, SpinModel(), SpinCyan, materials);
         manager.clonesPowerUp = PickUp(scene, "Clones Power-Up", PowerUpsManager.Clones, ClonesModel(), ClonePink, materials);
@@ -46,11 +48,11 @@ public static class PowerUpContent
     private static Template PickUp(Scene scene, string name, int buffCode, IReadOnlyList<ModelMesh> model, Color glow, ModelMaterials materials) =>
         scene.CreateTemplate(name, root =>
         {
-            // It floats a little behind his line, so the volume reaches forward over it: walking
-            // past it sideways takes it.
+            // Deep enough that walking sideways along his line takes it, narrow enough that his bat
+            // swinging at his side only just reaches it.
             var trigger = root.AddComponent<BoxCollider>();
-            trigger.Size = new Vector3(1.8f, 3f, 6f);
-            trigger.Center = new Vector3(0f, 1.2f, 2f);
+            trigger.Size = new Vector3(1.2f, 3f, 3f);
+            trigger.Center = new Vector3(0f, 1.2f, 0f);
             trigger.IsTrigger = true;
             root.AddComponent<PowerUpBehavior>().buffCode = buffCode;
 
@@ -127,20 +129,36 @@ public static class PowerUpContent
         return TargetModelBuilder.Meshes(lit, glow);
     }
 
-    // The super-spin whirl round his feet: a ring of fast streaks.
+    // The super-spin whirlwind round him: a funnel of see-through rings, widening upwards and a
+    // little tilted, so they wobble as he whirls, and streaks thrown off it. It stands half his
+    // height below his feet.
+    private static readonly (float Y, float Across, float Tilt)[] WhirlRings = { (0.7f, 1.7f, 6f), (1.25f, 2.3f, -8f), (1.8f, 2.9f, 10f) };
+
     private static void BuildWhirl(GameObject root)
     {
-        var whirl = root.AddComponent<ParticleEmitter>();
+        var glass = new Material("Whirl", SpinCyan.WithAlpha(0.3f)) { Unlit = true };
+        foreach (var (y, across, tilt) in WhirlRings)
+        {
+            var ring = root.CreateChild("Whirl Ring", new Vector3(0f, y, 0f));
+            ring.Transform.LocalRotation = MathUtil.Euler(tilt, 0f, tilt * 0.5f);
+            ring.Transform.LocalScale = new Vector3(across, 0.35f, across);
+            var r = ring.AddComponent<MeshRenderer>();
+            r.Shape = PrimitiveShape.Torus;
+            r.Material = glass;
+        }
+
+        var streaks = root.CreateChild("Streaks", new Vector3(0f, 1.1f, 0f));
+        var whirl = streaks.AddComponent<ParticleEmitter>();
         whirl.Looping = true;
-        whirl.RatePerSecond = 60f;
+        whirl.RatePerSecond = 50f;
         whirl.Lifetime = new FloatRange(0.3f, 0.55f);
-        whirl.StartSpeed = new FloatRange(2f, 4f);
-        whirl.StartSize = new FloatRange(0.25f, 0.45f);
-        whirl.StartColor = SpinCyan.WithAlpha(0.8f);
-        whirl.EndColor = Color.White.WithAlpha(0f);
+        whirl.StartSpeed = new FloatRange(1.5f, 3f);
+        whirl.StartSize = new FloatRange(0.15f, 0.3f);
+        whirl.StartColor = Color.White.WithAlpha(0.9f);
+        whirl.EndColor = SpinCyan.WithAlpha(0f);
         whirl.Shape = EmitterShape.Sphere;
-        whirl.Radius = 1.4f;
-        whirl.Additive = true;
+        whirl.Radius = 1.3f;
+        whirl.Gravity = new Vector3(0f, 2f, 0f);
         whirl.Capacity = 40;
     }
 

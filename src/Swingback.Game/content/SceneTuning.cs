@@ -26,6 +26,15 @@ public static class SceneTuning
         // time on the first levels, so each ring can be read and walked to.
         data.ballSpawnTimerMin = 0.8f;
         data.ballSpawnTimerMax = 1.6f;
+        // Balls leave the cannon about as fast as they reach him (12 before the level's speed factor,
+        // against 9-11 near him): at 5 they crawled out and sped up on the way, took 4-5 s to arrive,
+        // three or four were in the air at once, and those still flying when a zone's last ball was
+        // struck dropped unplayed. Now a throw takes about 3 s: time to read its ring and walk to it.
+        data.ballStartPushForceMin = 12f;
+        data.ballStartPushForceMax = 12f;
+        // A boss's throws keep about the pace they had: the boss factor on the launch speed halves
+        // as the launch speed itself more than doubled (2 x 5 before, 1 x 12 now).
+        data.bossBallSpeedModifier = 1f;
         data.ballNearBoySpeedMin = 9f;
         data.ballNearBoySpeedMax = 11f;
         // The last easy level holds the pace of the one before instead of dropping to a tenth of it:

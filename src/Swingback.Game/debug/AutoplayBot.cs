@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
@@ -24,6 +25,7 @@ public sealed class AutoplayBot : Component
     private Vector2 _position;
     private readonly TapRhythm _tap = new();
     private GameObject? _lastButton;
+    private readonly PlayTally _tally = new();
 
     /// <summary>
     /// Hands off the batter: the bot still presses every button, but during play its finger stays
@@ -54,6 +56,12 @@ public sealed class AutoplayBot : Component
         Scene.Pointer.Set(_held, _position);
     }
 
+    // Late in the frame, so a result screen that came up this frame is seen before a run limit ends the run.
+    protected override void LateUpdate()
+    {
+        if (_root is { } root) _tally.Watch(root.gameData, root.gameUI);
+    }
+
     private void Decide(float realDelta)
     {
         // The release half of a tap, on the same spot, and the pause after it.
@@ -80,13 +88,16 @@ public sealed class AutoplayBot : Component
         }
     }
 
-    private bool FindGame(out GameManager root, out GameData data, out GameInput input)
+    // Until the game scene is up (the boot scene loads it) there is nothing to play.
+    private bool FindGame([NotNullWhen(true)] out GameManager? root, [NotNullWhen(true)] out GameData? data, [NotNullWhen(true)] out GameInput? input)
     {
         if (_root is null && GameManager.instance is { } found && found.Scene == Scene) _root = found;
-        root = _root!;
-        data = _root?.gameData!;
-        input = _root?.gameInput!;
-        if (data is null || input is null) return false;
+        root = _root;
+        data = null;
+        input = null;
+        if (root is null) return false;
+        data = root.gameData;
+        input = root.gameInput;
         if (_chaser is null || _chaser.Data != data) _chaser = new BallChaser(Scene, data, input);
         return true;
     }

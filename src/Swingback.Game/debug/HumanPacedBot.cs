@@ -114,7 +114,7 @@ public sealed class HumanPacedBot : Component
         view.Batter = false;
         view.Rings = 0;
         var camera = Scene.MainCamera;
-        var boy = _root?.gameData?.boy as Boy;
+        var boy = _root?.gameData.boy as Boy;
         if (camera is null || boy is null || boy.IsDestroyed || !boy.GameObject.ActiveInHierarchy) return;
         var feet = boy.Transform.Position;
         if (!OnScreen(camera, feet, out var body)) return;

@@ -39,7 +39,7 @@ public sealed partial class GameCore
         data.isBossFight = true;
         data.currentEnemies = GameData.isCastle;
 
-        data.targetsReadyToShot = false;
+        session.TargetsGone();
         level.CurrentPlayZone.KillTargets();
 
         data.CurrentBossStartHealth = BossHealth(data, data.BossStartHealth, level.isDragonLevel);
@@ -124,6 +124,7 @@ public sealed partial class GameCore
             else if (!data.isBossRage && t > pause)
             {
                 data.isBossRage = true;
+                data.audioManager.PlayBossRage();
                 pause = data.BossRagePauseTimer;
                 rage = data.BossRageTimer;
                 t = 0f;
@@ -138,6 +139,7 @@ public sealed partial class GameCore
     {
         var data = gameData;
         data.currentBossHealth -= 1;
+        data.audioManager.PlayBossHit();
         var bossBar = gameUI.bossFightBarUI;
         if (data.currentBossHealth <= 0 && !bossBar.IsBossFightPassed()) StopBossFight();
         bossBar.UpdateProgress();
@@ -155,6 +157,7 @@ public sealed partial class GameCore
         SpawnFloatingMoneyIncr(coins, at);
         StopBossRageCoroutine();
         data.isBossRage = false;
+        data.audioManager.PlayBossDeath();
         gameUI.bossFightBarUI.BossFightPassed();
         if (data.Level == data.firstBossFightLevel) gameUI.bossFightOnboardingUI.DeactivateTab();
     }

@@ -32,7 +32,7 @@ public sealed partial class GameCore
         var data = gameData;
         data.boyCurrentLifes = data.boyBasicLifes;
         data.boy?.ResetMovement();
-        data.targetsReadyToShot = false;
+        session.TargetsGone();
         gameData.ballSpawner.StopBallSpawning();
         gameData.ballSpawner.RemoveExistingBalls();
     }
@@ -144,8 +144,18 @@ public sealed partial class GameCore
             CheckCharacterUnlocked();
         }
         Root.challengesManager.CheckPlay15Games();
+<<<<<<< HEAD
         // A skin that goal has just won is reported with this level, not lost at the next reset.
         if (numbered) NewSkinUnlockedChallengeCheck();
+=======
+        EnableShopButtonMark();
+    }
+
+    /// <summary>The main menu's shop button looks again whether a coin skin has come within reach.</summary>
+    private void EnableShopButtonMark()
+    {
+        if (Root.mainUI.shopButtonMainUI is { } mark) mark.Enabled = true;
+>>>>>>> main
     }
 
     /// <summary>This passed level is a milestone with a character still to hand out.</summary>

@@ -1,3 +1,5 @@
+using Swingback.Game.Batting;
+
 namespace Swingback.Game.Flow;
 
 // The power-ups: their feedback, the batter's three moves, and the streak reset some bindings use.
@@ -9,6 +11,17 @@ public sealed partial class GameCore
         gameData.audioManager.PlayPowerUp();
         gameData.vibrationManager.VibratePerfect();
         gameUI.Flash();
+    }
+
+    /// <summary>The power-up of a pick-up's buff code: 0 big bat, 1 super spin, 2 clones.</summary>
+    public void StartPowerUp(int buffCode)
+    {
+        switch (buffCode)
+        {
+            case PowerUpsManager.SuperSpin: SuperSpinPowerUp(); break;
+            case PowerUpsManager.Clones: SuperClonesPowerUp(); break;
+            default: SuperBitPowerUp(); break;
+        }
     }
 
     public void SuperBitPowerUp()

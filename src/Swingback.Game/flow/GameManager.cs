@@ -28,6 +28,10 @@ public sealed class GameManager : Component
     public static GameManager RootOf(Component component) => instance
         ?? throw new InvalidOperationException($"{component.GetType().Name} on \"{component.GameObject.Name}\" woke outside the game scene (no GameManager).");
 
+    /// <summary>The root for code that is no component (the screens' button actions); fails at once outside a game scene.</summary>
+    public static GameManager Required => instance
+        ?? throw new InvalidOperationException("No GameManager: the game scene is not running on this thread.");
+
     // Set by the scene builder while the object is inactive; checked when it wakes, so none is
     // ever empty afterwards.
     public GameData gameData = null!;

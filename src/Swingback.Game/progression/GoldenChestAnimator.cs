@@ -40,8 +40,8 @@ public sealed class GoldenChestAnimator : Component
     public int levelAmplifier = 5;
 
     public ChestInteractivityScript? interactivity;
-    public GameData? gameData;
-    public GameCore? gameCore;
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
 
     private SequenceHandle? _arrival;
     private SequenceHandle? _coins;
@@ -60,12 +60,13 @@ public sealed class GoldenChestAnimator : Component
 
     protected override void Awake()
     {
-        gameData ??= GameManager.instance?.gameData;
-        gameCore ??= GameManager.instance?.gameCore;
+        var root = GameManager.RootOf(this);
+        gameData = root.gameData;
+        gameCore = root.gameCore;
         _position = Transform;
         interactivity ??= GetComponentInChildren<ChestInteractivityScript>(includeInactive: true);
         // The lid thumps with the game's chest sound when the chest brings none of its own.
-        if (interactivity?.sound is { Clip: null } lid) lid.Clip = gameData?.audioManager?.chestFall;
+        if (interactivity?.sound is { Clip: null } lid) lid.Clip = gameData.audioManager.chestFall;
     }
 
     protected override void OnEnable()
@@ -79,7 +80,7 @@ public sealed class GoldenChestAnimator : Component
 
     private IEnumerator Arrive(Vector3 target)
     {
-        gameData?.audioManager?.PlayChestIntro();
+        gameData.audioManager.PlayChestIntro();
         _position.Position = target;
         yield return Wait.Seconds(StepSeconds);
         ActivateChest();
@@ -89,45 +90,51 @@ public sealed class GoldenChestAnimator : Component
     {
         interactivity?.Open();
         // The lid's opening is what sets the batter spinning.
-        gameCore?.StartBoySpinChest();
+        gameCore.StartBoySpinChest();
         StopSequence(_burstCall);
         _burstCall = Invoke(BurstCoins, StepSeconds);
     }
 
     public void BurstCoins()
     {
-        gameData?.audioManager?.PlayCoinsDrop();
+        gameData.audioManager.PlayCoinsDrop();
         StopSequence(_coins);
         _coins = StartSequence(Coins());
     }
 
     private IEnumerator Coins()
     {
-        var gap = coinsInBurst > 0 ? burstTime / coinsInBurst : 0f;
+        // One wait for the whole burst, so the fountain's frames allocate nothing.
+        var gap = Wait.Seconds(coinsInBurst > 0 ? burstTime / coinsInBurst : 0f);
         for (var i = 0; i < coinsInBurst; i++)
         {
             ThrowCoin();
-            yield return Wait.Seconds(gap);
+            yield return gap;
         }
         yield return Wait.Seconds(awaitTime);
         Pay();
         Close();
     }
 
-    // One coin out of the chest, kicked up within the fountain's cone and set spinning.
+    // One coin out of the chest, kicked up within the fountain's cone and set spinning. The coins
+    // come from the effect pool, which switches them off with the level, so nothing piles up and
+    // a later chest throws the same coins again: each is set up whole for its new throw.
     private void ThrowCoin()
     {
         if (goldenCoinPrefab is null) return;
         var random = Scene.Random;
         var rotation = Quaternion.Normalize(new Quaternion(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)));
         if (!float.IsFinite(rotation.X)) rotation = Quaternion.Identity;
-        var coin = Instantiate(goldenCoinPrefab, _position.Position, rotation, Transform.Parent);
-        coin.Transform.LocalScale *= coinsScale;
+        var at = _position.Position;
+        var coin = gameData.effectPool is { } pool ? pool.Spawn(goldenCoinPrefab, at, rotation) : Instantiate(goldenCoinPrefab, at, rotation, Transform.Parent);
+        coin.Transform.LocalScale = goldenCoinPrefab.Prototype.Transform.LocalScale * coinsScale;
         CoinsThrown += 1;
         if (coin.GetComponent<RigidBody>() is not { } body) return;
         body.Mass = coinsMass;
         body.IsKinematic = false;
         body.UseGravity = true;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
         body.AddForce(FountainDirection(random.Range(-coinsPushAngle / 2f, coinsPushAngle / 2f), random.Range(-coinsPushAngle / 2f, coinsPushAngle / 2f))
             * (coinsPushForce + random.Range(-coinsPushDeviation, coinsPushDeviation)), ForceMode.Impulse);
         body.AddTorque(random.OnUnitSphere() * coinsTorque, ForceMode.Impulse);
@@ -150,8 +157,8 @@ public sealed class GoldenChestAnimator : Component
         var data = gameData;
         if (data is null) return;
         PaidReward = Reward(RandomMoneyAmount, data.userData.level, data.CoinsModifier);
-        gameCore?.CoinCollected(PaidReward);
-        gameCore?.SpawnFloatingMoneyIncr(PaidReward, _position.Position + FloatingMoneyOffset);
+        gameCore.CoinCollected(PaidReward);
+        gameCore.SpawnFloatingMoneyIncr(PaidReward, _position.Position + FloatingMoneyOffset);
     }
 
     public void Close()
@@ -162,7 +169,7 @@ public sealed class GoldenChestAnimator : Component
 
     public void Finish()
     {
-        gameCore?.FinishChestOpening();
+        gameCore.FinishChestOpening();
         StopSequence(_leaving);
         _leaving = StartSequence(Leave());
     }
@@ -180,7 +187,7 @@ public sealed class GoldenChestAnimator : Component
             if (!sounded && share >= RiseSoundShare)
             {
                 sounded = true;
-                gameData?.audioManager?.PlayChestIntro();
+                gameData.audioManager.PlayChestIntro();
             }
             if (t >= spawnArriveTimer) break;
             _position.Position = Vector3.Lerp(start, end, share);
@@ -188,7 +195,7 @@ public sealed class GoldenChestAnimator : Component
             t += Time.DeltaTime;
         }
         _position.Position = end;
-        gameCore?.LevelPassed();
+        gameCore.LevelPassed();
         Destroy(GameObject);
     }
 }

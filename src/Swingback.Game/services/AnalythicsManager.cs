@@ -36,7 +36,7 @@ public sealed class AnalythicsManager : Component
     /// The composition root calls this once at start-up.
     /// </summary>
     /// <summary>Takes the game record from the composition root.</summary>
-    public void Initialize() => Initialize(Flow.GameManager.instance!.gameData!);
+    public void Initialize() => Initialize(Flow.GameManager.RootOf(this).gameData);
 
     public void Initialize(GameData data, IPublisherAnalytics? analytics = null)
     {

@@ -42,6 +42,9 @@ public sealed class AudioManager : Component
     public const float LevelPassedJingleVolume = 1.2f;
     public const float WooshVolume = 0.3f;
     public const float FootstepVolume = 0.3f;
+    public const float BossRageVolume = 0.9f;
+    public const float BossHitVolume = 0.6f;
+    public const float BossDeathVolume = 1f;
 
     public GameData? gameData;
 
@@ -85,6 +88,8 @@ public sealed class AudioManager : Component
     public AudioClip? chestIntro;
     public AudioClip? chestOutro;
     public AudioClip? earthQuake;
+    /// <summary>The boss's own sounds: its rage, a blow it takes, its fall.</summary>
+    public AudioClip? bossRage, bossHit, bossDeath;
 
     /// <summary>Where every sound is played: the listener found at initialisation.</summary>
     public Transform? audioListinerTransfrom;
@@ -95,7 +100,7 @@ public sealed class AudioManager : Component
     private Action? _playLevelPassedNow;
 
     /// <summary>Takes the game record from the composition root and finds the listener.</summary>
-    public void Initialize() => Initialize(Flow.GameManager.instance!.gameData!);
+    public void Initialize() => Initialize(Flow.GameManager.RootOf(this).gameData);
 
     public void Initialize(GameData data)
     {
@@ -156,6 +161,9 @@ public sealed class AudioManager : Component
     public void PlayChestFall() => PlayIfSoundOn(chestFall, ChestVolume);
     public void PlayChestIntro() => PlayIfSoundOn(chestIntro, ChestVolume);
     public void PlayChestOutro() => PlayIfSoundOn(chestOutro, ChestVolume);
+    public void PlayBossRage() => PlayIfSoundOn(bossRage, BossRageVolume);
+    public void PlayBossHit() => PlayIfSoundOn(bossHit, BossHitVolume);
+    public void PlayBossDeath() => PlayIfSoundOn(bossDeath, BossDeathVolume);
     public void PlayPowerUp() => PlayIfSoundOn(powerUp, PowerUpVolume);
     public void PlayPowerUpOver() => PlayIfSoundOn(powerUpOver, PowerUpVolume);
     public void PlayCageBurst() => PlayIfSoundOn(cageBurst, CageBurstVolume);

@@ -16,7 +16,7 @@ public sealed class VibrationManager : Component
     public IHaptics? haptics;
 
     /// <summary>Takes the game record from the composition root.</summary>
-    public void Initialize() => Initialize(Flow.GameManager.instance!.gameData!);
+    public void Initialize() => Initialize(Flow.GameManager.RootOf(this).gameData);
 
     public void Initialize(GameData data)
     {

@@ -10,11 +10,12 @@ public sealed class CoinRewardedMultButton : Component
 {
     public int mult = 4;
     public Text? coinText;
-    public GameData? gameData;
+    public GameData gameData = null!;
+
+    protected override void Awake() => gameData = GameManager.RootOf(this).gameData;
 
     protected override void OnEnable()
     {
-        gameData ??= GameManager.instance?.gameData;
-        if (gameData is not null && coinText is not null) coinText.Content = (gameData.CollectedCoinsOnCurrentLevel * mult).ToString();
+        if (coinText is not null) coinText.Content = (gameData.CollectedCoinsOnCurrentLevel * mult).ToString();
     }
 }

@@ -10,23 +10,24 @@ public sealed class CoinRewardedMultTab : Component
     public GameObject? claimX2;
     public GameObject? claimX4;
     public GameObject? claimX1;
-    public GameData? gameData;
-    public GameCore? gameCore;
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
+    private GameManager _root = null!;
     /// <summary>Set by the level-passed screen; without it no x4 video is ready.</summary>
     public IResultScreenVideos? videos;
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        var root = GameManager.instance;
-        gameData = root?.gameData;
-        gameCore = root?.gameCore;
-        CalculateMultButton();
+        _root = GameManager.RootOf(this);
+        gameData = _root.gameData;
+        gameCore = _root.gameCore;
     }
+
+    protected override void OnEnable() => CalculateMultButton();
 
     public void CalculateMultButton()
     {
         var data = gameData;
-        if (data is null) return;
         var x4 = data.ShowX4MultButton && videos?.IsMoneyX4RVLoaded() == true;
         claimX4?.SetActive(x4);
         claimX2?.SetActive(!x4);
@@ -38,21 +39,21 @@ public sealed class CoinRewardedMultTab : Component
 
     public void ClaimX4ButtonPressed()
     {
-        GameManager.instance?.analyticsManager.SendGameOverStats("completed", "x4");
-        gameCore?.ShowRewardedVideoClaimX4();
+        _root.analyticsManager.SendGameOverStats("completed", "x4");
+        gameCore.ShowRewardedVideoClaimX4();
     }
 
     public void ClaimX2ButtonPressed()
     {
-        GameManager.instance?.analyticsManager.SendGameOverStats("completed", "x2");
-        gameCore?.ShowRewardedVideoClaimX2();
+        _root.analyticsManager.SendGameOverStats("completed", "x2");
+        gameCore.ShowRewardedVideoClaimX2();
     }
 
     /// <summary>Keeps the coins as they are; the next-level button is hidden under the offer, so this one goes on.</summary>
     public void ClaimX1ButtonPressed()
     {
-        var input = GameManager.instance?.gameInput;
-        input?.ClaimX1ButtonPressed();
-        input?.NextLevelButtonPressed();
+        var input = _root.gameInput;
+        input.ClaimX1ButtonPressed();
+        input.NextLevelButtonPressed();
     }
 }

@@ -21,16 +21,16 @@ public sealed class CoinsMultAnim : Component
     public float minPushPower = 10f;
     public float maxPushPower = 30f;
     public readonly List<GameObject> spawnedCoins = new();
-    public GameData? gameData;
+    public GameData gameData = null!;
 
     public float PushPower => Scene.Random.Range(minPushPower, maxPushPower);
 
-    protected override void Awake() => gameData = GameManager.instance?.gameData;
+    protected override void Awake() => gameData = GameManager.RootOf(this).gameData;
 
     public void SpawnCoins()
     {
         var data = gameData;
-        if (data is null || coinPrefab is null || spawnPoint is null || finishPoint is null) return;
+        if (coinPrefab is null || spawnPoint is null || finishPoint is null) return;
         var from = AtScreenPosition(spawnPoint);
         AtScreenPosition(finishPoint);
         // Pushes are in canvas units, so the burst looks the same on every window size.

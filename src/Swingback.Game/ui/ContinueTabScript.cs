@@ -20,8 +20,9 @@ public sealed class ContinueTabScript : Component
     public GameObject? continueButton;
     public GameObject? skipButton;
     public Image? continueTimerImage;
-    public GameCore? gameCore;
-    public GameData? gameData;
+    public GameCore gameCore = null!;
+    public GameData gameData = null!;
+    private GameManager _root = null!;
     public Vector3 continueStartScale;
     public Vector3 skipStartScale;
 
@@ -29,14 +30,17 @@ public sealed class ContinueTabScript : Component
     private SequenceHandle? _countdown;
     private SequenceHandle? _skip;
 
+    protected override void Awake()
+    {
+        _root = GameManager.RootOf(this);
+        gameData = _root.gameData;
+        gameCore = _root.gameCore;
+    }
+
     protected override void OnEnable()
     {
         if (continueStartScale == Vector3.Zero && continueButton is not null) continueStartScale = continueButton.Transform.LocalScale;
         if (skipStartScale == Vector3.Zero && skipButton is not null) skipStartScale = skipButton.Transform.LocalScale;
-        var root = GameManager.instance;
-        gameData = root?.gameData;
-        gameCore = root?.gameCore;
-        if (gameData is null) return;
 
         SetScale(continueButton, Vector3.Zero);
         SetScale(skipButton, Vector3.Zero);
@@ -57,7 +61,7 @@ public sealed class ContinueTabScript : Component
     private IEnumerator GrowIn()
     {
         yield return Grow(continueButton, continueStartScale);
-        if (gameData!.lastChanceTimer > 0) _countdown = StartSequence(Countdown());
+        if (gameData.lastChanceTimer > 0) _countdown = StartSequence(Countdown());
         _skip = StartSequence(SkipAppears());
     }
 
@@ -67,12 +71,12 @@ public sealed class ContinueTabScript : Component
         while (true)
         {
             // The offer waits while its video plays.
-            if (GameManager.instance?.adManager.AdShown != true) t += Time.DeltaTime;
+            if (!_root.adManager.AdShown) t += Time.DeltaTime;
             if (continueTimerImage is not null) continueTimerImage.FillAmount = 1f - MathF.Min(t / continueTimer, 1f);
             if (t >= continueTimer) break;
             yield return null;
         }
-        gameCore?.ShowGameOverTabAfterContinue();
+        gameCore.ShowGameOverTabAfterContinue();
     }
 
     private IEnumerator SkipAppears()

@@ -20,6 +20,7 @@ public sealed class GameOverUI : Component
     public RunSummary? runSummary;
     public float continueTimer;
     public GameData gameData = null!;
+    private GameManager _root = null!;
     /// <summary>Which videos are ready; none means no continue is ever offered.</summary>
     public IResultScreenVideos? videos;
 
@@ -28,8 +29,11 @@ public sealed class GameOverUI : Component
     public bool IsGameOverShown => gameOverTab is { ActiveSelf: true };
     public bool IsContinueShown => continueTab is { ActiveSelf: true };
 
-    public void Initialize() =>
-        gameData = (GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.")).gameData;
+    public void Initialize()
+    {
+        _root = GameManager.RootOf(this);
+        gameData = _root.gameData;
+    }
 
     private bool LastChanceVideoOffered
     {
@@ -56,7 +60,7 @@ public sealed class GameOverUI : Component
         var level = data.userData.level;
         if (failedLevelLabel is not null)
             failedLevelLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
-        GameManager.instance?.gameUI.levelProgressUI.DeactivateTab();
+        _root.gameUI.levelProgressUI.DeactivateTab();
         runSummary?.Show(data);
 
         StopSequence(_hideAfterTimer);
@@ -72,7 +76,7 @@ public sealed class GameOverUI : Component
             return;
         }
         continueButton?.SetActive(false);
-        data.continueUsed = false;
+        _root.gameCore.session.ContinueAvailable();
     }
 
     private void HideContinueButton()

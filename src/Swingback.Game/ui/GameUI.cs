@@ -71,7 +71,7 @@ public sealed class GameUI : Component
     public MainUI MainUI => mainUI;
     public MoneyUI MoneyUI => moneyUI;
 
-    private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+    private GameManager Root => GameManager.RootOf(this);
 
     private bool ShowsUI => !gameData.DEBUG_noUI;
     private bool ShowsLevelBar => ShowsUI && gameData.DEBUG_showLevelBar;
@@ -97,6 +97,14 @@ public sealed class GameUI : Component
         check.Need(onBoardingUI, "gameUI.onBoardingUI");
         check.Need(bonusLevelBarUI, "gameUI.bonusLevelBarUI");
         check.Need(moneyUI, "gameUI.moneyUI");
+        // The display is built before the root, so its builder hands it the record.
+        if (levelProgressUI is not null) check.Need(levelProgressUI.gameData, "gameUI.levelProgressUI.gameData");
+        if (bonusLevelBarUI is not null) check.Need(bonusLevelBarUI.gameData, "gameUI.bonusLevelBarUI.gameData");
+        if (bossFightBarUI is not null) check.Need(bossFightBarUI.gameData, "gameUI.bossFightBarUI.gameData");
+        if (scoreUI is not null) check.Need(scoreUI.gameData, "gameUI.scoreUI.gameData");
+        if (bestScoreUI is not null) check.Need(bestScoreUI.gameData, "gameUI.bestScoreUI.gameData");
+        if (perfectScoringUI is not null) check.Need(perfectScoringUI.gameData, "gameUI.perfectScoringUI.gameData");
+        if (feverUI is not null) check.Need(feverUI.gameData, "gameUI.feverUI.gameData");
         if (settingsUI is Settings.SettingsUI settings) settings.CheckWiring(check);
     }
 
@@ -104,6 +112,7 @@ public sealed class GameUI : Component
     {
         gameData = Root.gameData;
         gameCore = Root.gameCore;
+        bestScoreUI.gameCore = gameCore;
         ShowDebugConsoleEntry();
     }
 

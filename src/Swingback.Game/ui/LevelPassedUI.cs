@@ -26,6 +26,7 @@ public sealed class LevelPassedUI : Component
     public Text? levelPassedLabel;
     public GameData gameData = null!;
     public GameCore gameCore = null!;
+    private GameManager _root = null!;
     /// <summary>Which videos are ready; none means no multiplier offer.</summary>
     public IResultScreenVideos? videos;
     /// <summary>The unlock-by-video flow; without it the next-character bar stays hidden.</summary>
@@ -47,9 +48,9 @@ public sealed class LevelPassedUI : Component
 
     public void Initialize()
     {
-        var root = GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
-        gameData = root.gameData;
-        gameCore = root.gameCore;
+        _root = GameManager.RootOf(this);
+        gameData = _root.gameData;
+        gameCore = _root.gameCore;
     }
 
     public void ActivateTab()
@@ -59,7 +60,7 @@ public sealed class LevelPassedUI : Component
         fireWorks?.SetActive(true);
         UpdateCollectedCoins();
         CheckForCoinsMult();
-        GameManager.instance?.gameUI.levelProgressUI.DeactivateTab();
+        _root.gameUI.levelProgressUI.DeactivateTab();
         var data = gameData;
         // The level just passed: the flow advances the number only after this screen opened.
         var level = data.userData.level;
@@ -126,7 +127,7 @@ public sealed class LevelPassedUI : Component
     /// <summary>Shows a new coin total for the level, split into the coins themselves and the bonus from the coin factor.</summary>
     public void UpdateCollectedCoins(int amount)
     {
-        GameManager.instance?.analyticsManager.CurrencyEarned(amount);
+        _root.analyticsManager.CurrencyEarned(amount);
         var coins = BaseCoins(amount, gameData.CoinsModifier);
         collectedCoins?.ShowFactor(gameData.CoinsModifier);
         collectedCoins?.UpdateCoins(coins, amount - coins);

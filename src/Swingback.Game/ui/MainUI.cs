@@ -16,6 +16,8 @@ public sealed class MainUI : Component
     public GameObject? mainTab;
     /// <summary>Opens the shop; shown from level 2 on.</summary>
     public GameObject? skinsButton;
+    /// <summary>The mark on the shop button when a coin skin is affordable.</summary>
+    public Shop.ShopButtonMainUI? shopButtonMainUI;
     public GameObject? playButton;
     /// <summary>Root of the dragon offer.</summary>
     public GameObject? dragonTab;
@@ -80,6 +82,8 @@ public sealed class MainUI : Component
         UpdateZoneBar();
         // A shop button that opened nothing would be a dead end, so it waits for a shop in the scene.
         skinsButton?.SetActive(data.Level > 1 && Root.gameUI.ShopScreenUI is not AbsentShop);
+        // Coins may have come in since the mark last looked (and at launch it looked before any were loaded).
+        if (shopButtonMainUI is { IsActiveAndEnabled: true } mark) mark.UpdateAttentionMark();
     }
 
     public void DeactivateTab()

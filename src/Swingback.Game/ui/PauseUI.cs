@@ -63,7 +63,7 @@ public sealed class PauseUI : Component
     /// <summary>Opens the settings panel over the pause screen (the gear's press, so it reports and taps alike).</summary>
     public void OpenSettings()
     {
-        if (!settings.IsSettingsOpened()) Flow.GameManager.instance?.gameInput.SettingsButtonPressed();
+        if (!settings.IsSettingsOpened()) Flow.GameManager.RootOf(this).gameInput.SettingsButtonPressed();
     }
 
     public void Quit() => Scene.App.RequestQuit();

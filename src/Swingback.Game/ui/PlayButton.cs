@@ -17,5 +17,5 @@ public sealed class PlayButton : Component
 
     protected override void OnDestroy() => _button?.OnPress.RemoveListener(Pressed);
 
-    private void Pressed() => GameManager.instance?.gameInput.PlayButtonPressed();
+    private void Pressed() => GameManager.RootOf(this).gameInput.PlayButtonPressed();
 }

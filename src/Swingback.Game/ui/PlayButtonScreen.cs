@@ -10,17 +10,16 @@ namespace Swingback.Game.Ui;
 /// </summary>
 public sealed class PlayButtonScreen : Component
 {
-    public GameInput? gameInput;
-    public GameCamera? gameCamera;
+    public GameInput gameInput = null!;
+    public GameCamera gameCamera = null!;
 
-    private GameUI? _gameUI;
+    private GameManager _root = null!;
 
     protected override void Start()
     {
-        var root = GameManager.instance;
-        gameInput ??= root?.gameInput;
-        gameCamera ??= root?.gameCamera;
-        _gameUI = root?.gameUI;
+        _root = GameManager.RootOf(this);
+        gameInput = _root.gameInput;
+        gameCamera = _root.gameCamera;
     }
 
     protected override void Update()
@@ -28,9 +27,8 @@ public sealed class PlayButtonScreen : Component
         var pointer = Scene.Pointer;
         // A press on a button (the play button itself, the shop) is the interface's.
         if (!pointer.Down || pointer.OverUi) return;
-        if (gameInput is null || gameCamera is null) return;
-        if (_gameUI is not null && _gameUI.IsSettingsOpened()) return;
-        if (GameManager.instance?.services.Publisher.IsPopupOpen == true) return;
+        if (_root.gameUI.IsSettingsOpened()) return;
+        if (_root.services.Publisher.IsPopupOpen) return;
         var ray = gameCamera.Camera.ScreenPointToRay(pointer.Position);
         // Trigger volumes count too: the targets and the zone borders are triggers, and the ground has no collider.
         if (Scene.Physics.Raycast(ray, out _, hitTriggers: true)) gameInput.PlayButtonPressed();

@@ -124,8 +124,7 @@ public sealed class Bridge : Component
     private static Vector3 PositiveEuler(Vector3 e) => new(MathUtil.Wrap360(e.X), MathUtil.Wrap360(e.Y), MathUtil.Wrap360(e.Z));
 
     // A power-up offered for a video on the bridge; the coins leave room for it when it is placed.
-    private static bool SpawnPowerUp(Vector3 position) =>
-        GameManager.instance?.powerUpsManager.SpawnRandPowerUpOnBridge(position) ?? false;
+    private bool SpawnPowerUp(Vector3 position) => GameManager.RootOf(this).powerUpsManager.SpawnRandPowerUpOnBridge(position);
 
     private static void SpawnCoins(Transform part, bool secondPart, bool powerUpSpawned) =>
         part.GameObject.GetComponent<BridgeCoinSpawner>()?.SpawnCoins(secondPart, powerUpSpawned);

@@ -120,12 +120,16 @@ public sealed class PlayZone : Component
         _riseRoutine = StartSequence(Rise());
     }
 
+    // The set stands in the zone's own frame. A car zone does not rise, so its set comes up out of
+    // the ground by itself; in every other zone it rises with the zone.
     private void PlaceBossDecoration()
     {
         var template = RandomBossFightDecorations ?? Data.RandomBossFightDecorations;
         if (template is null) return;
-        myDecoration = Instantiate(template, Vector3.Zero, Quaternion.Identity, Transform);
-        if (Data.levelType == Data.LevelTypeCars)
+        var cars = Data.levelType == Data.LevelTypeCars;
+        var at = Transform.Position + (cars ? underWaterPosModifier : Vector3.Zero);
+        myDecoration = Instantiate(template, at, Quaternion.Identity, Transform);
+        if (cars)
         {
             StopSequence(_decorationRiseRoutine);
             _decorationRiseRoutine = StartSequence(RiseDecoration(myDecoration.Transform));

@@ -181,7 +181,7 @@ public sealed partial class Target
     {
         fireHits = 3;
         Data.audioManager.PlayBombExplosion();
-        Core?.ChestUnlocking();
+        Core.ChestUnlocking();
         yield return Wait.Seconds(CastleRuinSeconds);
         Drown(SlowRemoveDelay);
     }

@@ -55,6 +55,18 @@ public class CommandLineTests
         Assert.Equal(expected, r.Options.Cohort);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0, "--power-up", "bigbat")]
+    [InlineData(1, "--power-up=spin")]
+    [InlineData(2, "--power-up", "clones")]
+    public void Power_up_option_names_the_kind_by_its_buff_code(int? expected, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(expected, r.Options.StagedPowerUp);
+    }
+
     [Fact]
     public void Paths_become_full_paths()
     {
@@ -84,6 +96,7 @@ public class CommandLineTests
     [InlineData("reduced or full", "--motion", "calm")]
     [InlineData("SmallStory", "--cohort", "smallstory")]
     [InlineData("needs a value", "--cohort")]
+    [InlineData("bigbat, spin, clones", "--power-up", "super_spin")]
     [InlineData("needs a value", "--motion")]
     [InlineData("takes no value", "--verbose=1")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]

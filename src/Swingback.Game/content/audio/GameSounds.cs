@@ -40,6 +40,9 @@ public static class GameSounds
     public const string Woosh = "woosh";
     public const string Footstep1 = "footstep1";
     public const string Footstep2 = "footstep2";
+    public const string BossRage = "bossRage";
+    public const string BossHit = "bossHit";
+    public const string BossDeath = "bossDeath";
 
     public const int BitHitCount = 3;
     public const int HurtCount = 3;
@@ -94,6 +97,9 @@ public static class GameSounds
         audio.chestIntro = Get(ChestIntro);
         audio.chestOutro = Get(ChestOutro);
         audio.earthQuake = Get(EarthQuake);
+        audio.bossRage = Get(BossRage);
+        audio.bossHit = Get(BossHit);
+        audio.bossDeath = Get(BossDeath);
     }
 
     private static void FillSet(List<AudioClip> clips, string set, int count)
@@ -108,6 +114,7 @@ public static class GameSounds
         VoiceSounds.Define(bank);
         RewardSounds.Define(bank);
         MotionSounds.Define(bank);
+        BossSounds.Define(bank);
         return bank;
     }
 

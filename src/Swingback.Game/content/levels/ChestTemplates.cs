@@ -5,6 +5,7 @@ using Swingback.Engine.Audio;
 using Swingback.Engine.Physics;
 using Swingback.Game.Content.Models;
 using Swingback.Game.Progression;
+using Swingback.Game.World.Effects;
 using Swingback.Game.World.Scenery;
 
 namespace Swingback.Game.Content.Levels;
@@ -21,6 +22,8 @@ public static class ChestTemplates
     public const float SceneSpawnOffsetY = 3f;
     /// <summary>Impulse of a coin of the fountain in this scene, sized to a chest five times its model.</summary>
     public const float SceneCoinsPushForce = 90f;
+    /// <summary>A thrown gold coin lies about this long at most; the level's end switches it off sooner.</summary>
+    public const float GoldCoinSeconds = 120f;
 
     public static Template[] Create(Scene scene, ModelMaterials materials)
     {
@@ -72,5 +75,7 @@ public static class ChestTemplates
         body.UseGravity = false;
         var shape = root.AddComponent<BoxCollider>();
         shape.Size = new Vector3(1f, 0.18f, 1f);
+        // Pooled like the other one-shot effects of a level.
+        root.AddComponent<TimedEffect>().lifetime = GoldCoinSeconds;
     }
 }

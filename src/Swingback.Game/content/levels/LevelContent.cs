@@ -20,6 +20,7 @@ public sealed class LevelContent
     public required IReadOnlyList<Template> SpaceShips { get; init; }
     public required IReadOnlyList<Template> BossCastles { get; init; }
     public required IReadOnlyList<Template> BossDragons { get; init; }
+    public required IReadOnlyList<Template> BossFightDecorations { get; init; }
     public required Template BonusShip { get; init; }
     public required Template[] GoldenChests { get; init; }
     public required IReadOnlyList<Template> SeaLevels { get; init; }
@@ -111,6 +112,7 @@ public sealed class LevelContent
             SpaceShips = Targets(scene, materials, TargetModels.SpaceshipVariants, TargetModels.Spaceship, Vector3.UnitX),
             BossCastles = castles,
             BossDragons = dragons,
+            BossFightDecorations = Decorations(scene, materials),
             BonusShip = TargetTemplate(scene, materials, TargetModels.BonusShip(), Vector3.UnitX),
             GoldenChests = ChestTemplates.Create(scene, materials),
             SeaLevels = Levels(Sea),
@@ -124,6 +126,17 @@ public sealed class LevelContent
         };
     }
 
+    private static Template[] Decorations(Scene scene, ModelMaterials materials)
+    {
+        var list = new Template[BossDecorationModels.Variants];
+        for (var i = 0; i < list.Length; i++)
+        {
+            var model = BossDecorationModels.Decoration(i);
+            list[i] = scene.CreateTemplate(model.Name, root => ModelObjects.AddMeshes(root, model.Meshes, materials));
+        }
+        return list;
+    }
+
     /// <summary>Fills the shared record's pools and kind lists.</summary>
     public void Apply(GameData data)
     {
@@ -132,6 +145,7 @@ public sealed class LevelContent
         data.airShips = new List<Template>(AirShips);
         data.spaceShips = new List<Template>(SpaceShips);
         data.bossCastles = new List<Template>(BossCastles);
+        data.bossFightDecorations = new List<Template>(BossFightDecorations);
         data.bonusLevelShipPrefab = BonusShip;
         data.goldenChestPrefabs = GoldenChests;
 

@@ -28,6 +28,7 @@ public static class GameScreens
         var canvas = scene.CreateObject("Game Canvas").AddComponent<Canvas>();
         var gameUI = canvas.AddComponent<GameUI>();
         var hud = HudBuilder.Build(scene, canvas);
+        hud.Wire(data);
         gameUI.levelProgressUI = hud.LevelProgressUI;
         gameUI.feverUI = hud.FeverUI;
         gameUI.perfectScoringUI = hud.PerfectScoringUI;
@@ -45,7 +46,14 @@ public static class GameScreens
         gameUI.mainUI = MainScreen.Build(scene, canvas.GameObject, data);
         gameUI.levelPassedUI = ResultScreens.BuildLevelPassed(scene, canvas.GameObject);
         gameUI.gameOverUI = ResultScreens.BuildGameOver(scene, canvas.GameObject);
+<<<<<<< HEAD
         UnlockScreens.Build(scene, canvas.GameObject, gameUI, data);
+=======
+        var shop = ShopScreen.Build(scene, canvas.GameObject, data);
+        gameUI.shopScreenUI = shop;
+        shop.shopButtonMainUI = gameUI.mainUI.shopButtonMainUI;
+        if (shop.shopButtonMainUI is { } mark) mark.shopScreenUI = shop;
+>>>>>>> main
         // Over the screens that show its gear, so the open panel covers them.
         gameUI.settingsUI = SettingsScreen.Build(scene, canvas.GameObject, data);
         gameUI.debugConsoleUI = DebugConsoleScreen.Build(scene, canvas.GameObject, data);
@@ -83,5 +91,15 @@ public static class GameScreens
         text.AutoSize = true;
         text.MinFontSize = fontSize * 0.6f;
         return text;
+    }
+
+    /// <summary>A small flat shape drawn on an element (part of an icon); it takes no presses.</summary>
+    internal static Image Mark(Scene scene, GameObject parent, string name, Vector2 position, Vector2 size, Color color, Sprite sprite)
+    {
+        var mark = Stage.Element<Image>(scene, parent, name, new Vector2(0.5f, 0.5f), position, size);
+        mark.Sprite = sprite;
+        mark.Color = color;
+        mark.RaycastTarget = false;
+        return mark;
     }
 }

@@ -6,6 +6,7 @@ using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.Ui;
 using Swingback.Game.Ui.Hud;
+using Swingback.Game.Ui.Shop;
 
 namespace Swingback.Game.Content.Screens;
 
@@ -83,6 +84,7 @@ public static class MainScreen
         main.playButton = play.GameObject;
 
         main.skinsButton = ShopButton(scene, tab);
+        main.shopButtonMainUI = AttentionMark(scene, main.skinsButton, data);
         BuildDragonOffer(scene, root, main);
         return main;
     }
@@ -98,16 +100,35 @@ public static class MainScreen
         button.ShadowOffset = new Vector2(0f, -8f);
         button.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
         button.OutlineWidth = 6f;
-        button.AddComponent<Button>().OnClick.AddListener(() => GameManager.instance?.gameInput.ShopButtonPressed());
+        button.AddComponent<Button>().OnClick.AddListener(() => GameManager.Required.gameInput.ShopButtonPressed());
         // A little shirt: the body and its two sleeves.
         var shirt = scene.CreateObject("Shirt", button.Transform).AddComponent<RectTransform>();
         shirt.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(70f, 64f));
         ShirtPart(scene, shirt.GameObject, "Body", new Vector2(0f, -4f), new Vector2(40f, 56f));
         ShirtPart(scene, shirt.GameObject, "Left Sleeve", new Vector2(-24f, 12f), new Vector2(26f, 26f));
         ShirtPart(scene, shirt.GameObject, "Right Sleeve", new Vector2(24f, 12f), new Vector2(26f, 26f));
-        var label = GameScreens.Label(scene, button.GameObject, "Label", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(190f, 80f), 46f);
+        var label = GameScreens.Label(scene, button.GameObject, "Label", new Vector2(0.5f, 0.5f), new Vector2(52f, 0f), new Vector2(170f, 80f), 46f);
         label.LocalizationKey = "GameUI.Skins";
         return button.GameObject;
+    }
+
+    /// <summary>A red dot with "!" on the shop button's corner, raised when a coin skin is affordable.</summary>
+    private static ShopButtonMainUI AttentionMark(Scene scene, GameObject button, GameData data)
+    {
+        var dot = Stage.Element<Image>(scene, button, "Attention Mark", new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(58f, 58f));
+        dot.Sprite = Sprite.Circle;
+        dot.Color = Color.Hex("#FF4757");
+        dot.OutlineColor = Color.White;
+        dot.OutlineWidth = 5f;
+        dot.RaycastTarget = false;
+        dot.AddComponent<PulseScale>();
+        var bang = GameScreens.Label(scene, dot.GameObject, "Mark", new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(40f, 50f), 44f);
+        bang.Content = "!";
+        dot.GameObject.SetActive(false);
+        var ui = button.AddComponent<ShopButtonMainUI>();
+        ui.gameData = data;
+        ui.attentionMark = dot.GameObject;
+        return ui;
     }
 
     private static void ShirtPart(Scene scene, GameObject shirt, string name, Vector2 position, Vector2 size)

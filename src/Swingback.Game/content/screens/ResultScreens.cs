@@ -64,7 +64,7 @@ public static class ResultScreens
         BuildNextSkinBar(scene, tab, ui);
 
         var next = MakeButton(scene, tab, "Next Level Button", new Vector2(0f, MainButtonY), MainButtonSize, GameScreens.PlayGreen, "GameUI.NextLevel", 84f,
-            () => Input()?.NextLevelButtonPressed()).AsDefault();
+            () => GameManager.Required.gameInput.NextLevelButtonPressed()).AsDefault();
         ui.nextLevelButton = next.GameObject;
 
         ui.coinsMultTab = BuildMultTab(scene, tab);
@@ -116,9 +116,9 @@ public static class ResultScreens
         var buttons = GameScreens.FullScreen(scene, over, "Buttons Tab");
         ui.buttonsTab = buttons;
         ui.restartButton = MakeButton(scene, buttons, "Restart Button", new Vector2(0f, MainButtonY), MainButtonSize, GameScreens.PlayGreen, "GameUI.Restart", 84f,
-            () => Input()?.RestartButtonPressed()).AsDefault().GameObject;
+            () => GameManager.Required.gameInput.RestartButtonPressed()).AsDefault().GameObject;
         var again = MakeButton(scene, buttons, "Continue Button", new Vector2(0f, MainButtonY + 270f), new Vector2(640f, 190f), VideoPurple, "GameUI.Continue", 76f,
-            () => Input()?.RewardedVideoButton(), video: true);
+            () => GameManager.Required.gameInput.RewardedVideoButton(), video: true);
         ui.continueButton = again.GameObject;
 
         var cont = HiddenTab(scene, root, "Continue Tab");
@@ -135,7 +135,7 @@ public static class ResultScreens
         var video = Stage.Element<Image>(scene, offer.GameObject, "Continue Video Button", Middle, Vector2.Zero, new Vector2(420f, 420f));
         video.Sprite = Sprite.Circle;
         StyleButton(video, VideoPurple);
-        video.AddComponent<Button>().OnClick.AddListener(() => Input()?.RewardedVideoButton());
+        video.AddComponent<Button>().OnClick.AddListener(() => GameManager.Required.gameInput.RewardedVideoButton());
         video.AsDefault();
         VideoCamera(scene, video.GameObject, Middle, new Vector2(0f, 70f), 1.8f);
         var label = GameScreens.Label(scene, video.GameObject, "Label", Middle, new Vector2(0f, -80f), new Vector2(340f, 100f), 70f);
@@ -143,7 +143,7 @@ public static class ResultScreens
         script.continueButton = video.GameObject;
 
         script.skipButton = MakeButton(scene, cont, "Skip Button", new Vector2(0f, SmallButtonY), SmallButtonSize, NoThanksGrey, "GameUI.NoThanks", 60f,
-            () => Input()?.SkipButton()).GameObject;
+            () => GameManager.Required.gameInput.SkipButton()).GameObject;
         return ui;
     }
 
@@ -169,8 +169,6 @@ public static class ResultScreens
         value.Color = valueColor;
         return value;
     }
-
-    private static GameInput? Input() => GameManager.instance?.gameInput;
 
     /// <summary>A disc that empties clockwise from the top as its fill goes from 1 to 0; a round button sits on it.</summary>
     internal static Image CountdownRing(Scene scene, GameObject parent, string name, float size, Color color)
@@ -217,9 +215,13 @@ public static class ResultScreens
         title.LocalizationKey = "GameUI.NextCharacter";
         var back = Panel(scene, bar, "Bar", Middle, new Vector2(0f, -212f), new Vector2(700f, 70f));
         var fill = Stage.Element<Image>(scene, back.GameObject, "Fill", Middle, Vector2.Zero, new Vector2(700f, 70f));
+        // The slider moves the fill's right anchor; the fill itself adds no width, so it stays inside the bar.
+        fill.RectTransform.Stretch();
         fill.Sprite = Sprite.Rounded(35f);
         fill.Color = Gold;
         fill.RaycastTarget = false;
+        // The slider sets the fill's x anchors; its own size adds to them, so it has none.
+        fill.RectTransform.Stretch();
         var slider = back.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill.RectTransform;
@@ -324,7 +326,7 @@ public static class ResultScreens
     }
 
     /// <summary>A flying award coin: a gold disc drawn where its transform is.</summary>
-    private static Template CoinTemplate(Scene scene) => scene.CreateTemplate("Mult Coin", root =>
+    internal static Template CoinTemplate(Scene scene) => scene.CreateTemplate("Mult Coin", root =>
     {
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(64f, 64f);

@@ -65,7 +65,7 @@ public static class SettingsScreen
         // A tap beside the card closes the panel, the way the gear does.
         var dimButton = dim.AddComponent<Button>();
         dimButton.Bounce = false;
-        dimButton.OnClick.AddListener(() => Input()?.SettingsButtonPressed());
+        dimButton.OnClick.AddListener(() => GameManager.Required.gameInput.SettingsButtonPressed());
 
         var card = Stage.Element<Image>(scene, full, "Panel", Centre, new Vector2(0f, 40f), new Vector2(PanelWidth, PanelHeight));
         card.Sprite = Sprite.Rounded(56f);
@@ -79,7 +79,7 @@ public static class SettingsScreen
         title.LocalizationKey = "SettingsScreen.Title";
         CloseButton(scene, card.GameObject);
 
-        var sound = Row(scene, card.GameObject, "Sound Row", -280f, "SettingsScreen.Sound", () => Input()?.SoundButtonPressed(), out var soundIcon);
+        var sound = Row(scene, card.GameObject, "Sound Row", -280f, "SettingsScreen.Sound", () => GameManager.Required.gameInput.SoundButtonPressed(), out var soundIcon);
         NoteMark(scene, soundIcon.GameObject);
         var soundButton = sound.AddComponent<SoundButton>();
         soundButton.gameData = data;
@@ -91,7 +91,7 @@ public static class SettingsScreen
         ui.soundButton = soundButton;
         ui.soundCheckBox = Switch(scene, sound);
 
-        var vibration = Row(scene, card.GameObject, "Vibration Row", -460f, "SettingsScreen.Vibration", () => Input()?.VibrationButtonPressed(), out var vibrationIcon);
+        var vibration = Row(scene, card.GameObject, "Vibration Row", -460f, "SettingsScreen.Vibration", () => GameManager.Required.gameInput.VibrationButtonPressed(), out var vibrationIcon);
         PhoneMark(scene, vibrationIcon.GameObject);
         var vibrationButton = vibration.AddComponent<VibrationButton>();
         vibrationButton.gameData = data;
@@ -109,11 +109,9 @@ public static class SettingsScreen
             "SettingsScreen.PrivacyPolicy", 58f, () => privacyLink?.OpenPrivacyPolicyURL());
         privacyLink = privacy.AddComponent<DataPrivacyButton>();
         ResultScreens.MakeButton(scene, card.GameObject, "Feedback Button", new Vector2(0f, 70f), new Vector2(640f, 130f), GameScreens.PlayGreen,
-            "SettingsScreen.Feedback", 58f, () => GameManager.instance?.gameUI.OnFeedbackButtonClicked());
+            "SettingsScreen.Feedback", 58f, () => GameManager.Required.gameUI.OnFeedbackButtonClicked());
         return ui;
     }
-
-    private static GameInput? Input() => GameManager.instance?.gameInput;
 
     /// <summary>The round gear button: four crossed bars for the teeth, a disc over them and a hole.</summary>
     private static GameObject Gear(Scene scene, GameObject root)
@@ -126,14 +124,14 @@ public static class SettingsScreen
         button.ShadowOffset = new Vector2(0f, -8f);
         button.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
         button.OutlineWidth = 6f;
-        button.AddComponent<Button>().OnClick.AddListener(() => Input()?.SettingsButtonPressed());
+        button.AddComponent<Button>().OnClick.AddListener(() => GameManager.Required.gameInput.SettingsButtonPressed());
         for (var i = 0; i < 4; i++)
         {
-            var tooth = Mark(scene, button.GameObject, "Tooth " + i, Vector2.Zero, new Vector2(88f, 22f), Color.White, Sprite.Rounded(6f));
+            var tooth = GameScreens.Mark(scene, button.GameObject, "Tooth " + i, Vector2.Zero, new Vector2(88f, 22f), Color.White, Sprite.Rounded(6f));
             tooth.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 4f);
         }
-        Mark(scene, button.GameObject, "Wheel", Vector2.Zero, new Vector2(62f, 62f), Color.White, Sprite.Circle);
-        Mark(scene, button.GameObject, "Hole", Vector2.Zero, new Vector2(26f, 26f), GearColor, Sprite.Circle);
+        GameScreens.Mark(scene, button.GameObject, "Wheel", Vector2.Zero, new Vector2(62f, 62f), Color.White, Sprite.Circle);
+        GameScreens.Mark(scene, button.GameObject, "Hole", Vector2.Zero, new Vector2(26f, 26f), GearColor, Sprite.Circle);
         return button.GameObject;
     }
 
@@ -145,10 +143,10 @@ public static class SettingsScreen
         close.Color = Color.Hex("#FF6B6B");
         close.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
         close.OutlineWidth = 6f;
-        close.AddComponent<Button>().OnClick.AddListener(() => Input()?.SettingsButtonPressed());
+        close.AddComponent<Button>().OnClick.AddListener(() => GameManager.Required.gameInput.SettingsButtonPressed());
         for (var i = 0; i < 2; i++)
         {
-            var bar = Mark(scene, close.GameObject, "Bar " + i, Vector2.Zero, new Vector2(62f, 16f), Color.White, Sprite.Rounded(8f));
+            var bar = GameScreens.Mark(scene, close.GameObject, "Bar " + i, Vector2.Zero, new Vector2(62f, 16f), Color.White, Sprite.Rounded(8f));
             bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (i == 0 ? 1f : -1f) * MathF.PI / 4f);
         }
     }
@@ -181,7 +179,7 @@ public static class SettingsScreen
         track.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
         track.OutlineWidth = 5f;
         track.RaycastTarget = false;
-        var knob = Mark(scene, track.GameObject, "Knob", Vector2.Zero, new Vector2(KnobSize, KnobSize), Color.White, Sprite.Circle);
+        var knob = GameScreens.Mark(scene, track.GameObject, "Knob", Vector2.Zero, new Vector2(KnobSize, KnobSize), Color.White, Sprite.Circle);
         knob.ShadowColor = GameScreens.SoftShadow;
         knob.ShadowOffset = new Vector2(0f, -5f);
 
@@ -214,9 +212,9 @@ public static class SettingsScreen
     private static void NoteMark(Scene scene, GameObject icon)
     {
         var ink = GameScreens.TextOutline;
-        Mark(scene, icon, "Head", new Vector2(-10f, -18f), new Vector2(38f, 32f), ink, Sprite.Circle);
-        Mark(scene, icon, "Stem", new Vector2(6f, 10f), new Vector2(9f, 62f), ink, Sprite.Plain);
-        var flag = Mark(scene, icon, "Flag", new Vector2(18f, 32f), new Vector2(28f, 11f), ink, Sprite.Rounded(4f));
+        GameScreens.Mark(scene, icon, "Head", new Vector2(-10f, -18f), new Vector2(38f, 32f), ink, Sprite.Circle);
+        GameScreens.Mark(scene, icon, "Stem", new Vector2(6f, 10f), new Vector2(9f, 62f), ink, Sprite.Plain);
+        var flag = GameScreens.Mark(scene, icon, "Flag", new Vector2(18f, 32f), new Vector2(28f, 11f), ink, Sprite.Rounded(4f));
         flag.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
     }
 
@@ -224,18 +222,9 @@ public static class SettingsScreen
     private static void PhoneMark(Scene scene, GameObject icon)
     {
         var ink = GameScreens.TextOutline;
-        Mark(scene, icon, "Phone", Vector2.Zero, new Vector2(36f, 58f), ink, Sprite.Rounded(8f));
-        Mark(scene, icon, "Screen", new Vector2(0f, 2f), new Vector2(24f, 40f), Color.White, Sprite.Rounded(4f));
-        Mark(scene, icon, "Shake Left", new Vector2(-32f, 0f), new Vector2(8f, 34f), ink, Sprite.Rounded(4f));
-        Mark(scene, icon, "Shake Right", new Vector2(32f, 0f), new Vector2(8f, 34f), ink, Sprite.Rounded(4f));
-    }
-
-    private static Image Mark(Scene scene, GameObject parent, string name, Vector2 position, Vector2 size, Color color, Sprite sprite)
-    {
-        var mark = Stage.Element<Image>(scene, parent, name, Centre, position, size);
-        mark.Sprite = sprite;
-        mark.Color = color;
-        mark.RaycastTarget = false;
-        return mark;
+        GameScreens.Mark(scene, icon, "Phone", Vector2.Zero, new Vector2(36f, 58f), ink, Sprite.Rounded(8f));
+        GameScreens.Mark(scene, icon, "Screen", new Vector2(0f, 2f), new Vector2(24f, 40f), Color.White, Sprite.Rounded(4f));
+        GameScreens.Mark(scene, icon, "Shake Left", new Vector2(-32f, 0f), new Vector2(8f, 34f), ink, Sprite.Rounded(4f));
+        GameScreens.Mark(scene, icon, "Shake Right", new Vector2(32f, 0f), new Vector2(8f, 34f), ink, Sprite.Rounded(4f));
     }
 }

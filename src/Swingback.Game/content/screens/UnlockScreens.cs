@@ -165,7 +165,7 @@ public static class UnlockScreens
         var ui = tab.AddComponent<NextCharacterBarUI>();
         ui.nextCharacterTab = tab;
         // In the gap between the video bar and the offer buttons.
-        var panel = ResultScreens.Panel(scene, tab, "Bar Panel", new Vector2(0.5f, 0f), new Vector2(0f, 652f), new Vector2(860f, 118f));
+        var panel = ResultScreens.Panel(scene, tab, "Bar Panel", new Vector2(0.5f, 0f), new Vector2(0f, 640f), new Vector2(860f, 104f));
         panel.AddComponent<AnimationHelperNextSkinBar>().nextCharacterBarUI = ui;
 
         var rows = new NextCharacterNeedLevelBar[MaxBarPoints + 1];
@@ -177,11 +177,11 @@ public static class UnlockScreens
         string[] captions = { "Unlock.WinToGo", "Unlock.WinsToGo" };
         for (var k = 0; k < 2; k++)
         {
-            var count = GameScreens.Label(scene, panel.GameObject, "Need Win " + k, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(110f, 100f), 80f);
+            var count = GameScreens.Label(scene, panel.GameObject, "Need Win " + k, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(110f, 90f), 76f);
             count.Color = ResultScreens.Gold;
             count.AutoSize = false;
             ui.needWin[k] = count;
-            var caption = GameScreens.Label(scene, panel.GameObject, "Caption " + k, Middle, new Vector2(60f, 26f), new Vector2(640f, 50f), 40f);
+            var caption = GameScreens.Label(scene, panel.GameObject, "Caption " + k, Middle, new Vector2(60f, 22f), new Vector2(640f, 46f), 38f);
             caption.LocalizationKey = captions[k];
             ui.newCharacterInXWins[k] = caption.GameObject;
         }
@@ -190,12 +190,12 @@ public static class UnlockScreens
 
     private static NextCharacterNeedLevelBar PointsRow(Scene scene, GameObject panel, int count)
     {
-        var row = Area(scene, panel, count + " Points", Middle, new Vector2(60f, -26f), new Vector2(620f, 40f));
+        var row = Area(scene, panel, count + " Points", Middle, new Vector2(60f, -24f), new Vector2(620f, 36f));
         var bar = row.AddComponent<NextCharacterNeedLevelBar>();
         bar.pointDefaultColor = ResultScreens.Gold;
         bar.animateStartColor = Color.White;
         bar.animateSizeFinishColor = GameScreens.PlayGreen;
-        var size = count > 0 ? MathF.Min(34f, 600f / count - 8f) : 0f;
+        var size = count > 0 ? MathF.Min(30f, 600f / count - 8f) : 0f;
         var points = new Image[count];
         for (var i = 0; i < count; i++)
         {

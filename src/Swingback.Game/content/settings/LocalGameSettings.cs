@@ -52,7 +52,11 @@ public static class LocalGameSettings
                     bossRageTimerMax = 5f,
                     bossRageTimerMin = 2,
                     bossArray = Array.Empty<string>(),
-                    bossRageRateModifier = 40f,
+                    // A rage throws twice as fast as the pause, every ball aimed at the batter, so that
+                    // a player can read each ring and step aside or swat it. At 40 times the pace the
+                    // balls came 20-40 ms apart, a stream nobody could dodge or block: a player at the
+                    // mouse lost five or more runs to every rage boss.
+                    bossRageRateModifier = 2f,
                     bossRageSpeedModifier = 2.5f,
                     bossRagePauseTimerMin = 3,
                     bossStartHealthMin = 5,

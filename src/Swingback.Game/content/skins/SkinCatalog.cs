@@ -123,7 +123,7 @@ public static class SkinCatalog
             Build = BodyBuild.Broad, Shirt = White, Trousers = White, Shoes = Color.Hex("#576574"), SkinTone = Fair, Hair = Brown,
             Headwear = Headwear.SpaceHelmet, Hat = Color.Hex("#A6E3FF"), Accessory = Accessory.Backpack, Accent = Color.Hex("#FF9F43"),
             Bat = Color.Hex("#FF9F43"), BatGrip = Color.Hex("#576574"),
-            BallMain = Color.Hex("#54A0FF"), BallStripe = White, Backdrop = Color.Hex("#30336B"),
+            BallMain = Color.Hex("#54A0FF"), BallStripe = White, Backdrop = Color.Hex("#9FA8FF"),
         }),
         Video(new SkinLook("DJ")
         {
@@ -137,7 +137,7 @@ public static class SkinCatalog
             Build = BodyBuild.Round, Shirt = Color.Hex("#3742FA"), Trousers = Color.Hex("#3742FA"), Shoes = Color.Hex("#5352ED"), SkinTone = Fair, Hair = White,
             Hairstyle = Hairstyle.Long, Headwear = Headwear.WizardHat, Hat = Color.Hex("#5352ED"), Face = Face.LongBeard, Accent = White,
             BatShape = BatShape.Staff, Bat = DarkWood, BatGrip = Color.Hex("#70A1FF"),
-            BallMain = Color.Hex("#70A1FF"), BallStripe = Gold, Backdrop = Color.Hex("#7158E2"),
+            BallMain = Color.Hex("#70A1FF"), BallStripe = Gold, Backdrop = Color.Hex("#B4A7FF"),
         }),
         Video(new SkinLook("Ninja")
         {
@@ -192,7 +192,7 @@ public static class SkinCatalog
         {
             Build = BodyBuild.Broad, Shirt = Color.Hex("#0652DD"), Trousers = Color.Hex("#0652DD"), Shoes = Red, SkinTone = Peach, Hair = Ink,
             Hairstyle = Hairstyle.Short, Face = Face.Mask, Accent = Red, Accessory = Accessory.Cape,
-            Bat = Red, BatGrip = Gold, BallMain = Red, BallStripe = Color.Hex("#0652DD"), Backdrop = Color.Hex("#1289A7"),
+            Bat = Red, BatGrip = Gold, BallMain = Red, BallStripe = Color.Hex("#0652DD"), Backdrop = Color.Hex("#63CDDA"),
         }),
         Goal(new SkinLook("Captain")
         {
@@ -215,7 +215,7 @@ public static class SkinCatalog
             Build = BodyBuild.Slim, Shirt = Color.Hex("#8E44AD"), Trousers = Color.Hex("#8E44AD"), Shoes = Color.Hex("#2ECC71"), SkinTone = Color.Hex("#7BED9F"), Hair = Ink,
             Hairstyle = Hairstyle.Bald, Headwear = Headwear.Antennae, Hat = Color.Hex("#7BED9F"), Face = Face.BigEyes, Accent = Ink,
             BatShape = BatShape.Staff, Bat = Color.Hex("#00D2D3"), BatGrip = Color.Hex("#8E44AD"),
-            BallMain = Color.Hex("#7BED9F"), BallStripe = Color.Hex("#8E44AD"), Backdrop = Color.Hex("#2C2C54"),
+            BallMain = Color.Hex("#7BED9F"), BallStripe = Color.Hex("#8E44AD"), Backdrop = Color.Hex("#C7B8FF"),
         }),
         Goal(new SkinLook("Bunny")
         {
@@ -243,7 +243,7 @@ public static class SkinCatalog
             Build = BodyBuild.Slim, Shirt = Ink, Trousers = Ink, Shoes = Ink, SkinTone = Color.Hex("#E8E4F0"), Hair = Ink,
             Hairstyle = Hairstyle.Short, Accessory = Accessory.Cape, Accent = Color.Hex("#B71540"), Face = Face.Plain,
             BatShape = BatShape.Staff, Bat = Ink, BatGrip = Color.Hex("#B71540"),
-            BallMain = Color.Hex("#B71540"), BallStripe = Ink, Backdrop = Color.Hex("#6D214F"),
+            BallMain = Color.Hex("#B71540"), BallStripe = Ink, Backdrop = Color.Hex("#E6A0B8"),
         }),
         Goal(new SkinLook("Firefighter")
         {

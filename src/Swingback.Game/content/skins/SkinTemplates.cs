@@ -160,18 +160,25 @@ public sealed class SkinTemplates
         perfect.stage4.Add(StreakFire(perfectGo, "Blaze", Hex("#FF5E3A"), 60f, 0.2f));
 
         // The big bat's own glow, and the streak the bat leaves while he whirls in super spin.
-        var bigGlow = StreakFire(batGo, "Big Bat Glow", Hex("#FFD54A"), 45f, 0.22f);
+        var bigGlow = StreakFire(batGo, "Big Bat Glow", Hex("#FFD54A"), 70f, 0.3f);
         bigGlow.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
-        bigGlow.GetComponent<ParticleEmitter>()!.Radius = 0.45f;
+        bigGlow.GetComponent<ParticleEmitter>()!.Radius = 0.6f;
+        // A golden shell round the barrel, so the bigger bat reads as charged from any side.
+        var aura = bigGlow.CreateChild("Aura", new Vector3(0f, 0f, 0.05f));
+        aura.Transform.LocalRotation = ModelGeometry.AlongZ;
+        aura.Transform.LocalScale = new Vector3(1.7f, 2.4f, 1.7f);
+        var auraRenderer = aura.AddComponent<MeshRenderer>();
+        auraRenderer.Shape = PrimitiveShape.Capsule;
+        auraRenderer.Material = new Material("Big Bat Aura", Hex("#FFE066").WithAlpha(0.5f)) { Unlit = true };
         boy.bigBatGlow = bigGlow;
         var trailGo = batGo.CreateChild("Spin Trail", new Vector3(0f, 0f, 1.4f));
         var trail = trailGo.AddComponent<TrailRenderer>();
-        trail.Lifetime = 0.25f;
-        trail.StartWidth = 0.5f;
-        trail.EndWidth = 0.05f;
-        trail.StartColor = Hex("#48DBFB").WithAlpha(0.85f);
-        trail.EndColor = Hex("#FFFFFF").WithAlpha(0f);
-        trail.Additive = true;
+        // Short, so it is a swoosh behind the bat rather than a closed ring at his turning speed.
+        trail.Lifetime = 0.13f;
+        trail.StartWidth = 0.45f;
+        trail.EndWidth = 0f;
+        trail.StartColor = Hex("#48DBFB").WithAlpha(0.8f);
+        trail.EndColor = Hex("#E8FCFF").WithAlpha(0f);
         trail.Emitting = false;
         boy.spinTrail = trail;
 

@@ -12,15 +12,8 @@ public sealed class BestScoreUI : Component
     public GameObject? bestScoreObj;
     public GameObject? newRecordObj;
     public Text? bestScoreText;
-    public GameData? gameData;
-    public GameCore? gameCore;
-
-    protected override void Awake()
-    {
-        var root = GameManager.instance;
-        gameData ??= root?.gameData;
-        gameCore ??= root?.gameCore;
-    }
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
 
     public void ActivateTab()
     {
@@ -30,7 +23,7 @@ public sealed class BestScoreUI : Component
 
     public void UpdateBestScore()
     {
-        var best = gameData?.BestScore ?? 0;
+        var best = gameData.BestScore;
         if (best <= 0)
         {
             DeactivateTab();

@@ -23,18 +23,12 @@ public sealed class BonusLevelBarUI : Component
     public float earnedStripeAnimTimer = 0.3f;
     /// <summary>Seconds the main stripe takes to follow.</summary>
     public float mainStripeAnimTimer = 0.15f;
-    public GameData? gameData;
+    public GameData gameData = null!;
 
     private SequenceHandle? earnCoroutine;
 
-    protected override void Awake() => gameData ??= GameManager.instance?.gameData;
-
-    // Built before the composition root, the record is fetched at first use.
-    private GameData? Data => gameData ??= GameManager.instance?.gameData;
-
     public void ActivateTab()
     {
-        if (Data is null) return;
         bonusLevelBarTab?.SetActive(true);
         var fill = StartFill();
         if (mainStripe is not null) mainStripe.FillAmount = fill;
@@ -70,7 +64,7 @@ public sealed class BonusLevelBarUI : Component
 
     private (int Level, int Every, int Left) Counts()
     {
-        var data = Data!;
+        var data = gameData;
         return (data.Level, data.bonusLvlEachXLvl, data.LevelsTillBonusLevel);
     }
 

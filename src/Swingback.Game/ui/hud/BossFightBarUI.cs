@@ -10,12 +10,7 @@ public sealed class BossFightBarUI : Component
 {
     public GameObject? bossFightBarTab;
     public Image? progressStripe;
-    public GameData? gameData;
-
-    protected override void Awake() => gameData ??= GameManager.instance?.gameData;
-
-    // Built before the composition root, the record is fetched at first use.
-    private GameData? Data => gameData ??= GameManager.instance?.gameData;
+    public GameData gameData = null!;
 
     public void ActivateTab() => bossFightBarTab?.SetActive(true);
 
@@ -24,7 +19,7 @@ public sealed class BossFightBarUI : Component
     /// <summary>Shows the boss's remaining share of health.</summary>
     public void UpdateProgress()
     {
-        if (progressStripe is not null && Data is { } data) progressStripe.FillAmount = 1f - data.BossFightProgress;
+        if (progressStripe is not null) progressStripe.FillAmount = 1f - gameData.BossFightProgress;
     }
 
     /// <summary>Read back by the controller: the bar is empty, the boss is beaten.</summary>

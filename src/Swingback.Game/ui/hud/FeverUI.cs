@@ -3,7 +3,7 @@ using Swingback.Engine;
 using Swingback.Engine.Platform;
 using Swingback.Engine.Timing;
 using Swingback.Engine.Ui;
-using Swingback.Game.Flow;
+using Swingback.Game.Data;
 
 namespace Swingback.Game.Ui.Hud;
 
@@ -26,6 +26,7 @@ public sealed class FeverUI : Component
     public bool tabIsActive;
     /// <summary>The bar's full size; zero until the first activation sets it.</summary>
     public Vector3 baseScale = Vector3.Zero;
+    public GameData gameData = null!;
 
     private SequenceHandle? scaleCoroutine;
     private SequenceHandle? colorCoroutine;
@@ -45,7 +46,7 @@ public sealed class FeverUI : Component
         Log.Info("FEVER TAB ACTIVATED!");
         if (baseScale == Vector3.Zero) baseScale = new Vector3(0.3f, 0.3f, 0.3f);
         // Fever wears the colour the settings give the fever sky, when they give one.
-        if (GameManager.instance?.gameData is { } data && data.feverSkyColor.A > 0f) feverOnColor = data.feverSkyColor;
+        if (gameData.feverSkyColor.A > 0f) feverOnColor = gameData.feverSkyColor;
         feverTab?.SetActive(true);
         tabIsActive = true;
         ScaleIncrease();

@@ -47,8 +47,8 @@ public sealed class LevelProgressUI : Component
 
     /// <summary>Index of the zone in progress.</summary>
     public int currentStage;
-    public GameData? gameData;
-    public GameCore? gameCore;
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
 
     /// <summary>The four layouts, named for the level kinds that use them.</summary>
     public enum Variant { Normal, Easy, Boss, SuperEasy }
@@ -57,9 +57,9 @@ public sealed class LevelProgressUI : Component
 
     public void Initialize()
     {
-        var root = GameManager.instance;
-        gameData = root?.gameData ?? gameData;
-        gameCore = root?.gameCore ?? gameCore;
+        var root = GameManager.RootOf(this);
+        gameData = root.gameData;
+        gameCore = root.gameCore;
     }
 
     /// <summary>The layout <see cref="ActivateTab"/> shows, which also looks at the level's zone count.</summary>
@@ -84,7 +84,7 @@ public sealed class LevelProgressUI : Component
 
     public void ActivateTab()
     {
-        if (Data is not { } data) return;
+        var data = gameData;
         var shown = ShownVariant(data);
         for (var v = 0; v < VariantCount; v++) Tab((Variant)v)?.SetActive((Variant)v == shown);
     }
@@ -96,7 +96,6 @@ public sealed class LevelProgressUI : Component
 
     public void ResetProgress()
     {
-        _ = Data;
         currentStage = 0;
         for (var v = 0; v < VariantCount; v++)
         {
@@ -111,7 +110,6 @@ public sealed class LevelProgressUI : Component
 
     public void UpdateLevel()
     {
-        if (gameData is null) return;
         var level = gameData.userData.level;
         var current = level.ToString(CultureInfo.InvariantCulture);
         var next = (level + 1).ToString(CultureInfo.InvariantCulture);
@@ -124,7 +122,7 @@ public sealed class LevelProgressUI : Component
     /// <summary>A zone starts: its point lights up and its stripe starts empty.</summary>
     public void ActivateCurrentPoint()
     {
-        if (Data is not { } data) return;
+        var data = gameData;
         var variant = FilledVariant(data);
         SetAt(Points(variant), currentStage, true);
         var stripes = Stripes(variant);
@@ -135,7 +133,7 @@ public sealed class LevelProgressUI : Component
     /// <summary>After each counted hit: the stripe of the zone in progress shows the zone's share of hits.</summary>
     public void UpdateProgress()
     {
-        if (Data is not { } data) return;
+        var data = gameData;
         var stripes = Stripes(FilledVariant(data));
         if (currentStage >= stripes.Length || data.CurrentLevel is not { } level) return;
         stripes[currentStage].FillAmount = level.ZoneProgress();
@@ -143,7 +141,7 @@ public sealed class LevelProgressUI : Component
 
     public void FillPreviousPoint()
     {
-        if (Data is { } data) SetAt(FullPoints(FilledVariant(data)), currentStage, true);
+        SetAt(FullPoints(FilledVariant(gameData)), currentStage, true);
     }
 
     public void NextStage()
@@ -198,8 +196,6 @@ public sealed class LevelProgressUI : Component
         _ => progressSuperEasyPointLevelPassed,
     };
 
-    // The composition root initialises this bar after the first main screen, so the first calls fetch the record themselves.
-    private GameData? Data => gameData ??= GameManager.instance?.gameData;
 
     // The zones the level really plays: its final zone, but never more than it has.
     private static int ZoneCount(GameData data)

@@ -25,6 +25,7 @@ public sealed class MoneyUI : Component
     public Animator? animator;
     public Vector3 defaultScale = Vector3.One;
     public Vector3 popUpScale = Vector3.One;
+    /// <summary>Empty until the composition root initialises the counter, once the progress has loaded.</summary>
     public GameData? gameData;
 
     private SequenceHandle? popUpCoroutine;
@@ -38,11 +39,17 @@ public sealed class MoneyUI : Component
 
     public void Initialize()
     {
-        gameData = GameManager.instance?.gameData ?? gameData;
-        defaultScale = coinBar?.Transform.LocalScale ?? Vector3.One;
-        popUpScale = defaultScale * popUpScaleModifier;
+        gameData = GameManager.RootOf(this).gameData;
+        MeasureBar();
         // Built before the composition root existed: the first showing waits for the record.
         if (!enabledOnce && IsActiveAndEnabled) FirstEnable();
+    }
+
+    /// <summary>Takes the bar's resting and popped sizes from the bar as built.</summary>
+    public void MeasureBar()
+    {
+        defaultScale = coinBar?.Transform.LocalScale ?? Vector3.One;
+        popUpScale = defaultScale * popUpScaleModifier;
     }
 
     protected override void OnEnable()
@@ -52,7 +59,6 @@ public sealed class MoneyUI : Component
 
     private void FirstEnable()
     {
-        gameData ??= GameManager.instance?.gameData;
         if (gameData is null) return;
         enabledOnce = true;
         ShowMoney();

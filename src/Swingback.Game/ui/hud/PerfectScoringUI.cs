@@ -24,8 +24,8 @@ public sealed class PerfectScoringUI : Component
     public List<string> perfectWords = new();
     public Color[] forwardPerfectColors = [];
     public Color[] backPerfectColors = [];
-    public GameData? gameData;
-    public GameCore? gameCore;
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
     public Camera? camera;
     /// <summary>The canvas rectangle the floating texts are placed on.</summary>
     public RectTransform? canvasRect;
@@ -37,12 +37,15 @@ public sealed class PerfectScoringUI : Component
     public float clearance = 12f;
 
     private FloatingPerfect? _word;
+    private RectTransform? _wordRect;
+    // The rectangle the floating texts keep inside, looked up once instead of at every hit.
+    private RectTransform? _scoreArea;
 
     public void Initialize()
     {
-        var root = GameManager.instance;
-        gameData = root?.gameData ?? gameData;
-        gameCore = root?.gameCore ?? gameCore;
+        var root = GameManager.RootOf(this);
+        gameData = root.gameData;
+        gameCore = root.gameCore;
         camera = Scene.MainCamera ?? camera;
     }
 
@@ -66,7 +69,7 @@ public sealed class PerfectScoringUI : Component
         if (!TabShown || perfectPrefab is null || perfectParent is null || perfectWords.Count == 0) return;
         if (perfectAppearenceSpot is null || perfectBaseSpot is null || perfectFinishSpot is null) return;
         var perfectWord = KeptWord(perfectPrefab, perfectParent);
-        var rect = perfectWord.GetComponent<RectTransform>()!;
+        var rect = _wordRect!;
         // The word's whole flight, from where it appears up to where it fades, takes a free lane as the scores do.
         _perfectSpots ??= [perfectAppearenceSpot.LocalPosition, perfectBaseSpot.LocalPosition, perfectFinishSpot.LocalPosition];
         var appear = _perfectSpots[0];
@@ -112,6 +115,7 @@ public sealed class PerfectScoringUI : Component
         }
         DestroyChildren(parent);
         var go = Instantiate(prefab, Vector3.Zero, CanvasRotation, parent);
+        _wordRect = go.GetComponent<RectTransform>()!;
         return _word = go.GetComponent<FloatingPerfect>() ?? go.AddComponent<FloatingPerfect>();
     }
 
@@ -162,7 +166,7 @@ public sealed class PerfectScoringUI : Component
     // own pieces never do, and a text with no lane at all is not shown (null).
     private (Vector2 Start, float FinishY)? FreePath(Vector2 wanted, Vector2 size, float rise, GameObject self, bool makeRoom)
     {
-        var parent = scoreParent!.GameObject.GetComponent<RectTransform>();
+        var parent = _scoreArea ??= scoreParent!.GameObject.GetComponent<RectTransform>();
         var area = parent?.Rect ?? new Rect(-540f, -960f, 1080f, 1920f);
         var half = size * 0.5f;
         var x = Math.Clamp(wanted.X, area.XMin + half.X + clearance, MathF.Max(area.XMin + half.X + clearance, area.XMax - half.X - clearance));

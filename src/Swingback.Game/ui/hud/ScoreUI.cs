@@ -20,20 +20,20 @@ public sealed class ScoreUI : Component
     public GameObject? scoreText;
     public GameObject? scoreTextBack;
     public GameObject? newRecordText;
-    public GameData? gameData;
-    public GameCore? gameCore;
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
 
     public void Initialize()
     {
-        var root = GameManager.instance;
-        gameData = root?.gameData ?? gameData;
-        gameCore = root?.gameCore ?? gameCore;
+        var root = GameManager.RootOf(this);
+        gameData = root.gameData;
+        gameCore = root.gameCore;
     }
 
     public void ActivateTab()
     {
         var data = gameData;
-        if (data is null || data.DEBUG_noUI || !data.DEBUG_showScore) return;
+        if (data.DEBUG_noUI || !data.DEBUG_showScore) return;
         perfectText?.SetActive(true);
         perfectTextBack?.SetActive(true);
         scoreText?.SetActive(true);
@@ -46,7 +46,7 @@ public sealed class ScoreUI : Component
 
     public void UpdateScore()
     {
-        var score = gameData?.Score ?? 0;
+        var score = gameData.Score;
         var shown = score > 0 ? Number(score) : "";
         SetBoth(levelScore, levelScoreBack, shown);
         if (newRecordScore is not null) newRecordScore.Content = Number(score);
@@ -54,7 +54,7 @@ public sealed class ScoreUI : Component
 
     public void UpdatePerfect()
     {
-        var streak = gameData?.perfect ?? 1;
+        var streak = gameData.perfect;
         SetBoth(perfectMod, perfectModBack, streak >= 2 ? "x" + Number(streak) : "");
     }
 
@@ -67,7 +67,7 @@ public sealed class ScoreUI : Component
         scoreText?.SetActive(false);
         scoreTextBack?.SetActive(false);
         newRecordText?.SetActive(true);
-        if (newRecordScore is not null) newRecordScore.Content = Number(gameData?.Score ?? 0);
+        if (newRecordScore is not null) newRecordScore.Content = Number(gameData.Score);
     }
 
     internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

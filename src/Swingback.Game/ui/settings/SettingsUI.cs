@@ -97,7 +97,7 @@ public sealed class SettingsUI : Component, ISettingsTab
             else settingsFullTab.SetActive(false);
             return;
         }
-        GameManager.instance?.analyticsManager.SettingsOpened();
+        GameManager.RootOf(this).analyticsManager.SettingsOpened();
         settingsFullTab.SetActive(true);
         _idleIn = CheckboxesIdleDelaySeconds;
     }

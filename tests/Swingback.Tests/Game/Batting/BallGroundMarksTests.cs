@@ -66,6 +66,25 @@ public sealed class BallGroundMarksTests
         Assert.Equal(made, marks.Transform.ChildCount);
     }
 
+    [Fact]
+    public void A_raging_boss_s_balls_have_rings_too_in_a_colour_of_their_own()
+    {
+        using var f = new BallFixture();
+        var marks = f.Scene.FindObjectOfType<BallGroundMarks>()!;
+        var ordinary = f.Throw(new Vector3(2f, 3f, 14f), new Vector3(0f, 0f, -10f));
+        var rage = f.Throw(new Vector3(-2f, 3f, 18f), new Vector3(0f, 0f, -10f));
+        rage.isBossRageBall = true;
+        f.Spawner.balls.Add(ordinary);
+        f.Spawner.rageBalls.Add(rage);
+        f.Step(1);
+
+        Assert.Equal(2, marks.RingCount);
+        var colours = Enumerable.Range(0, 2).ToDictionary(i => marks.RingAt(i).X > 0f, marks.RingColorAt);
+        Assert.Equal(marks.ringColor with { A = 1f }, colours[true]);
+        Assert.Equal(marks.rageRingColor with { A = 1f }, colours[false]);
+        Assert.NotEqual(marks.ringColor, marks.rageRingColor);
+    }
+
     [Theory]
     // tutorial or not, where the ball crosses his line (he stands at 0), which way the arrow points (0: none)
     [InlineData(true, 3f, 1)]

@@ -22,6 +22,8 @@ public sealed class BallSpawnerTests
         d.DEBUG_freezeBallRate = true;
         d.DEBUG_ballRate = 2f;
         d.rateModifierOnEasyLevels = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f };
+        d.bossRageRateModifier = 40f;
+        d.bossBallRateModifier = 25f;
         d.isOnBoardingLevel = kind == "onboarding";
         d.isBossRage = kind == "rage";
         d.isBossFight = kind is "rage" or "boss";

@@ -35,6 +35,15 @@ public class SkinCatalogTests
     }
 
     [Fact]
+    public void A_locked_batter_s_silhouette_stands_out_from_his_backdrop()
+    {
+        static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        var ink = Luma(Swingback.Game.Content.Screens.ShopScreen.SilhouetteInk);
+        foreach (var entry in Skins)
+            Assert.True(Luma(entry.Look.Backdrop) - ink >= 0.3f, $"{entry.Look.Name}'s silhouette is lost on his backdrop.");
+    }
+
+    [Fact]
     public void Every_batter_is_named_in_every_language_and_no_name_repeats()
     {
         var english = LocalizationTables.English;

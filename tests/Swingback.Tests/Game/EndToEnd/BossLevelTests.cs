@@ -78,4 +78,22 @@ public class BossLevelTests
         Assert.DoesNotContain(game.Scene.FindObjectsOfType<RigidBody>(), IsGold);
         Assert.False(game.Data.CurrentGoldenChest is { IsDestroyed: false });
     }
+
+    [Theory]
+    [InlineData(6)]  // cars: the zone stays, its set comes up out of the ground
+    [InlineData(11)] // the zone rises out of the ground with its set
+    public void The_boss_fights_set_stands_round_the_final_zone_once_the_boss_can_shoot(int level)
+    {
+        using var game = new HeadlessGame(Seed, startLevel: level);
+        var data = game.Data;
+        Assert.True(game.RunUntil(() => data.isBossFight && data.targetsReadyToShot && data.CurrentLevel!.CurrentPlayZone.myDecoration is not null, seconds: 200),
+            "the boss never came in");
+        game.Run(data.nextStageSpawnTimer + 0.5f);
+        var zone = data.CurrentLevel!.CurrentPlayZone;
+        var set = zone.myDecoration!;
+        Assert.Same(zone.Transform, set.Transform.Parent);
+        Assert.True(System.Numerics.Vector3.Distance(zone.Transform.Position, set.Transform.Position) < 0.01f,
+            $"the set stands at {set.Transform.Position}, its zone at {zone.Transform.Position}");
+        Assert.True(set.ActiveInHierarchy);
+    }
 }

@@ -95,6 +95,8 @@ public class PlayThroughTests
         var usualThrows = AimStraightAtTheBatter(game);
         DieInFirstZone(game);
         var fails = game.Data.DiedTimes;
+        // Throwing stops with his fall; every throw counted from here comes after the continue.
+        var balls = game.Data.BallsSpawned;
 
         Assert.True(game.RunUntil(() => game.Data.boyIsAlive, seconds: 10), "the continue never revived the batter");
         var data = game.Data;
@@ -109,7 +111,6 @@ public class PlayThroughTests
         // Play goes on: the pitching starts again and the bot, hands back on, meets the balls.
         usualThrows();
         game.Bot.HandsOff = false;
-        var balls = data.BallsSpawned;
         var hits = data.HitCount;
         Assert.True(game.RunUntil(() => data.HitCount > hits, seconds: 60), $"no ball was met after the continue: {data.BallsSpawned - balls} balls, {data.UserHitCount} struck him, lives {data.boyCurrentLifes}, alive {data.boyIsAlive}, drag {game.Manager.gameInput!.controling}, can move {data.BoyCanMove}, boy {data.boy?.Transform.Position}");
         Assert.True(data.BallsSpawned > balls);

@@ -148,4 +148,38 @@ public class GoldenChestTests
         Assert.Same(chest.GameObject, f.Data.CurrentGoldenChest);
         Assert.Single(f.Game.Scene.FindObjectsOfType<GoldenChestAnimator>(), c => !c.GameObject.IsDestroyed);
     }
+
+    private static List<Swingback.Engine.Physics.RigidBody> GoldCoins(SessionFixture f) =>
+        f.Game.Scene.FindObjectsOfType<Swingback.Engine.Physics.RigidBody>(includeInactive: true)
+            .Where(b => b.GameObject.Name.StartsWith("Gold Coin", StringComparison.Ordinal)).ToList();
+
+    [Fact]
+    public void A_level_reset_puts_the_coins_away_and_the_next_chest_throws_the_same_coins_afresh()
+    {
+        var (f, chest) = ChestOnLevel(10);
+        using var _ = f;
+        SecondsUntil(f, () => chest.CoinsThrown == chest.coinsInBurst);
+        var first = GoldCoins(f);
+        // Cleared while the coins fall fast: none may keep that fall, its spin or its size into the next show.
+        SecondsUntil(f, () => first[0].Velocity.Y < -5f);
+        f.Core.ResetGame(false, false, false);
+        Assert.All(first, c => Assert.False(c.GameObject.ActiveInHierarchy));
+
+        f.Core.PlayButton();
+        f.Data.currentEnemies = GameData.isCastle;
+        f.Core.ChestUnlocking();
+        var next = f.Data.CurrentGoldenChest!.GetComponent<GoldenChestAnimator>()!;
+        SecondsUntil(f, () => next.CoinsThrown == next.coinsInBurst);
+        var again = GoldCoins(f);
+        Assert.Equal(first.ToHashSet(), again.ToHashSet());
+        var size = next.goldenCoinPrefab!.Prototype.Transform.LocalScale * next.coinsScale;
+        foreach (var coin in again)
+        {
+            Assert.True(coin.GameObject.ActiveInHierarchy);
+            Assert.Equal(size, coin.Transform.LocalScale);
+            // The earliest coin has flown a second under gravity and still rises within the cone.
+            var v = coin.Velocity;
+            Assert.True(v.Y > 0f && MathF.Abs(v.X) < v.Y * 0.4f && MathF.Abs(v.Z) < v.Y * 0.4f, $"a coin flies at {v}");
+        }
+    }
 }

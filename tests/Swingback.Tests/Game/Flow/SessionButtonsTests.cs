@@ -196,7 +196,7 @@ public class SessionButtonsTests
     {
         using var f = new SessionFixture();
         var shop = new RecordingTab("shop", f.Log);
-        if (shopInScene) f.Ui.shopScreenUI = shop;
+        f.Ui.shopScreenUI = shopInScene ? shop : Swingback.Game.Ui.AbsentShop.Instance;
         var main = f.Ui.MainUI!;
         main.ActivateTab(false);
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using Swingback.Engine;
 using Swingback.Game.Batting;
 using Swingback.Game.Flow;
+using Swingback.Game.Ui;
 using Swingback.Game.World;
 using Swingback.Game.World.Scenery;
 
@@ -16,6 +17,7 @@ public class WiringTests
         "analyticsManager", "notificationCenter", "challengesManager", "powerUpsManager",
         "gameUI.feverUI", "gameUI.counterHitExplainControlUI", "gameUI.flashUI", "gameUI.onBoardingBar", "gameUI.bossFightBarUI",
         "gameData.ballSpawner", "gameData.audioManager", "gameData.coinsParent",
+        "gameUI.scoreUI.gameData", "gameUI.feverUI.gameData", "gameUI.bestScoreUI.gameData", "gameUI.levelProgressUI.gameData",
     };
 
     [Theory]
@@ -56,16 +58,18 @@ public class WiringTests
         using var fx = new GameSceneFixture();
         fx.Manager.CheckWiring();
         Assert.IsType<Swingback.Game.Progression.ChallengesManager>(fx.Manager.challengesManager);
-        Assert.IsType<Swingback.Game.Ui.AbsentShop>(fx.Manager.gameUI.shopScreenUI);
+        Assert.IsType<Swingback.Game.Ui.Shop.ShopScreenUI>(fx.Manager.gameUI.shopScreenUI);
         Assert.False(fx.Manager.gameUI.IsSettingsOpened());
     }
 
-    /// <summary>Pieces that cannot play without the composition root, as a level, a zone or a batter wakes them.</summary>
+    /// <summary>Pieces that cannot play without the composition root, as a level, a zone, a batter or a result screen wakes them.</summary>
     public static TheoryData<Func<Component>> PiecesNeedingTheRoot => new()
     {
         () => new Level(), () => new Border(), () => new Bridge(), () => new Cage(), () => new Animal(),
         () => new ChestInteractivityScript(), () => new BossRageLook(), () => new SpawnedMultCoin(),
         () => new Ball(), () => new Boy(), () => new BallSpawner(), () => new Perfect(), () => new PerfectPart(),
+        () => new ContinueTabScript(), () => new CoinRewardedMultTab(), () => new CoinRewardedMultButton(), () => new CoinsMultAnim(),
+        () => new Swingback.Game.Progression.GoldenChestAnimator(),
     };
 
     [Theory]

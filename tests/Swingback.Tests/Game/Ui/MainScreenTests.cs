@@ -230,7 +230,7 @@ public class MainScreenTests
     {
         using var fx = new GameSceneFixture();
         fx.Data.Level = level;
-        if (shopInScene) fx.Manager.gameUI!.shopScreenUI = new Swingback.Tests.Game.Flow.RecordingTab("shop", new List<string>());
+        fx.Manager.gameUI!.shopScreenUI = shopInScene ? new Swingback.Tests.Game.Flow.RecordingTab("shop", new List<string>()) : Swingback.Game.Ui.AbsentShop.Instance;
 
         fx.Manager.mainUI!.ActivateTab(false);
 

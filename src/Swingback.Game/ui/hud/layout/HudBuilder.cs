@@ -165,7 +165,7 @@ public static partial class HudBuilder
         ui.coinBar = bar.GameObject;
         ui.moneyText = text;
         ui.animator = animator;
-        ui.Initialize();
+        ui.MeasureBar();
         return ui;
     }
 

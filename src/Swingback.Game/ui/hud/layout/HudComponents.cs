@@ -1,4 +1,5 @@
 using Swingback.Engine;
+using Swingback.Game.Data;
 
 namespace Swingback.Game.Ui.Hud.Layout;
 
@@ -21,4 +22,20 @@ public sealed class HudComponents
     public required BestScoreUI BestScoreUI { get; init; }
     public required MoneyUI MoneyUI { get; init; }
     public required PerfectScoringUI PerfectScoringUI { get; init; }
+
+    /// <summary>
+    /// Hands the shared record to the pieces that read it. The display is built before the
+    /// composition root, so they cannot fetch it themselves; the coin counter takes it when it is
+    /// initialised, after the progress has loaded.
+    /// </summary>
+    public void Wire(GameData data)
+    {
+        LevelProgressUI.gameData = data;
+        BonusLevelBarUI.gameData = data;
+        BossFightBarUI.gameData = data;
+        ScoreUI.gameData = data;
+        BestScoreUI.gameData = data;
+        PerfectScoringUI.gameData = data;
+        FeverUI.gameData = data;
+    }
 }

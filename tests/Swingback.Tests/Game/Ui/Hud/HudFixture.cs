@@ -31,13 +31,8 @@ internal sealed class HudFixture
         canvasObject.SetActive(false);
         Canvas = canvasObject.AddComponent<Canvas>();
         Hud = HudBuilder.Build(Scene, Canvas);
-        Hud.LevelProgressUI.gameData = Data;
-        Hud.BonusLevelBarUI.gameData = Data;
-        Hud.BossFightBarUI.gameData = Data;
-        Hud.ScoreUI.gameData = Data;
-        Hud.BestScoreUI.gameData = Data;
+        Hud.Wire(Data);
         Hud.MoneyUI.gameData = Data;
-        Hud.PerfectScoringUI.gameData = Data;
         Hud.PerfectScoringUI.camera = Camera;
         canvasObject.SetActive(true);
     }
