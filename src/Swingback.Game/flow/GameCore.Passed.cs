@@ -144,10 +144,8 @@ public sealed partial class GameCore
             CheckCharacterUnlocked();
         }
         Root.challengesManager.CheckPlay15Games();
-<<<<<<< HEAD
         // A skin that goal has just won is reported with this level, not lost at the next reset.
         if (numbered) NewSkinUnlockedChallengeCheck();
-=======
         EnableShopButtonMark();
     }
 
@@ -155,7 +153,6 @@ public sealed partial class GameCore
     private void EnableShopButtonMark()
     {
         if (Root.mainUI.shopButtonMainUI is { } mark) mark.Enabled = true;
->>>>>>> main
     }
 
     /// <summary>This passed level is a milestone with a character still to hand out.</summary>

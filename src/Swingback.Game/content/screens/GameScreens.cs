@@ -46,14 +46,11 @@ public static class GameScreens
         gameUI.mainUI = MainScreen.Build(scene, canvas.GameObject, data);
         gameUI.levelPassedUI = ResultScreens.BuildLevelPassed(scene, canvas.GameObject);
         gameUI.gameOverUI = ResultScreens.BuildGameOver(scene, canvas.GameObject);
-<<<<<<< HEAD
         UnlockScreens.Build(scene, canvas.GameObject, gameUI, data);
-=======
         var shop = ShopScreen.Build(scene, canvas.GameObject, data);
         gameUI.shopScreenUI = shop;
         shop.shopButtonMainUI = gameUI.mainUI.shopButtonMainUI;
         if (shop.shopButtonMainUI is { } mark) mark.shopScreenUI = shop;
->>>>>>> main
         // Over the screens that show its gear, so the open panel covers them.
         gameUI.settingsUI = SettingsScreen.Build(scene, canvas.GameObject, data);
         gameUI.debugConsoleUI = DebugConsoleScreen.Build(scene, canvas.GameObject, data);
