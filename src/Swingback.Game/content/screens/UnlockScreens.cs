@@ -51,7 +51,6 @@ public static class UnlockScreens
         var root = GameScreens.FullScreen(scene, canvas, "UnlockCharacterForAdsUI");
         var ui = root.AddComponent<UnlockCharacterForAdsUI>();
         ui.preScreenParticles = Sparks(scene, root, "Pre Screen Particles", veiled: true);
-        ui.preScreenParticles.SetActive(false);
 
         var tab = ResultScreens.HiddenTab(scene, root, "Unlock Character Tab");
         ui.unlockCharacterTab = tab;
@@ -85,7 +84,7 @@ public static class UnlockScreens
         var ui = root.AddComponent<UnlockedCharacterScreenUI>();
 
         var pre = ResultScreens.HiddenTab(scene, root, "Pre Unlock Character Screen");
-        Sparks(scene, pre, "Gathering Sparks", veiled: true);
+        Sparks(scene, pre, "Gathering Sparks", veiled: true).SetActive(true);
         var mystery = GameScreens.Label(scene, pre, "Mystery", Middle, new Vector2(0f, 40f), new Vector2(900f, 160f), 120f);
         mystery.LocalizationKey = "Unlock.NewCharacter";
         mystery.Color = ResultScreens.Gold;
@@ -250,6 +249,8 @@ public static class UnlockScreens
     private static (GameObject Stage, Transform Spawn) CharacterStage(Scene scene, Camera camera, string name, Vector3 figureOffset)
     {
         var stage = scene.CreateObject(name, camera.Transform);
+        // Built hidden: nothing of it wakes (nor draws a random number) before its screen shows.
+        stage.SetActive(false);
         // Nearer than the level ahead, so none of it shows past the stage.
         var back = stage.CreateChild("Backdrop", new Vector3(0f, 0f, 6.5f));
         back.Transform.LocalScale = new Vector3(60f, 60f, 0.1f);
@@ -271,7 +272,6 @@ public static class UnlockScreens
         // Tipped towards the camera, so its top shows from the camera's height.
         pedestal.Transform.LocalRotation = MathUtil.Euler(20f, 0f, 0f);
         Renderer(pedestal, PrimitiveShape.Cylinder, new Material(name + " Pedestal", Pedestal));
-        stage.SetActive(false);
         return (stage, spawn.Transform);
     }
 
@@ -315,6 +315,7 @@ public static class UnlockScreens
     private static GameObject Sparks(Scene scene, GameObject parent, string name, bool veiled)
     {
         var sparks = GameScreens.FullScreen(scene, parent, name);
+        sparks.SetActive(false);
         if (veiled) Dim(scene, sparks);
         var ring = new[]
         {
