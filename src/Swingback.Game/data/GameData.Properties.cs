@@ -76,6 +76,8 @@ public sealed partial class GameData
     public Component? ChallengesManager => challengesManager;
     public Component? NotificationCenter => notificationCenter;
     public Pellam? _Pellam => pellam;
+    /// <summary>The studio layer for code that runs after start-up; before <c>Init</c> it stops loudly instead of skipping the event.</summary>
+    public Pellam Studio => pellam ?? throw new InvalidOperationException("GameData.Init has not run yet.");
     public float FeverTimer { get => feverTimer; set => feverTimer = value; }
     public int MaxEnergyCounter { get => maxEnergyCounter; set => maxEnergyCounter = value; }
     public float FeverNeedBallsPercent => feverNeedBallsPercent;
