@@ -42,19 +42,25 @@ public static class GameWindowBenchmark
         return 0;
     }
 
-    private static FrameStats Game(int width, int height, bool msaa, int level, int seconds, int warmUp, out int exit, out double cpuMsPerFrame)
+    /// <summary>
+    /// The game in an uncapped window for warm-up plus <paramref name="seconds"/>; the bot plays unless
+    /// <paramref name="eachFrame"/> drives the scene instead (called before each frame is drawn).
+    /// </summary>
+    internal static FrameStats Game(int width, int height, bool msaa, int level, int seconds, int warmUp, out int exit, out double cpuMsPerFrame, Action<Engine.Scene>? eachFrame = null)
     {
         var data = Directory.CreateTempSubdirectory("swingback-bench-window").FullName;
         try
         {
-            var options = new HostOptions { Autoplay = true, StartLevel = level, DataDirectory = data, Seed = 1 };
+            var options = new HostOptions { Autoplay = eachFrame is null, StartLevel = level, DataDirectory = data, Seed = 1 };
             var scenes = GameLauncher.Create(HostContext.From(options));
             var window = new WindowSettings
             {
                 Width = width, Height = height, Msaa = msaa, VSync = false, TargetFps = 0,
                 MouseIsFinger = false, ReportsFocus = false, Title = "Swingback bench",
             };
-            var host = new WindowHost(window, Desktop.Program.CreateWindowHooks(scenes));
+            var hooks = Desktop.Program.CreateWindowHooks(scenes);
+            if (eachFrame is not null && hooks.CreateOverlay is { } overlay) hooks = hooks with { CreateOverlay = scene => new DrivenOverlay(overlay(scene), eachFrame) };
+            var host = new WindowHost(window, hooks);
             // Frames are far shorter than a 60th of a second uncapped; the log is sized for the fastest case.
             host.Stats.RecordFrames((seconds + warmUp) * 2000);
             host.Stats.WarmUpSeconds = warmUp;
@@ -69,6 +75,20 @@ public static class GameWindowBenchmark
         }
     }
 
+    /// <summary>The interface drawer, with a driver that acts on the live scene before each frame.</summary>
+    private sealed class DrivenOverlay(IOverlayDrawer inner, Action<Engine.Scene> eachFrame) : IOverlayDrawer, IDisposable
+    {
+        public void Prepare(Engine.Scene scene)
+        {
+            eachFrame(scene);
+            inner.Prepare(scene);
+        }
+
+        public void Draw(Engine.Scene scene) => inner.Draw(scene);
+
+        public void Dispose() => (inner as IDisposable)?.Dispose();
+    }
+
     private static void PrintSlowFrames(FrameStats stats)
     {
         var slow = stats.SlowFrames.ToArray().OrderByDescending(f => f.FrameMs).Take(12).ToArray();
@@ -79,7 +99,7 @@ public static class GameWindowBenchmark
     }
 
     /// <summary>Median frame time of a window that only clears and presents.</summary>
-    private static (double MedianMs, double CpuMs) BareLoop(int width, int height, bool msaa)
+    internal static (double MedianMs, double CpuMs) BareLoop(int width, int height, bool msaa)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -106,7 +126,7 @@ public static class GameWindowBenchmark
         return (times[BareFrames / 2], cpu);
     }
 
-    private static int RunEachSizeAlone(string[] args, List<(int W, int H)> sizes)
+    internal static int RunEachSizeAlone(string[] args, List<(int W, int H)> sizes)
     {
         var own = args.Where((a, i) => a != "--size" && (i == 0 || args[i - 1] != "--size")).ToArray();
         foreach (var (w, h) in sizes)
@@ -123,7 +143,7 @@ public static class GameWindowBenchmark
         return 0;
     }
 
-    private static List<(int W, int H)> Sizes(string[] args)
+    internal static List<(int W, int H)> Sizes(string[] args)
     {
         var sizes = new List<(int, int)>();
         for (var i = 0; i + 1 < args.Length; i++)
@@ -135,6 +155,6 @@ public static class GameWindowBenchmark
         return sizes.Count > 0 ? sizes : [(540, 960), (1080, 1920)];
     }
 
-    private static int IntOption(string[] args, string name, int fallback) =>
+    internal static int IntOption(string[] args, string name, int fallback) =>
         BenchRun.Option(args, name) is { } v && v >= 0 ? v : fallback;
 }

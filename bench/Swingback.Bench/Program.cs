@@ -8,6 +8,7 @@ public static class Program
         "  engine [substeps]     engine tick time and allocations, 300 objects with 100 bodies\n" +
         "  window [--frames N] [--no-msaa]   window frame time with 300 lit meshes (needs a display or xvfb-run)\n" +
         "  game-window [--level N] [--seconds S] [--size WxH] [--no-msaa]   the real game's frame time in the window, against a bare loop\n" +
+        "  shop-window [--seconds S] [--size WxH] [--no-msaa]   the skin shop's frame time in the window (turning preview, plate pictures), against a bare loop\n" +
         "  save                  time and bytes of one progress save\n" +
         "  startup [runs] [--exe PATH]   process start to the first drawn boot frame (of a published build with --exe)\n" +
         "  busyzone [ticks] [--warmup N] [--trace] [--power-up bigbat|spin|clones]   tick time, allocations and bat hits with the pitching machine at its highest rate\n" +
@@ -29,6 +30,8 @@ public static class Program
                 return WindowFrameBenchmark.Run(args);
             case "game-window":
                 return GameWindowBenchmark.Run(args);
+            case "shop-window":
+                return ShopWindowBenchmark.Run(args);
             case "save":
                 return SaveUserDataBenchmark.Run(args);
             case "startup":

@@ -35,7 +35,7 @@ internal static class GameLauncher
             () => platform.Reachability.Reachability != NetworkReachability.NotReachable)
         {
             StartLevel = context.Options.StartLevel,
-            DeveloperConsole = context.Options.DeveloperConsole,
+            DeveloperConsole = context.Options.DeveloperConsole || context.Options.TourDirectory is not null,
             Cohort = context.Options.Cohort,
         };
 
@@ -48,9 +48,11 @@ internal static class GameLauncher
         catalog.Register(BootSceneBuilder.GameSceneIndex, scene =>
         {
             scene.App.ReducedMotion = reducedMotion;
-            if (context.Options.Autoplay) AutoplayBot.AddTo(scene).LingerSeconds = (float)(context.Options.Linger ?? 0);
+            if (context.Options.Autoplay)
+                AutoplayBot.AddTo(scene).LingerSeconds = (float)(context.Options.Linger ?? (context.Options.TourDirectory is null ? 0 : ScreenTour.BotLingerSeconds));
             if (context.Options.AutoplayHuman) HumanPacedBot.AddTo(scene);
             if (context.Options.StagedPowerUp is { } buffCode) StagedPowerUp.AddTo(scene, buffCode);
+            if (context.Options.StopAt is { } moment) StopAtMoment.AddTo(scene, moment);
             return GameSceneBuilder.Build(scene, services);
         });
         BootSceneBuilder.Build(boot, catalog, language);

@@ -16,8 +16,8 @@ public static class Program
         context.Options.Showcase ? new SceneManager(ShowcaseScene.Build(new Scene(context.Seed))) : GameLauncher.Create(context);
 
     /// <summary>What the window host plugs in once the window exists (interface drawing, sound).</summary>
-    internal static WindowHooks CreateWindowHooks(SceneManager scenes) =>
-        new(CreateOverlay: _ => new UiRenderer(), CreateAudio: _ => new SceneAudio(scenes));
+    internal static WindowHooks CreateWindowHooks(SceneManager scenes, Func<string?>? afterFrame = null) =>
+        new(CreateOverlay: _ => new UiRenderer(), CreateAudio: _ => new SceneAudio(scenes), AfterFrame: afterFrame);
 
     public static int Main(string[] args)
     {
@@ -67,6 +67,8 @@ public static class Program
     private static int RunHost(HostContext context, TextWriter errors, Func<HostContext, SceneManager> scenesFactory)
     {
         StartupTrace.Mark("options");
+        // Finding the font files takes a few external lookups; they run while the scene is built and the window opens.
+        if (!context.Headless) FontLibrary.Prefetch();
         var scenes = scenesFactory(context);
         StartupTrace.Mark("scenes-built");
         var limit = RunLimit.From(context.Options);
@@ -91,7 +93,9 @@ public static class Program
                 PlacementFolder = context.DataDirectory,
                 FixedFrameSeconds = context.Options.FixedStep ? HeadlessHost.FrameSeconds : null,
             };
-            code = new WindowHost(window, CreateWindowHooks(scenes)).Run(scenes, limit, context.Options.ScreenshotPath);
+            var tour = context.Options.TourDirectory is { } folder ? new TourRun(folder, scenes) : null;
+            code = new WindowHost(window, CreateWindowHooks(scenes, tour is null ? null : tour.AfterFrame)).Run(scenes, limit, context.Options.ScreenshotPath);
+            if (tour is not null && !tour.Finish(errors)) code = Math.Max(code, 1);
         }
         return DumpState(context, scenes, errors) ? code : Math.Max(code, 1);
     }

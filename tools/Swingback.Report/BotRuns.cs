@@ -93,11 +93,10 @@ public sealed class BotRuns
                 process.Kill(entireProcessTree: true);
                 failure = $"stopped after {WallLimitSeconds:0} s of wall time";
             }
-            foreach (var line in ((await output) + (await errors)).Split('\n'))
-            {
-                var trimmed = line.Trim();
-                if (trimmed.StartsWith("[WARN]", StringComparison.Ordinal) || trimmed.StartsWith("[ERROR]", StringComparison.Ordinal)) tree.Heard(trimmed);
-            }
+            // Each distinct warning once per run, so the page can say in how many runs it came.
+            var heard = ((await output) + (await errors)).Split('\n').Select(l => l.Trim())
+                .Where(l => l.StartsWith("[WARN]", StringComparison.Ordinal) || l.StartsWith("[ERROR]", StringComparison.Ordinal)).Distinct();
+            foreach (var line in heard) tree.Heard(line);
             if (failure is null && process.ExitCode != 0) failure = $"the game exited with code {process.ExitCode}";
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)

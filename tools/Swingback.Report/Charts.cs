@@ -35,13 +35,17 @@ public static class Charts
                 scatter.LegendText = series.Count > 1 || who.Length == 0 ? $"{s.Label} {who}".Trim() : who;
             }
         }
+        var firstLevel = levels.Count == 0 ? 0 : levels.Min(l => l.Level);
         foreach (var price in prices ?? Array.Empty<SkinPrice>())
         {
             var line = plot.Add.HorizontalLine(price.Coins);
             line.LinePattern = LinePattern.Dotted;
             line.Color = Colors.Gray;
-            line.LabelText = $"{price.Name} {price.Coins}";
-            line.LabelOppositeAxis = true;
+            // Named at the left end of its line; labels on the axis piled on top of each other.
+            var label = plot.Add.Text($"{price.Name} {price.Coins}", firstLevel - 0.4, price.Coins);
+            label.LabelFontSize = 10;
+            label.LabelFontColor = Colors.DimGray;
+            label.LabelAlignment = Alignment.LowerLeft;
         }
         plot.Title(title);
         plot.XLabel("level");

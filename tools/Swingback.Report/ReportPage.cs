@@ -188,6 +188,12 @@ public static class ReportPage
                 foreach (var line in tree.Problems) h.Append(Inv, $"<li>{E(line)}</li>");
                 h.Append("</ul>");
             }
+            if (tree.PlayWarnings.Count > 0)
+            {
+                h.Append("<p>Other warnings the game printed while the bots played (runs that printed each):</p><ul>");
+                foreach (var (line, count) in tree.PlayWarnings.OrderByDescending(w => w.Value).Take(15)) h.Append(Inv, $"<li>{E(line)} ({count})</li>");
+                h.Append("</ul>");
+            }
             h.Append(tree.Prices.Count == 0
                 ? "<p>Skins for coins: none in the cosmetic list.</p>"
                 : $"<p>Skins for coins: {E(string.Join(", ", tree.Prices.Select(p => $"{p.Name} {p.Coins}")))}.</p>");

@@ -40,7 +40,13 @@ public sealed class SettingsTree
         var tree = new SettingsTree(path is null ? label : $"{label}: {System.IO.Path.GetFileName(path)}", path is null ? null : System.IO.Path.GetFullPath(path));
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"swingback-report-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
-        void Heard(string line) { lock (tree.Problems) tree.Problems.Add(line); }
+        // The log is the process's: only what this thread's reading says is about this tree.
+        var reader = Environment.CurrentManagedThreadId;
+        void Heard(string line)
+        {
+            if (Environment.CurrentManagedThreadId != reader) return;
+            lock (tree.Problems) tree.Problems.Add(line);
+        }
         Log.AddSink(Heard);
         var toConsole = Log.ToConsole;
         Log.ToConsole = false;
@@ -89,12 +95,27 @@ public sealed class SettingsTree
         }
     }
 
-    /// <summary>Adds a warning the game printed in a bot's run, once.</summary>
+    /// <summary>Other warnings the game printed in the bots' runs under this tree, with how many runs printed each.</summary>
+    public Dictionary<string, int> PlayWarnings { get; } = new(StringComparer.Ordinal);
+
+    // The words of the game's own settings warnings (an unreadable file, a refused value, a skipped entry).
+    private static readonly string[] SettingsWords = { "setting", "refused", "skipped", "Cosmetic", "colour", "override" };
+
+    public static bool IsAboutSettings(string line) => SettingsWords.Any(w => line.Contains(w, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Adds a warning the game printed in a bot's run: a settings one once, any other counted.</summary>
     public void Heard(string line)
     {
         lock (Problems)
         {
-            if (!Problems.Contains(line)) Problems.Add(line);
+            if (IsAboutSettings(line))
+            {
+                if (!Problems.Contains(line)) Problems.Add(line);
+            }
+            else
+            {
+                PlayWarnings[line] = PlayWarnings.GetValueOrDefault(line) + 1;
+            }
         }
     }
 }

@@ -41,10 +41,14 @@ public sealed class HostOptions
     public bool FixedStep { get; set; }
     /// <summary>The developer console's button on the screens.</summary>
     public bool DeveloperConsole { get; set; }
+    /// <summary>Folder for the screen tour's pictures: the autoplay bot plays and every screen is saved.</summary>
+    public string? TourDirectory { get; set; }
     /// <summary>The A/B cohort to play in, whatever the network assigns.</summary>
     public string? Cohort { get; set; }
     /// <summary>Buff code of a power-up every level's play starts with (for screenshots), or none.</summary>
     public int? StagedPowerUp { get; set; }
+    /// <summary>A moment of play that ends the run once it has held a little (for screenshots), or none.</summary>
+    public StopAtMoment.Moment? StopAt { get; set; }
 }
 
 /// <summary>The parsed options, or what was wrong with the command line.</summary>
@@ -71,6 +75,7 @@ public static class CommandLine
         Valued("--seed", "N", "seed of the game's random numbers (repeatable runs)", (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
         Valued("--data-dir", "DIR", "folder for progress, preferences and logs", (o, v) => ParsePath(v, "--data-dir", p => o.DataDirectory = p)),
         Valued("--screenshot", "FILE", "window only: save a PNG of the last frame to FILE", (o, v) => ParsePath(v, "--screenshot", p => o.ScreenshotPath = p)),
+        Valued("--tour", "DIR", "window only: the autoplay bot plays while every screen is visited and saved as DIR/NAME.png", (o, v) => ParsePath(v, "--tour", p => o.TourDirectory = p)),
         Valued("--settings", "FILE", "game-settings override file (JSON), re-read when it changes", (o, v) => ParsePath(v, "--settings", p => o.SettingsPath = p)),
         Valued("--dump-state", "FILE", "write the game record and the progress record as JSON at exit", (o, v) => ParsePath(v, "--dump-state", p => o.DumpStatePath = p)),
         Valued("--level", "N", "start at level N (saved, as the debug console sets it), past the tutorial", (o, v) => ParseCount(v, "--level", n => o.StartLevel = n)),
@@ -81,6 +86,7 @@ public static class CommandLine
         Valued("--levels", "N", "stop after N passed levels", (o, v) => ParseCount(v, "--levels", n => o.Levels = n)),
         Valued("--cohort", "NAME", "play in the A/B cohort NAME (SmallStory, BonusLevel, MixPowerUp, ...; a wrong name lists them all), whatever the network assigns", (o, v) => ParseCohort(v, c => o.Cohort = c)),
         Valued("--power-up", "KIND", "for screenshots: every level's play starts with this power-up (bigbat, spin or clones), lasting the level", (o, v) => ParsePowerUp(v, c => o.StagedPowerUp = c)),
+        Valued("--stop-at", "MOMENT", "for screenshots: end the run at a moment of play: pick-up, power-up, offer, freed or counter-hit", (o, v) => ParseMoment(v, m => o.StopAt = m)),
         Flag("--console", "show the developer console (its DEV button opens it): switches, camera, level jump, resets", o => o.DeveloperConsole = true),
         Flag("--showcase", "show the engine showcase scene instead of the game", o => o.Showcase = true),
         Valued("--motion", "MODE", "reduced: softer flashes and camera shakes; full: as made (the choice is kept)", (o, v) => ParseMotion(v, r => o.ReducedMotion = r)),
@@ -135,6 +141,12 @@ public static class CommandLine
             return Fail(options, "--autoplay and --autoplay-human are two different bots; choose one");
         if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp)
             return Fail(options, "--screenshot needs the window; it cannot be used with --headless");
+        if (options.TourDirectory is not null && !options.ShowHelp)
+        {
+            if (options.Headless) return Fail(options, "--tour needs the window; it cannot be used with --headless");
+            if (options.AutoplayHuman || options.Showcase) return Fail(options, "--tour plays with the autoplay bot in the game; leave out --autoplay-human and --showcase");
+            options.Autoplay = true;
+        }
         return new ParseResult(options, null);
     }
 
@@ -237,6 +249,14 @@ public static class CommandLine
         var code = Array.IndexOf(StagedPowerUp.Names, value);
         if (code < 0) return $"--power-up needs one of {string.Join(", ", StagedPowerUp.Names)}, not '{value}'";
         set(code);
+        return null;
+    }
+
+    private static string? ParseMoment(string value, Action<StopAtMoment.Moment> set)
+    {
+        var index = Array.IndexOf(StopAtMoment.Names, value);
+        if (index < 0) return $"--stop-at needs one of {string.Join(", ", StopAtMoment.Names)}, not '{value}'";
+        set((StopAtMoment.Moment)index);
         return null;
     }
 

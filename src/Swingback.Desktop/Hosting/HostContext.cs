@@ -8,5 +8,14 @@ public sealed record HostContext(HostOptions Options, int Seed, string DataDirec
     public bool Headless => Options.Headless;
 
     public static HostContext From(HostOptions options) =>
-        new(options, options.Seed ?? Environment.TickCount, options.DataDirectory ?? DataFolder.DefaultPath());
+        new(options, options.Seed ?? Environment.TickCount, options.DataDirectory ?? TourData(options) ?? DataFolder.DefaultPath());
+
+    // A tour starts from a first launch (it shows the tutorial) in a folder of its own, never the player's.
+    private static string? TourData(HostOptions options)
+    {
+        if (options.TourDirectory is not { } tour) return null;
+        var folder = Path.Combine(tour, "data");
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        return folder;
+    }
 }

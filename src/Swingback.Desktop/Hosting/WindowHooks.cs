@@ -21,7 +21,9 @@ public interface IHostAudio : IDisposable
 /// Parts the window host plugs in once its window exists (fonts and sound devices need it).
 /// Each factory may be null; the host then simply skips that part.
 /// </summary>
-public sealed record WindowHooks(Func<Scene, IOverlayDrawer>? CreateOverlay = null, Func<Scene, IHostAudio>? CreateAudio = null)
+/// <param name="AfterFrame">Called after each drawn frame: a file to save that frame to as a PNG, or null.</param>
+public sealed record WindowHooks(Func<Scene, IOverlayDrawer>? CreateOverlay = null, Func<Scene, IHostAudio>? CreateAudio = null,
+    Func<string?>? AfterFrame = null)
 {
     public static readonly WindowHooks None = new();
 }

@@ -149,6 +149,7 @@ public sealed class WindowHost
             EndDrawing();
             // Drawing ends with a poll of its own; its presses are read before the next poll.
             input.Sample(scenes.Active);
+            if (_hooks.AfterFrame?.Invoke() is { } picture) SaveScreenshot(picture);
             var t2 = clock.ElapsedTicks;
             window.Watch();
 

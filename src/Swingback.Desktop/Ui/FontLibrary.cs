@@ -8,22 +8,46 @@ namespace Swingback.Desktop.Ui;
 
 /// <summary>
 /// The interface fonts: the system's bold sans-serif (and its regular face when a text asks for it)
-/// with Latin, Cyrillic, Greek and a few symbol blocks, plus a fallback face for the scripts the main
-/// font lacks (CJK and others), whose glyphs are loaded as texts need them. Fonts are found through
-/// fontconfig, loaded on first use (after the window exists) at a large size with mipmaps, so they
-/// stay crisp when scaled; Raylib's built-in font is the last resort.
+/// with Latin, Cyrillic, Greek and common punctuation up front, plus a fallback face for the scripts
+/// the main font lacks (CJK and others). Other glyphs of either face (symbol blocks) are loaded as
+/// texts need them. Fonts are found through fontconfig (looked up in the background while the
+/// window opens, see <see cref="Prefetch"/>), loaded on first use at a large size with mipmaps, so
+/// they stay crisp when scaled; Raylib's built-in font is the last resort.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     public const int BaseSize = 72;
 
-    /// <summary>Blocks loaded from the main font (each filtered to what the file actually has).</summary>
+    /// <summary>
+    /// Blocks loaded from the main font at once (each filtered to what the file actually has). The
+    /// symbol blocks (arrows, shapes, dingbats: some 650 glyphs) wait until a text uses one: every
+    /// glyph loaded makes the atlas, and the first frame, slower.
+    /// </summary>
     private static readonly (int First, int Last)[] MainRanges =
     [
         (0x20, 0x7E), (0xA0, 0xFF), (0x100, 0x17F), (0x370, 0x3FF), (0x400, 0x482), (0x48A, 0x4FF),
-        (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2122, 0x2122), (0x2190, 0x21FF),
-        (0x2212, 0x2212), (0x221E, 0x221E), (0x25A0, 0x25FF), (0x2600, 0x26FF), (0x2700, 0x27BF), (0xFFFD, 0xFFFD),
+        (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2122, 0x2122), (0x2190, 0x2199),
+        (0x2212, 0x2212), (0x221E, 0x221E), (0xFFFD, 0xFFFD),
     ];
+
+    private static Task<(Face.Source Bold, Face.Source Regular)>? _prefetch;
+
+    /// <summary>Starts looking up the font files (fontconfig and the files' glyph lists) in the background; needs no window.</summary>
+    public static void Prefetch() => _prefetch ??= Task.Run(() => (LookUp(bold: true), LookUp(bold: false)));
+
+    // Finds the file and draws its first glyphs into an atlas image: all of it work on the processor
+    // that can run while the window opens. Only the texture must wait for the window.
+    private static Face.Source LookUp(bool bold)
+    {
+        var path = FindFont(bold ? "DejaVu Sans:bold" : "DejaVu Sans") ?? FindFont(bold ? "sans-serif:bold" : "sans-serif");
+        if (path is null) return new Face.Source(null, new HashSet<int>(), null);
+        var coverage = TrueTypeCoverage.Read(path);
+        var codepoints = new List<int>();
+        foreach (var (first, last) in MainRanges)
+            for (var cp = first; cp <= last; cp++)
+                if (coverage.Count == 0 || coverage.Contains(cp)) codepoints.Add(cp);
+        return new Face.Source(path, coverage, GlyphAtlas.Draw(path, codepoints.ToArray()));
+    }
 
     private Face? _bold;
     private Face? _regular;
@@ -42,18 +66,20 @@ public sealed class FontLibrary : IDisposable
     public Font FontFor(bool bold, byte fontIndex) =>
         fontIndex == 1 && _fallback is not null ? _fallback.Font : Main(bold).Font;
 
-    /// <summary>Makes sure the glyphs of a text are loaded (the fallback face reloads with the new ones).</summary>
+    /// <summary>Makes sure the glyphs of a text are loaded (the face that has them reloads with the new ones).</summary>
     public void EnsureGlyphs(string text)
     {
         var main = Main(bold: true);
-        foreach (var rune in text.EnumerateRunes())
-            if (!main.Loaded.Contains(rune.Value)) RequestFallback(rune.Value);
+        foreach (var rune in text.EnumerateRunes()) Request(main, rune.Value);
         LoadPending();
     }
 
     /// <summary>Loads glyphs that texts asked for since the last frame; call before drawing.</summary>
     public void LoadPending()
     {
+        if (_bold?.LoadPending() == true) Version++;
+        if (_regular?.LoadPending() == true) Version++;
+        if (_fallback?.LoadPending() == true) Version++;
         if (_pendingFallback.Count == 0) return;
         var fallback = FallbackFace();
         if (fallback is null) { _pendingFallback.Clear(); return; }
@@ -66,6 +92,14 @@ public sealed class FontLibrary : IDisposable
         Version++;
     }
 
+    /// <summary>A glyph a text needs that <paramref name="main"/> has not loaded: from its own file if it has it, else from the fallback.</summary>
+    private void Request(Face main, int cp)
+    {
+        if (main.Loaded.Contains(cp)) return;
+        if (main.Coverage.Contains(cp)) main.Pending.Add(cp);
+        else RequestFallback(cp);
+    }
+
     private void RequestFallback(int cp)
     {
         if (cp < 0x20 || TextLayout.IsCjk(cp) is false && cp < 0x250) return;
@@ -76,13 +110,12 @@ public sealed class FontLibrary : IDisposable
     {
         ref var face = ref bold ? ref _bold : ref _regular;
         if (face is not null) return face;
-        var path = FindFont(bold ? "DejaVu Sans:bold" : "DejaVu Sans") ?? FindFont(bold ? "sans-serif:bold" : "sans-serif");
-        face = new Face(this, path);
-        var codepoints = new List<int>();
-        foreach (var (first, last) in MainRanges)
-            for (var cp = first; cp <= last; cp++)
-                if (face.Coverage.Count == 0 || face.Coverage.Contains(cp)) codepoints.Add(cp);
-        face.Load(path is null ? null : codepoints);
+        Prefetch();
+        var found = _prefetch!.GetAwaiter().GetResult();
+        var source = bold ? found.Bold : found.Regular;
+        face = new Face(this, source);
+        if (source.Atlas is { } atlas) face.Adopt(atlas);
+        else face.Load(null);
         if (!face.IsFile) Warn("no system font found through fontconfig; using the built-in font");
         return face;
     }
@@ -97,7 +130,7 @@ public sealed class FontLibrary : IDisposable
             .Where(File.Exists).OrderBy(p => p.Contains("Fallback", StringComparison.OrdinalIgnoreCase) ? 0 : 1).ThenBy(p => p, StringComparer.Ordinal)
             .FirstOrDefault();
         if (path is null) return null;
-        _fallback = new Face(this, path);
+        _fallback = new Face(this, new Face.Source(path, TrueTypeCoverage.Read(path), null));
         return _fallback;
     }
 
@@ -146,10 +179,13 @@ public sealed class FontLibrary : IDisposable
         private readonly Dictionary<int, float> _advance = new();
         private float _missingAdvance = 0.5f;
 
-        public Face(FontLibrary owner, string? path)
+        /// <summary>A font file and the codepoints it has.</summary>
+        public sealed record Source(string? Path, HashSet<int> Coverage, GlyphAtlas? Atlas);
+
+        public Face(FontLibrary owner, Source source)
         {
-            Path = path;
-            Coverage = path is null ? new HashSet<int>() : TrueTypeCoverage.Read(path);
+            Path = source.Path;
+            Coverage = source.Coverage;
             Metrics = new FaceMetrics(owner, this);
         }
 
@@ -157,6 +193,25 @@ public sealed class FontLibrary : IDisposable
         public bool IsFile { get; private set; }
         public HashSet<int> Coverage { get; }
         public HashSet<int> Loaded { get; } = new();
+
+        private readonly HashSet<int> _asked = new();
+
+        /// <summary>Glyphs of this file that texts asked for and that are not loaded yet.</summary>
+        public HashSet<int> Pending { get; } = new();
+
+        /// <summary>Reloads with the pending glyphs added; true when it did.</summary>
+        public bool LoadPending()
+        {
+            if (Pending.Count == 0) return false;
+            var wanted = new List<int>(Loaded);
+            // Each glyph is asked for once: one the file lists but will not draw must not reload the face every frame.
+            foreach (var cp in Pending)
+                if (!Loaded.Contains(cp) && _asked.Add(cp)) wanted.Add(cp);
+            Pending.Clear();
+            if (wanted.Count == Loaded.Count || Path is null) return false;
+            Load(wanted);
+            return true;
+        }
         public Font Font { get; private set; }
         public IGlyphMetrics Metrics { get; }
 
@@ -169,12 +224,24 @@ public sealed class FontLibrary : IDisposable
                 var array = codepoints.ToArray();
                 font = LoadFontEx(Path, BaseSize, array, array.Length);
             }
+            Use(font);
+        }
+
+        /// <summary>Takes glyphs drawn ahead of time; makes their texture now (this needs the window).</summary>
+        public void Adopt(GlyphAtlas atlas)
+        {
+            Unload();
+            Use(atlas.ToFont());
+        }
+
+        private void Use(Font font)
+        {
             IsFile = font.Texture.Id != 0 && font.GlyphCount > 0;
             if (!IsFile) font = GetFontDefault();
             else
             {
                 var texture = font.Texture;
-                GenTextureMipmaps(ref texture);
+                if (texture.Mipmaps <= 1) GenTextureMipmaps(ref texture);
                 font.Texture = texture;
                 SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             }
@@ -220,9 +287,52 @@ public sealed class FontLibrary : IDisposable
                     font = 1;
                     return advance;
                 }
-                owner.RequestFallback(codepoint);
+                owner.Request(face, codepoint);
                 return face.MissingAdvance;
             }
+        }
+    }
+
+    /// <summary>
+    /// A face's glyphs rasterised into one atlas image with its smaller copies, on the processor: the part
+    /// of loading a font that needs no window (Raylib does the same steps inside LoadFontEx, with the
+    /// texture last).
+    /// </summary>
+    private sealed unsafe class GlyphAtlas
+    {
+        // Raylib's own padding round each glyph of a loaded font.
+        private const int Padding = 4;
+
+        private GlyphInfo* _glyphs;
+        private Rectangle* _recs;
+        private Raylib_cs.Image _image;
+        private int _count;
+
+        public static GlyphAtlas? Draw(string path, int[] codepoints)
+        {
+            if (codepoints.Length == 0) return null;
+            byte[] data;
+            try { data = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* cps = codepoints)
+                glyphs = LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var image = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+            // The smaller copies for drawing text small: made here, the software GL would take a
+            // tenth of a second over them on the first frame.
+            ImageMipmaps(&image);
+            return new GlyphAtlas { _glyphs = glyphs, _recs = recs, _image = image, _count = codepoints.Length };
+        }
+
+        /// <summary>The font with its texture made; the font owns the glyph data from here on.</summary>
+        public Font ToFont()
+        {
+            var texture = LoadTextureFromImage(_image);
+            UnloadImage(_image);
+            return new Font { BaseSize = BaseSize, GlyphCount = _count, GlyphPadding = Padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
         }
     }
 }

@@ -22,6 +22,8 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
 {
     private const int ShadowLayers = 6;
     private const int CornerSegments = 8;
+    /// <summary>Screen pixels around a clip within which an element may still show (its shadow, its outline).</summary>
+    private const float ClipMargin = 48f;
 
     private readonly FontLibrary _fonts = new();
     private readonly PreviewRenderer _previews = new();
@@ -49,6 +51,8 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
         foreach (var item in items)
         {
             if (item.Alpha <= 0.002f) continue;
+            // A long list's rows scrolled out of its window cost nothing (the margin keeps their shadows).
+            if (item.IsClipped && !Near(item.Graphic.RectTransform.GetScreenRect(), item.Clip, ClipMargin)) continue;
             SetClip(item.IsClipped, item.Clip);
             if (_scissorOn && (_scissor.Width <= 0f || _scissor.Height <= 0f)) continue;
             switch (item.Graphic)
@@ -59,8 +63,11 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
             }
         }
         SetClip(false, default);
-        if (scene.Controls.InUse) DrawHighlight(ui.HighlightedButton);
+        if (scene.Controls.InUse) DrawHighlight(ui.HighlightedAmong(items));
     }
+
+    private static bool Near(Rect a, Rect clip, float margin) =>
+        a.XMax >= clip.XMin - margin && a.XMin <= clip.XMax + margin && a.YMax >= clip.YMin - margin && a.YMin <= clip.YMax + margin;
 
     /// <summary>A gently pulsing gold ring round the button Space, Enter or gamepad A would press.</summary>
     private void DrawHighlight(Button? button)

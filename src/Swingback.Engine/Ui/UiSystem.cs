@@ -272,21 +272,23 @@ public sealed class UiSystem
     /// presses and is not covered where its centre is (a pop-up over a screen hides the screen's
     /// button), or null.
     /// </summary>
-    public Button? HighlightedButton
+    public Button? HighlightedButton => HighlightedAmong(CollectDrawItems());
+
+    /// <summary>
+    /// <see cref="HighlightedButton"/> among draw items collected this frame, so a caller that has
+    /// just collected them (the renderer) does not walk the canvases a second time.
+    /// </summary>
+    public Button? HighlightedAmong(ReadOnlySpan<UiDrawItem> items)
     {
-        get
+        for (var i = items.Length - 1; i >= 0; i--)
         {
-            var items = CollectDrawItems();
-            for (var i = items.Length - 1; i >= 0; i--)
-            {
-                var item = items[i];
-                if (!item.Interactable || item.Alpha <= 0.01f) continue;
-                if (ControlAbove(item.Graphic) is not Button { IsDefault: true } button || !button.IsInteractableInHierarchy) continue;
-                var hit = RaycastIndex(items, button.RectTransform.GetScreenRect().Center);
-                if (hit >= 0 && items[hit].Interactable && ControlAbove(items[hit].Graphic) == button) return button;
-            }
-            return null;
+            var item = items[i];
+            if (!item.Interactable || item.Alpha <= 0.01f) continue;
+            if (ControlAbove(item.Graphic) is not Button { IsDefault: true } button || !button.IsInteractableInHierarchy) continue;
+            var hit = RaycastIndex(items, button.RectTransform.GetScreenRect().Center);
+            if (hit >= 0 && items[hit].Interactable && ControlAbove(items[hit].Graphic) == button) return button;
         }
+        return null;
     }
 
     // A full press and release at the button's centre, as a tap there would make.

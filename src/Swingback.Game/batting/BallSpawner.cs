@@ -256,7 +256,7 @@ public sealed class BallSpawner : Component
             if (!data.isBossLevel && !xmas && zone.RandomTarget is null) return;
             if (xmas)
             {
-                data.targetsReadyToShot = true;
+                GameManager.RootOf(this).gameCore.session.TargetsInPlace();
                 if (level.christmasBallSpawnPoints.Length == 0) return;
                 ball = GetBallFromPool(xmasBalls, data.BallPrefab, level.ChristmasBallSpawnPoint.Position);
             }

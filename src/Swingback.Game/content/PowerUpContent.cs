@@ -27,9 +27,11 @@ public static class PowerUpContent
     {
         var materials = new ModelMaterials();
         var manager = root.AddComponent<PowerUpsManager>();
-        // Beside him but inside a zone about eleven wide, so a free pick-up is always in reach.
-        manager.spawnDistanceMin = 2.5f;
-        manager.spawnDistanceMax = 4.5f;
+        // Beside him on his own line, near enough to show on a portrait screen: the play camera
+        // sees about 2.7 to either side of him there, and nothing of what lies behind him.
+        manager.spawnDistanceMin = 2f;
+        manager.spawnDistanceMax = 2.6f;
+        manager.spawnZPosModifier = 0f;
         manager.superBitPowerUp = PickUp(scene, "Big Bat Power-Up", PowerUpsManager.BigBat, BigBatModel(), BatGold, materials);
         manager.superSpinPowerUp = PickUp(scene, "Super Spin Power-Up", PowerUpsManager.SuperSpin, SpinModel(), SpinCyan, materials);
         manager.clonesPowerUp = PickUp(scene, "Clones Power-Up", PowerUpsManager.Clones, ClonesModel(), ClonePink, materials);
@@ -46,11 +48,11 @@ public static class PowerUpContent
     private static Template PickUp(Scene scene, string name, int buffCode, IReadOnlyList<ModelMesh> model, Color glow, ModelMaterials materials) =>
         scene.CreateTemplate(name, root =>
         {
-            // It floats a little behind his line, so the volume reaches forward over it: walking
-            // past it sideways takes it.
+            // Deep enough that walking sideways along his line takes it, narrow enough that his bat
+            // swinging at his side only just reaches it.
             var trigger = root.AddComponent<BoxCollider>();
-            trigger.Size = new Vector3(1.8f, 3f, 6f);
-            trigger.Center = new Vector3(0f, 1.2f, 2f);
+            trigger.Size = new Vector3(1.2f, 3f, 3f);
+            trigger.Center = new Vector3(0f, 1.2f, 0f);
             trigger.IsTrigger = true;
             root.AddComponent<PowerUpBehavior>().buffCode = buffCode;
 

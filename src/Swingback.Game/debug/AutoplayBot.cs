@@ -52,9 +52,14 @@ public sealed class AutoplayBot : Component
         var frame = Time.FrameCount;
         if (frame == _lastFrame) return;
         _lastFrame = frame;
-        if (_root is { } root) _tally.Watch(root.gameData, root.gameUI);
         Decide(Time.UnscaledDeltaTime);
         Scene.Pointer.Set(_held, _position);
+    }
+
+    // Late in the frame, so a result screen that came up this frame is seen before a run limit ends the run.
+    protected override void LateUpdate()
+    {
+        if (_root is { } root) _tally.Watch(root.gameData, root.gameUI);
     }
 
     private void Decide(float realDelta)

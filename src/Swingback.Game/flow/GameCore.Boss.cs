@@ -39,7 +39,7 @@ public sealed partial class GameCore
         data.isBossFight = true;
         data.currentEnemies = GameData.isCastle;
 
-        data.targetsReadyToShot = false;
+        session.TargetsGone();
         level.CurrentPlayZone.KillTargets();
 
         data.CurrentBossStartHealth = BossHealth(data, data.BossStartHealth, level.isDragonLevel);

@@ -19,7 +19,7 @@ public sealed partial class GameCore
             return;
         }
         ResurrectBoy();
-        gameData.continueUsed = true;
+        session.ContinueTaken();
         Root.challengesManager.CheckContinue3Times();
     }
 
@@ -40,12 +40,12 @@ public sealed partial class GameCore
         }
         CurrentLevel?.SpawnNewBoy(x);
         data.boyCurrentLifes = data.boyBasicLifes;
-        data.boyWasKilled = false;
+        session.ForgetDeath();
         gameInput.ConnectController();
         data.boy?.ResetMovement();
         gameCamera.StartMoveAfterBoy();
         gameCamera.RessurrectRotation();
-        data.targetsReadyToShot = true;
+        session.TargetsInPlace();
         gameData.ballSpawner.StartBallSpawning();
         gameUI.ShowInGameUI();
         // His last ball sank the last target while he was down: nothing is left to throw, the level is won.

@@ -19,8 +19,6 @@ public sealed partial class GameCore
         gameUI.ShowDebugConsoleEntry();
         data.DiedTimes += 1;
         Root.challengesManager.CheckDied10Times();
-        data.boyWasKilled = true;
-        data.targetsReadyToShot = false;
         gameData.ballSpawner.StopBallSpawning();
         gameData.ballSpawner.RemoveExistingBalls();
         gameData.vibrationManager.VibrateLevelFail();
@@ -36,7 +34,7 @@ public sealed partial class GameCore
     public void DelayedDeathUI()
     {
         var data = gameData;
-        if (data.lastChanceUnlimited) data.continueUsed = false;
+        if (data.lastChanceUnlimited) session.ContinueAvailable();
         var offered = ContinueOffered;
         if (!session.Step(offered ? SessionEvent.ContinueOffered : SessionEvent.RunLost)) return;
         if (offered)

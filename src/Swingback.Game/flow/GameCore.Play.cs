@@ -7,7 +7,7 @@ namespace Swingback.Game.Flow;
 public sealed partial class GameCore
 {
     /// <summary>Every target of the zone stands: pitching at it may begin.</summary>
-    public void TargetsOnPosition() => gameData.targetsReadyToShot = true;
+    public void TargetsOnPosition() => session.TargetsInPlace();
 
     /// <summary>A ball met by the sweet spot, or any bat hit once the fever bar is one short of full.</summary>
     public void PerfectHit(Vector3 worldPosition)

@@ -31,7 +31,7 @@ public sealed partial class GameCore
             if (data.boyWasKilled)
             {
                 Root.powerUpsManager.PowerUpAfterDeath();
-                data.boyWasKilled = false;
+                session.ForgetDeath();
             }
             else
             {

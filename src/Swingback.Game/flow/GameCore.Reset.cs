@@ -37,7 +37,6 @@ public sealed partial class GameCore
         if (data.CurrentBossShip is { } boss) Destroy(boss.GameObject);
         data.CurrentBossShip = null;
         data.isBossLevel = false;
-        data.targetsReadyToShot = false;
         data.isBonusLevelShipArrived = false;
         if (data.CurrentBonusLevelShip is { } ship) Destroy(ship.GameObject);
         StopSequence(bossRageCoroutine);

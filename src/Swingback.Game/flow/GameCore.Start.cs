@@ -29,12 +29,12 @@ public sealed partial class GameCore
         gameUI.ShowInGameUI();
         levelBar.ActivateCurrentPoint();
 
-        data.continueUsed = false;
+        session.ContinueAvailable();
         gameInput.ConnectController();
 
         if (data.isBonusLevel)
         {
-            data.targetsReadyToShot = true;
+            session.TargetsInPlace();
             // Whichever of the press and the ship's arrival comes second starts the bonus level.
             if (!data.isBonusLevelShipArrived) data.isBonusLevelShipArrived = true;
             else StartBonusLevel();
@@ -54,7 +54,7 @@ public sealed partial class GameCore
         {
             levelBar.DeactivateTab();
             gameUI.perfectScoringUI.DeactivateTab();
-            data.targetsReadyToShot = true;
+            session.TargetsInPlace();
         }
     }
 }

@@ -104,6 +104,21 @@ public sealed class LevelSession
         _data.BoyCanMove = true;
     }
 
+    /// <summary>The zone's targets stand in place, or the level has none to wait for: throws may come.</summary>
+    public void TargetsInPlace() => _data.targetsReadyToShot = true;
+
+    /// <summary>The targets are going (the zone is won, the batter is down, the boss comes, the scene is cleared): no throw waits for them.</summary>
+    public void TargetsGone() => _data.targetsReadyToShot = false;
+
+    /// <summary>The last death has had its answer: the batter was revived, or the next level gave its after-death power-up.</summary>
+    public void ForgetDeath() => _data.boyWasKilled = false;
+
+    /// <summary>The continue video was watched: this play has had its continue.</summary>
+    public void ContinueTaken() => _data.continueUsed = true;
+
+    /// <summary>A continue may be offered again: a new play, unlimited continues, or a game over without the offer.</summary>
+    public void ContinueAvailable() => _data.continueUsed = false;
+
     private void Enter(SessionState state)
     {
         var data = _data;
@@ -112,6 +127,7 @@ public sealed class LevelSession
             case SessionState.Ready:
                 data.boyIsPlaying = false;
                 data.BoyChangingStage = false;
+                data.targetsReadyToShot = false;
                 break;
             case SessionState.Playing:
                 data.boyIsAlive = true;
@@ -128,8 +144,10 @@ public sealed class LevelSession
                 break;
             case SessionState.Dead:
                 data.boyIsAlive = false;
+                data.boyWasKilled = true;
                 data.boyIsPlaying = false;
                 data.BoyCanMove = false;
+                data.targetsReadyToShot = false;
                 break;
             case SessionState.PassedScreen:
                 data.BoyCanMove = false;

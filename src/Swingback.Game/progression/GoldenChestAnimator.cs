@@ -42,8 +42,8 @@ public sealed class GoldenChestAnimator : Component
     /// <summary>Where the coins leave and the reward shows: the chest's own place unless its model stands off it.</summary>
     public Transform? coinsFrom;
     public ChestInteractivityScript? interactivity;
-    public GameData? gameData;
-    public GameCore? gameCore;
+    public GameData gameData = null!;
+    public GameCore gameCore = null!;
 
     private SequenceHandle? _arrival;
     private SequenceHandle? _coins;
@@ -65,12 +65,13 @@ public sealed class GoldenChestAnimator : Component
 
     protected override void Awake()
     {
-        gameData ??= GameManager.instance?.gameData;
-        gameCore ??= GameManager.instance?.gameCore;
+        var root = GameManager.RootOf(this);
+        gameData = root.gameData;
+        gameCore = root.gameCore;
         _position = Transform;
         interactivity ??= GetComponentInChildren<ChestInteractivityScript>(includeInactive: true);
         // The lid thumps with the game's chest sound when the chest brings none of its own.
-        if (interactivity?.sound is { Clip: null } lid) lid.Clip = gameData?.audioManager?.chestFall;
+        if (interactivity?.sound is { Clip: null } lid) lid.Clip = gameData.audioManager.chestFall;
     }
 
     protected override void OnEnable()
@@ -84,7 +85,7 @@ public sealed class GoldenChestAnimator : Component
 
     private IEnumerator Arrive(Vector3 target)
     {
-        gameData?.audioManager?.PlayChestIntro();
+        gameData.audioManager.PlayChestIntro();
         _position.Position = target;
         yield return Wait.Seconds(StepSeconds);
         ActivateChest();
@@ -94,14 +95,14 @@ public sealed class GoldenChestAnimator : Component
     {
         interactivity?.Open();
         // The lid's opening is what sets the batter spinning.
-        gameCore?.StartBoySpinChest();
+        gameCore.StartBoySpinChest();
         StopSequence(_burstCall);
         _burstCall = Invoke(BurstCoins, StepSeconds);
     }
 
     public void BurstCoins()
     {
-        gameData?.audioManager?.PlayCoinsDrop();
+        gameData.audioManager.PlayCoinsDrop();
         StopSequence(_coins);
         _coins = StartSequence(Coins());
     }
@@ -130,7 +131,7 @@ public sealed class GoldenChestAnimator : Component
         var rotation = Quaternion.Normalize(new Quaternion(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)));
         if (!float.IsFinite(rotation.X)) rotation = Quaternion.Identity;
         var at = ChestPosition;
-        var coin = gameData?.effectPool is { } pool ? pool.Spawn(goldenCoinPrefab, at, rotation) : Instantiate(goldenCoinPrefab, at, rotation, Transform.Parent);
+        var coin = gameData.effectPool is { } pool ? pool.Spawn(goldenCoinPrefab, at, rotation) : Instantiate(goldenCoinPrefab, at, rotation, Transform.Parent);
         coin.Transform.LocalScale = goldenCoinPrefab.Prototype.Transform.LocalScale * coinsScale;
         CoinsThrown += 1;
         if (coin.GetComponent<RigidBody>() is not { } body) return;
@@ -161,8 +162,8 @@ public sealed class GoldenChestAnimator : Component
         var data = gameData;
         if (data is null) return;
         PaidReward = Reward(RandomMoneyAmount, data.userData.level, data.CoinsModifier);
-        gameCore?.CoinCollected(PaidReward);
-        gameCore?.SpawnFloatingMoneyIncr(PaidReward, ChestPosition + FloatingMoneyOffset);
+        gameCore.CoinCollected(PaidReward);
+        gameCore.SpawnFloatingMoneyIncr(PaidReward, ChestPosition + FloatingMoneyOffset);
     }
 
     public void Close()
@@ -173,7 +174,7 @@ public sealed class GoldenChestAnimator : Component
 
     public void Finish()
     {
-        gameCore?.FinishChestOpening();
+        gameCore.FinishChestOpening();
         StopSequence(_leaving);
         _leaving = StartSequence(Leave());
     }
@@ -191,7 +192,7 @@ public sealed class GoldenChestAnimator : Component
             if (!sounded && share >= RiseSoundShare)
             {
                 sounded = true;
-                gameData?.audioManager?.PlayChestIntro();
+                gameData.audioManager.PlayChestIntro();
             }
             if (t >= spawnArriveTimer) break;
             _position.Position = Vector3.Lerp(start, end, share);
@@ -199,7 +200,7 @@ public sealed class GoldenChestAnimator : Component
             t += Time.DeltaTime;
         }
         _position.Position = end;
-        gameCore?.LevelPassed();
+        gameCore.LevelPassed();
         Destroy(GameObject);
     }
 }

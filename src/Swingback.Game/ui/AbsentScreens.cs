@@ -12,6 +12,7 @@ public sealed class AbsentShop : IShopScreenTab
     public void DeactivateTab() { }
     public void PickUnlockedCharacter(int index) { }
     public void RewardedGetCoinsWatched(bool isWatched) { }
+    public string GetCondition(int index) => "";
 }
 
 /// <summary>No settings panel in the scene: it is never open.</summary>

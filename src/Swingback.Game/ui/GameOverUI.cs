@@ -76,7 +76,7 @@ public sealed class GameOverUI : Component
             return;
         }
         continueButton?.SetActive(false);
-        data.continueUsed = false;
+        _root.gameCore.session.ContinueAvailable();
     }
 
     private void HideContinueButton()

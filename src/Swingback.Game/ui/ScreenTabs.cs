@@ -30,6 +30,9 @@ public interface IShopScreenTab : IScreenTab
 
     /// <summary>The shop's free-coins video ended: true when it was watched.</summary>
     void RewardedGetCoinsWatched(bool isWatched);
+
+    /// <summary>The goal text of the skin at that list position (the list is in skin order); empty when none.</summary>
+    string GetCondition(int index);
 }
 
 /// <summary>The bar of levels left until the next skin.</summary>

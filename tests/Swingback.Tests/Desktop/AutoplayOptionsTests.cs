@@ -47,6 +47,23 @@ public class AutoplayOptionsTests
         Assert.Contains("choose one", both.Error);
     }
 
+    [Theory]
+    [InlineData(null, "--tour", "shots")]
+    [InlineData("needs the window", "--tour", "shots", "--headless")]
+    [InlineData("leave out --autoplay-human", "--tour", "shots", "--autoplay-human")]
+    public void The_tour_plays_with_the_autoplay_bot_in_the_window(string? error, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.Equal(error is null, r.Ok);
+        if (error is not null)
+        {
+            Assert.Contains(error, r.Error);
+            return;
+        }
+        Assert.True(r.Options.Autoplay);
+        Assert.EndsWith("shots", r.Options.TourDirectory);
+    }
+
     [Fact]
     public void Usage_lists_the_options() =>
         Assert.All(new[] { "--autoplay", "--autoplay-human", "--levels N" }, o => Assert.Contains(o, CommandLine.Usage));

@@ -215,9 +215,13 @@ public static class ResultScreens
         title.LocalizationKey = "GameUI.NextCharacter";
         var back = Panel(scene, bar, "Bar", Middle, new Vector2(0f, -212f), new Vector2(700f, 70f));
         var fill = Stage.Element<Image>(scene, back.GameObject, "Fill", Middle, Vector2.Zero, new Vector2(700f, 70f));
+        // The slider moves the fill's right anchor; the fill itself adds no width, so it stays inside the bar.
+        fill.RectTransform.Stretch();
         fill.Sprite = Sprite.Rounded(35f);
         fill.Color = Gold;
         fill.RaycastTarget = false;
+        // The slider sets the fill's x anchors; its own size adds to them, so it has none.
+        fill.RectTransform.Stretch();
         var slider = back.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill.RectTransform;
@@ -252,7 +256,7 @@ public static class ResultScreens
         return sparks;
     }
 
-    private static Image Panel(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    internal static Image Panel(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var panel = Stage.Element<Image>(scene, parent, name, anchor, position, size, pivot);
         panel.Sprite = Sprite.Rounded(MathF.Min(56f, size.Y * 0.5f));

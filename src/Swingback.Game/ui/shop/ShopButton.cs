@@ -43,6 +43,8 @@ public sealed class ShopButton : Component, ISkinShopButton
     public float scaleModifier = 1.1f;
     public GameData? gameData;
     public ShopScreenUI? shopScreenUI;
+    /// <summary>The little 3D stage with this skin's figure that the plate's pictures show; other screens may show it too.</summary>
+    public Transform? pictureStage;
 
     private Tween _pick;
     private Color _pickFrom;

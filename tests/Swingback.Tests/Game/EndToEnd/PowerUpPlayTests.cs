@@ -1,3 +1,5 @@
+using System.Numerics;
+using Swingback.Engine.Rendering;
 using Swingback.Game.Batting;
 using Swingback.Game.Debug;
 using Swingback.Game.Sdk;
@@ -22,6 +24,25 @@ public sealed class PowerUpPlayTests
         Assert.True(ends.Sum(e => e.Int("pu_picked")) >= 2, "pick-ups taken: " + string.Join(",", ends.Select(e => e.Int("pu_picked"))));
         // Level 13 places super spin in the zones; the bridge offers any kind.
         Assert.Contains("super_spin", effects);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void The_first_zones_free_pick_up_shows_on_the_play_screen(int seed)
+    {
+        // Level 13 places super spin at its start, to one side or the other by the seed.
+        using var game = new HeadlessGame(seed, startLevel: 13);
+        game.Bot.HandsOff = true;
+        Assert.True(game.RunUntil(() => game.Data.boyIsPlaying, 60f));
+        game.Run(1.5f);
+        var pickUp = game.Manager.powerUpsManager.currentBridgePowerUp;
+        Assert.NotNull(pickUp);
+        var camera = game.Scene.FindObjectOfType<Camera>()!;
+        var model = pickUp.Transform.Position + Vector3.UnitY * 0.9f;
+        var seen = camera.WorldToViewportPoint(model);
+        Assert.True(seen.X is > 0.05f and < 0.95f && seen.Y is > 0.05f and < 0.95f && seen.Z > 0f, $"pick-up at {model} shows at {seen}");
     }
 
     [Theory]

@@ -74,6 +74,34 @@ public class LevelSessionTests
         Assert.Equal((playing, alive, canMove, changingStage), (data.boyIsPlaying, data.boyIsAlive, data.BoyCanMove, data.BoyChangingStage));
     }
 
+    // From a play whose targets stand in place: whether throws may still come, and whether a death waits for its answer.
+    public static TheoryData<SessionEvent[], bool, bool> TargetsAndDeathByPath => new()
+    {
+        // path, targetsReadyToShot, boyWasKilled
+        { new[] { ZoneClearing }, true, false },
+        { new[] { ZoneClearing, ArrivedInNextZone }, true, false },
+        { new[] { Died }, false, true },
+        { new[] { Died, ContinueOffered, RunLost }, false, true },
+        // The cleared scene keeps the death: the next level answers it with its power-up.
+        { new[] { Died, RunLost, SceneCleared }, false, true },
+        { new[] { ZoneClearing, SceneCleared }, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TargetsAndDeathByPath))]
+    public void Throws_stop_with_the_batter_down_or_the_scene_cleared_and_a_death_is_kept_until_forgotten(SessionEvent[] path, bool targetsReady, bool killed)
+    {
+        var data = new Scene().CreateObject("Data").AddComponent<GameData>();
+        var session = new LevelSession(data);
+        Assert.True(session.Step(PlayPressed));
+        session.TargetsInPlace();
+        foreach (var step in path) Assert.True(session.Step(step));
+
+        Assert.Equal((targetsReady, killed), (data.targetsReadyToShot, data.boyWasKilled));
+        session.ForgetDeath();
+        Assert.False(data.boyWasKilled);
+    }
+
     [Fact]
     public void A_refused_step_is_logged_and_changes_neither_the_state_nor_a_flag()
     {

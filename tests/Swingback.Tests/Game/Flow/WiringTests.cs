@@ -69,6 +69,7 @@ public class WiringTests
         () => new ChestInteractivityScript(), () => new BossRageLook(), () => new SpawnedMultCoin(),
         () => new Ball(), () => new Boy(), () => new BallSpawner(), () => new Perfect(), () => new PerfectPart(),
         () => new ContinueTabScript(), () => new CoinRewardedMultTab(), () => new CoinRewardedMultButton(), () => new CoinsMultAnim(),
+        () => new Swingback.Game.Progression.GoldenChestAnimator(),
     };
 
     [Theory]

@@ -501,5 +501,15 @@ public class ResultScreensTests
         Assert.Equal(available, Passed(fx).nextSkinObject!.ActiveSelf);
         if (label is not null) Assert.Equal(label, Passed(fx).nextSkinProgressLabel!.Content);
         Assert.Equal(checks, offer.Checks);
+        if (!available) return;
+
+        // The gold fill runs inside its track, from the left edge as far as the bar has come.
+        var bar = Passed(fx).nextSkinProgressBar!;
+        var track = bar.RectTransform.GetScreenRect();
+        var fill = bar.FillRect!.GetScreenRect();
+        Assert.Equal(track.XMin, fill.XMin, 1);
+        Assert.Equal(track.Width * bar.NormalizedValue, fill.Width, 1);
+        Assert.Equal(track.YMin, fill.YMin, 1);
+        Assert.Equal(track.Height, fill.Height, 1);
     }
 }
