@@ -40,7 +40,13 @@ public sealed class SettingsTree
         var tree = new SettingsTree(path is null ? label : $"{label}: {System.IO.Path.GetFileName(path)}", path is null ? null : System.IO.Path.GetFullPath(path));
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"swingback-report-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
-        void Heard(string line) { lock (tree.Problems) tree.Problems.Add(line); }
+        // The log is the process's: only what this thread's reading says is about this tree.
+        var reader = Environment.CurrentManagedThreadId;
+        void Heard(string line)
+        {
+            if (Environment.CurrentManagedThreadId != reader) return;
+            lock (tree.Problems) tree.Problems.Add(line);
+        }
         Log.AddSink(Heard);
         var toConsole = Log.ToConsole;
         Log.ToConsole = false;

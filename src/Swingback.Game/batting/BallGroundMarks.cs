@@ -27,8 +27,8 @@ public sealed class BallGroundMarks : Component
     public float groundTop = 0.1f;
     /// <summary>The ring's colour: it has to stand out on sand, water, grass, asphalt and a dark deck alike.</summary>
     public Color ringColor = Color.Hex("#FF2E88");
-    /// <summary>A raging boss's balls are struck away, not sent back: their rings warn in another colour.</summary>
-    public Color rageRingColor = Color.Hex("#FF7A00");
+    /// <summary>A raging boss's balls are struck away, not sent back: their rings warn in red, which stands out on the desert's orange platform too.</summary>
+    public Color rageRingColor = Color.Hex("#E0121E");
     public Color ringOutlineColor = Color.Hex("#2D1B4E");
     public Color shadowColor = new(0.05f, 0.07f, 0.12f, 0.42f);
 

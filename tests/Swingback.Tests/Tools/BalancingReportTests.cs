@@ -3,6 +3,9 @@ using Swingback.Report;
 
 namespace Swingback.Tests.Tools;
 
+// The report hears the game's warnings through the process-wide log: another test's warning in the
+// same moment would land on its page, so it runs alone.
+[Collection(Swingback.Tests.Game.Services.DebugLogCollection.Name)]
 public sealed class BalancingReportTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "swingback-tests", "report-" + Guid.NewGuid().ToString("N"));

@@ -112,7 +112,8 @@ public static class ShopScreen
             bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathUtil.Deg2Rad);
         }
         GameScreens.Mark(scene, back.GameObject, "Arrow Shaft", new Vector2(6f, 0f), new Vector2(56f, 16f), Color.White, Sprite.Rounded(8f));
-        var title = GameScreens.Label(scene, tab, "Title", Top, new Vector2(-20f, -centreFromTop), new Vector2(500f, 110f), 80f);
+        // Between the back button and the coin counter, shrinking to fit a longer word.
+        var title = GameScreens.Label(scene, tab, "Title", Top, new Vector2(-88f, -centreFromTop), new Vector2(520f, 110f), 78f);
         title.LocalizationKey = "Shop.Title";
 
         // The coins the player holds, where the game's own counter sits on the other screens.
@@ -192,7 +193,7 @@ public static class ShopScreen
     private static void Actions(Scene scene, GameObject tab, ShopScreenUI ui)
     {
         var area = scene.CreateObject("Actions", tab.Transform).AddComponent<RectTransform>();
-        area.Place(Top, new Vector2(0f, -ActionTop - ActionHeight * 0.5f), new Vector2(Width, ActionHeight));
+        area.Place(Top, new Vector2(0f, -ActionTop), new Vector2(Width, ActionHeight));
         var size = new Vector2(560f, 140f);
 
         var play = ResultScreens.MakeButton(scene, area.GameObject, "Play Button", Vector2.Zero, size, GameScreens.PlayGreen, "Shop.Play", 76f, ui.PlayButtonPressed).AsDefault();
@@ -301,7 +302,7 @@ public static class ShopScreen
     {
         var tabWidth = (Width - 2f * 20f) / SkinCatalog.CategoryCount;
         var tabsRow = scene.CreateObject("Category Buttons", tab.Transform).AddComponent<RectTransform>();
-        tabsRow.Place(Top, new Vector2(0f, -TabsTop - TabHeight * 0.5f), new Vector2(Width, TabHeight));
+        tabsRow.Place(Top, new Vector2(0f, -TabsTop), new Vector2(Width, TabHeight));
         var line = Stage.Element<Image>(scene, tabsRow.GameObject, "Shop Screen Line", Bottom, new Vector2(0f, -6f), new Vector2(Width, 10f));
         line.Sprite = Sprite.Rounded(5f);
         line.Color = TabPicked;

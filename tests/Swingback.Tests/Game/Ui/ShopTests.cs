@@ -325,6 +325,48 @@ public sealed class ShopTests : IDisposable
         Assert.Same(picked, Shop.pickedButton);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(720, 1280)]
+    public void The_shop_s_parts_keep_clear_of_one_another_on_phone_shaped_windows(int width, int height)
+    {
+        _f.Game.Scene.ScreenWidth = width;
+        _f.Game.Scene.ScreenHeight = height;
+        _f.Data.Money = 1000;
+        OpenShop();
+        Pick(Gentleman);
+        _f.Tick(0.5f);
+
+        Rect At(Component c) => c.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Rect AtGo(GameObject go) => go.GetComponent<RectTransform>()!.GetScreenRect();
+        var tab = Shop.shopScreenTab!;
+        var parts = new List<(string Name, Rect Rect)>
+        {
+            ("back", AtGo(tab.Transform.Find("Back Button")!.GameObject)),
+            ("title", AtGo(tab.Transform.Find("Title")!.GameObject)),
+            ("coins", AtGo(Shop.coinsText!.Transform.Parent!.GameObject)),
+            ("preview", At(Shop.characterBG!)),
+            ("buy", AtGo(Shop.buyButton!)),
+            ("tabs", AtGo(Shop.categoryButtons[0].Transform.Parent!.GameObject)),
+            ("list", AtGo(Shop.categoryTabs[Shop.currentCategoryIndex])),
+        };
+        foreach (var (name, r) in parts)
+            Assert.True(r.XMin >= -0.5f && r.YMin >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{name} leaves the {width}x{height} window: {r}");
+        for (var i = 0; i < parts.Count; i++)
+            for (var j = i + 1; j < parts.Count; j++)
+            {
+                var o = parts[i].Rect.Intersect(parts[j].Rect);
+                Assert.False(o.Width > 0.5f && o.Height > 0.5f, $"{parts[i].Name} {parts[i].Rect} overlaps {parts[j].Name} {parts[j].Rect} at {width}x{height}");
+            }
+        // The name ribbon stays clear of the title row above it.
+        var ribbon = At(Shop.shopCharacterName!);
+        Assert.False(ribbon.Intersect(parts[1].Rect) is { Width: > 0.5f, Height: > 0.5f }, "the name ribbon overlaps the title");
+        // At least one whole row of plates shows in the list's window.
+        var plate = At(Plate(0));
+        Assert.True(parts[^1].Rect.Height >= plate.Height, $"the list window ({parts[^1].Rect.Height}) is lower than a plate ({plate.Height})");
+    }
+
     private sealed class RotationClose(float tolerance) : IEqualityComparer<Quaternion>
     {
         public bool Equals(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - tolerance;
