@@ -18,6 +18,7 @@ public static class CageContent
     private const int Bars = 8;
     private const float Radius = 1.2f;
     private const float Height = 2.4f;
+    private const float AnimalScale = 1.5f;
 
     public static void Apply(Scene scene, GameData data)
     {
@@ -72,20 +73,22 @@ public static class CageContent
         scene.CreateTemplate(name, root =>
         {
             var body = root.CreateChild("Model");
+            // Big enough to tell what it is across the water, still inside its cage.
+            body.Transform.LocalScale = new Vector3(AnimalScale);
             ModelObjects.AddMeshes(body, model, materials);
             var animal = root.AddComponent<Animal>();
-            var hearts = root.CreateChild("Release Effects", new Vector3(0f, 0.8f, 0f));
+            var hearts = root.CreateChild("Release Effects", new Vector3(0f, 0.8f * AnimalScale, 0f));
             var e = hearts.AddComponent<ParticleEmitter>();
-            e.BurstCount = 24;
-            e.Lifetime = new FloatRange(0.6f, 1.1f);
+            e.BurstCount = 30;
+            e.Lifetime = new FloatRange(0.8f, 1.4f);
             e.StartSpeed = new FloatRange(1.5f, 3.5f);
-            e.StartSize = new FloatRange(0.2f, 0.35f);
-            e.StartColor = Color.Hex("#FF6B9A");
+            e.StartSize = new FloatRange(0.3f, 0.5f);
+            // Opaque at first, so it reads on bright sand and sky as well as on the sea.
+            e.StartColor = Color.Hex("#FF4F8B");
             e.EndColor = Color.Hex("#FFE066").WithAlpha(0f);
             e.Shape = EmitterShape.Sphere;
-            e.Radius = 0.4f;
-            e.Additive = true;
-            e.Capacity = 24;
+            e.Radius = 0.5f;
+            e.Capacity = 30;
             animal.releaseEffects = hearts;
         });
 

@@ -43,6 +43,12 @@ public static class SceneTuning
         data.rateModifierOnEasyLevels = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.9f };
         data.speedModifierOnEasyLevels = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.9f };
 
+        // A freed animal rises a few lengths over its burst cage and bobs gently there, where the
+        // play camera still sees it: 10 up carried it out of the picture, and 2 either way made a
+        // bob taller than the animal.
+        data.animalMoveUpDistance = 3f;
+        data.animalIdleMoveDistance = 0.35f;
+
         // The counter hit is offered for a ball that slipped past his back side within reach: up
         // to 2.2 from him and 0.3 to 1.8 beside him. A window of no width (0.5 to 0.5) was met
         // only with the big bat, so nobody would ever learn the move.

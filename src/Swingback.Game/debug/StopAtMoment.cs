@@ -41,7 +41,7 @@ public sealed class StopAtMoment : Component
         stop.hold = moment switch
         {
             Moment.PowerUp => 1.5f,
-            Moment.Freed => 1.2f,
+            Moment.Freed => 0.9f,
             Moment.Offer => 0.6f,
             Moment.PickUp => 0.4f,
             _ => 0f,

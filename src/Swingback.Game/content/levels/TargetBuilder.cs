@@ -123,6 +123,11 @@ internal static class TargetBuilder
                 target.animator = DragonAnimator(holder);
                 break;
         }
+        // A cage (when the level hangs one on this target) rides over the stern, on the side
+        // facing the batter, low enough for the play camera to keep it in view.
+        var stern = new Vector3(model.BoundsMin.X * 0.5f, model.Size.Y * 0.35f, model.BoundsMin.Z * 0.5f);
+        target.cageSpawnPositionRight = stern;
+        target.cageSpawnPositionLeft = stern with { X = -stern.X };
         return target;
     }
 
