@@ -29,7 +29,7 @@ public sealed class GameInput : Component
     public bool wooshPlaying;
     public Engine.Timing.SequenceHandle? disconnectControllerDelayed;
 
-    private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+    private GameManager Root => GameManager.RootOf(this);
 
     public void Initialize()
     {
@@ -184,7 +184,7 @@ public sealed class GameInput : Component
     public void ClaimX1ButtonPressed()
     {
         var data = gameData;
-        data.pellam?.FireSkipMoneyMultiplierPressed(data.userData.level, data.userData.session);
+        data.Studio.FireSkipMoneyMultiplierPressed(data.userData.level, data.userData.session);
         Root.analyticsManager.SendGameOverStats("completed", "collect");
     }
 
@@ -202,7 +202,7 @@ public sealed class GameInput : Component
     public void RewardedVideoButton()
     {
         var data = gameData;
-        data.pellam?.FireContinueUsed(data.userData.level);
+        data.Studio.FireContinueUsed(data.userData.level);
         Root.analyticsManager.SendGameOverStats("failed", "continue");
         gameCore.ShowRewardedVideoResurrect();
     }
@@ -210,7 +210,7 @@ public sealed class GameInput : Component
     public void SkipButton()
     {
         var data = gameData;
-        data.pellam?.FireContinueSkipped(data.userData.level);
+        data.Studio.FireContinueSkipped(data.userData.level);
         Root.analyticsManager.SendGameOverStats("failed", "collect");
         gameCore.ShowGameOverTabAfterContinue();
     }

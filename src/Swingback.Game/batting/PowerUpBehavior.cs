@@ -17,7 +17,7 @@ public sealed class PowerUpBehavior : Component
 
     protected override void Awake()
     {
-        var root = GameManager.instance ?? throw new InvalidOperationException("A power-up woke outside the game scene.");
+        var root = GameManager.RootOf(this);
         gameCore = root.gameCore;
         gameData = root.gameData;
     }

@@ -70,7 +70,7 @@ public sealed class PowerUpsManager : Component
 
     public void Initialize()
     {
-        var root = GameManager.instance ?? throw new InvalidOperationException("The power-ups woke outside the game scene.");
+        var root = GameManager.RootOf(this);
         gameData = root.gameData;
         gameCore = root.gameCore;
         adManager = root.adManager;

@@ -57,7 +57,7 @@ public sealed class DebugConsole : Component
 
     protected override void Awake()
     {
-        var root = GameManager.instance ?? throw new InvalidOperationException("The developer console woke outside the game scene.");
+        var root = GameManager.RootOf(this);
         gameData = root.gameData;
         gameCore = root.gameCore;
         gameUI = root.gameUI;

@@ -43,7 +43,7 @@ public sealed partial class GameCore : Component
     public readonly List<GameObject> m_coinsPool = new();
     private bool _launched;
 
-    private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+    private GameManager Root => GameManager.RootOf(this);
 
     private Boy? CurrentBoy => gameData.boy as Boy;
 
@@ -62,7 +62,7 @@ public sealed partial class GameCore : Component
         gameInput = root.gameInput;
         gameCamera = root.gameCamera;
         gameUI = root.gameUI;
-        pellam = gameData.pellam ?? throw new InvalidOperationException("GameData.Init has not run yet.");
+        pellam = gameData.Studio;
         session = new LevelSession(gameData);
     }
 

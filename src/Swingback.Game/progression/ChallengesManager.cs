@@ -56,7 +56,7 @@ public sealed class ChallengesManager : Component, IChallenges
     public int SkinNeedPlay15Games => skinNeedPlay15Games;
     public int SkinNeedScore10000 => skinNeedScore10000;
 
-    private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+    private GameManager Root => GameManager.RootOf(this);
 
     public void Initialize()
     {

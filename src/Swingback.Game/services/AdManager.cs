@@ -57,7 +57,7 @@ public sealed class AdManager : Component, IResultScreenVideos
     /// <summary>An advert is on screen.</summary>
     public bool AdShown => m_adShown;
 
-    private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+    private GameManager Root => GameManager.RootOf(this);
 
     public void Initialize()
     {

@@ -33,8 +33,8 @@ public sealed class CoinRewardedMultTab : Component
         claimX2?.SetActive(!x4);
         var mult = x4 ? 4 : 2;
         var offered = GameCore.MultipliedCoins(data.CoinsModifier, data.CollectedCoinsOnCurrentLevel, mult);
-        if (x4) data.pellam?.FireButtonX4Shown(data.Level, data.Session, offered);
-        else data.pellam?.FireButtonX2Shown(data.Level, data.Session, offered);
+        if (x4) data.Studio.FireButtonX4Shown(data.Level, data.Session, offered);
+        else data.Studio.FireButtonX2Shown(data.Level, data.Session, offered);
     }
 
     public void ClaimX4ButtonPressed()

@@ -51,7 +51,7 @@ public sealed class MainUI : Component
 
     public bool IsActive => mainTab is { ActiveSelf: true };
 
-    private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+    private GameManager Root => GameManager.RootOf(this);
 
     public void Initialize()
     {
