@@ -13,7 +13,8 @@ public static class Program
         "  startup [runs] [--exe PATH]   process start to the first drawn boot frame (of a published build with --exe)\n" +
         "  busyzone [ticks] [--warmup N] [--trace] [--power-up bigbat|spin|clones]   tick time, allocations and bat hits with the pitching machine at its highest rate\n" +
         "  autoplay [levels] [--seed N]   headless frames per second and peak memory while the bot plays levels 1 to N (10)\n" +
-        "  boss [ticks] [--warmup N]   tick time and bytes per tick during a castle boss's rage and a golden chest's coin fountain\n" +
+        "  boss [ticks] [--warmup N] [--trace]   tick time and bytes per tick during a castle boss's rage and through two golden chest shows\n" +
+        "  shots MOMENT FILE [--seed N]   a window screenshot at a moment of play: rage, bossbar, fountain, dragon-offer, dragon, bonus (needs xvfb-run)\n" +
         "  soak [levels] [--seed N] [--every N] [--continues] [--census] [--max-growth MB]   managed memory and time per level over a long autoplay session (300 levels, seed 55); with --max-growth a check\n" +
         "  humanplay [seeds] [--levels N] [--first-seed S]   the human-paced bot from the tutorial to level N (5): passes, lost runs, balls met";
 
@@ -45,6 +46,8 @@ public static class Program
                 return HumanPlayBenchmark.RunSeed(args);
             case "boss":
                 return BossFightBenchmark.Run(args);
+            case "shots":
+                return MomentShots.Run(args);
             case "soak":
                 return SoakBenchmark.Run(args);
             default:

@@ -18,6 +18,8 @@ public static class Charts
         var palette = new ScottPlot.Palettes.Category10();
         var color = 0;
         var trees = levels.Select(l => l.Tree).Distinct().ToList();
+        // A figure of one bot (its name is in the title) does not repeat it on every line.
+        var severalBots = levels.Select(l => l.Bot).Distinct().Count() > 1;
         foreach (var group in levels.GroupBy(l => perBot ? (l.Tree, l.Bot) : (l.Tree, "")))
         {
             var rows = group.OrderBy(l => l.Level).ToList();
@@ -31,7 +33,7 @@ public static class Charts
                 scatter.MarkerSize = 5;
                 // The second tree of an A/B is dashed, so the two read apart even in one colour.
                 if (b) scatter.LinePattern = LinePattern.Dashed;
-                var who = string.Join(" ", new[] { trees.Count > 1 ? group.Key.Tree : "", group.Key.Item2 }.Where(t => t.Length > 0));
+                var who = string.Join(" ", new[] { trees.Count > 1 ? group.Key.Tree : "", severalBots ? group.Key.Item2 : "" }.Where(t => t.Length > 0));
                 scatter.LegendText = series.Count > 1 || who.Length == 0 ? $"{s.Label} {who}".Trim() : who;
             }
         }

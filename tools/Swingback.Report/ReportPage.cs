@@ -62,7 +62,7 @@ public static class ReportPage
                     new Charts.Series("thrown", l => l.Thrown), new Charts.Series("hit", l => l.Hit),
                     new Charts.Series("perfect", l => l.Perfect), new Charts.Series("missed", l => l.Missed),
                 }));
-            Draw($"deaths-{bot}.png", $"Runs lost, continues taken and restarts per level, {bot} bot, mean per run.", p =>
+            Draw($"deaths-{bot}.png", $"Runs lost, continues taken and restarts per level, {bot} bot, mean per run (a death that was continued puts the two lines on each other).", p =>
                 Charts.PerLevel(p, $"Deaths, continues and restarts ({bot} bot)", "per run", mine, new[]
                 {
                     new Charts.Series("deaths", l => l.Deaths), new Charts.Series("continues", l => l.Continues),

@@ -59,7 +59,8 @@ public sealed class WindowHost
     public int Run(Scene scene, RunLimit limit, string? screenshotPath = null) => Run(new SceneManager(scene), limit, screenshotPath);
 
     /// <summary>Runs whichever scene is live (a loaded scene replaces the boot scene) until the limit, a quit or the window closing.</summary>
-    public int Run(SceneManager scenes, RunLimit limit, string? screenshotPath = null)
+    /// <remarks><paramref name="stop"/>, asked after every frame, ends the run early (the screenshot, if any, is still taken).</remarks>
+    public int Run(SceneManager scenes, RunLimit limit, string? screenshotPath = null, Func<bool>? stop = null)
     {
         var scene = scenes.Active;
         var flags = ConfigFlags.ResizableWindow;
@@ -92,7 +93,7 @@ public sealed class WindowHost
             StartupTrace.Mark("overlay");
             audio = _hooks.CreateAudio?.Invoke(scene);
             StartupTrace.Mark("audio");
-            Loop(scenes, limit, renderer, overlay, audio, window);
+            Loop(scenes, limit, renderer, overlay, audio, window, stop);
             scenes.Active.App.NotifyQuitting();
             return screenshotPath is null || SaveScreenshot(screenshotPath) ? 0 : 1;
         }
@@ -106,7 +107,7 @@ public sealed class WindowHost
         }
     }
 
-    private void Loop(SceneManager scenes, RunLimit limit, SceneRenderer renderer, IOverlayDrawer? overlay, IHostAudio? audio, WindowState window)
+    private void Loop(SceneManager scenes, RunLimit limit, SceneRenderer renderer, IOverlayDrawer? overlay, IHostAudio? audio, WindowState window, Func<bool>? stop)
     {
         using var input = new DesktopInput(_settings.MouseIsFinger, _settings.EscQuits);
         var frames = 0;
@@ -115,7 +116,8 @@ public sealed class WindowHost
         var clock = Stopwatch.StartNew();
         var frameStart = clock.ElapsedTicks;
         var previousStart = frameStart;
-        while (!WindowShouldClose() && !input.QuitAsked && !scenes.Active.App.QuitRequested && !limit.Reached(frames, seconds, levels.Count))
+        while (!WindowShouldClose() && !input.QuitAsked && !scenes.Active.App.QuitRequested && !limit.Reached(frames, seconds, levels.Count)
+            && (frames == 0 || stop is null || !stop()))
         {
             var scene = scenes.Active;
             scene.ScreenWidth = GetScreenWidth();

@@ -194,6 +194,8 @@ public sealed class FontLibrary : IDisposable
         public HashSet<int> Coverage { get; }
         public HashSet<int> Loaded { get; } = new();
 
+        private readonly HashSet<int> _asked = new();
+
         /// <summary>Glyphs of this file that texts asked for and that are not loaded yet.</summary>
         public HashSet<int> Pending { get; } = new();
 
@@ -202,8 +204,9 @@ public sealed class FontLibrary : IDisposable
         {
             if (Pending.Count == 0) return false;
             var wanted = new List<int>(Loaded);
+            // Each glyph is asked for once: one the file lists but will not draw must not reload the face every frame.
             foreach (var cp in Pending)
-                if (!Loaded.Contains(cp)) wanted.Add(cp);
+                if (!Loaded.Contains(cp) && _asked.Add(cp)) wanted.Add(cp);
             Pending.Clear();
             if (wanted.Count == Loaded.Count || Path is null) return false;
             Load(wanted);

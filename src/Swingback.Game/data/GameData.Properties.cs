@@ -355,7 +355,22 @@ public sealed partial class GameData
 
     public bool ThisLevelUnlockedSkin => Array.IndexOf(skinUnlockOnLevel, Level - 1) >= 0;
 
-    public int CurrentUnlockedCharacterIndex => FreeSkinsForAd.Count > 0 ? FreeSkinsForAd[0] : 0;
+    /// <summary>
+    /// The next skin to hand out at a level milestone: the first of the list still locked (0 when
+    /// none is). The list is never shortened, so a skin already won is passed over, not won twice.
+    /// </summary>
+    public int CurrentUnlockedCharacterIndex
+    {
+        get
+        {
+            var unlocked = SkinsUnlockedState;
+            foreach (var skin in FreeSkinsForAd)
+            {
+                if ((uint)skin < (uint)unlocked.Length && !unlocked[skin]) return skin;
+            }
+            return 0;
+        }
+    }
 
     public Template CurrentUnlockedCharacter => skins[CurrentUnlockedCharacterIndex];
 

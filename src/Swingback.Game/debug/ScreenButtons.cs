@@ -2,6 +2,7 @@ using Swingback.Engine;
 using Swingback.Engine.Ui;
 using Swingback.Game.Flow;
 using Swingback.Game.Ui;
+using Swingback.Game.Ui.Unlock;
 
 namespace Swingback.Game.Debug;
 
@@ -25,6 +26,12 @@ public static class ScreenButtons
         if (ui.mainUI is { dragonTab.ActiveSelf: true } offer) return Visible(offer.dragonPlayButton);
         // The bridge power-up on offer is taken: what the video then does is the --videos choice.
         if (root.powerUpsManager.IsPowerUpTabShown()) return Visible(root.powerUpsManager.watchButton);
+        // A character screen stands over the level-passed screen: the milestone's character is
+        // taken, a character offered for a video is declined, and their build-ups are waited out.
+        if (ui.unlockedCharacterScreenUI is UnlockedCharacterScreenUI reveal && reveal.IsShown)
+            return Visible(reveal.takeButton);
+        if (ui.unlockCharacterForAdsUI is UnlockCharacterForAdsUI offerScreen && offerScreen.IsBusy)
+            return Visible(offerScreen.skipButton);
         if (ui.levelPassedUI is { IsActive: true } passed)
             return Visible(passed.nextLevelButton) ?? Visible(passed.coinsMultTab?.GetComponent<CoinRewardedMultTab>()?.claimX1);
         if (ui.gameOverUI is { } over)

@@ -75,6 +75,8 @@ public sealed partial class GameCore
         pellam.FireCharacterUnlocked(data.UnlockedCharacterID, data.UnlockedCharacterName, data.Session);
         data.SkinIndex = data.CurrentUnlockedCharacterIndex;
         UnlockSkin(data.SkinIndex);
+        // Taken, the character leaves his stage: the next screen is the next level's.
+        gameUI.unlockedCharacterScreenUI.DeactivateTab();
     }
 
     /// <summary>The unlock-for-video screen's video button: the bar starts again whatever the video does.</summary>

@@ -117,9 +117,16 @@ public sealed partial class GameCore
         gameData.vibrationManager.VibrateLevelPassed();
         Root.Services.Publisher.GamePlayed();
         data.GamesPlayed += 1;
+        // A milestone level hands out its character over the level-passed screen; that screen then
+        // offers nothing else.
+        var numbered = !data.isOnBoardingLevel && !data.isBonusLevel && !dragon;
+        levelSkinDue = numbered && LevelSkinDue();
+        if (levelSkinDue) data.RewardedCharacterOpportunity = true;
         gameUI.ShowLevelPassed();
         gameUI.Flash();
         Celebrate();
+        if (levelSkinDue) gameUI.ShowUnlockedCharacterDelayed();
+        else if (numbered && data.NextSkinOn > 0 && data.CurrentUnlockedCharacterIndex != 0) gameUI.ShowNextSkinWinsBar();
 
         if (data.isOnBoardingLevel)
         {
@@ -137,6 +144,8 @@ public sealed partial class GameCore
             CheckCharacterUnlocked();
         }
         Root.challengesManager.CheckPlay15Games();
+        // A skin that goal has just won is reported with this level, not lost at the next reset.
+        if (numbered) NewSkinUnlockedChallengeCheck();
         EnableShopButtonMark();
     }
 
@@ -146,11 +155,24 @@ public sealed partial class GameCore
         if (Root.mainUI.shopButtonMainUI is { } mark) mark.Enabled = true;
     }
 
-    /// <summary>A skin won by level progress is reported at every passed level.</summary>
+    /// <summary>This passed level is a milestone with a character still to hand out.</summary>
+    public bool levelSkinDue;
+
+    /// <summary>Whether the level being passed is a milestone and a character is left to hand out there.</summary>
+    public bool LevelSkinDue()
+    {
+        var data = gameData;
+        return data.Level > 0 && data.PassThisLevelUnlockScreen && data.CurrentUnlockedCharacterIndex != 0;
+    }
+
+    /// <summary>
+    /// The character a milestone hands out is reported with the level's end. Only on that level:
+    /// the next one to win is not yet the player's, so other levels report nothing.
+    /// </summary>
     public void CheckCharacterUnlocked()
     {
         var index = gameData.CurrentUnlockedCharacterIndex;
-        if (index != 0) pellam.FireSingleEvent("character_unlocked", index);
+        if (index != 0 && levelSkinDue) pellam.FireSingleEvent("character_unlocked", index);
     }
 
     /// <summary>A skin won by a challenge is reported once, unless this level has its own unlock screen.</summary>

@@ -179,7 +179,7 @@ public sealed partial class GameCore : ICharacterForAdOffer
     }
 
     /// <summary>The skin's character name as the analytics know it, or its template's name when it has none.</summary>
-    private string SkinDisplayName(int index)
+    public string SkinDisplayName(int index)
     {
         var skins = gameData.skins;
         if ((uint)index >= (uint)skins.Length) return "null";

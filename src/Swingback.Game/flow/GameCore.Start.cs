@@ -21,8 +21,10 @@ public sealed partial class GameCore
         pellam.StartRoundTimeStamp();
         data.Session += 1;
         var levelBar = gameUI.levelProgressUI;
-        // The tutorial has its own practice bar; the numbered bar would call it level 1.
-        if (CurrentLevel is not { isDragonLevel: true } && !data.isOnBoardingLevel) levelBar.ActivateTab();
+        // The tutorial has its own practice bar; the numbered bar would call it level 1. A dragon
+        // level does not move the level number on, so the main screen's bar towards the next level goes.
+        if (CurrentLevel is { isDragonLevel: true }) levelBar.DeactivateTab();
+        else if (!data.isOnBoardingLevel) levelBar.ActivateTab();
         if (LevelBarShown) levelBar.ResetProgress();
         gameUI.ShowInGameUI();
         levelBar.ActivateCurrentPoint();

@@ -39,6 +39,8 @@ public sealed class GoldenChestAnimator : Component
     public int coinsInBurst = 20;
     public int levelAmplifier = 5;
 
+    /// <summary>Where the coins leave and the reward shows: the chest's own place unless its model stands off it.</summary>
+    public Transform? coinsFrom;
     public ChestInteractivityScript? interactivity;
     public GameData gameData = null!;
     public GameCore gameCore = null!;
@@ -57,6 +59,9 @@ public sealed class GoldenChestAnimator : Component
     public int CoinsThrown { get; private set; }
 
     public int RandomMoneyAmount => Scene.Random.Range(minMoney, maxMoney);
+
+    /// <summary>Where the chest itself is seen.</summary>
+    public Vector3 ChestPosition => (coinsFrom ?? _position).Position;
 
     protected override void Awake()
     {
@@ -125,7 +130,7 @@ public sealed class GoldenChestAnimator : Component
         var random = Scene.Random;
         var rotation = Quaternion.Normalize(new Quaternion(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)));
         if (!float.IsFinite(rotation.X)) rotation = Quaternion.Identity;
-        var at = _position.Position;
+        var at = ChestPosition;
         var coin = gameData.effectPool is { } pool ? pool.Spawn(goldenCoinPrefab, at, rotation) : Instantiate(goldenCoinPrefab, at, rotation, Transform.Parent);
         coin.Transform.LocalScale = goldenCoinPrefab.Prototype.Transform.LocalScale * coinsScale;
         CoinsThrown += 1;
@@ -158,7 +163,7 @@ public sealed class GoldenChestAnimator : Component
         if (data is null) return;
         PaidReward = Reward(RandomMoneyAmount, data.userData.level, data.CoinsModifier);
         gameCore.CoinCollected(PaidReward);
-        gameCore.SpawnFloatingMoneyIncr(PaidReward, _position.Position + FloatingMoneyOffset);
+        gameCore.SpawnFloatingMoneyIncr(PaidReward, ChestPosition + FloatingMoneyOffset);
     }
 
     public void Close()

@@ -42,20 +42,37 @@ public static class ShopButtonConditions
         return condition;
     }
 
+    /// <summary>The goal text key of a challenge skin, or null when no challenge names the skin.</summary>
+    public static string? GoalKeyFor(int skin, ChallengesManager c)
+    {
+        if (skin == c.skinIndex2DaysPlayedInARow) return TwoDaysKey;
+        if (skin == c.skinIndex7DaysPlayedInARow) return SevenDaysKey;
+        if (skin == c.skinIndex10PerfectsInARow) return PerfectsKey;
+        if (skin == c.skinIndexHit100Balls) return HitsKey;
+        if (skin == c.skinIndexDied10Times) return DeathsKey;
+        if (skin == c.skinIndexCollect5000Coins) return CoinsKey;
+        if (skin == c.skinIndexContinue3Times) return ContinuesKey;
+        if (skin == c.skinIndexPlay15Games) return GamesKey;
+        if (skin == c.skinIndexScore10000) return ScoreKey;
+        return null;
+    }
+
     private static ShopButtonCondition? ChallengeGoal(GameObject button, int skin, ChallengesManager c)
     {
-        ShopButtonCondition? condition = null;
-        string key = "";
-        if (skin == c.skinIndex2DaysPlayedInARow) (condition, key) = (button.AddComponent<ShopButtonCondition2DaysInARow>(), TwoDaysKey);
-        else if (skin == c.skinIndex7DaysPlayedInARow) (condition, key) = (button.AddComponent<ShopButtonCondition7DaysInARow>(), SevenDaysKey);
-        else if (skin == c.skinIndex10PerfectsInARow) (condition, key) = (button.AddComponent<ShopButtonConditionPerfectsInARow>(), PerfectsKey);
-        else if (skin == c.skinIndexHit100Balls) (condition, key) = (button.AddComponent<ShopButtonConditionHit100Balls>(), HitsKey);
-        else if (skin == c.skinIndexDied10Times) (condition, key) = (button.AddComponent<ShopButtonCondition10DeathTimes>(), DeathsKey);
-        else if (skin == c.skinIndexCollect5000Coins) (condition, key) = (button.AddComponent<ShopButtonConditionCollect5000Coins>(), CoinsKey);
-        else if (skin == c.skinIndexContinue3Times) (condition, key) = (button.AddComponent<ShopButtonConditionContinue3Times>(), ContinuesKey);
-        else if (skin == c.skinIndexPlay15Games) (condition, key) = (button.AddComponent<ShopButtonConditionPlay15Games>(), GamesKey);
-        else if (skin == c.skinIndexScore10000) (condition, key) = (button.AddComponent<ShopButtonCondition10000Score>(), ScoreKey);
-        if (condition is not null) condition.conditionWord = key;
+        ShopButtonCondition? condition = GoalKeyFor(skin, c) switch
+        {
+            TwoDaysKey => button.AddComponent<ShopButtonCondition2DaysInARow>(),
+            SevenDaysKey => button.AddComponent<ShopButtonCondition7DaysInARow>(),
+            PerfectsKey => button.AddComponent<ShopButtonConditionPerfectsInARow>(),
+            HitsKey => button.AddComponent<ShopButtonConditionHit100Balls>(),
+            DeathsKey => button.AddComponent<ShopButtonCondition10DeathTimes>(),
+            CoinsKey => button.AddComponent<ShopButtonConditionCollect5000Coins>(),
+            ContinuesKey => button.AddComponent<ShopButtonConditionContinue3Times>(),
+            GamesKey => button.AddComponent<ShopButtonConditionPlay15Games>(),
+            ScoreKey => button.AddComponent<ShopButtonCondition10000Score>(),
+            _ => null,
+        };
+        if (condition is not null) condition.conditionWord = GoalKeyFor(skin, c)!;
         return condition;
     }
 }

@@ -72,7 +72,8 @@ public sealed class LevelPassedUI : Component
         StopSequence(_nextSkinBar);
         _nextSkinBar = null;
         _shownPercent = -1;
-        if (characterForAd is { } offer && offer.IsSkinForAdAvailable())
+        // A milestone's character takes this screen over; the bar waits for the next level.
+        if (characterForAd is { } offer && offer.IsSkinForAdAvailable() && !data.RewardedCharacterOpportunity)
         {
             nextSkinObject?.SetActive(true);
             if (IsActiveAndEnabled) _nextSkinBar = StartSequence(NextSkinBar(offer));
@@ -143,7 +144,8 @@ public sealed class LevelPassedUI : Component
             && videos is { } v && v.IsMoneyX2RVLoaded() && v.IsMoneyX4RVLoaded()
             && !data.RewardedCharacterOpportunity;
         if (offer && coinsMultTab?.GetComponent<CoinRewardedMultTab>() is { } tab) tab.videos = videos;
-        nextLevelButton?.SetActive(!offer);
+        // A milestone's character is on his way: his screen's button is the way on.
+        nextLevelButton?.SetActive(!offer && !data.RewardedCharacterOpportunity);
         coinsMultTab?.SetActive(offer);
     }
 

@@ -20,13 +20,19 @@ public static class ChestTemplates
     public const float SceneSpawnArriveTimer = 2.5f;
     /// <summary>The chest hovers this high above the boss's place, in the batter's view.</summary>
     public const float SceneSpawnOffsetY = 3f;
-    /// <summary>Impulse of a coin of the fountain in this scene, sized to a chest five times its model.</summary>
-    public const float SceneCoinsPushForce = 90f;
+    /// <summary>How far towards the batter the chest stands from the boss's place, in chest sizes.</summary>
+    public const float InFrontOfBoss = 0.6f;
+    /// <summary>Impulse of a coin of the fountain in this scene: the coins leap about 7 above the chest, in view.</summary>
+    public const float SceneCoinsPushForce = 60f;
     /// <summary>A thrown gold coin lies about this long at most; the level's end switches it off sooner.</summary>
     public const float GoldCoinSeconds = 120f;
 
+    /// <summary>The gold coins' physics layer: they pass through one another, so the fountain keeps its shape.</summary>
+    public const int GoldCoinLayer = 12;
+
     public static Template[] Create(Scene scene, ModelMaterials materials)
     {
+        scene.Physics.IgnoreLayerCollision(GoldCoinLayer, GoldCoinLayer);
         var coin = scene.CreateTemplate("Gold Coin", root => BuildGoldCoin(root, materials));
         var chests = new Template[ChestModels.ChestVariants];
         for (var i = 0; i < chests.Length; i++)
@@ -39,7 +45,10 @@ public static class ChestTemplates
 
     private static void BuildChest(GameObject root, int variant, Template coin, ModelMaterials materials)
     {
-        var box = root.CreateChild("Box");
+        // The chest comes where the boss stood, whose ruins still stand there a while: it hovers
+        // out in front of them, towards the batter, so nothing hides it.
+        var chest = root.CreateChild("Chest", new Vector3(0f, 0f, -InFrontOfBoss));
+        var box = chest.CreateChild("Box");
         ModelObjects.AddMeshes(box, ChestModels.ChestBox(variant).Meshes, materials);
         var lid = box.CreateChild("Lid");
         lid.Transform.LocalPosition = ChestModels.HingeAt;
@@ -61,6 +70,7 @@ public static class ChestTemplates
         interactivity.UseSoundEffects = true;
 
         var show = root.AddComponent<GoldenChestAnimator>();
+        show.coinsFrom = chest.Transform;
         show.goldenCoinPrefab = coin;
         show.spawnOffsetY = SceneSpawnOffsetY;
         show.spawnArriveTimer = SceneSpawnArriveTimer;
@@ -70,6 +80,7 @@ public static class ChestTemplates
     private static void BuildGoldCoin(GameObject root, ModelMaterials materials)
     {
         ModelObjects.AddMeshes(root, ChestModels.GoldCoin().Meshes, materials);
+        root.Layer = GoldCoinLayer;
         var body = root.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -46,6 +46,7 @@ public static class GameScreens
         gameUI.mainUI = MainScreen.Build(scene, canvas.GameObject, data);
         gameUI.levelPassedUI = ResultScreens.BuildLevelPassed(scene, canvas.GameObject);
         gameUI.gameOverUI = ResultScreens.BuildGameOver(scene, canvas.GameObject);
+        UnlockScreens.Build(scene, canvas.GameObject, gameUI, data);
         var shop = ShopScreen.Build(scene, canvas.GameObject, data);
         gameUI.shopScreenUI = shop;
         shop.shopButtonMainUI = gameUI.mainUI.shopButtonMainUI;

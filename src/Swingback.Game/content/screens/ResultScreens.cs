@@ -215,6 +215,8 @@ public static class ResultScreens
         title.LocalizationKey = "GameUI.NextCharacter";
         var back = Panel(scene, bar, "Bar", Middle, new Vector2(0f, -212f), new Vector2(700f, 70f));
         var fill = Stage.Element<Image>(scene, back.GameObject, "Fill", Middle, Vector2.Zero, new Vector2(700f, 70f));
+        // The slider moves the fill's right anchor; the fill itself adds no width, so it stays inside the bar.
+        fill.RectTransform.Stretch();
         fill.Sprite = Sprite.Rounded(35f);
         fill.Color = Gold;
         fill.RaycastTarget = false;
@@ -254,7 +256,7 @@ public static class ResultScreens
         return sparks;
     }
 
-    private static Image Panel(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    internal static Image Panel(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var panel = Stage.Element<Image>(scene, parent, name, anchor, position, size, pivot);
         panel.Sprite = Sprite.Rounded(MathF.Min(56f, size.Y * 0.5f));

@@ -1,4 +1,5 @@
 using Swingback.Game.Ui;
+using Swingback.Game.Ui.Hud;
 
 namespace Swingback.Tests.Game.EndToEnd;
 
@@ -31,15 +32,19 @@ public class DragonLevelTests
         Assert.True(ui.mainUI!.dragonTab!.ActiveSelf, "no dragon offer on level 10");
         Assert.True(data.CurrentLevel!.isDragonLevel);
 
-        bool fought = false, raged = false;
+        bool fought = false, raged = false, levelBarInPlay = false;
+        var bars = Enum.GetValues<LevelProgressUI.Variant>();
         var passed = game.RunUntil(() =>
         {
             fought |= data.isBossFight && data.CurrentBossShip is not null;
             raged |= data.isBossRage;
+            levelBarInPlay |= data.boyIsPlaying && bars.Any(v => ui.levelProgressUI.Tab(v)!.ActiveInHierarchy);
             return ui.UIState == GameUI.StateLevelPassed;
         }, seconds: 300);
         Assert.True(passed, $"the dragon level never ended: dragon health {data.currentBossHealth} of {data.CurrentBossStartHealth}, session {game.Manager.gameCore!.session.State}");
         Assert.True(fought && raged, "no raging dragon was fought");
+        // The level number stays, so no bar towards the next level is shown while the dragon level is played.
+        Assert.False(levelBarInPlay, "the level bar showed on the dragon level");
         // A dragon pays 300..598 with the coin factor 2, and no chest comes.
         Assert.True(data.CollectedCoinsOnCurrentLevel >= 300, $"{data.CollectedCoinsOnCurrentLevel} coins");
         Assert.Null(data.CurrentGoldenChest);

@@ -92,8 +92,8 @@ public class GoldenChestTests
     {
         var (f, chest) = ChestOnLevel(10);
         using var _ = f;
-        var start = chest.Transform.Position;
         SecondsUntil(f, () => chest.CoinsThrown == chest.coinsInBurst);
+        var start = chest.ChestPosition;
         f.Tick(0.2f);
         var coins = f.Game.Scene.FindObjectsOfType<Swingback.Engine.Physics.RigidBody>()
             .Where(b => b.GameObject.Name.StartsWith("Gold Coin", StringComparison.Ordinal)).ToList();
@@ -169,17 +169,23 @@ public class GoldenChestTests
         f.Data.currentEnemies = GameData.isCastle;
         f.Core.ChestUnlocking();
         var next = f.Data.CurrentGoldenChest!.GetComponent<GoldenChestAnimator>()!;
+        next.coinsPushDeviation = 0f;
+        // The first coin out flies at exactly the fountain's speed, within its cone: nothing of its last fall is left.
+        SecondsUntil(f, () => next.CoinsThrown >= 1);
+        var thrown = Assert.Single(GoldCoins(f), c => c.GameObject.ActiveInHierarchy);
+        var v = thrown.Velocity;
+        Assert.Equal(next.coinsPushForce / next.coinsMass, v.Length(), 0.5f);
+        // Leaned both ways by up to half the spread, a coin is at most about 1.41 half-spreads off the vertical.
+        Assert.True(MathF.Acos(v.Y / v.Length()) * 180f / MathF.PI <= next.coinsPushAngle / 2f * 1.45f, $"a coin flies at {v}");
+
         SecondsUntil(f, () => next.CoinsThrown == next.coinsInBurst);
         var again = GoldCoins(f);
         Assert.Equal(first.ToHashSet(), again.ToHashSet());
         var size = next.goldenCoinPrefab!.Prototype.Transform.LocalScale * next.coinsScale;
-        foreach (var coin in again)
+        Assert.All(again, coin =>
         {
             Assert.True(coin.GameObject.ActiveInHierarchy);
             Assert.Equal(size, coin.Transform.LocalScale);
-            // The earliest coin has flown a second under gravity and still rises within the cone.
-            var v = coin.Velocity;
-            Assert.True(v.Y > 0f && MathF.Abs(v.X) < v.Y * 0.4f && MathF.Abs(v.Z) < v.Y * 0.4f, $"a coin flies at {v}");
-        }
+        });
     }
 }
