@@ -21,7 +21,7 @@ public static class PowerUpContent
     private static readonly Color SpinCyan = Color.Hex("#48DBFB");
     private static readonly Color ClonePink = Color.Hex("#FF6B9A");
     /// <summary>The offer's decline button stands this far up from the bottom, clear of the pick-up.</summary>
-    private const float DeclineY = 170f;
+    private const float DeclineY = 120f;
 
     public static PowerUpsManager Build(Scene scene, GameObject root, GameObject canvas, GameData data)
     {
@@ -78,16 +78,20 @@ public static class PowerUpContent
             sparks.Capacity = 16;
         });
 
-    // A golden bat standing on its handle inside a glowing ring.
+    // A golden bat held up at a slant, its dark handle down, in front of a pale ring: the slant
+    // and the two colours keep its shape readable even when the camera comes close.
     private static IReadOnlyList<ModelMesh> BigBatModel()
     {
+        var slant = MathUtil.Euler(0f, 0f, -35f);
+        Vector3 At(float y) => Vector3.Transform(new Vector3(0f, y, 0f), slant);
         var lit = new MeshMerger()
-            .Add(Cylinder, new Vector3(0f, -0.35f, 0f), new Vector3(0.16f, 0.7f, 0.16f), Paints.DarkWood)
-            .Add(Cylinder, new Vector3(0f, -0.75f, 0f), new Vector3(0.26f, 0.08f, 0.26f), Paints.DarkWood)
-            .Add(Frustum(new Vector2(0.2f, 0.2f), new Vector2(0.42f, 0.42f), 0.9f), new Vector3(0f, 0f, 0f), Vector3.One, Paints.Gold)
-            .Add(Sphere, new Vector3(0f, 0.9f, 0f), new Vector3(0.42f, 0.3f, 0.42f), Paints.Gold);
+            .Add(Cylinder, At(-0.55f), slant, new Vector3(0.16f, 0.7f, 0.16f), Paints.DarkWood)
+            .Add(Cylinder, At(-0.92f), slant, new Vector3(0.28f, 0.08f, 0.28f), Paints.DarkWood)
+            .Add(Frustum(new Vector2(0.2f, 0.2f), new Vector2(0.44f, 0.44f), 1.1f), At(-0.2f), slant, Vector3.One, Paints.Gold)
+            .Add(Cylinder, At(0.55f), slant, new Vector3(0.44f, 0.1f, 0.44f), Paints.Cream)
+            .Add(Sphere, At(0.9f), slant, new Vector3(0.44f, 0.26f, 0.44f), Paints.Gold);
         var glow = new MeshMerger()
-            .Add(Torus, Vector3.Zero, TowardBatter, new Vector3(1.5f, 1.2f, 1.5f), BatGold);
+            .Add(Torus, new Vector3(0f, 0f, 0.25f), TowardBatter, new Vector3(1.7f, 0.5f, 1.7f), Paints.Cream);
         return TargetModelBuilder.Meshes(lit, glow);
     }
 
@@ -117,15 +121,16 @@ public static class PowerUpContent
         return TargetModelBuilder.Meshes(lit, glow);
     }
 
-    // A stone column with a gold rim, its top where the pick-up floats above.
+    // A stone column with a pale top and a ring in the video button's purple: nothing gold, so
+    // a golden pick-up above it keeps its outline when the camera looks down at the two.
     private static IReadOnlyList<ModelMesh> PedestalModel()
     {
         var lit = new MeshMerger()
             .Add(Hexagon, new Vector3(0f, -0.9f, 0f), new Vector3(1.5f, 0.3f, 1.5f), Paints.DarkStone)
             .Add(Hexagon, new Vector3(0f, -0.4f, 0f), new Vector3(1f, 0.8f, 1f), Paints.Stone)
-            .Add(Hexagon, new Vector3(0f, 0f, 0f), new Vector3(1.4f, 0.16f, 1.4f), Paints.Gold);
+            .Add(Hexagon, new Vector3(0f, 0f, 0f), new Vector3(1.4f, 0.16f, 1.4f), Paints.Cream);
         var glow = new MeshMerger()
-            .Add(Torus, new Vector3(0f, 0.1f, 0f), new Vector3(1.45f, 0.5f, 1.45f), BatGold);
+            .Add(Torus, new Vector3(0f, 0.1f, 0f), new Vector3(1.45f, 0.4f, 1.45f), ResultScreens.VideoPurple);
         return TargetModelBuilder.Meshes(lit, glow);
     }
 
@@ -175,12 +180,13 @@ public static class PowerUpContent
 
         // The ring counts down round the watch button.
         var offer = scene.CreateObject("Offer", tab.Transform).AddComponent<RectTransform>();
-        // Above the middle, under the title: the camera looks at the pick-up just below the middle,
-        // and it must show between this button and the decline button at the bottom.
-        offer.Place(middle, new Vector2(0f, 300f), new Vector2(380f, 380f));
-        manager.powerUpForRVTimer = ResultScreens.CountdownRing(scene, offer.GameObject, "Power-Up Timer", 380f, BatGold);
+        // Below the middle, over the decline button: the camera looks at the pick-up's foot in the
+        // middle of the screen and, close as it comes, the pick-up fills the space above it up to
+        // the title.
+        offer.Place(middle, new Vector2(0f, -430f), new Vector2(330f, 330f));
+        manager.powerUpForRVTimer = ResultScreens.CountdownRing(scene, offer.GameObject, "Power-Up Timer", 330f, BatGold);
 
-        var watch = Stage.Element<Image>(scene, offer.GameObject, "Watch Button", middle, Vector2.Zero, new Vector2(315f, 315f));
+        var watch = Stage.Element<Image>(scene, offer.GameObject, "Watch Button", middle, Vector2.Zero, new Vector2(270f, 270f));
         watch.Sprite = Sprite.Circle;
         watch.Color = ResultScreens.VideoPurple;
         watch.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
@@ -188,8 +194,8 @@ public static class PowerUpContent
         watch.AddComponent<Button>().OnClick.AddListener(manager.ShowPowerUpAd);
         watch.AsDefault();
         manager.watchButton = watch.GameObject;
-        ResultScreens.VideoCamera(scene, watch.GameObject, middle, new Vector2(0f, 55f), 1.4f);
-        var label = GameScreens.Label(scene, watch.GameObject, "Label", middle, new Vector2(0f, -65f), new Vector2(270f, 80f), 58f);
+        ResultScreens.VideoCamera(scene, watch.GameObject, middle, new Vector2(0f, 48f), 1.2f);
+        var label = GameScreens.Label(scene, watch.GameObject, "Label", middle, new Vector2(0f, -58f), new Vector2(240f, 72f), 52f);
         label.LocalizationKey = "GameUI.TakePowerUp";
 
         ResultScreens.MakeButton(scene, tab, "Decline Button", new Vector2(0f, DeclineY), ResultScreens.SmallButtonSize, ResultScreens.NoThanksGrey,

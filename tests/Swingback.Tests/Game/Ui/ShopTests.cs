@@ -325,6 +325,20 @@ public sealed class ShopTests : IDisposable
         Assert.Same(picked, Shop.pickedButton);
     }
 
+    [Fact]
+    public void An_open_shop_with_its_batter_turning_allocates_nothing_per_frame()
+    {
+        OpenShop();
+        Pick(Knight);
+        _f.Tick(1f);
+        var scene = _f.Game.Scene;
+        var bytes = Allocations.QuietestRun(() =>
+        {
+            for (var i = 0; i < 120; i++) scene.Tick(1f / 60f);
+        });
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 2340)]
