@@ -76,7 +76,11 @@ public sealed partial class Ball
 
     private void DestroyToken()
     {
-        if (currentToken is not null && !currentToken.IsDestroyed) Destroy(currentToken);
+        if (currentToken is { IsDestroyed: false } token)
+        {
+            if (token == _lastHitGlow) token.SetActive(false);
+            else Destroy(token);
+        }
         currentToken = null;
     }
 

@@ -390,4 +390,32 @@ public sealed class BallTests
         Assert.True(marker.ActiveInHierarchy);
         Assert.True(Vector3.Distance(marker.Transform.Position, ball.body!.Transform.Position) < 0.05f);
     }
+
+    [Fact]
+    public void A_reused_ball_shows_the_last_hit_glow_it_kept_from_its_last_final_blow()
+    {
+        using var f = new BallFixture();
+        var ball = f.Throw(new Vector3(0f, 1f, 3f), new Vector3(0f, 0f, -5f));
+        f.Step();
+        ball.isLastBall = true;
+        ball.Contact(f.Bat, f.Boy.bitRigidbody);
+        var glow = ball.currentToken!;
+        Assert.True(glow.ActiveInHierarchy);
+
+        ball.GameObject.SetActive(false);
+        ball.ResetState();
+        Assert.Null(ball.currentToken);
+        Assert.False(glow.ActiveSelf);
+        Assert.False(glow.IsDestroyed);
+
+        ball.Transform.Position = new Vector3(1f, 1f, 3f);
+        ball.GameObject.SetActive(true);
+        f.Step();
+        ball.isLastBall = true;
+        ball.Contact(f.Bat, f.Boy.bitRigidbody);
+        Assert.Same(glow, ball.currentToken);
+        Assert.True(glow.ActiveInHierarchy);
+        Assert.Equal(Vector3.One, glow.Transform.LocalScale);
+        Assert.True(Vector3.Distance(glow.Transform.Position, ball.body!.Transform.Position) < 0.05f);
+    }
 }
