@@ -368,4 +368,26 @@ public sealed class BallTests
         Assert.True(f.Data.CounterHitOnboardingShown);
         Assert.Equal(0.02f, f.Scene.Time.TimeScale, 4);
     }
+
+    [Fact]
+    public void A_ball_offered_again_shows_the_marker_it_hid_when_the_offer_went()
+    {
+        using var f = new BallFixture();
+        var ball = OfferACounterHit(f);
+        var marker = ball.currentCounterHitToken!;
+        Assert.True(marker.ActiveInHierarchy);
+
+        f.Boy.Transform.LocalRotation = MathUtil.Euler(0f, 90f, 0f);
+        f.Step();
+        Assert.Null(f.Data.BallForCounterHit);
+        Assert.False(marker.ActiveSelf);
+        Assert.False(marker.IsDestroyed);
+
+        f.Boy.Transform.LocalRotation = MathUtil.Euler(0f, -90f, 0f);
+        f.Step();
+        Assert.Same(ball, f.Data.BallForCounterHit);
+        Assert.Same(marker, ball.currentCounterHitToken);
+        Assert.True(marker.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(marker.Transform.Position, ball.body!.Transform.Position) < 0.05f);
+    }
 }
