@@ -50,20 +50,39 @@ public static class AutoplayBenchmark
         private int _lapLevel = 1;
         private long _peakHeap;
         private GameData? _data;
+        // A frame that allocates this much or more is building something (a level, a zone, a screen).
+        private const long BuildBytes = 32 * 1024;
+        private long _bytesMark;
+        private int _zeroFrames, _smallFrames, _buildFrames;
+        private long _smallBytes, _buildBytes;
 
         public int Passed => _passed.Count;
         public string? StalledAt { get; private set; }
 
         public bool Frame(Scene active)
         {
+            CountFrameBytes();
             Finish(active);
             if ((_frames & 1023) == 0) _peakHeap = Math.Max(_peakHeap, GC.GetGCMemoryInfo().HeapSizeBytes);
+            // The watch's own allocations are not the game's.
+            _bytesMark = GC.GetAllocatedBytesForCurrentThread();
             _frames++;
             _lapFrames++;
             if (_lapFrames * FrameSeconds < StallMinutes * 60) return false;
             _data ??= active.FindObjectOfType<GameData>();
             StalledAt = _data is null ? "before the game scene" : $"level {_data.Level} ({_data.levelType}), zone {_data.CurrentLevel?.currentZone}";
             return true;
+        }
+
+        // What the last frame (tick and scene switch) allocated: nothing, a little (play events), or a
+        // level or scene build.
+        private void CountFrameBytes()
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesMark;
+            if (_bytesMark == 0) return;
+            if (bytes == 0) _zeroFrames++;
+            else if (bytes < BuildBytes) (_smallFrames, _smallBytes) = (_smallFrames + 1, _smallBytes + bytes);
+            else (_buildFrames, _buildBytes) = (_buildFrames + 1, _buildBytes + bytes);
         }
 
         /// <summary>Looks at the frame just ticked; the host's loop asks before each tick, so the last one is looked at here.</summary>
@@ -98,6 +117,7 @@ public static class AutoplayBenchmark
             using var process = Process.GetCurrentProcess();
             var gc = GC.GetGCMemoryInfo();
             output.WriteLine($"memory: peak working set {process.PeakWorkingSet64 / 1048576.0:F1} MiB, managed heap peak {Math.Max(_peakHeap, gc.HeapSizeBytes) / 1048576.0:F1} MiB (now {gc.HeapSizeBytes / 1048576.0:F1} MiB)");
+            output.WriteLine($"frames: {_zeroFrames} allocated nothing; {_smallFrames} allocated under {BuildBytes / 1024} KB, {_smallBytes} bytes in all ({(double)_smallBytes / Math.Max(_frames, 1):F0} bytes per frame of the run); {_buildFrames} built something, {_buildBytes / 1048576.0:F1} MiB");
             output.WriteLine($"allocated: {GC.GetTotalAllocatedBytes() / 1048576.0:F1} MiB in all, {(double)GC.GetTotalAllocatedBytes() / Math.Max(_frames, 1):F0} bytes per frame; collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
         }
     }

@@ -76,7 +76,11 @@ public sealed partial class Ball
 
     private void DestroyToken()
     {
-        if (currentToken is not null && !currentToken.IsDestroyed) Destroy(currentToken);
+        if (currentToken is { IsDestroyed: false } token)
+        {
+            if (token == _lastHitGlow) token.SetActive(false);
+            else Destroy(token);
+        }
         currentToken = null;
     }
 
@@ -148,18 +152,22 @@ public sealed partial class Ball
         if (data.BallForCounterHit == this) return;
         data.BallForCounterHit = this;
         _offeredCounterHit = true;
-        if (currentCounterHitToken is null && data.counterHitTokenPrefab is not null)
+        // The ball keeps its marker once made and only shows it again, so offers create nothing.
+        if (currentCounterHitToken is { IsDestroyed: false } marker)
+        {
+            marker.Transform.SetPositionAndRotation(BodyPosition, Quaternion.Identity);
+            marker.SetActive(true);
+        }
+        else if (data.counterHitTokenPrefab is not null)
+        {
             currentCounterHitToken = Instantiate(data.counterHitTokenPrefab, BodyPosition, Quaternion.Identity, Transform);
+        }
         if (data.CanShowCounterHitOnboarding) gameCore.ShowCounterHitOnBoarding();
     }
 
     private void StopCanCounterHit()
     {
-        if (currentCounterHitToken is not null)
-        {
-            if (!currentCounterHitToken.IsDestroyed) Destroy(currentCounterHitToken);
-            currentCounterHitToken = null;
-        }
+        if (currentCounterHitToken is { IsDestroyed: false } marker) marker.SetActive(false);
         if (gameData.BallForCounterHit == this) gameData.BallForCounterHit = null;
     }
 

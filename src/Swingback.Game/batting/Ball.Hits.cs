@@ -214,13 +214,23 @@ public sealed partial class Ball
         return direction * BattedSpeed;
     }
 
+    // Made once per ball and shown again at each final blow, so a level's last blows create nothing.
+    private GameObject ShowLastHitGlow(Template glow)
+    {
+        if (_lastHitGlow is not { IsDestroyed: false } kept) return _lastHitGlow = Instantiate(glow, BodyPosition, Quaternion.Identity, Transform);
+        kept.Transform.SetPositionAndRotation(BodyPosition, Quaternion.Identity);
+        kept.Transform.LocalScale = Vector3.One;
+        kept.SetActive(true);
+        return kept;
+    }
+
     private void FinalBlow()
     {
         var data = Data;
         if (lastHitToken is not null)
         {
             DestroyToken();
-            currentToken = Instantiate(lastHitToken, BodyPosition, Quaternion.Identity, Transform);
+            currentToken = ShowLastHitGlow(lastHitToken);
         }
         if (CurrentLevel is { isDragonLevel: true })
         {

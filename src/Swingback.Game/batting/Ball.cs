@@ -67,6 +67,7 @@ public sealed partial class Ball : Component, IPerfectBall
     public GameObject? perfectFire;
     public Template? notHittedToken, hittedToken, lastHitToken;
     public GameObject? currentToken, currentCounterHitToken;
+    private GameObject? _lastHitGlow;
     public Vector3 m_startScale;
 
     public GameData gameData = null!;

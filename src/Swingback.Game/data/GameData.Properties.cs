@@ -78,6 +78,20 @@ public sealed partial class GameData
     public Pellam? _Pellam => pellam;
     /// <summary>The studio layer for code that runs after start-up; before <c>Init</c> it stops loudly instead of skipping the event.</summary>
     public Pellam Studio => pellam ?? throw new InvalidOperationException("GameData.Init has not run yet.");
+    /// <summary>The publisher's services; the root hands them over when it wakes, so screens never go without.</summary>
+    public Sdk.IPublisherSdk Publisher => publisherSdk ?? throw new InvalidOperationException("The publisher layer is not handed over yet (no game scene).");
+
+    /// <summary>
+    /// A label in the player's language. The tables hand an unknown key back as it stands, so then the
+    /// fallback is shown instead of a raw key. Both the text and the fallback may hold {0}-style places.
+    /// </summary>
+    public string LocalizedLabel(string key, string fallback, params object?[] args)
+    {
+        var publisher = Publisher;
+        if (publisher.GetLocalizedString(key) == key)
+            return args.Length == 0 ? fallback : string.Format(System.Globalization.CultureInfo.InvariantCulture, fallback, args);
+        return args.Length == 0 ? publisher.GetLocalizedString(key) : publisher.GetLocalizedFormat(key, args);
+    }
     public float FeverTimer { get => feverTimer; set => feverTimer = value; }
     public int MaxEnergyCounter { get => maxEnergyCounter; set => maxEnergyCounter = value; }
     public float FeverNeedBallsPercent => feverNeedBallsPercent;

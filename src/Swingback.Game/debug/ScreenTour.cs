@@ -167,6 +167,7 @@ public sealed class ScreenTour
                 r.gameInput.ShopButtonPressed();
                 return true;
             }, Missing: r => r.gameUI.shopScreenUI is AbsentShop ? "the game has no shop screen yet" : null, BotPlays: false),
+            // A second into the reveal, while its title stands; it closes by itself soon after.
             new("07-unlocked-skin", 10, _ => true, Settle: 1, Arrange: r =>
             {
                 r.gameUI.shopScreenUI.DeactivateTab();

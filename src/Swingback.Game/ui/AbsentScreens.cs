@@ -13,6 +13,8 @@ public sealed class AbsentShop : IShopScreenTab
     public void PickUnlockedCharacter(int index) { }
     public void RewardedGetCoinsWatched(bool isWatched) { }
     public string GetCondition(int index) => "";
+    public bool IsShopOpen => false;
+    public void BackButtonPressed() { }
 }
 
 /// <summary>No settings panel in the scene: it is never open.</summary>

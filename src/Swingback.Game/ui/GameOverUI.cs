@@ -59,7 +59,7 @@ public sealed class GameOverUI : Component
         buttonsTab?.SetActive(true);
         var level = data.userData.level;
         if (failedLevelLabel is not null)
-            failedLevelLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
+            failedLevelLabel.Content = data.LocalizedLabel("LevelNum", "{0}", level);
         _root.gameUI.levelProgressUI.DeactivateTab();
         runSummary?.Show(data);
 

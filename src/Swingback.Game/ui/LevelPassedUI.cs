@@ -67,8 +67,8 @@ public sealed class LevelPassedUI : Component
         // The tutorial is not a numbered level: level 1 still comes after it.
         if (levelPassedLabel is not null)
             levelPassedLabel.Content = data.isOnBoardingLevel
-                ? data.publisherSdk?.GetLocalizedString(TutorialKey) ?? "Tutorial"
-                : data.publisherSdk?.GetLocalizedFormat("LevelNum", level) ?? level.ToString(CultureInfo.InvariantCulture);
+                ? data.LocalizedLabel(TutorialKey, "Tutorial")
+                : data.LocalizedLabel("LevelNum", "{0}", level);
         StopSequence(_nextSkinBar);
         _nextSkinBar = null;
         _shownPercent = -1;

@@ -77,7 +77,7 @@ public sealed class MainUI : Component
         dragonTab?.SetActive(false);
         mainTab?.SetActive(true);
         if (levelPassedLabel is not null)
-            levelPassedLabel.Content = data.publisherSdk?.GetLocalizedFormat("LevelNum", data.Level) ?? data.Level.ToString();
+            levelPassedLabel.Content = data.LocalizedLabel("LevelNum", "{0}", data.Level);
         Root.gameUI.levelProgressUI.DeactivateTab();
         UpdateZoneBar();
         // A shop button that opened nothing would be a dead end, so it waits for a shop in the scene.

@@ -5,7 +5,7 @@ namespace Swingback.Game.Ui;
 
 /// <summary>
 /// The pause screen over everything else: Esc (or a gamepad's Start) and the window losing focus
-/// bring it up, Esc again or its resume button close it, its quit button ends the game. While it
+/// bring it up (Esc in the shop goes back instead), Esc again or its resume button close it, its quit button ends the game. While it
 /// shows, the whole scene stands still (play, slow motion, a video and the continue countdown
 /// alike) and the sound is off; everything carries on where it stopped. Its settings button opens
 /// the settings panel over it; resuming closes that panel too.
@@ -17,6 +17,9 @@ public sealed class PauseUI : Component
 
     /// <summary>The settings panel its button opens.</summary>
     public ISettingsTab settings = AbsentSettingsPanel.Instance;
+
+    /// <summary>The shop, which Esc leaves (as its back button does) instead of pausing over it.</summary>
+    public IShopScreenTab shop = AbsentShop.Instance;
 
     // Unknown until the first frame: a window that opens without the focus has lost nothing.
     private bool? _hadFocus;
@@ -34,6 +37,7 @@ public sealed class PauseUI : Component
         if (Scene.Controls.WasPressed(ControlAction.Pause))
         {
             if (IsPaused) Resume();
+            else if (shop.IsShopOpen) shop.BackButtonPressed();
             else Pause();
         }
         else if (lostFocus)

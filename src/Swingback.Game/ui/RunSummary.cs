@@ -23,8 +23,7 @@ public sealed class RunSummary : Component
         if (zoneText is not null)
         {
             zoneText.GameObject.SetActive(zones > 1);
-            zoneText.Content = data.publisherSdk?.GetLocalizedFormat(ZoneKey, reached, zones)
-                ?? string.Format(CultureInfo.InvariantCulture, "Zone {0} of {1}", reached, zones);
+            zoneText.Content = data.LocalizedLabel(ZoneKey, "Zone {0} of {1}", reached, zones);
         }
         if (hitsText is not null) hitsText.Content = data.HitCount.ToString(CultureInfo.InvariantCulture);
         if (coinsText is not null) coinsText.Content = data.CollectedCoinsOnCurrentLevel.ToString(CultureInfo.InvariantCulture);

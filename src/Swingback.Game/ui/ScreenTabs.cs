@@ -33,6 +33,12 @@ public interface IShopScreenTab : IScreenTab
 
     /// <summary>The goal text of the skin at that list position (the list is in skin order); empty when none.</summary>
     string GetCondition(int index);
+
+    /// <summary>True while the shop shows.</summary>
+    bool IsShopOpen { get; }
+
+    /// <summary>Leaves the shop, as its back button does.</summary>
+    void BackButtonPressed();
 }
 
 /// <summary>The bar of levels left until the next skin.</summary>

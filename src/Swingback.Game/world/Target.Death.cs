@@ -122,7 +122,7 @@ public sealed partial class Target
         var euler = Transform.EulerAngles;
         var startRotation = new Vector3(MathUtil.Wrap360(euler.X), MathUtil.Wrap360(euler.Y), MathUtil.Wrap360(euler.Z));
         if (data.targetDeathParticleShip is { } particle)
-            Instantiate(particle, RandomSpawnPoint.Position, Quaternion.Identity, data.ParticleParent);
+            data.EffectPool.Spawn(particle, RandomSpawnPoint.Position);
         var sink = data.downLength * (isBossShip ? 3f : 1f);
         var tip = data.sideRotation;
         foreach (var step in Sequences.Inline(Sequences.Lerp(Time, data.deathTimer, s =>
@@ -169,11 +169,11 @@ public sealed partial class Target
         if (balloon)
         {
             if (data.targetDeathParticleBalloon is not { } burst) return;
-            foreach (var point in deathParticleSpawnPos) Instantiate(burst, point.Position, Quaternion.Identity, data.ParticleParent);
+            foreach (var point in deathParticleSpawnPos) data.EffectPool.Spawn(burst, point.Position);
         }
         else if (data.targetDeathParticleCar is { } blast)
         {
-            Instantiate(blast, Transform.Position, Quaternion.Identity, data.ParticleParent);
+            data.EffectPool.Spawn(blast, Transform.Position);
         }
     }
 

@@ -184,13 +184,16 @@ public sealed class EffectTemplates
                 var a = MathF.Tau * i / 5f;
                 var chunk = root.CreateChild("Debris", new Vector3(MathF.Cos(a) * 0.6f, 0.4f, MathF.Sin(a) * 0.6f));
                 ModelObjects.AddMeshes(chunk, PropModels.Debris((debris + i) % PropModels.DebrisVariants).Meshes, materials);
-                var body = chunk.AddComponent<RigidBody>();
-                body.Mass = 1f;
-                body.Velocity = new Vector3(MathF.Cos(a) * 4f, 7f + i, MathF.Sin(a) * 4f);
-                body.AngularVelocity = new Vector3(5f, 3f * i, 2f);
+                chunk.AddComponent<RigidBody>().Mass = 1f;
+                var thrown = chunk.AddComponent<ThrownChunk>();
+                thrown.throwVelocity = new Vector3(MathF.Cos(a) * 4f, 7f + i, MathF.Sin(a) * 4f);
+                thrown.throwSpin = new Vector3(5f, 3f * i, 2f);
             }
         }
-        root.AddComponent<TimedEffect>().lifetime = 1.8f;
+        // Bursts come from the effect pool: switched off at the end, not destroyed.
+        var life = root.AddComponent<TimedEffect>();
+        life.lifetime = 1.8f;
+        life.destroyAtEnd = false;
     }
 
     private static void BuildCoin(Scene scene, GameObject root, ModelMaterials materials)

@@ -56,7 +56,9 @@ public static class GameScreens
         gameUI.debugConsoleUI = DebugConsoleScreen.Build(scene, canvas.GameObject, data);
         // The flash covers every screen, so it is drawn last.
         hud.FlashUI.flash?.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        PauseScreen.Build(scene).settings = gameUI.settingsUI;
+        var pause = PauseScreen.Build(scene);
+        pause.settings = gameUI.settingsUI;
+        pause.shop = shop;
         return gameUI;
     }
 

@@ -55,6 +55,7 @@ public static class UnlockScreens
         var tab = ResultScreens.HiddenTab(scene, root, "Unlock Character Tab");
         ui.unlockCharacterTab = tab;
         Title(scene, tab, "Unlock.NewCharacter", "Unlock.FreeForVideo");
+        ui.characterNameLabel = GameScreens.Label(scene, tab, "Character Name", Top, new Vector2(0f, -GameScreens.ContentTop - 250f), new Vector2(800f, 90f), 72f);
         var (stage, spawn) = CharacterStage(scene, camera, "Offer Stage", Vector3.Zero);
         ui.skinSpawnPoint = spawn;
         FrameFigure(scene, tab, stage, spawn, Vector3.Zero);
@@ -234,7 +235,7 @@ public static class UnlockScreens
     private static void FrameFigure(Scene scene, GameObject tab, GameObject stage, Transform spawn, Vector3 figureOffset)
     {
         // Between the heading and the buttons, so nothing is drawn over the character.
-        var rect = Area(scene, tab, "Figure Frame", Middle, new Vector2(0f, 45f), new Vector2(600f, 560f));
+        var rect = Area(scene, tab, "Figure Frame", Middle, new Vector2(0f, 20f), new Vector2(600f, 520f));
         var frame = rect.AddComponent<FigureFrame>();
         frame.frame = rect;
         frame.anchored = spawn;

@@ -9,7 +9,7 @@ public sealed class CharacterName : Component
     public string name = "";
 
     /// <summary>The name as the shop shows it, in the player's language.</summary>
-    public string ShopName => GameManager.instance?.Services.Publisher.GetLocalizedString(name) ?? name;
+    public string ShopName => GameManager.RootOf(this).Services.Publisher.GetLocalizedString(name);
 
     /// <summary>The identifier carried by a skin template, or null when it has none.</summary>
     public static string? Of(Template skin) => skin.GetPrototypeComponent<CharacterName>()?.name;

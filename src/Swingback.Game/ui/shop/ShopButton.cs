@@ -41,7 +41,8 @@ public sealed class ShopButton : Component, ISkinShopButton
     public ShopButtonCondition? shopButtonCondition;
     public float pickTimer = 0.3f;
     public float scaleModifier = 1.1f;
-    public GameData? gameData;
+    /// <summary>Handed by the shop's builder.</summary>
+    public GameData gameData = null!;
     public ShopScreenUI? shopScreenUI;
     /// <summary>The little 3D stage with this skin's figure that the plate's pictures show; other screens may show it too.</summary>
     public Transform? pictureStage;
@@ -102,8 +103,8 @@ public sealed class ShopButton : Component, ISkinShopButton
     {
         get
         {
-            var state = Data?.SkinsUnlockedState;
-            isUnlocked = state is not null && (uint)skinIndex < (uint)state.Length && state[skinIndex];
+            var state = gameData.SkinsUnlockedState;
+            isUnlocked = (uint)skinIndex < (uint)state.Length && state[skinIndex];
             return isUnlocked;
         }
     }
@@ -112,13 +113,10 @@ public sealed class ShopButton : Component, ISkinShopButton
     public bool MarkIsActive => pickedMark is not null && pickedMark.ActiveSelf;
     public Color DemonstrationBackColor => demonstrationBackColor;
 
-    private GameData? Data => gameData ??= GameManager.instance?.gameData;
-
     protected override bool UpdatesWhilePaused => true;
 
     protected override void OnEnable()
     {
-        gameData = GameManager.instance?.gameData ?? gameData;
         shopScreenUI ??= GetComponentInParent<ShopScreenUI>();
         shopButtonCondition ??= GetComponent<ShopButtonCondition>();
         if (backTransform is not null) defaultScale = backTransform.LocalScale;
@@ -136,7 +134,7 @@ public sealed class ShopButton : Component, ISkinShopButton
     {
         if (IsUnlocked || !isUnlockableWithCondition || Condition is null) return;
         if (CurrentConditionStateToUnlock < NeedConditionToUnlock) return;
-        Data!.SkinsUnlockedState[skinIndex] = true;
+        gameData.SkinsUnlockedState[skinIndex] = true;
         isUnlocked = true;
     }
 

@@ -1,6 +1,5 @@
 using Swingback.Engine;
 using Swingback.Game.Data;
-using Swingback.Game.Flow;
 
 namespace Swingback.Game.Ui.Shop;
 
@@ -11,15 +10,12 @@ namespace Swingback.Game.Ui.Shop;
 public sealed class ShopButtonMainUI : Component
 {
     public GameObject? attentionMark;
-    public GameData? gameData;
+    /// <summary>Handed by the menu's builder.</summary>
+    public GameData gameData = null!;
+    /// <summary>Handed once the shop is built (after the menu); until then the mark stays down.</summary>
     public ShopScreenUI? shopScreenUI;
 
-    protected override void OnEnable()
-    {
-        gameData ??= GameManager.instance?.gameData;
-        if (shopScreenUI is null && GameManager.instance?.gameUI.ShopScreenUI is ShopScreenUI shop) shopScreenUI = shop;
-        UpdateAttentionMark();
-    }
+    protected override void OnEnable() => UpdateAttentionMark();
 
     public void UpdateAttentionMark()
     {
@@ -29,8 +25,8 @@ public sealed class ShopButtonMainUI : Component
 
     private bool AnyCoinSkinAffordable()
     {
-        if (gameData is not { } data || shopScreenUI is null) return false;
-        var money = data.Money;
+        if (shopScreenUI is null) return false;
+        var money = gameData.Money;
         foreach (var button in shopScreenUI.shopButtons)
         {
             if (button.isUnlockableWithMoney && !button.IsUnlocked && money >= button.NeedMoneyToUnlock) return true;

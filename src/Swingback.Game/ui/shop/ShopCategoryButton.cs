@@ -11,18 +11,9 @@ public sealed class ShopCategoryButton : Component
     public Image? backPickedMark;
     public Color pickedColor = Color.White;
     public Color defaultColor = Color.Gray;
-    public GameData? gameData;
-    public ShopScreenUI? shopScreenUI;
-
-    protected override void Awake() => FindReferences();
-
-    protected override void OnEnable() => FindReferences();
-
-    private void FindReferences()
-    {
-        gameData ??= GameManager.instance?.gameData;
-        shopScreenUI ??= GetComponentInParent<ShopScreenUI>();
-    }
+    // Both handed by the shop's builder.
+    public GameData gameData = null!;
+    public ShopScreenUI shopScreenUI = null!;
 
     public void SetPicked()
     {
@@ -36,7 +27,7 @@ public sealed class ShopCategoryButton : Component
 
     public void PickCategory()
     {
-        GameManager.instance?.audioManager.PlayTap();
-        shopScreenUI?.PickCategory(this);
+        GameManager.RootOf(this).audioManager.PlayTap();
+        shopScreenUI.PickCategory(this);
     }
 }

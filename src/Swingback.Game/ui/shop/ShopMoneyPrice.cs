@@ -2,7 +2,6 @@ using System.Globalization;
 using Swingback.Engine;
 using Swingback.Engine.Ui;
 using Swingback.Game.Data;
-using Swingback.Game.Flow;
 
 namespace Swingback.Game.Ui.Shop;
 
@@ -13,7 +12,8 @@ public sealed class ShopMoneyPrice : Component
     public Text? priceText;
     public Color enoughMoney = Color.White;
     public Color notEnoughMoney = new(1f, 0f, 0f, 1f);
-    public GameData? gameData;
+    /// <summary>Handed by the shop's builder.</summary>
+    public GameData gameData = null!;
 
     public int Price
     {
@@ -25,16 +25,12 @@ public sealed class ShopMoneyPrice : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        gameData = GameManager.instance?.gameData ?? gameData;
-        UpdatePrice();
-    }
+    protected override void OnEnable() => UpdatePrice();
 
     public void UpdatePrice()
     {
         if (priceText is null) return;
-        var money = gameData?.Money ?? 0;
+        var money = gameData.Money;
         priceText.Color = money < skinPrice ? notEnoughMoney : enoughMoney;
         priceText.Content = skinPrice.ToString(CultureInfo.InvariantCulture);
     }

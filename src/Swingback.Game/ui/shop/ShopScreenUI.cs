@@ -48,8 +48,9 @@ public sealed class ShopScreenUI : Component, IShopScreenTab
     public int moneyForRV = 200;
     public ShopButtonMainUI? shopButtonMainUI;
     public GameData gameData = null!;
-    public GameUI? gameUI;
-    public GameCore? gameCore;
+    /// <summary>The screens and the game flow, reached through the root.</summary>
+    public GameUI gameUI => Root.gameUI;
+    public GameCore gameCore => Root.gameCore;
 
     /// <summary>The coins the player holds, shown in the shop's top corner.</summary>
     public Text? coinsText;
@@ -62,21 +63,17 @@ public sealed class ShopScreenUI : Component, IShopScreenTab
 
     public IReadOnlyList<ShopButton> ShopButtons => shopButtons;
 
-    private GameManager? Root => GameManager.instance;
+    public bool IsShopOpen => shopScreenTab is { ActiveSelf: true };
+
+    // The shop is built, and wakes, before the root exists, so the root is fetched on first use.
+    private GameManager? _root;
+    private GameManager Root => _root ??= GameManager.RootOf(this);
 
     protected override bool UpdatesWhilePaused => true;
 
     protected override void Awake()
     {
-        FetchReferences();
         shine?.SetActive(false);
-    }
-
-    private void FetchReferences()
-    {
-        if (Root is not { } root) return;
-        gameUI ??= root.gameUI;
-        gameCore ??= root.gameCore;
     }
 
     protected override void Update()
@@ -91,8 +88,7 @@ public sealed class ShopScreenUI : Component, IShopScreenTab
 
     public void ActivateTab()
     {
-        FetchReferences();
-        gameUI?.HideSettings();
+        gameUI.HideSettings();
         shine?.SetActive(false);
         shopScreenTab?.SetActive(true);
         pickedButton = ButtonFor(gameData.SkinIndex);
@@ -117,7 +113,7 @@ public sealed class ShopScreenUI : Component, IShopScreenTab
     /// <summary>A skin plate was tapped.</summary>
     public void ButtonPressed(ShopButton button)
     {
-        Root?.audioManager.PlayTap();
+        Root.audioManager.PlayTap();
         if (button == pickedButton) return;
         shine?.SetActive(false);
         pickedButton = button;
@@ -224,7 +220,7 @@ public sealed class ShopScreenUI : Component, IShopScreenTab
                 ShowOnly(buyButton);
                 if (buyPriceText is not null) buyPriceText.Content = b.NeedMoneyToUnlock.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
-            else if (Root?.adManager.IsMoneyRVLoaded() == true) ShowOnly(getCoinsForRV, notEnoughCoinsOnRVAvailable);
+            else if (Root.adManager.IsMoneyRVLoaded()) ShowOnly(getCoinsForRV, notEnoughCoinsOnRVAvailable);
             else ShowOnly(notEnoughCoins);
         }
         else ShowOnly(watchAdsToUnlock);
@@ -273,7 +269,7 @@ public sealed class ShopScreenUI : Component, IShopScreenTab
             if (hideMaterial is not null) r.Material = hideMaterial;
         }
         foreach (var p in figure.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) p.Stop();
-        shopCharacterName?.UpdateName(gameData.publisherSdk?.GetLocalizedString("Locked") ?? "Locked");
+        shopCharacterName?.UpdateName(gameData.LocalizedLabel("Locked", "Locked"));
     }
 
     // ------------------------------------------------------------ actions
@@ -283,12 +279,12 @@ public sealed class ShopScreenUI : Component, IShopScreenTab
         if (pickedButton is not { } b) return;
         var price = b.NeedMoneyToUnlock;
         var name = CharacterId(b.SkinIndex);
-        gameData.pellam?.FireCharacterBought(b.SkinIndex, name, price);
-        Root?.analyticsManager.CosmeticUnlocked(name, price, "purchase");
-        Root?.audioManager.PlayBuyItem();
+        gameData.Studio.FireCharacterBought(b.SkinIndex, name, price);
+        Root.analyticsManager.CosmeticUnlocked(name, price, "purchase");
+        Root.audioManager.PlayBuyItem();
         if (gameData.Money < price) return;
         gameData.Money -= price;
-        gameUI?.UpdateMoneyPopUp();
+        gameUI.UpdateMoneyPopUp();
         gameData.SkinsUnlockedState[b.SkinIndex] = true;
         gameData.SkinIndex = b.SkinIndex;
         shine?.SetActive(true);
@@ -304,14 +300,14 @@ public sealed class ShopScreenUI : Component, IShopScreenTab
 
     public void GetCoinsForRVButtonPressed()
     {
-        Root?.audioManager.PlayTap();
+        Root.audioManager.PlayTap();
         ShowRewardedVideoGetCoins();
     }
 
     public void ShowRewardedVideoGetCoins()
     {
-        Root?.audioManager.PlayTap();
-        Root?.adManager.ShowMoneyRV();
+        Root.audioManager.PlayTap();
+        Root.adManager.ShowMoneyRV();
     }
 
     public void RewardedGetCoinsWatched(bool isWatched)
@@ -325,7 +321,7 @@ public sealed class ShopScreenUI : Component, IShopScreenTab
 
     public void GetRVMoney()
     {
-        gameCore?.CoinCollected(RewardCoins);
+        gameCore.CoinCollected(RewardCoins);
         coinsMultRVAnim?.SpawnCoins();
     }
 
@@ -343,23 +339,23 @@ public sealed class ShopScreenUI : Component, IShopScreenTab
         ResetCategories();
         currentCategoryIndex = found.CategoryIndex;
         UpdateCategory();
-        Root?.audioManager.PlaySkinUnlocked();
+        Root.audioManager.PlaySkinUnlocked();
         shine?.SetActive(true);
     }
 
     public void BackButtonPressed()
     {
-        Root?.audioManager.PlayTap();
-        gameUI?.ShowMainScreen(gameData.IsDragonLevelAvailable, true);
+        Root.audioManager.PlayTap();
+        gameUI.ShowMainScreen(gameData.IsDragonLevelAvailable, true);
         DeactivateTab();
-        if (gameUI?.UIState == GameUI.StateMainMenu) gameCore?.DEBUG_ResetLevel();
+        if (gameUI.UIState == GameUI.StateMainMenu) gameCore.DEBUG_ResetLevel();
     }
 
     public void PlayButtonPressed()
     {
-        Root?.audioManager.PlayTap();
+        Root.audioManager.PlayTap();
         DeactivateTab();
-        if (gameUI?.UIState == GameUI.StateMainMenu) gameCore?.DEBUG_ResetLevel();
+        if (gameUI.UIState == GameUI.StateMainMenu) gameCore.DEBUG_ResetLevel();
     }
 
     /// <summary>The goal text of the plate at list position <paramref name="index"/> (the list is in skin order).</summary>

@@ -27,6 +27,7 @@ public sealed class UnlockCharacterForAdsUI : Component, IScreenTab
     public GameObject? noAdsLabel;
     public Text? loadingAdsLabel;
     public Transform? skinSpawnPoint;
+    public Text? characterNameLabel;
     public GameObject? currentCharacterDemonstrationObject;
     public float pause_ = 1.5f;
     public float maxRewardedAdAwaitTime = 6f;
@@ -60,6 +61,11 @@ public sealed class UnlockCharacterForAdsUI : Component, IScreenTab
         CharacterPreview.Remove(ref currentCharacterDemonstrationObject);
         data.currentUnlockableCharacterID = Scene.Random.GetRandomElement(available);
         currentCharacterDemonstrationObject = CharacterPreview.Show(data, data.currentUnlockableCharacterID, skinSpawnPoint);
+        if (characterNameLabel is not null)
+        {
+            var name = root.gameCore.SkinDisplayName(data.currentUnlockableCharacterID);
+            characterNameLabel.Content = data.publisherSdk?.GetLocalizedString(name) ?? name;
+        }
 
         preScreenParticles?.SetActive(true);
         _reveal = StartSequence(DelayedReveal());

@@ -368,4 +368,54 @@ public sealed class BallTests
         Assert.True(f.Data.CounterHitOnboardingShown);
         Assert.Equal(0.02f, f.Scene.Time.TimeScale, 4);
     }
+
+    [Fact]
+    public void A_ball_offered_again_shows_the_marker_it_hid_when_the_offer_went()
+    {
+        using var f = new BallFixture();
+        var ball = OfferACounterHit(f);
+        var marker = ball.currentCounterHitToken!;
+        Assert.True(marker.ActiveInHierarchy);
+
+        f.Boy.Transform.LocalRotation = MathUtil.Euler(0f, 90f, 0f);
+        f.Step();
+        Assert.Null(f.Data.BallForCounterHit);
+        Assert.False(marker.ActiveSelf);
+        Assert.False(marker.IsDestroyed);
+
+        f.Boy.Transform.LocalRotation = MathUtil.Euler(0f, -90f, 0f);
+        f.Step();
+        Assert.Same(ball, f.Data.BallForCounterHit);
+        Assert.Same(marker, ball.currentCounterHitToken);
+        Assert.True(marker.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(marker.Transform.Position, ball.body!.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void A_reused_ball_shows_the_last_hit_glow_it_kept_from_its_last_final_blow()
+    {
+        using var f = new BallFixture();
+        var ball = f.Throw(new Vector3(0f, 1f, 3f), new Vector3(0f, 0f, -5f));
+        f.Step();
+        ball.isLastBall = true;
+        ball.Contact(f.Bat, f.Boy.bitRigidbody);
+        var glow = ball.currentToken!;
+        Assert.True(glow.ActiveInHierarchy);
+
+        ball.GameObject.SetActive(false);
+        ball.ResetState();
+        Assert.Null(ball.currentToken);
+        Assert.False(glow.ActiveSelf);
+        Assert.False(glow.IsDestroyed);
+
+        ball.Transform.Position = new Vector3(1f, 1f, 3f);
+        ball.GameObject.SetActive(true);
+        f.Step();
+        ball.isLastBall = true;
+        ball.Contact(f.Bat, f.Boy.bitRigidbody);
+        Assert.Same(glow, ball.currentToken);
+        Assert.True(glow.ActiveInHierarchy);
+        Assert.Equal(Vector3.One, glow.Transform.LocalScale);
+        Assert.True(Vector3.Distance(glow.Transform.Position, ball.body!.Transform.Position) < 0.05f);
+    }
 }

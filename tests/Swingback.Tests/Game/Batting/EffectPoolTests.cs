@@ -172,3 +172,42 @@ public sealed class PooledBallEffectTests
         Assert.Equal(created, pool.CountOf(ball.hitVfx!) + pool.CountOf(ball.missHitVfx!) + pool.CountOf(ball.perfectHitParticle!));
     }
 }
+
+public sealed class PooledBlastTests
+{
+    private const float Dt = 1f / 60f;
+
+    // The game's own death bursts: each must come back to the pool and play again as it played first.
+    [Theory]
+    [InlineData("ship")]
+    [InlineData("car")]
+    [InlineData("balloon")]
+    public void A_death_burst_played_again_throws_its_chunks_from_the_start(string kind)
+    {
+        var scene = new Scene(seed: 4);
+        var pool = EffectPool.Create(scene);
+        var effects = Swingback.Game.Content.Levels.EffectTemplates.Create(scene, new Swingback.Game.Content.Models.ModelMaterials());
+        var burst = kind switch { "ship" => effects.DeathShip, "car" => effects.DeathCar, _ => effects.DeathBalloon };
+
+        var first = pool.Spawn(burst, new Vector3(0f, 0f, 10f));
+        var chunks = first.GetComponentsInChildren<ThrownChunk>();
+        var starts = chunks.Select(c => c.Transform.LocalPosition).ToArray();
+        for (var t = 0f; t < 1f; t += Dt) scene.Tick(Dt);
+        // Thrown well away by now.
+        for (var i = 0; i < chunks.Count; i++) Assert.True(Vector3.Distance(starts[i], chunks[i].Transform.LocalPosition) > 2f);
+        for (var t = 0f; t < 1.5f && first.ActiveSelf; t += Dt) scene.Tick(Dt);
+        Assert.False(first.ActiveSelf);
+        Assert.False(first.IsDestroyed);
+
+        Assert.Same(first, pool.Spawn(burst, new Vector3(5f, 0f, 10f)));
+        Assert.Equal(1, pool.CountOf(burst));
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            Assert.Equal(starts[i], chunks[i].Transform.LocalPosition);
+            Assert.Equal(chunks[i].throwVelocity, chunks[i].GetComponent<Swingback.Engine.Physics.RigidBody>()!.Velocity);
+        }
+        scene.Tick(Dt);
+        // Flying out from the middle again, not lying where the last throw left them.
+        for (var i = 0; i < chunks.Count; i++) Assert.True(Vector3.Distance(starts[i], chunks[i].Transform.LocalPosition) < 0.5f);
+    }
+}

@@ -282,3 +282,37 @@ public sealed class GameDataPropertyTests : IDisposable
         Assert.Equal(1.5f, D.DistanceXMaxForCounterHit);
     }
 }
+
+public sealed class LocalizedLabelTests : IDisposable
+{
+    private readonly GameDataFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    public static TheoryData<string, string, string, object[], string> Labels => new()
+    {
+        { "English", "LevelNum", "{0}", new object[] { 7 }, "Level 7" },
+        { "French", "LevelNum", "{0}", new object[] { 7 }, "Niveau 7" },
+        { "French", "GameUI.Tutorial", "Tutorial", Array.Empty<object>(), "Tutoriel" },
+        { "English", "GameUI.ZoneOf", "Zone {0} of {1}", new object[] { 2, 3 }, "Zone 2 of 3" },
+        // A key no table has: the fallback, never the raw key.
+        { "English", "Nowhere.Key", "Zone {0} of {1}", new object[] { 2, 3 }, "Zone 2 of 3" },
+        { "French", "Nowhere.Key", "Tutorial", Array.Empty<object>(), "Tutorial" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Labels))]
+    public void A_label_is_in_the_player_s_language_and_an_unknown_key_shows_its_fallback(
+        string language, string key, string fallback, object[] args, string expected)
+    {
+        _fx.Data.publisherSdk = new Swingback.Game.Sdk.LocalPublisherSdk(_fx.Preferences, language: language);
+        Assert.Equal(expected, _fx.Data.LocalizedLabel(key, fallback, args));
+    }
+
+    [Fact]
+    public void A_label_asked_before_the_publisher_is_handed_over_stops_loudly()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => _fx.Data.LocalizedLabel("LevelNum", "{0}", 1));
+        Assert.Contains("publisher", error.Message);
+    }
+}

@@ -29,6 +29,8 @@ public sealed class RecordingTab(string name, List<string> log)
     public void PickUnlockedCharacter(int index) => log.Add($"{name} picks {index}");
     public void RewardedGetCoinsWatched(bool isWatched) => log.Add($"{name} coins {isWatched}");
     public string GetCondition(int index) => "";
+    public bool IsShopOpen => false;
+    public void BackButtonPressed() => log.Add($"{name} back");
     public void ShowHideSettings() => Open = !Open;
     public void HideSettings() => Open = false;
     public bool IsSettingsOpened() => Open;

@@ -87,6 +87,21 @@ public class WiringTests
         Assert.Contains("Lost piece", error.Message);
     }
 
+    [Fact]
+    public void Shop_pieces_used_outside_the_game_scene_name_themselves_instead_of_staying_silent()
+    {
+        var scene = new Scene(seed: 1);
+        var tab = scene.CreateObject("Lost tab").AddComponent<Swingback.Game.Ui.Shop.ShopCategoryButton>();
+        var name = scene.CreateObject("Lost name").AddComponent<Swingback.Game.Ui.Shop.CharacterName>();
+        name.name = "character_chef";
+
+        var tapError = Assert.Throws<InvalidOperationException>(tab.PickCategory);
+        var nameError = Assert.Throws<InvalidOperationException>(() => name.ShopName);
+
+        Assert.Contains("ShopCategoryButton on \"Lost tab\"", tapError.Message);
+        Assert.Contains("CharacterName on \"Lost name\"", nameError.Message);
+    }
+
     private static void LeaveOut(GameManager manager, string path)
     {
         var parts = path.Split('.');

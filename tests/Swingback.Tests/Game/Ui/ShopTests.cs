@@ -257,6 +257,43 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void Esc_in_the_shop_goes_back_to_the_menu_and_only_pauses_when_the_game_itself_lost_focus()
+    {
+        var scene = _f.Game.Scene;
+        var pause = scene.FindObjectOfType<PauseUI>(includeInactive: true)!;
+        void Esc()
+        {
+            scene.Controls.Press(Swingback.Engine.Input.ControlAction.Pause);
+            _f.Tick(0.05f);
+        }
+
+        OpenShop();
+        Esc();
+        Assert.False(pause.IsPaused);
+        Assert.False(scene.Paused);
+        Assert.False(Shop.shopScreenTab!.ActiveSelf);
+        Assert.True(_f.Ui.MainUI.mainTab!.ActiveSelf);
+        // On the menu Esc pauses as anywhere else.
+        Esc();
+        Assert.True(pause.IsPaused);
+        Esc();
+        Assert.False(pause.IsPaused);
+
+        // Paused over the open shop (the window lost focus): Esc resumes and the shop stays open.
+        OpenShop();
+        scene.App.HasFocus = false;
+        _f.Tick(0.05f);
+        Assert.True(pause.IsPaused);
+        scene.App.HasFocus = true;
+        Esc();
+        Assert.False(pause.IsPaused);
+        Assert.True(Shop.shopScreenTab!.ActiveSelf);
+        Esc();
+        Assert.False(Shop.shopScreenTab!.ActiveSelf);
+        Assert.False(pause.IsPaused);
+    }
+
+    [Fact]
     public void The_main_menu_mark_shows_while_a_coin_skin_is_affordable()
     {
         var mark = _f.Ui.MainUI.shopButtonMainUI!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Game.World;
+using Swingback.Game.World.Effects;
 using Swingback.Game.World.Scenery;
 using Swingback.Tests.Game.Flow;
 
@@ -140,7 +141,11 @@ public sealed class TargetTests : IDisposable
     public void A_car_explodes_only_if_its_explosion_comes_before_its_death_time(float explosionTimer, float deathTimer, bool explodes)
     {
         var blasts = 0;
-        _fx.Data.targetDeathParticleCar = _fx.Scene.CreateTemplate("Blast", _ => blasts++);
+        _fx.Data.targetDeathParticleCar = _fx.Scene.CreateTemplate("Blast", root =>
+        {
+            blasts++;
+            root.AddComponent<TimedEffect>().destroyAtEnd = false;
+        });
         _fx.Data.carDeathExplosionTimer = explosionTimer;
         _fx.Data.deathTimer = deathTimer;
         _target.isCar = true;

@@ -45,6 +45,10 @@ public class UnlockScreensTests
         Assert.Contains(id, f.Data.unlockableCharactersIDs);
         Assert.Equal(f.Data.skins[id].Name, Offer(f).currentCharacterDemonstrationObject!.Name.Replace("(Clone)", "").Trim());
         Assert.True(Offer(f).currentCharacterDemonstrationObject!.ActiveInHierarchy);
+        // His name in the player's language, not the key of it.
+        var name = Offer(f).characterNameLabel!.Content;
+        Assert.False(string.IsNullOrEmpty(name));
+        Assert.DoesNotContain("character_", name);
     }
 
     [Theory]
@@ -205,6 +209,7 @@ public class UnlockScreensTests
         Assert.NotNull(Reveal(f).currentCharacter);
         Assert.Equal(new Vector3(0f, -0.5f, -2f), Reveal(f).currentCharacter!.Transform.LocalPosition);
         Assert.False(string.IsNullOrEmpty(Reveal(f).characterNameLabel!.Content));
+        Assert.DoesNotContain("character_", Reveal(f).characterNameLabel!.Content);
 
         f.Game.Tap(Reveal(f).takeButton!);
         f.Tick(0.2f);
