@@ -42,7 +42,7 @@ public static class UnlockScreens
         gameUI.nextCharacterBarUI = BuildNextCharacterBar(scene, gameUI.levelPassedUI.levelPassedTab ?? canvas);
     }
 
-    private static GameInput? Input() => GameManager.instance?.gameInput;
+    private static GameInput Input() => GameManager.Required.gameInput;
 
     // ------------------------------------------------------------ offer for a video
 
@@ -61,10 +61,10 @@ public static class UnlockScreens
         FrameFigure(scene, tab, stage, spawn, Vector3.Zero);
 
         ui.unlockCharacterButton = ResultScreens.MakeButton(scene, tab, "Unlock Button", new Vector2(0f, ResultScreens.MainButtonY + 60f),
-            new Vector2(640f, 190f), ResultScreens.VideoPurple, "Unlock.GetIt", 80f, () => Input()?.RewardedVideoUnlockCharacterButton(), video: true)
+            new Vector2(640f, 190f), ResultScreens.VideoPurple, "Unlock.GetIt", 80f, () => Input().RewardedVideoUnlockCharacterButton(), video: true)
             .AsDefault().GameObject;
         ui.skipButton = ResultScreens.MakeButton(scene, tab, "Skip Button", new Vector2(0f, ResultScreens.SmallButtonY - 60f), ResultScreens.SmallButtonSize,
-            ResultScreens.NoThanksGrey, "Unlock.NoThanks", 56f, () => Input()?.SkipUnlockCharacterButton()).GameObject;
+            ResultScreens.NoThanksGrey, "Unlock.NoThanks", 56f, () => Input().SkipUnlockCharacterButton()).GameObject;
         var notice = new Vector2(0f, ResultScreens.MainButtonY + 60f);
         var noAds = GameScreens.Label(scene, tab, "No Ads Label", new Vector2(0.5f, 0f), notice, new Vector2(800f, 120f), 64f);
         noAds.LocalizationKey = "Unlock.NoVideo";
@@ -102,7 +102,7 @@ public static class UnlockScreens
         ui.characterSpawnPoint = spawn;
         FrameFigure(scene, tab, stage, spawn, figureAt);
         ui.takeButton = ResultScreens.MakeButton(scene, tab, "Take Button", new Vector2(0f, ResultScreens.MainButtonY), ResultScreens.MainButtonSize,
-            GameScreens.PlayGreen, "Unlock.Take", 96f, () => Input()?.UnlockCharacterButtonPressed()).AsDefault().GameObject;
+            GameScreens.PlayGreen, "Unlock.Take", 96f, () => Input().UnlockCharacterButtonPressed()).AsDefault().GameObject;
         return ui;
     }
 
@@ -152,9 +152,9 @@ public static class UnlockScreens
     /// <summary>The goal of a challenge skin in the player's language, as its shop button names it.</summary>
     private static string GoalText(GameData data, int skinIndex)
     {
-        if (GameManager.instance?.challengesManager is not ChallengesManager challenges) return "";
+        if (GameManager.Required.challengesManager is not ChallengesManager challenges) return "";
         var key = ShopButtonConditions.GoalKeyFor(skinIndex, challenges);
-        return key is null ? "" : data.publisherSdk?.GetLocalizedString(key) ?? key;
+        return key is null ? "" : data.LocalizedLabel(key, key);
     }
 
     // ------------------------------------------------------------ wins to the next milestone

@@ -40,7 +40,7 @@ public sealed class UnlockCharacterForAdsUI : Component, IScreenTab
     // The level-passed panel is put away while the stage covers the screen, and comes back after.
     private bool _hidLevelPassed;
 
-    private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+    private GameManager Root => GameManager.RootOf(this);
 
     public bool IsShown => unlockCharacterTab is { ActiveSelf: true };
 
@@ -64,7 +64,7 @@ public sealed class UnlockCharacterForAdsUI : Component, IScreenTab
         if (characterNameLabel is not null)
         {
             var name = root.gameCore.SkinDisplayName(data.currentUnlockableCharacterID);
-            characterNameLabel.Content = data.publisherSdk?.GetLocalizedString(name) ?? name;
+            characterNameLabel.Content = data.LocalizedLabel(name, name);
         }
 
         preScreenParticles?.SetActive(true);
@@ -83,7 +83,7 @@ public sealed class UnlockCharacterForAdsUI : Component, IScreenTab
             if (loadingAdsLabel is not null)
             {
                 loadingAdsLabel.GameObject.SetActive(true);
-                loadingAdsLabel.Content = data.publisherSdk?.GetLocalizedString(LoadingKey) ?? LoadingKey;
+                loadingAdsLabel.Content = data.LocalizedLabel(LoadingKey, LoadingKey);
             }
             _videoWait = StartSequence(WaitForVideo());
         }
@@ -109,7 +109,7 @@ public sealed class UnlockCharacterForAdsUI : Component, IScreenTab
         unlockCharacterTab?.SetActive(true);
         gameUI.Flash();
         var data = gameData;
-        data.pellam?.FireUnlockCharacterForAdsShown(data.userData.level, data.userData.session);
+        data.Studio.FireUnlockCharacterForAdsShown(data.userData.level, data.userData.session);
     }
 
     private IEnumerator WaitForVideo()

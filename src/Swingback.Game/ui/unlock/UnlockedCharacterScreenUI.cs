@@ -29,7 +29,7 @@ public sealed class UnlockedCharacterScreenUI : Component, IUnlockedCharacterScr
 
     private SequenceHandle? _buildUp;
 
-    private GameManager Root => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+    private GameManager Root => GameManager.RootOf(this);
 
     public bool IsShown => unlockedCharacterScteenUI is { ActiveSelf: true } || preUnlockCharacterScreenUI is { ActiveSelf: true };
 
@@ -82,7 +82,7 @@ public sealed class UnlockedCharacterScreenUI : Component, IUnlockedCharacterScr
             t.LocalPosition = new Vector3(t.LocalPosition.X, FigureHeightAndDepth.X, FigureHeightAndDepth.Y);
         }
         if (characterNameLabel is not null)
-            characterNameLabel.Content = data.publisherSdk?.GetLocalizedString(data.UnlockedCharacterName) ?? data.UnlockedCharacterName;
+            characterNameLabel.Content = data.LocalizedLabel(data.UnlockedCharacterName, data.UnlockedCharacterName);
         gameUI.Flash();
         data.audioManager.PlaySkinUnlocked();
     }
