@@ -27,6 +27,9 @@ public sealed class FeverUI : Component
     /// <summary>The bar's full size; zero until the first activation sets it.</summary>
     public Vector3 baseScale = Vector3.Zero;
     public GameData gameData = null!;
+    /// <summary>Where the bar stands in play, and in a boss fight: there it sits up under the boss's
+    /// health bar, clear of the boss standing at the horizon.</summary>
+    public Vector2 playPosition, bossFightPosition;
 
     private SequenceHandle? scaleCoroutine;
     private SequenceHandle? colorCoroutine;
@@ -44,12 +47,25 @@ public sealed class FeverUI : Component
     public void ActivateTab()
     {
         Log.Info("FEVER TAB ACTIVATED!");
+        Place();
         if (baseScale == Vector3.Zero) baseScale = new Vector3(0.3f, 0.3f, 0.3f);
         // Fever wears the colour the settings give the fever sky, when they give one.
         if (gameData.feverSkyColor.A > 0f) feverOnColor = gameData.feverSkyColor;
         feverTab?.SetActive(true);
         tabIsActive = true;
         ScaleIncrease();
+    }
+
+    // A boss fight can begin while the bar is up, so its place is kept up to date while it shows.
+    protected override void Update()
+    {
+        if (tabIsActive) Place();
+    }
+
+    private void Place()
+    {
+        if (feverTab?.GetComponent<RectTransform>() is { } rect)
+            rect.AnchoredPosition = gameData.isBossFight ? bossFightPosition : playPosition;
     }
 
     public void DeactivateTab()

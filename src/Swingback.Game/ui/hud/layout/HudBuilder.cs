@@ -183,6 +183,8 @@ public static partial class HudBuilder
         ui.feverAddingColor = FeverCharging;
         ui.feverOnColor = FeverOn;
         ui.baseScale = Vector3.One;
+        ui.playPosition = tab.GetComponent<RectTransform>()!.AnchoredPosition;
+        ui.bossFightPosition = new Vector2(0f, Row(150f));
         stripe.Color = FeverCharging;
         return ui;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Engine.Ui;
 using Swingback.Game.Ui.Hud;
 using Variant = Swingback.Game.Ui.Hud.LevelProgressUI.Variant;
 
@@ -95,6 +96,41 @@ public class HudBarTests
         Assert.False(tab.ActiveSelf);
         Assert.Contains(log.Lines, l => l.Contains("FEVER TAB ACTIVATED!"));
         Assert.Contains(log.Lines, l => l.Contains("FEVER TAB DEACTIVATED!"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_a_boss_fight_the_fever_bar_sits_up_under_the_boss_bar_clear_of_the_boss(bool fightStartsWhileShown)
+    {
+        var hud = new HudFixture();
+        var fever = hud.Hud.FeverUI;
+        var bossBar = hud.Hud.BossFightBarUI.bossFightBarTab!.GetComponent<RectTransform>()!;
+        var bar = fever.feverTab!.GetComponent<RectTransform>()!;
+        fever.ActivateTab();
+        hud.StepSeconds(fever.scaleChangingTimer);
+        var inPlay = bar.GetScreenRect();
+
+        if (!fightStartsWhileShown) fever.DeactivateTab();
+        hud.Data.isBossFight = true;
+        if (!fightStartsWhileShown) fever.ActivateTab();
+        hud.StepSeconds(fever.scaleChangingTimer);
+        var inFight = bar.GetScreenRect();
+        var boss = bossBar.GetScreenRect();
+        // Below the boss's bar, not on it, and in the band above where the boss stands (the top fifth;
+        // screen rectangles count y from the bottom).
+        var overlap = inFight.Intersect(boss);
+        Assert.False(overlap.Width > 0.5f && overlap.Height > 0.5f, $"fever bar {inFight} on the boss bar {boss}");
+        Assert.True(inFight.YMax <= boss.YMin, $"fever bar {inFight} not under the boss bar {boss}");
+        Assert.True(inFight.YMin > 0.8f * 960f, $"fever bar {inFight} down over the boss");
+        Assert.True(inPlay.YMax < inFight.YMin, $"in play the bar stays at its own place {inPlay}");
+
+        // After the fight it goes back to its place in play.
+        fever.DeactivateTab();
+        hud.Data.isBossFight = false;
+        fever.ActivateTab();
+        hud.StepSeconds(fever.scaleChangingTimer);
+        Assert.Equal(inPlay, bar.GetScreenRect());
     }
 
     [Fact]
