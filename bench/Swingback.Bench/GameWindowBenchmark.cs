@@ -32,12 +32,7 @@ public static class GameWindowBenchmark
             var stats = Game(w, h, msaa, level, seconds, warmUp, out var exit, out var cpu);
             if (exit != 0) return exit;
             Console.WriteLine($"game window {w}x{h}, msaa {(msaa ? "4x" : "off")}, level {level} on, {stats.MeasuredFrames} frames over {seconds} s of play");
-            var median = stats.PercentileFrameMs(0.5);
-            Console.WriteLine($"  frame: median {median:F2} ms, p99 {stats.PercentileFrameMs(0.99):F2} ms, worst {stats.WorstFrameMs:F2} ms, mean {stats.MeanFrameMs:F2} ms; {stats.RecordedFramesOver(1000.0 / 60):N0} frames over 16.7 ms");
-            Console.WriteLine($"  mean scene tick {stats.MeanTickMs:F3} ms, mean draw + present {stats.MeanDrawMs:F2} ms; processor time of all threads {cpu:F1} ms per frame");
-            Console.WriteLine($"  per frame: {stats.MeanMeshesDrawn:F0} meshes drawn (one draw call each), {stats.MeanTrianglesDrawn:N0} triangles in them");
-            PrintSlowFrames(stats);
-            Console.WriteLine($"  bare window loop at this size: median {bare.MedianMs:F2} ms, processor time {bare.CpuMs:F1} ms per frame; the game's median is {median / Math.Max(bare.MedianMs, 1e-6):F2}x that");
+            PrintFrames("game", stats, cpu, bare);
         }
         return 0;
     }
@@ -87,6 +82,17 @@ public static class GameWindowBenchmark
         public void Draw(Engine.Scene scene) => inner.Draw(scene);
 
         public void Dispose() => (inner as IDisposable)?.Dispose();
+    }
+
+    /// <summary>The figures both window benchmarks print: frame times, tick and draw, what was drawn, the slowest frames and the bare loop beside them.</summary>
+    internal static void PrintFrames(string what, FrameStats stats, double cpu, (double MedianMs, double CpuMs) bare)
+    {
+        var median = stats.PercentileFrameMs(0.5);
+        Console.WriteLine($"  frame: median {median:F2} ms, p99 {stats.PercentileFrameMs(0.99):F2} ms, worst {stats.WorstFrameMs:F2} ms, mean {stats.MeanFrameMs:F2} ms; {stats.RecordedFramesOver(1000.0 / 60):N0} frames over 16.7 ms");
+        Console.WriteLine($"  mean scene tick {stats.MeanTickMs:F3} ms, mean draw + present {stats.MeanDrawMs:F2} ms; processor time of all threads {cpu:F1} ms per frame");
+        Console.WriteLine($"  per frame: {stats.MeanMeshesDrawn:F0} meshes drawn (one draw call each), {stats.MeanTrianglesDrawn:N0} triangles in them");
+        PrintSlowFrames(stats);
+        Console.WriteLine($"  bare window loop at this size: median {bare.MedianMs:F2} ms, processor time {bare.CpuMs:F1} ms per frame; the {what}'s median is {median / Math.Max(bare.MedianMs, 1e-6):F2}x that");
     }
 
     private static void PrintSlowFrames(FrameStats stats)

@@ -26,10 +26,7 @@ public static class ShopWindowBenchmark
             var stats = GameWindowBenchmark.Game(w, h, msaa, 6, seconds, warmUp, out var exit, out var cpu, driver.Step);
             if (exit != 0) return exit;
             Console.WriteLine($"shop window {w}x{h}, msaa {(msaa ? "4x" : "off")}, {stats.MeasuredFrames} frames over {seconds} s, {driver.Picks} plates chosen");
-            var median = stats.PercentileFrameMs(0.5);
-            Console.WriteLine($"  frame: median {median:F2} ms, p99 {stats.PercentileFrameMs(0.99):F2} ms, worst {stats.WorstFrameMs:F2} ms; {stats.RecordedFramesOver(1000.0 / 60):N0} frames over 16.7 ms");
-            Console.WriteLine($"  mean scene tick {stats.MeanTickMs:F3} ms, mean draw + present {stats.MeanDrawMs:F2} ms; processor time of all threads {cpu:F1} ms per frame");
-            Console.WriteLine($"  bare window loop at this size: median {bare.MedianMs:F2} ms, processor time {bare.CpuMs:F1} ms per frame; the shop's median is {median / Math.Max(bare.MedianMs, 1e-6):F2}x that");
+            GameWindowBenchmark.PrintFrames("shop", stats, cpu, bare);
         }
         return 0;
     }

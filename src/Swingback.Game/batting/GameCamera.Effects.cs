@@ -227,6 +227,35 @@ public sealed partial class GameCamera
         BridgeRotation();
     }
 
+    /// <summary>
+    /// The level-passed view: from wherever the last-ball follow left it, the camera glides back over
+    /// the batter, so the result panel stands over him cheering and the field ahead, not over open water.
+    /// </summary>
+    public void LevelEndView()
+    {
+        StopAllCameraSequences();
+        if (Batter is not { } batter) return;
+        bridgeRotationFlag = true;
+        _positionChange = StartSequence(GlideTo(batter.Position + bridgePosition + offset, MathUtil.Euler(levelEndRotation)));
+    }
+
+    // Trailing is off here, so the glide moves the camera itself rather than through the trailing
+    // offsets; on the real clock, so the final hit's slow motion does not hold it up.
+    private IEnumerator GlideTo(Vector3 goal, Quaternion look)
+    {
+        var from = Transform.Position;
+        var turnFrom = Transform.Rotation;
+        var t = 0f;
+        while (t < positionChangeTimer)
+        {
+            t += Time.UnscaledDeltaTime;
+            var k = MathUtil.SmoothStep01(t / positionChangeTimer);
+            Transform.Position = MathUtil.Lerp(from, goal, k);
+            if (!RotationFrozen) Transform.Rotation = Quaternion.Slerp(turnFrom, look, k);
+            yield return null;
+        }
+    }
+
     /// <summary>True while the camera follows the last ball or steps back from its target.</summary>
     public bool IsFollowingLastBall => _lastHitCam is { IsRunning: true };
 

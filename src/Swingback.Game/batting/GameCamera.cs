@@ -35,6 +35,11 @@ public sealed partial class GameCamera : Component
 
     public Vector3 startRotation = new(28f, 0f, 0f);
     public Vector3 bridgeRotation = new(33f, 0f, 0f);
+    /// <summary>
+    /// The level-passed view from the bridge offset: nearly level, so the batter stands at the foot of
+    /// the screen under the result's buttons and the field ahead shows between the panels.
+    /// </summary>
+    public Vector3 levelEndRotation = new(10f, 0f, 0f);
     /// <summary>Looks down on the fallen batter from the bridge offset.</summary>
     public Vector3 deathRotation = new(45f, 0f, 0f);
 

@@ -35,6 +35,10 @@ public static class SceneTuning
         // A boss's throws keep about the pace they had: the boss factor on the launch speed halves
         // as the launch speed itself more than doubled (2 x 5 before, 1 x 12 now).
         data.bossBallSpeedModifier = 1f;
+        // A boss between rages throws a little quicker than the level's own pace (the record's 25
+        // times it was a flood of balls 30-60 ms apart), and stays below the rage at every level:
+        // at the highest level pace (3) the calm boss throws at 3.3, the rage at 4.
+        data.bossBallRateModifier = 1.1f;
         data.ballNearBoySpeedMin = 9f;
         data.ballNearBoySpeedMax = 11f;
         // The last easy level holds the pace of the one before instead of dropping to a tenth of it:

@@ -147,6 +147,9 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
     // How far he walks back from an edge that stopped him: far enough that the next ball, thrown
     // beside him, crosses where his bat can reach.
     private const float RetreatDistance = 4f;
+
+    // How far beside a rage ball's crossing his body is safe.
+    private const float ClearDistance = 1.2f;
     // How far from the middle of his zone he may wait for the next ball.
     private const float HomeDistance = 1.5f;
 
@@ -179,7 +182,10 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
             if (MathF.Abs(x - edge) < RetreatDistance && CanWalk(boy, -_retreatSign)) return -_retreatSign;
             _retreatFrom = null;
         }
-        if (NextCrossing(boy.Transform.Position.Z, out var catchIt) is not { } crossing) return FreePickUpX() is { } pickUp ? Towards(boy, x, pickUp) : TowardsTheMiddle(x);
+        if (NextCrossing(boy.Transform.Position.Z, out var catchIt, out var rage) is not { } crossing) return FreePickUpX() is { } pickUp ? Towards(boy, x, pickUp) : TowardsTheMiddle(x);
+        // A raging boss's balls come too fast and too many to strike them all: he stands clear of
+        // the one coming, as a player learns to.
+        if (rage) return StandClear(boy, x, crossing);
         // A coin is caught with the body, every other ball met with the bat.
         var error = crossing - (catchIt ? x : bat.Position.X);
         if (MathF.Abs(error) < Tolerance) return 0f;
@@ -190,6 +196,17 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
         _retreatFrom = x;
         _retreatSign = sign;
         return -sign;
+    }
+
+    // Walks away from where a rage ball will cross his line while it would strike his body; the
+    // other way when the zone's edge is behind him.
+    private static float StandClear(Boy boy, float x, float crossing)
+    {
+        var away = x - crossing;
+        if (MathF.Abs(away) > ClearDistance) return 0f;
+        var sign = away == 0f ? 1f : MathF.Sign(away);
+        if (CanWalk(boy, sign)) return sign;
+        return CanWalk(boy, -sign) ? -sign : 0f;
     }
 
     private static bool CanWalk(Boy boy, float sign) => sign < 0f ? boy.CanMoveLeft : boy.CanMoveRight;
@@ -221,19 +238,20 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
     }
 
     // Where along x the nearest ball still coming at him will cross his line, or null; whether it is a coin to catch.
-    private float? NextCrossing(float hisZ, out bool catchIt)
+    private float? NextCrossing(float hisZ, out bool catchIt, out bool rage)
     {
         catchIt = false;
+        rage = false;
         if (data.ballSpawner is not { } spawner) return null;
         float? crossing = null;
         var nearest = LookAhead;
-        Nearest(spawner.balls, hisZ, ref nearest, ref crossing, ref catchIt);
-        Nearest(spawner.rageBalls, hisZ, ref nearest, ref crossing, ref catchIt);
-        Nearest(spawner.coinBalls, hisZ, ref nearest, ref crossing, ref catchIt);
+        Nearest(spawner.balls, hisZ, ref nearest, ref crossing, ref catchIt, ref rage);
+        Nearest(spawner.rageBalls, hisZ, ref nearest, ref crossing, ref catchIt, ref rage);
+        Nearest(spawner.coinBalls, hisZ, ref nearest, ref crossing, ref catchIt, ref rage);
         return crossing;
     }
 
-    private static void Nearest(List<Ball> pool, float hisZ, ref float nearest, ref float? crossing, ref bool catchIt)
+    private static void Nearest(List<Ball> pool, float hisZ, ref float nearest, ref float? crossing, ref bool catchIt, ref bool rage)
     {
         foreach (var ball in pool)
         {
@@ -246,6 +264,7 @@ public sealed class BallChaser(Scene scene, GameData data, GameInput input)
             nearest = dz;
             crossing = p.X + v.X * (dz / -v.Z);
             catchIt = ball.isBonusBall;
+            rage = ball.isBossRageBall;
         }
     }
 }

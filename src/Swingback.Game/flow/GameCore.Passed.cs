@@ -122,6 +122,7 @@ public sealed partial class GameCore
         var numbered = !data.isOnBoardingLevel && !data.isBonusLevel && !dragon;
         levelSkinDue = numbered && LevelSkinDue();
         if (levelSkinDue) data.RewardedCharacterOpportunity = true;
+        gameCamera.LevelEndView();
         gameUI.ShowLevelPassed();
         gameUI.Flash();
         Celebrate();

@@ -52,11 +52,12 @@ public static class LocalGameSettings
                     bossRageTimerMax = 5f,
                     bossRageTimerMin = 2,
                     bossArray = Array.Empty<string>(),
-                    // A rage throws twice as fast as the pause, every ball aimed at the batter, so that
-                    // a player can read each ring and step aside or swat it. At 40 times the pace the
-                    // balls came 20-40 ms apart, a stream nobody could dodge or block: a player at the
-                    // mouse lost five or more runs to every rage boss.
-                    bossRageRateModifier = 2f,
+                    // A rage throws at 4, every ball aimed at the batter: 0.2-0.4 s apart, quicker than
+                    // the boss's calm pace at every level (at most 1.1 x 3), yet a player can still read
+                    // each ring and step aside or swat it. At 40 the balls came 20-40 ms apart, a stream
+                    // nobody could dodge or block: a player at the mouse lost five or more runs to every
+                    // rage boss.
+                    bossRageRateModifier = 4f,
                     bossRageSpeedModifier = 2.5f,
                     bossRagePauseTimerMin = 3,
                     bossStartHealthMin = 5,

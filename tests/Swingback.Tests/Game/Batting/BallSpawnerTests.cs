@@ -1,5 +1,8 @@
 using System.Numerics;
 using Swingback.Game.Batting;
+using Swingback.Game.Content;
+using Swingback.Game.Content.Settings;
+using Swingback.Game.Data;
 using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Batting;
@@ -29,6 +32,37 @@ public sealed class BallSpawnerTests
         d.isBossFight = kind is "rage" or "boss";
         d.userData.level = kind == "easy" ? 2 : 50;
         Assert.Equal(expected, f.Spawner.CalculateTimer(), 4);
+    }
+
+    // Throws per second in one phase of the level in force (the timer's spread fixed at 1 s).
+    private static float Rate(BallFixture f, bool bossFight, bool rage)
+    {
+        f.Data.isBossFight = bossFight;
+        f.Data.isBossRage = rage;
+        return 1f / f.Spawner.CalculateTimer();
+    }
+
+    [Theory]
+    [InlineData(Cohorts.Control1)]
+    [InlineData(Cohorts.RateIncrease)]
+    public void With_the_shipped_tuning_a_boss_is_a_little_quicker_than_the_level_and_its_rage_clearly_quicker_still(string cohort)
+    {
+        using var f = new BallFixture();
+        var d = f.Data;
+        SceneTuning.Apply(d);
+        d.isOnBoardingLevel = false;
+        d.bossRageRateModifier = LocalGameSettings.Create().gameSettings.gameplaySettings.bossSettings.bossRageRateModifier;
+        d.PinCohort(cohort);
+        d.ballSpawnTimerMin = d.ballSpawnTimerMax = 1f;
+        for (var level = 1; level <= 200; level++)
+        {
+            d.userData.level = level;
+            var (ordinary, calm, rage) = (Rate(f, false, false), Rate(f, true, false), Rate(f, true, true));
+            // Easy levels keep their own pace between rages; later a boss picks it up.
+            if (d.isEasyLevel) Assert.Equal(ordinary, calm, 4);
+            else Assert.InRange(calm / ordinary, 1.05f, 1.3f);
+            Assert.True(rage > 1.15f * calm, $"level {level}: rage {rage:0.00}/s against calm {calm:0.00}/s");
+        }
     }
 
     [Fact]

@@ -423,6 +423,38 @@ public sealed class GameCameraTests
         AssertNear(start + (start - ball.Transform.Position) * cam.levelPassedStepBackDistance, rig.View.Position, 0.01f);
     }
 
+    [Fact]
+    public void The_level_end_view_comes_back_from_the_stepped_back_follow_to_frame_the_batter_low_and_the_field_ahead()
+    {
+        using var rig = new CameraRig();
+        var cam = rig.Camera;
+        rig.Play();
+        var ship = rig.Game.Scene.CreateObject("Ship", rig.BatterRoot + new Vector3(6f, 1f, 30f));
+        var ball = rig.Game.Scene.CreateObject("Ball", rig.BatterRoot + new Vector3(0f, 1f, 1f));
+        // The play is over: the follow steps straight back from the ball.
+        rig.Game.Data.boyIsPlaying = false;
+        cam.LastHitCam(ball.AddComponent<Marker>(), ship.AddComponent<Marker>());
+        rig.Run(1.2f);
+        Assert.False(cam.IsFollowingLastBall);
+        // Where the follow leaves it, the batter is far off or out of the picture.
+        Assert.True(Vector3.Distance(rig.View.Position, rig.Batter.Position) > 20f);
+
+        cam.LevelEndView();
+        rig.Run(cam.positionChangeTimer + 0.1f);
+        AssertNear(rig.Batter.Position + cam.bridgePosition, rig.View.Position, 0.01f);
+        Assert.True(rig.AngleTo(cam.levelEndRotation) < 0.01f);
+        // He stands in the lower fifth of the screen, centred, and the ship lies in the picture above him.
+        var feet = cam.Camera.WorldToViewportPoint(rig.Batter.Position);
+        var head = cam.Camera.WorldToViewportPoint(rig.Batter.Position + Vector3.UnitY * 1.8f);
+        var target = cam.Camera.WorldToViewportPoint(ship.Transform.Position);
+        Assert.InRange(feet.X, 0.4f, 0.6f);
+        Assert.InRange(feet.Y, 0.02f, 0.2f);
+        Assert.InRange(head.Y, feet.Y, 0.2f);
+        Assert.InRange(target.X, 0.05f, 0.95f);
+        Assert.InRange(target.Y, 0.3f, 0.65f);
+        Assert.True(target.Z > 0f && feet.Z > 0f, "both in front of the camera");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
