@@ -1,7 +1,10 @@
 using Swingback.Engine;
 using Swingback.Game.Flow;
 using Swingback.Game.Sdk;
+using Swingback.Game.Content.Screens;
 using Swingback.Game.Ui;
+using Swingback.Game.Ui.Shop;
+using Swingback.Game.Ui.Unlock;
 
 namespace Swingback.Game.Debug;
 
@@ -167,7 +170,7 @@ public sealed class ScreenTour
                 r.gameInput.ShopButtonPressed();
                 return true;
             }, Missing: r => r.gameUI.shopScreenUI is AbsentShop ? "the game has no shop screen yet" : null, BotPlays: false),
-            // A second into the reveal, while its title stands; it closes by itself soon after.
+            // A second into the reveal's build-up, while its title stands; away from a passed level it closes by itself.
             new("07-unlocked-skin", 10, _ => true, Settle: 1, Arrange: r =>
             {
                 r.gameUI.shopScreenUI.DeactivateTab();
@@ -221,10 +224,63 @@ public sealed class ScreenTour
         stops.Add(new("20-dragon-level", 40, r => Playing(r) && r.gameData.CurrentLevel is { isDragonLevel: true }, Settle: 3));
         stops.Add(new("21-boss", 150, r => Playing(r) && r.gameData.isBossFight, Settle: 2.5, Arrange: r => Jump(r, 6)));
         stops.Add(new("22-chest", 60, r => r.gameData.CurrentGoldenChest is { IsDestroyed: false }, Settle: 3));
+        // The character screens open over a passed level only, so these wait for the bot to pass one.
+        stops.Add(new("23-character-offer", 120, r => Offer(r) is { IsShown: true }, Settle: 0.8, Arrange: r =>
+        {
+            if (r.gameUI.UIState != GameUI.StateLevelPassed) return false;
+            r.gameUI.unlockCharacterForAdsUI.ActivateTab();
+            return true;
+        }, Missing: r => Offer(r) is null ? "the game has no character offer yet"
+            : r.gameData.CharactersAvailableToUnlockForADS.Count == 0 ? "no character is left to offer" : null, BotPlays: false));
+        // Once the build-up is over and the flash has faded.
+        stops.Add(new("24-unlocked-character", 20, r => Reveal(r) is { unlockedCharacterScteenUI.ActiveSelf: true }, Settle: 1.2, Arrange: r =>
+        {
+            r.gameUI.unlockCharacterForAdsUI.DeactivateTab();
+            if (r.gameUI.UIState != GameUI.StateLevelPassed) return false;
+            r.gameUI.ShowUnlockedCharacterTab(1);
+            return true;
+        }, Missing: r => Reveal(r) is null ? "the game has no unlock screen yet" : null, BotPlays: false));
+        stops.Add(new("25-challenge-flag", 60, r => Flag(r) is { skinFlag.ActiveSelf: true }, Settle: 0.6, Arrange: r =>
+        {
+            if (Reveal(r) is { IsShown: true }) r.gameInput.UnlockCharacterButtonPressed();
+            if (!Playing(r)) return false;
+            r.gameUI.NewSkinUnlockedFlag(GoalSkin(r));
+            return true;
+        }, Missing: r => Flag(r) is null ? "the game has no challenge flag yet" : null));
+        stops.Add(ShopList("26-shop-videos", ShopScreen.VideosCategory));
+        stops.Add(ShopList("27-shop-goals", ShopScreen.GoalsCategory));
         return stops;
     }
 
     private static bool MainMenu(GameManager r) => r.gameUI.mainUI.IsActive;
+
+    private static UnlockCharacterForAdsUI? Offer(GameManager r) => r.gameUI.unlockCharacterForAdsUI as UnlockCharacterForAdsUI;
+
+    private static UnlockedCharacterScreenUI? Reveal(GameManager r) => r.gameUI.unlockedCharacterScreenUI as UnlockedCharacterScreenUI;
+
+    private static NewSkinUnlockedUI? Flag(GameManager r) => r.gameUI.newSkinUnlockedUI as NewSkinUnlockedUI;
+
+    // A skin won by a goal, so the flag has its goal to name; the second skin when none is.
+    private static int GoalSkin(GameManager r)
+    {
+        for (var i = 0; i < r.gameData.skins.Length; i++)
+            if (r.gameUI.shopScreenUI.GetCondition(i).Length > 0) return i;
+        return 1;
+    }
+
+    // One of the shop's lists, opened from the main menu; a level in play is put back on the menu first.
+    private static Stop ShopList(string name, int category) => new(name, 20,
+        r => r.gameUI.shopScreenUI is ShopScreenUI { IsShopOpen: true } shop && shop.currentCategoryIndex == category, Settle: 1, Arrange: r =>
+        {
+            if (!r.gameUI.shopScreenUI.IsShopOpen)
+            {
+                if (Playing(r)) JumpTo(r, r.gameData.Level);
+                if (!MainMenu(r)) return false;
+                r.gameInput.ShopButtonPressed();
+            }
+            if (r.gameUI.shopScreenUI is ShopScreenUI shop) shop.PickCategory(category);
+            return true;
+        }, Missing: r => r.gameUI.shopScreenUI is AbsentShop ? "the game has no shop screen yet" : null, BotPlays: false);
 
     private static CoinRewardedMultTab? MultiplierOffer(GameManager r) =>
         r.gameUI.levelPassedUI.coinsMultTab?.GetComponent<CoinRewardedMultTab>() is { } offer

@@ -27,7 +27,7 @@ public sealed partial class GameCore
 
     /// <summary>Coins paid out where they came from, as a floating "+N".</summary>
     public void SpawnFloatingMoneyIncr(int amount, Vector3 pos) =>
-        gameUI.perfectScoringUI.SpawnFloatingMoney(amount.ToString(CultureInfo.InvariantCulture), pos);
+        gameUI.perfectScoringUI.SpawnFloatingMoney(amount, pos);
 
     /// <summary>An idle pooled coin placed and switched on; the pool grows when every coin is out.</summary>
     public GameObject? SpawnCoin(Vector3 position, Quaternion rotation, Transform? parent)

@@ -54,6 +54,9 @@ public static class ShopScreen
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
+    /// <summary>The shop's lists by index: skins won by videos, bought with coins, won by goals.</summary>
+    public const int VideosCategory = 0, CoinsCategory = 1, GoalsCategory = 2;
+
     private static readonly string[] CategoryKeys = { "Shop.Category.Videos", "Shop.Category.Coins", "Shop.Category.Goals" };
 
     /// <summary>The shop and its plates, over the result screens (a skin won by video opens it over the level-passed screen).</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
@@ -8,7 +7,11 @@ using Swingback.Game.Data;
 
 namespace Swingback.Game.Ui.Hud;
 
-/// <summary>A number or a short word that scales in where something happened, rises, fades and removes itself.</summary>
+/// <summary>
+/// A number or a short word that scales in where something happened, rises, fades and goes. Scores
+/// come with every hit, so the canvas keeps these and plays them again: the legs run from the frame
+/// update and nothing is allocated per score.
+/// </summary>
 public sealed class FloatingScore : Component
 {
     /// <summary>The dark copy behind the front text.</summary>
@@ -22,45 +25,94 @@ public sealed class FloatingScore : Component
     public Vector2 finishPosition;
     public Camera? camera;
     public GameData? gameData;
+    /// <summary>Called instead of destroying the text when it has faded (the canvas takes it back).</summary>
+    public Action<FloatingScore>? finished;
 
     /// <summary>Red for the texts that come while the fever bar is full.</summary>
     public static readonly Color FeverFullColor = new(1f, 0f, 0f, 1f);
+
+    private enum Leg { None, Grow, Hold, Fade }
+
+    private Leg _leg;
+    private Tween _tween;
+    private Vector3 _scale;
+    private bool _scaleKept;
+    private Color _backStart, _frontStart;
+    // The dark copy's own colour, so a text played again starts from it and not from its faded end.
+    private Color _backColor;
 
     public void SetScore(string word, Vector2 position, RectTransform finishPoint) => SetScore(word, position, finishPoint.LocalPosition.Y);
 
     /// <summary>As above, rising to the height <paramref name="finishY"/> (the canvas keeps other texts clear of its path).</summary>
     public void SetScore(string word, Vector2 position, float finishY)
     {
+        if (!_scaleKept)
+        {
+            _scale = Transform.LocalScale;
+            _backColor = text?.Color ?? Color.White;
+            _scaleKept = true;
+        }
         if (forwardText is not null) forwardText.Content = word;
         // The dark copy keeps its own colour: it gets the words without their colour markup.
-        if (text is not null) text.Content = forwardText?.Marked.Plain ?? word;
+        if (text is not null)
+        {
+            text.Content = forwardText?.Marked.Plain ?? word;
+            text.Color = _backColor;
+        }
         var rect = RectTransform;
         rect.LocalPosition = position;
         finishPosition = new Vector2(position.X, finishY);
         startPosition = rect.LocalPosition;
         if (forwardText is not null)
             forwardText.Color = gameData is { } data && data.energyCounter >= data.maxEnergyCounter ? FeverFullColor : Color.White;
-        StartSequence(Animate());
+        _backStart = text?.Color ?? Color.White;
+        _frontStart = forwardText?.Color ?? Color.White;
+        Begin(Leg.Grow, growUpTimer);
     }
 
     private RectTransform RectTransform => GetComponent<RectTransform>()!;
 
-    private IEnumerator Animate()
+    protected override void Update()
     {
-        var rect = RectTransform;
-        var backStart = text?.Color ?? Color.White;
-        var frontStart = forwardText?.Color ?? Color.White;
-        var scale = Transform.LocalScale;
-        var fadeTime = moveUpTimer - growUpTimer;
-
-        yield return Sequences.Lerp(Time, growUpTimer, k => Transform.LocalScale = MathUtil.Lerp(Vector3.Zero, scale, k));
-        yield return new WaitSeconds(fadePause);
-        yield return Sequences.Lerp(Time, fadeTime, k =>
+        if (_leg == Leg.None || _tween.StartedThisFrame(Time)) return;
+        var k = _tween.Advance(Time);
+        if (_leg != Leg.Hold) Apply(k);
+        if (!_tween.IsOver) return;
+        switch (_leg)
         {
-            if (text is not null) text.Color = Color.Lerp(backStart, fadeColor, k);
-            if (forwardText is not null) forwardText.Color = Color.Lerp(frontStart, fadeColor, k);
-            rect.LocalPosition = new Vector2(startPosition.X, MathUtil.Lerp(startPosition.Y, finishPosition.Y, k));
-        });
-        Destroy(GameObject);
+            case Leg.Grow:
+                // The pause counts from the next frame, as a wait started now would.
+                _leg = Leg.Hold;
+                _tween.Start(Time, fadePause);
+                break;
+            case Leg.Hold:
+                Begin(Leg.Fade, moveUpTimer - growUpTimer);
+                break;
+            default:
+                _leg = Leg.None;
+                if (finished is { } done) done(this);
+                else Destroy(GameObject);
+                break;
+        }
+    }
+
+    // A leg's first step comes in the frame it starts.
+    private void Begin(Leg leg, float duration)
+    {
+        _leg = leg;
+        _tween.Start(Time, duration);
+        Apply(_tween.Progress);
+    }
+
+    private void Apply(float k)
+    {
+        if (_leg == Leg.Grow)
+        {
+            Transform.LocalScale = MathUtil.Lerp(Vector3.Zero, _scale, k);
+            return;
+        }
+        if (text is not null) text.Color = Color.Lerp(_backStart, fadeColor, k);
+        if (forwardText is not null) forwardText.Color = Color.Lerp(_frontStart, fadeColor, k);
+        RectTransform.LocalPosition = new Vector2(startPosition.X, MathUtil.Lerp(startPosition.Y, finishPosition.Y, k));
     }
 }

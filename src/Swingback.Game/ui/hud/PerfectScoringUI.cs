@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
@@ -60,7 +61,7 @@ public sealed class PerfectScoringUI : Component
     public void ClearScreen()
     {
         DestroyChildren(perfectParent);
-        DestroyChildren(scoreParent);
+        for (var i = scoreParent is null ? -1 : scoreParent.ChildCount - 1; i >= 0; i--) Remove(scoreParent!.GetChild(i).GameObject);
     }
 
     /// <summary>Shows the word of the current perfect streak; a new word replaces the one on screen.</summary>
@@ -125,6 +126,17 @@ public sealed class PerfectScoringUI : Component
     /// <summary>A coin gain ("+" and the amount) rising from a world point.</summary>
     public void SpawnFloatingMoney(string score, Vector3 worldPosition) => SpawnFloating(moneyPrefab, "+" + score, worldPosition);
 
+    /// <summary>A coin gain of <paramref name="amount"/> coins; the usual amounts' texts are made once.</summary>
+    public void SpawnFloatingMoney(int amount, Vector3 worldPosition) => SpawnFloating(moneyPrefab, PlusText(amount), worldPosition);
+
+    private static readonly string?[] PlusTexts = new string?[1000];
+
+    internal static string PlusText(int amount)
+    {
+        if ((uint)amount >= (uint)PlusTexts.Length) return "+" + amount.ToString(CultureInfo.InvariantCulture);
+        return PlusTexts[amount] ??= "+" + amount.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Where a world point shows on the canvas, relative to the canvas pivot.</summary>
     public Vector3 WorldToCanvasPosition(Vector3 worldPosition)
     {
@@ -143,7 +155,7 @@ public sealed class PerfectScoringUI : Component
     {
         if (!TabShown || prefab is null || scoreParent is null || scoreFlowFinish is null) return;
         var p = WorldToCanvasPosition(worldPosition);
-        var go = Instantiate(prefab, Vector3.Zero, CanvasRotation, scoreParent);
+        var go = Take(prefab);
         var rect = go.GetComponent<RectTransform>()!;
         // A new score replaces the one before it ("Speed up x2" the "x1", "Miss" the streak): they never pile up.
         ReplaceOlder(go);
@@ -156,9 +168,60 @@ public sealed class PerfectScoringUI : Component
         rect.LocalPosition = position;
         if (go.GetComponent<FloatingScore>() is not { } floating) return;
         floating.camera = camera;
+        floating.finished = _onFinished;
         floating.gameData = gameData;
         floating.SetScore(text, position, finishY);
     }
+
+    // Scores come with every hit: a faded one waits, switched off under a holder of its own, to be
+    // played again, so busy play makes no new objects. A text taken back is the last child, as a
+    // new one would be.
+    private GameObject Take(Template prefab)
+    {
+        if (!_idle.TryGetValue(prefab, out var idle)) _idle[prefab] = idle = new Stack<GameObject>();
+        while (idle.TryPop(out var kept))
+        {
+            if (kept.IsDestroyed) continue;
+            kept.Transform.SetParent(scoreParent, worldPositionStays: false);
+            kept.Transform.Rotation = CanvasRotation;
+            kept.SetActive(true);
+            return kept;
+        }
+        var go = Instantiate(prefab, Vector3.Zero, CanvasRotation, scoreParent);
+        _source[go] = prefab;
+        return go;
+    }
+
+    // Off the screen at once, so the lanes are free for the next text, and back with the idle ones.
+    private void Remove(GameObject text)
+    {
+        text.SetActive(false);
+        if (text.IsDestroyed) return;
+        if (!_source.TryGetValue(text, out var prefab) || IdleHolder() is not { } holder)
+        {
+            Destroy(text);
+            return;
+        }
+        text.Transform.SetParent(holder, worldPositionStays: false);
+        _idle[prefab].Push(text);
+    }
+
+    private Transform? IdleHolder()
+    {
+        if (_idleHolder is { } h && !h.GameObject.IsDestroyed) return h;
+        var go = Scene.CreateObject("Idle floating texts", Transform);
+        go.SetActive(false);
+        return _idleHolder = go.Transform;
+    }
+
+    private void Finished(FloatingScore score) => Remove(score.GameObject);
+
+    private readonly Dictionary<Template, Stack<GameObject>> _idle = new();
+    private readonly Dictionary<GameObject, Template> _source = new();
+    private Transform? _idleHolder;
+    private readonly Action<FloatingScore> _onFinished;
+
+    public PerfectScoringUI() => _onFinished = Finished;
 
     // A floating text takes the free lane nearest to where it appeared: its whole rise must miss the
     // display's bars, counters and hints and the rises of the texts still in the air. When the texts
@@ -293,16 +356,15 @@ public sealed class PerfectScoringUI : Component
     private static Color ColorAt(Color[] colors, int index) =>
         index >= 0 && index < colors.Length ? colors[index] : Color.White;
 
+    // Off the screen at once (destruction waits for the frame's end).
     private static void DestroyChildren(Transform? parent)
     {
         if (parent is null) return;
-        for (var i = parent.ChildCount - 1; i >= 0; i--) Remove(parent.GetChild(i).GameObject);
-    }
-
-    // Off the screen at once (destruction waits for the frame's end), so the lanes are free for the next text.
-    private static void Remove(GameObject text)
-    {
-        text.SetActive(false);
-        Destroy(text);
+        for (var i = parent.ChildCount - 1; i >= 0; i--)
+        {
+            var child = parent.GetChild(i).GameObject;
+            child.SetActive(false);
+            Destroy(child);
+        }
     }
 }

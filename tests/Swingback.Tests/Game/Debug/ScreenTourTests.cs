@@ -32,7 +32,23 @@ public sealed class ScreenTourTests : IDisposable
         Assert.Equal(new[] { "01-boot" }, pictures);
         Assert.Equal(tour.Names, tour.Results.Select(r => r.Name));
         Assert.All(tour.Results.Skip(1), r => Assert.StartsWith("not reached within", r.Problem));
-        Assert.Equal("not reached within 30 s", tour.Results.Single(r => r.Name == "02-tutorial").Problem);
+        var limits = new Dictionary<string, int>
+        {
+            ["02-tutorial"] = 30, ["07-unlocked-skin"] = 10, ["23-character-offer"] = 120,
+            ["24-unlocked-character"] = 20, ["25-challenge-flag"] = 60, ["27-shop-goals"] = 20,
+        };
+        foreach (var (name, seconds) in limits)
+            Assert.Equal($"not reached within {seconds} s", tour.Results.Single(r => r.Name == name).Problem);
+    }
+
+    [Fact]
+    public void Pictures_are_numbered_in_tour_order_so_a_new_screen_never_renames_an_old_one()
+    {
+        var names = new ScreenTour(new SceneManager(new Scene())).Names.ToList();
+        for (var i = 0; i < names.Count; i++)
+            Assert.StartsWith($"{i + 1:00}-", names[i]);
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Equal("22-chest", names[21]);
     }
 
     [Fact]

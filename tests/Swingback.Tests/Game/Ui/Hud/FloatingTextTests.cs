@@ -3,6 +3,7 @@ using Swingback.Engine;
 using Swingback.Engine.Ui;
 using Swingback.Game.Ui.Hud;
 
+
 namespace Swingback.Tests.Game.Ui.Hud;
 
 public class FloatingTextTests
@@ -35,8 +36,70 @@ public class FloatingTextTests
         Assert.InRange(score.forwardText.Color.A, 0.05f, 0.95f);
 
         hud.StepSeconds(score.moveUpTimer);
-        Assert.True(score.GameObject.IsDestroyed);
+        Assert.False(score.GameObject.ActiveInHierarchy);
         Assert.Empty(Children(ui.scoreParent!));
+    }
+
+    [Fact]
+    public void A_faded_score_is_played_again_from_the_start_with_its_new_text()
+    {
+        var (hud, ui) = Shown();
+        ui.SpawnFloatingScore("<color=#ff0000>Fever</color>", new Vector3(0f, 1f, 8f));
+        var first = Assert.Single(Children(ui.scoreParent!)).GetComponent<FloatingScore>()!;
+        var backColor = first.text!.Color;
+        hud.StepSeconds(first.moveUpTimer + first.fadePause);
+        Assert.Empty(Children(ui.scoreParent!));
+
+        ui.SpawnFloatingScore("+7", new Vector3(2f, -1f, 8f));
+        var again = Assert.Single(Children(ui.scoreParent!)).GetComponent<FloatingScore>()!;
+        Assert.Same(first, again);
+        var rect = again.GetComponent<RectTransform>()!;
+        var start = rect.LocalPosition;
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.Equal("+7", again.forwardText!.Content);
+        Assert.Equal("+7", again.text!.Content);
+        Assert.Equal(Vector3.Zero, again.Transform.LocalScale);
+        Assert.Equal(Color.White, again.forwardText.Color);
+        Assert.Equal(backColor, again.text.Color);
+        Assert.Equal(new Vector2(start.X, again.finishPosition.Y), again.finishPosition);
+
+        hud.StepSeconds(again.growUpTimer);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+        Assert.Equal(start, rect.LocalPosition);
+        hud.StepSeconds(again.moveUpTimer);
+        Assert.Empty(Children(ui.scoreParent!));
+    }
+
+    [Fact]
+    public void Scores_allocate_nothing_once_their_texts_exist()
+    {
+        var (hud, ui) = Shown();
+        // Scores replacing the one in the air, then fading out. (A text that changes its words
+        // reads them again: that is the text's own cost, not the score's.)
+        void Burst()
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                ui.SpawnFloatingScore("Miss", new Vector3(i - 2f, 1f, 8f));
+                hud.Step(3);
+            }
+            hud.StepSeconds(1.5f);
+        }
+        Burst();
+        Burst();
+        Assert.Equal(0, Allocations.QuietestRun(Burst));
+    }
+
+    [Fact]
+    public void A_coin_gain_shows_its_amount_with_a_plus_sign()
+    {
+        var (_, ui) = Shown();
+        foreach (var amount in new[] { 0, 25, 999, 1000, 123456 })
+        {
+            ui.SpawnFloatingMoney(amount, new Vector3(0f, 1f, 8f));
+            var shown = Children(ui.scoreParent!).Select(c => c.GetComponent<FloatingScore>()!.forwardText!.Content);
+            Assert.Contains("+" + amount, shown);
+        }
     }
 
     [Fact]
