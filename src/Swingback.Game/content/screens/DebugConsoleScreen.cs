@@ -25,8 +25,8 @@ public static class DebugConsoleScreen
     private static readonly Color Bar = Color.Hex("#1B2440");
     private static readonly Color FieldBack = new(1f, 1f, 1f, 0.1f);
     private static readonly Color Hint = new(1f, 1f, 1f, 0.45f);
-    private static readonly Color Section = Color.Hex("#FFC83D");
-    private static readonly Color ButtonBlue = Color.Hex("#3498DB");
+    private static readonly Color Section = ResultScreens.Gold;
+    private static readonly Color ButtonBlue = GameScreens.ButtonBlue;
     private static readonly Color DevPurple = Color.Hex("#6C5CE7");
 
     private static readonly Vector2 TopLeft = new(0f, 1f);

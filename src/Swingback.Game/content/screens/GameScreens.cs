@@ -14,6 +14,8 @@ namespace Swingback.Game.Content.Screens;
 public static class GameScreens
 {
     public static readonly Color PlayGreen = Color.Hex("#2ED573");
+    /// <summary>The blue of the secondary buttons (shop, settings, links).</summary>
+    public static readonly Color ButtonBlue = Color.Hex("#3498DB");
     public static readonly Color PlayGreenShadow = new(0f, 0.32f, 0.12f, 0.45f);
     public static readonly Color PanelColor = new(0.06f, 0.12f, 0.28f, 0.5f);
     public static readonly Color TextOutline = new(0.05f, 0.1f, 0.25f, 0.85f);

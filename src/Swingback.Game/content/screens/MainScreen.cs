@@ -25,8 +25,8 @@ public static class MainScreen
     private const int MaxDots = 8;
 
     private static readonly Color DotBack = new(1f, 1f, 1f, 0.35f);
-    private static readonly Color DotFill = Color.Hex("#FFC83D");
-    private static readonly Color ShopBlue = Color.Hex("#3498DB");
+    private static readonly Color DotFill = ResultScreens.Gold;
+    private static readonly Color ShopBlue = GameScreens.ButtonBlue;
     private static readonly Color TitleGold = Color.Hex("#FFD34E");
     private static readonly Color TitleOutline = Color.Hex("#7A3E00");
 

@@ -17,7 +17,7 @@ public static class PauseScreen
 
     private static readonly Color Backdrop = new(0.02f, 0.05f, 0.14f, 0.62f);
     private static readonly Vector2 PanelSize = new(860f, 900f);
-    private static readonly Color SettingsBlue = Color.Hex("#3498DB");
+    private static readonly Color SettingsBlue = GameScreens.ButtonBlue;
 
     public static PauseUI Build(Scene scene)
     {

@@ -38,9 +38,9 @@ public static class SettingsScreen
     private static readonly Color CardColor = new(0.08f, 0.15f, 0.33f, 0.96f);
     private static readonly Color RowColor = new(1f, 1f, 1f, 0.08f);
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color LinkBlue = Color.Hex("#3498DB");
-    private static readonly Color SwitchOff = Color.Hex("#8A96A3");
-    private static readonly Color IconOn = Color.Hex("#FFC83D");
+    private static readonly Color LinkBlue = GameScreens.ButtonBlue;
+    private static readonly Color SwitchOff = ResultScreens.NoThanksGrey;
+    private static readonly Color IconOn = ResultScreens.Gold;
     private static readonly Color IconOff = new(1f, 1f, 1f, 0.35f);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);

@@ -48,7 +48,7 @@ public static class ShopScreen
     private static readonly Color TabPicked = Color.Hex("#FF9F43");
     /// <summary>The colour a locked batter shows in, against his own backdrop.</summary>
     public static readonly Color SilhouetteInk = Color.Hex("#2A3558");
-    private static readonly Color Check = Color.Hex("#2ED573");
+    private static readonly Color Check = GameScreens.PlayGreen;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);

@@ -26,7 +26,7 @@ public static class UnlockScreens
     private static readonly Color StageFloor = Color.Hex("#3B2C78");
     private static readonly Color StageGlow = Color.Hex("#6C5CE7");
     private static readonly Color ShineGold = new(1f, 0.93f, 0.62f, 0.35f);
-    private static readonly Color Pedestal = Color.Hex("#FFC83D");
+    private static readonly Color Pedestal = ResultScreens.Gold;
     private static readonly Color FlagRibbon = Color.Hex("#10AC84");
     private static readonly Color PointOff = new(1f, 1f, 1f, 0.25f);
 
