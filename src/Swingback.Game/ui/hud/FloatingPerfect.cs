@@ -1,16 +1,14 @@
 using System.Numerics;
 using Swingback.Engine;
-using Swingback.Engine.Timing;
 using Swingback.Engine.Ui;
 
 namespace Swingback.Game.Ui.Hud;
 
 /// <summary>
 /// The streak word ("Great!", "Super!"…): it flies in to its spot, holds, then drifts on, shrinks
-/// and fades. A word comes with every struck ball, so the one word object is kept and played again,
-/// and its legs run from the frame update: a busy zone allocates nothing for it.
+/// and fades. A word comes with every struck ball, so the one word object is kept and played again.
 /// </summary>
-public sealed class FloatingPerfect : Component
+public sealed class FloatingPerfect : FloatingText
 {
     public float fadeTimer = 0.4f;
     public float fadePause = 0.2f;
@@ -30,10 +28,6 @@ public sealed class FloatingPerfect : Component
     private static readonly Color OpaqueBlack = new(0f, 0f, 0f, 1f);
     private static readonly Color OpaqueWhite = new(1f, 1f, 1f, 1f);
 
-    private enum Leg { None, Grow, Hold, Fade }
-
-    private Leg _leg;
-    private Tween _tween;
     private RectTransform _rect = null!;
     private Vector3 _scale;
     private Vector2 _appear, _rest, _finish;
@@ -60,43 +54,17 @@ public sealed class FloatingPerfect : Component
         _appear = appear.LocalPosition;
         _rest = basePosition.LocalPosition;
         _finish = finish.LocalPosition;
-        Begin(Leg.Grow, sizeIncrTimer);
+        Play(sizeIncrTimer);
     }
 
-    protected override void Update()
-    {
-        if (_leg == Leg.None || _tween.StartedThisFrame(Time)) return;
-        var k = _tween.Advance(Time);
-        if (_leg != Leg.Hold) Apply(k);
-        if (!_tween.IsOver) return;
-        switch (_leg)
-        {
-            case Leg.Grow:
-                // The pause counts from the next frame, as a wait started now would.
-                _leg = Leg.Hold;
-                _tween.Start(Time, fadePause);
-                break;
-            case Leg.Hold:
-                Begin(Leg.Fade, fadeTimer);
-                break;
-            default:
-                _leg = Leg.None;
-                GameObject.SetActive(false);
-                break;
-        }
-    }
+    protected override float HoldSeconds => fadePause;
+    protected override float FadeSeconds => fadeTimer;
 
-    // A leg's first step comes in the frame it starts.
-    private void Begin(Leg leg, float duration)
-    {
-        _leg = leg;
-        _tween.Start(Time, duration);
-        Apply(_tween.Progress);
-    }
+    protected override void Finished() => GameObject.SetActive(false);
 
-    private void Apply(float k)
+    protected override void Apply(Leg leg, float k)
     {
-        if (_leg == Leg.Grow)
+        if (leg == Leg.Grow)
         {
             _rect.LocalPosition = MathUtil.Lerp(_appear, _rest, k);
             Transform.LocalScale = MathUtil.Lerp(Vector3.Zero, _scale, k);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
-using Swingback.Engine.Timing;
 using Swingback.Engine.Ui;
 using Swingback.Game.Data;
 
@@ -9,10 +8,9 @@ namespace Swingback.Game.Ui.Hud;
 
 /// <summary>
 /// A number or a short word that scales in where something happened, rises, fades and goes. Scores
-/// come with every hit, so the canvas keeps these and plays them again: the legs run from the frame
-/// update and nothing is allocated per score.
+/// come with every hit, so the canvas keeps these and plays them again.
 /// </summary>
-public sealed class FloatingScore : Component
+public sealed class FloatingScore : FloatingText
 {
     /// <summary>The dark copy behind the front text.</summary>
     public Text? text;
@@ -31,10 +29,6 @@ public sealed class FloatingScore : Component
     /// <summary>Red for the texts that come while the fever bar is full.</summary>
     public static readonly Color FeverFullColor = new(1f, 0f, 0f, 1f);
 
-    private enum Leg { None, Grow, Hold, Fade }
-
-    private Leg _leg;
-    private Tween _tween;
     private Vector3 _scale;
     private bool _scaleKept;
     private Color _backStart, _frontStart;
@@ -67,46 +61,23 @@ public sealed class FloatingScore : Component
             forwardText.Color = gameData is { } data && data.energyCounter >= data.maxEnergyCounter ? FeverFullColor : Color.White;
         _backStart = text?.Color ?? Color.White;
         _frontStart = forwardText?.Color ?? Color.White;
-        Begin(Leg.Grow, growUpTimer);
+        Play(growUpTimer);
     }
 
     private RectTransform RectTransform => GetComponent<RectTransform>()!;
 
-    protected override void Update()
+    protected override float HoldSeconds => fadePause;
+    protected override float FadeSeconds => moveUpTimer - growUpTimer;
+
+    protected override void Finished()
     {
-        if (_leg == Leg.None || _tween.StartedThisFrame(Time)) return;
-        var k = _tween.Advance(Time);
-        if (_leg != Leg.Hold) Apply(k);
-        if (!_tween.IsOver) return;
-        switch (_leg)
-        {
-            case Leg.Grow:
-                // The pause counts from the next frame, as a wait started now would.
-                _leg = Leg.Hold;
-                _tween.Start(Time, fadePause);
-                break;
-            case Leg.Hold:
-                Begin(Leg.Fade, moveUpTimer - growUpTimer);
-                break;
-            default:
-                _leg = Leg.None;
-                if (finished is { } done) done(this);
-                else Destroy(GameObject);
-                break;
-        }
+        if (finished is { } done) done(this);
+        else Destroy(GameObject);
     }
 
-    // A leg's first step comes in the frame it starts.
-    private void Begin(Leg leg, float duration)
+    protected override void Apply(Leg leg, float k)
     {
-        _leg = leg;
-        _tween.Start(Time, duration);
-        Apply(_tween.Progress);
-    }
-
-    private void Apply(float k)
-    {
-        if (_leg == Leg.Grow)
+        if (leg == Leg.Grow)
         {
             Transform.LocalScale = MathUtil.Lerp(Vector3.Zero, _scale, k);
             return;

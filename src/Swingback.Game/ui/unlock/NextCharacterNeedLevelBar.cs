@@ -59,26 +59,25 @@ public sealed class NextCharacterNeedLevelBar : Component
 
     private IEnumerator Pulse(Image point)
     {
+        // Out to the enlarged point, then back to rest; the way back starts in the frame the way out ends.
+        foreach (var step in Sequences.Inline(Blend(point, pointDefaultScale, pointEnlargedScale, animateStartColor, animateSizeFinishColor))) yield return step;
+        foreach (var step in Sequences.Inline(Blend(point, pointEnlargedScale, pointDefaultScale, animateSizeFinishColor, pointDefaultColor))) yield return step;
+        point.Transform.LocalScale = pointDefaultScale;
+        point.Color = pointDefaultColor;
+        _pointAnimation = null;
+    }
+
+    private IEnumerator Blend(Image point, Vector3 fromScale, Vector3 toScale, Color fromColor, Color toColor)
+    {
         var t = point.Transform;
         for (var time = 0f; ; time += Time.DeltaTime)
         {
             var share = Share(time);
-            t.LocalScale = Vector3.Lerp(pointDefaultScale, pointEnlargedScale, share);
-            point.Color = Color.Lerp(animateStartColor, animateSizeFinishColor, share);
-            if (share >= 1f) break;
+            t.LocalScale = Vector3.Lerp(fromScale, toScale, share);
+            point.Color = Color.Lerp(fromColor, toColor, share);
+            if (share >= 1f) yield break;
             yield return null;
         }
-        for (var time = 0f; ; time += Time.DeltaTime)
-        {
-            var share = Share(time);
-            t.LocalScale = Vector3.Lerp(pointEnlargedScale, pointDefaultScale, share);
-            point.Color = Color.Lerp(animateSizeFinishColor, pointDefaultColor, share);
-            if (share >= 1f) break;
-            yield return null;
-        }
-        t.LocalScale = pointDefaultScale;
-        point.Color = pointDefaultColor;
-        _pointAnimation = null;
     }
 
     private float Share(float time) => animationTimer > 0f ? Math.Clamp(time / animationTimer, 0f, 1f) : 1f;

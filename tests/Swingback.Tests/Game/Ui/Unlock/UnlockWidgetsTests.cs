@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
+using Swingback.Engine.Ui;
 using Swingback.Game.Ui.Unlock;
 using Swingback.Tests.Game.Flow;
 
@@ -57,6 +58,56 @@ public class UnlockWidgetsTests
         // A row the bar does not have shows nothing and breaks nothing.
         bar.ShowPoints(UnlockBarLimits.Beyond, 2, 3);
         bar.BarArrived();
+    }
+
+    [Fact]
+    public void A_point_pulse_swells_to_its_enlarged_size_and_colour_then_settles_back_at_rest()
+    {
+        using var fx = new GameSceneFixture();
+        var point = fx.Scene.CreateObject("Point").AddComponent<Image>();
+        point.GameObject.SetActive(false);
+        var row = fx.Scene.CreateObject("Row").AddComponent<NextCharacterNeedLevelBar>();
+        row.points = new[] { point };
+        row.pointDefaultColor = Color.White;
+        row.animateStartColor = new Color(0f, 0f, 1f);
+        row.animateSizeFinishColor = new Color(1f, 0f, 0f);
+        row.animationTimer = 0.3f;
+
+        row.AnimatePoint(0);
+        Assert.True(point.GameObject.ActiveSelf);
+        // It starts from rest in the start colour, in the frame it is asked for.
+        Assert.Equal(Vector3.One, point.Transform.LocalScale);
+        Assert.Equal(row.animateStartColor, point.Color);
+
+        // The colour keeps pace with the size: blue to red on the way out, red to white on the way back.
+        var largest = 1f;
+        var previous = 1f;
+        for (var i = 0; i < 60; i++)
+        {
+            fx.Scene.Tick(1f / 60f);
+            var s = point.Transform.LocalScale.X;
+            Assert.InRange(s, 1f - 1e-4f, 1.4f + 1e-4f);
+            var c = point.Color;
+            if (s > previous)
+            {
+                var share = (s - 1f) / 0.4f;
+                Assert.Equal(share, c.R, 1e-3f);
+                Assert.Equal(0f, c.G, 1e-3f);
+                Assert.Equal(1f - share, c.B, 1e-3f);
+            }
+            else if (s < previous)
+            {
+                var share = (1.4f - s) / 0.4f;
+                Assert.Equal(1f, c.R, 1e-3f);
+                Assert.Equal(share, c.G, 1e-3f);
+                Assert.Equal(share, c.B, 1e-3f);
+            }
+            largest = Math.Max(largest, s);
+            previous = s;
+        }
+        Assert.Equal(1.4f, largest, 1e-4f);
+        Assert.Equal(Vector3.One, point.Transform.LocalScale);
+        Assert.Equal(Color.White, point.Color);
     }
 
     [Fact]
