@@ -50,7 +50,7 @@ public static class BusyZoneBenchmark
             // Warm up until the pools, the effects and the physics have settled into steady play:
             // each pooled ball makes its own fire on its first perfect hit, and the pool keeps
             // growing for a few game minutes at this rate.
-            var warmUp = OptionValue(args, "--warmup", 12000);
+            var warmUp = BenchRun.Option(args, "--warmup") ?? 12000;
             for (var i = 0; i < warmUp; i++) finger.Tick();
             var pool0 = spawner.balls.Count;
 
@@ -120,12 +120,6 @@ public static class BusyZoneBenchmark
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
-    private static int OptionValue(string[] args, string name, int fallback)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var value) ? value : fallback;
     }
 
     private static int InAir(BallSpawner spawner)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Swingback.Engine;
+using Swingback.Engine.Rendering;
 using Color = Swingback.Engine.Color;
 using Material = Raylib_cs.Material;
 
@@ -145,6 +146,13 @@ internal sealed class LitShader : IDisposable
         _lastColor = new Vector4(-1f);
         _lastEmission = new Vector3(-1f);
         _lastUnlit = -1f;
+    }
+
+    /// <summary>Sets an object's own colour, glow and lighting from its renderer and material.</summary>
+    public void SetObject(MeshRenderer r)
+    {
+        var material = r.Material;
+        SetObject(r.EffectiveColor, material?.Emission ?? Color.Black, material?.Unlit ?? false);
     }
 
     public void SetObject(Color color, Color emission, bool unlit)

@@ -112,13 +112,12 @@ internal sealed class PreviewRenderer : IDisposable
 
     private void DrawOne(MeshRenderer r, Engine.Color? silhouette)
     {
-        var data = r.Shape == PrimitiveShape.Custom ? r.Mesh : PrimitiveMeshes.Get(r.Shape);
+        var data = r.Geometry;
         if (data is null || data.TriangleCount == 0 || r.EffectiveColor.A <= 0.002f) return;
         var parts = _meshes.Get(data);
-        var material = r.Material;
         // A silhouette is black lit by nothing, glowing its one colour.
         if (silhouette is { } flat) _shader.SetObject(Engine.Color.Black, flat, unlit: true);
-        else _shader.SetObject(r.EffectiveColor, material?.Emission ?? Engine.Color.Black, material?.Unlit ?? false);
+        else _shader.SetObject(r);
         var world = Matrix4x4.Transpose(r.Transform.LocalToWorld);
         // A preview shows its model whole: every piece, no culling.
         foreach (var part in parts) DrawMesh(part.Mesh, _shader.Material, world);

@@ -104,27 +104,28 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawOne(MeshRenderer r, in GlCamera gl, ref int drawn, ref int triangles)
     {
-        var data = r.Shape == PrimitiveShape.Custom ? r.Mesh : PrimitiveMeshes.Get(r.Shape);
+        var data = r.Geometry;
         if (data is null || data.TriangleCount == 0) return;
         var parts = _meshes.Get(data);
         var world = r.Transform.LocalToWorld;
         var scale = MaxAxisScale(world);
         var colourSet = false;
         var mirrored = false;
+        Matrix4x4 glWorld = default;
         for (var i = 0; i < parts.Length; i++)
         {
             var part = parts[i];
             if (!gl.MayShow(Vector3.Transform(part.Centre, world), part.Radius * scale)) continue;
             if (!colourSet)
             {
-                var material = r.Material;
-                _shader.SetObject(r.EffectiveColor, material?.Emission ?? Engine.Color.Black, material?.Unlit ?? false);
+                _shader.SetObject(r);
                 // A mirrored object (negative scale) turns its faces inside out: cull the other side for it.
                 mirrored = world.GetDeterminant() < 0f;
                 if (mirrored) Rlgl.SetCullFace(CullBack);
+                glWorld = Matrix4x4.Transpose(world);
                 colourSet = true;
             }
-            DrawMesh(part.Mesh, _shader.Material, Matrix4x4.Transpose(world));
+            DrawMesh(part.Mesh, _shader.Material, glWorld);
             drawn++;
             triangles += part.Triangles;
         }

@@ -52,41 +52,55 @@ public static class MeshChunks
             perCell[cellOf[t]]++;
         }
 
+        // The triangles grouped by cell (in their first order within each), so each piece reads only its own.
+        var start = new int[perCell.Length + 1];
+        for (var cell = 0; cell < perCell.Length; cell++) start[cell + 1] = start[cell] + perCell[cell];
+        var order = new int[cellOf.Length];
+        var fill = (int[])start.Clone();
+        for (var t = 0; t < cellOf.Length; t++) order[fill[cellOf[t]]++] = t;
+
         var chunks = new List<MeshChunk>();
         var remap = new int[mesh.VertexCount];
+        Array.Fill(remap, -1);
         for (var cell = 0; cell < perCell.Length; cell++)
         {
             if (perCell[cell] == 0) continue;
-            chunks.Add(Chunk(mesh, cellOf, cell, perCell[cell], remap));
+            chunks.Add(Chunk(mesh, order.AsSpan(start[cell], perCell[cell]), remap));
         }
         return chunks.ToArray();
     }
 
-    private static MeshChunk Chunk(MeshData mesh, int[] cellOf, int cell, int triangles, int[] remap)
+    /// <param name="remap">All -1 on entry, and again on return.</param>
+    private static MeshChunk Chunk(MeshData mesh, ReadOnlySpan<int> triangles, int[] remap)
     {
-        Array.Fill(remap, -1);
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = mesh.Colors is null ? null : new List<Color>();
-        var indices = new int[triangles * 3];
+        var used = new List<int>();
+        var indices = new int[triangles.Length * 3];
         var n = 0;
-        for (var t = 0; t < cellOf.Length; t++)
+        foreach (var t in triangles)
         {
-            if (cellOf[t] != cell) continue;
             for (var k = 0; k < 3; k++)
             {
                 var v = mesh.Indices[3 * t + k];
                 if (remap[v] < 0)
                 {
-                    remap[v] = positions.Count;
-                    positions.Add(mesh.Positions[v]);
-                    normals.Add(mesh.Normals[v]);
-                    colors?.Add(mesh.Colors![v]);
+                    remap[v] = used.Count;
+                    used.Add(v);
                 }
                 indices[n++] = remap[v];
             }
         }
-        return Whole(new MeshData(positions.ToArray(), normals.ToArray(), indices, colors?.ToArray()));
+        var positions = new Vector3[used.Count];
+        var normals = new Vector3[used.Count];
+        var colors = mesh.Colors is null ? null : new Color[used.Count];
+        for (var i = 0; i < used.Count; i++)
+        {
+            var v = used[i];
+            positions[i] = mesh.Positions[v];
+            normals[i] = mesh.Normals[v];
+            if (colors is not null) colors[i] = mesh.Colors![v];
+            remap[v] = -1;
+        }
+        return Whole(new MeshData(positions, normals, indices, colors));
     }
 
     private static MeshChunk Whole(MeshData mesh)

@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Geometry for <see cref="PrimitiveShape.Custom"/>.</summary>
     public MeshData? Mesh { get; set; }
 
+    /// <summary>The geometry drawn: the custom mesh, or the shared one of the built-in shape.</summary>
+    public MeshData? Geometry => Shape == PrimitiveShape.Custom ? Mesh : PrimitiveMeshes.Get(Shape);
+
     /// <summary>Extra tint multiplied with the material colour (flashes, fades of one object).</summary>
     public Color Tint { get; set; } = Color.White;
 

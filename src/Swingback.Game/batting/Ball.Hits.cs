@@ -234,18 +234,16 @@ public sealed partial class Ball
         }
         if (CurrentLevel is { isDragonLevel: true })
         {
-            BossAnimator?.SetTrigger("Fly Die");
+            gameData.CurrentBossAnimator?.SetTrigger("Fly Die");
             // The ball is gone by then; the controller outlives it.
             gameCore.Invoke(DisableDragonAnimator, DragonDeathSeconds);
         }
         if (myTarget is not null) gameCore.FinalHitCam(this, myTarget);
     }
 
-    private Animator? BossAnimator => gameData.CurrentBossShip is { IsDestroyed: false } boss ? boss.GetComponentInChildren<Animator>(includeInactive: true) : null;
-
     private void DisableDragonAnimator()
     {
-        BossAnimator?.SetBool("Fly Idle", false);
+        gameData.CurrentBossAnimator?.SetBool("Fly Idle", false);
         // The boss bar's "already won" state joins with the boss bar; until then the fight is stopped here.
         gameCore.StopBossFight();
     }

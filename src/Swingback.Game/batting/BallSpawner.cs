@@ -205,7 +205,7 @@ public sealed class BallSpawner : Component
     private void TargetThrow()
     {
         var data = Data;
-        var dragonBoss = CurrentLevel is { isDragonLevel: true } ? BossAnimator : null;
+        var dragonBoss = CurrentLevel is { isDragonLevel: true } ? gameData.CurrentBossAnimator : null;
         if (data.isSequentialShot)
         {
             dragonBoss?.SetTrigger("Fly Fire Breath Attack");
@@ -218,8 +218,6 @@ public sealed class BallSpawner : Component
             SpawnBallAtRandomTarget();
         }
     }
-
-    private Animator? BossAnimator => gameData.CurrentBossShip is { IsDestroyed: false } boss ? boss.GetComponentInChildren<Animator>(includeInactive: true) : null;
 
     /// <summary>Seconds to the next throw; the modifiers are rates, so larger means sooner.</summary>
     public float CalculateTimer()

@@ -1,5 +1,6 @@
 using System.Net.NetworkInformation;
 using Swingback.Engine;
+using Swingback.Engine.Animation;
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
 using Swingback.Game.World;
@@ -35,6 +36,8 @@ public sealed partial class GameData
     public Level? NextZoneLevel;
     public Target? CurrentBonusLevelShip;
     public Target? CurrentBossShip;
+    /// <summary>The living boss's animation controller, if it has one.</summary>
+    public Animator? CurrentBossAnimator => CurrentBossShip is { IsDestroyed: false } boss ? boss.GetComponentInChildren<Animator>(includeInactive: true) : null;
     public Component? BallForCounterHit;
 
     /// <summary>The publisher SDK, for the settings tree.</summary>
