@@ -15,7 +15,11 @@ namespace Swingback.Bench;
 /// several seeds, a first launch played headless from the tutorial through level N (5), each
 /// level given at most a fixed time. Per level: in how many seeds it was passed, how many runs
 /// were lost on the way (each loss offers the continue, which the bot takes), the share of the
-/// thrown balls the batter met, and how long he stood pinned at a zone edge.
+/// balls meant to be met that the batter met, and how long he stood pinned at a zone edge. A
+/// raging boss's balls are not meant to be met (a bat only knocks them away, his body loses a
+/// life): they are left out of "balls met" and counted on a line of their own, by what became of
+/// each: dodged (crossed his line unmet), stopped (by the bat, a clone or a border), struck him,
+/// or still in the air when the play stopped.
 /// </summary>
 public static class HumanPlayBenchmark
 {
@@ -55,22 +59,32 @@ public static class HumanPlayBenchmark
         foreach (var (level, s) in table)
         {
             var name = level == 0 ? "tutorial" : $"level {level}";
+            var meant = s.MeantToBeMet;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {name,-9} {s.Passed,3}/{s.Seeds,-3} {s.Deaths,9}  {s.Hits,5}/{s.Balls,-5} {100.0 * s.Hits / Math.Max(s.Balls, 1),4:F0}%  {s.MedianPassSeconds,12:F0}              {s.PinnedSeconds,6:F0} s"));
+                $"  {name,-9} {s.Passed,3}/{s.Seeds,-3} {s.Deaths,9}  {s.Hits,5}/{meant,-5} {100.0 * s.Hits / Math.Max(meant, 1),4:F0}%  {s.MedianPassSeconds,12:F0}              {s.PinnedSeconds,6:F0} s"));
+        }
+        foreach (var (level, s) in table)
+        {
+            if (s.Rage == 0) continue;
+            var name = level == 0 ? "tutorial" : $"level {level}";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name,-9} a raging boss threw {s.Rage} (not in balls met): dodged {s.RageDodged} ({Share(s.RageDodged, s.Rage)}), stopped by the bat, a clone or a border {s.RageStopped} ({Share(s.RageStopped, s.Rage)}), struck him {s.RageStruck} ({Share(s.RageStruck, s.Rage)}), in the air when play stopped {s.RageDropped}"));
         }
         Console.WriteLine($"  all of them passed in {cleared} of {seeds} seeds");
         Console.WriteLine("  balls that crossed his line unmet, by how far beside him they crossed (world units), and of them the share that came");
         Console.WriteLine("  within 0.7 s of the one before, or while he stood pinned at an edge:");
-        Console.WriteLine("  level      <0.5    0.5-1.5  1.5-3    3-5      >5      crowded  pinned  | bounced off him or a border, dropped in the air (a raging boss's balls apart)");
+        Console.WriteLine("  level      <0.5    0.5-1.5  1.5-3    3-5      >5      crowded  pinned  | bounced off him or a border, dropped in the air (a raging boss's balls not here)");
         foreach (var (level, s) in table)
         {
             var name = level == 0 ? "tutorial" : $"level {level}";
             var line = $"  {name,-9}";
             foreach (var m in s.MissBeside) line += $" {m,7} ";
-            Console.WriteLine(line + string.Create(CultureInfo.InvariantCulture, $" {s.MissCrowded,7}  {s.MissPinned,6}  | {s.Bounced,7} {s.Dropped,7}") + (s.Rage > 0 ? $"   of them a raging boss's: {s.Rage}, stopped by the bat or a border {s.RageStopped}, struck him {s.RageStruck}" : ""));
+            Console.WriteLine(line + string.Create(CultureInfo.InvariantCulture, $" {s.MissCrowded,7}  {s.MissPinned,6}  | {s.Bounced,7} {s.Dropped,7}"));
         }
         return 0;
     }
+
+    private static string Share(int part, int whole) => string.Create(CultureInfo.InvariantCulture, $"{100.0 * part / Math.Max(whole, 1):F0}%");
 
     /// <summary>One seed in this process (the child's side): prints a line per level for the parent to add up.</summary>
     public static int RunSeed(string[] args)
@@ -126,7 +140,12 @@ public static class HumanPlayBenchmark
         public int Seeds, Passed, Deaths, Hits, Balls;
         /// <summary>Unmet balls by how far beside him they crossed his line: under 0.5, 0.5-1.5, 1.5-3, 3-5, over 5.</summary>
         public readonly int[] MissBeside = new int[5];
-        public int MissCrowded, MissPinned, Bounced, Dropped, Rage, RageStruck, RageStopped;
+        public int MissCrowded, MissPinned, Bounced, Dropped;
+        /// <summary>A raging boss's balls: thrown, and what became of them.</summary>
+        public int Rage, RageStruck, RageStopped, RageDodged, RageDropped;
+
+        /// <summary>The thrown balls that are there to be met: all but a raging boss's.</summary>
+        public int MeantToBeMet => Math.Max(Balls - Rage, 0);
 
         public void Missed(float beside, bool crowded, bool pinned)
         {
@@ -149,7 +168,7 @@ public static class HumanPlayBenchmark
         }
 
         public string Format(int level) => string.Create(CultureInfo.InvariantCulture,
-            $"level {level} {Passed} {Deaths} {Hits} {Balls} {Seconds:R} {PinnedSeconds:R} {string.Join(' ', MissBeside)} {MissCrowded} {MissPinned} {Bounced} {Dropped} {Rage} {RageStruck} {RageStopped}");
+            $"level {level} {Passed} {Deaths} {Hits} {Balls} {Seconds:R} {PinnedSeconds:R} {string.Join(' ', MissBeside)} {MissCrowded} {MissPinned} {Bounced} {Dropped} {Rage} {RageStruck} {RageStopped} {RageDodged} {RageDropped}");
 
         public static LevelStats Parse(string line, out int level)
         {
@@ -172,6 +191,8 @@ public static class HumanPlayBenchmark
             stats.Rage = int.Parse(f[17], CultureInfo.InvariantCulture);
             stats.RageStruck = int.Parse(f[18], CultureInfo.InvariantCulture);
             stats.RageStopped = int.Parse(f[19], CultureInfo.InvariantCulture);
+            stats.RageDodged = int.Parse(f[20], CultureInfo.InvariantCulture);
+            stats.RageDropped = int.Parse(f[21], CultureInfo.InvariantCulture);
             return stats;
         }
 
@@ -195,6 +216,8 @@ public static class HumanPlayBenchmark
             Rage += one.Rage;
             RageStruck += one.RageStruck;
             RageStopped += one.RageStopped;
+            RageDodged += one.RageDodged;
+            RageDropped += one.RageDropped;
         }
     }
 
@@ -235,8 +258,9 @@ public static class HumanPlayBenchmark
             _levelSeconds += FrameSeconds;
             if (data.boyIsPlaying && data.boy is Boy boy && (!boy.CanMoveLeft || !boy.CanMoveRight)) stats.PinnedSeconds += FrameSeconds;
             if (_alive && !data.boyIsAlive) stats.Deaths++;
+            CountRageStrikes(data, stats);
             if (data.boyIsPlaying && data.boy is Boy batter && data.ballSpawner is { } spawner) WatchCrossings(batter, spawner, stats);
-            else _ahead.Clear();
+            else DropAll(stats);
             _alive = data.boyIsAlive;
 
             var state = ui.UIState;
@@ -259,11 +283,26 @@ public static class HumanPlayBenchmark
 
         // A ball in play that passes his line unmet is a miss; where it crossed tells why. A ball
         // that leaves its pool while on its way was batted; one that stays and is done with has
-        // bounced off him or a border, or was dropped.
+        // bounced off him or a border, or was dropped. A raging boss's ball that passes his line
+        // was dodged.
         private readonly Dictionary<Ball, (float Ahead, int Frame)> _ahead = new();
         private readonly List<Ball> _gone = new();
         private double _lastCrossing = -1;
         private int _frame;
+        private int _lastStruck;
+        // Strikes by a raging boss's balls this frame not yet matched to the ball that struck.
+        private int _rageStrikesToMatch;
+
+        // Every strike on him counts in the record; one that names a raging boss as its cause was a
+        // rage ball (the cause is written in the same contact), even the one that ends the run.
+        private void CountRageStrikes(GameData data, LevelStats stats)
+        {
+            var struck = data.UserHitCount;
+            var now = struck >= _lastStruck ? struck - _lastStruck : struck;
+            _lastStruck = struck;
+            _rageStrikesToMatch = now > 0 && data.reasonPlayerDied == data.ReasonBossRage ? now : 0;
+            stats.RageStruck += _rageStrikesToMatch;
+        }
 
         private void WatchCrossings(Boy batter, BallSpawner spawner, LevelStats stats)
         {
@@ -276,6 +315,20 @@ public static class HumanPlayBenchmark
             _gone.Clear();
         }
 
+        // Play stopped (he fell, or the zone is done): what is still on its way will not be played.
+        private void DropAll(LevelStats stats)
+        {
+            foreach (var (ball, seen) in _ahead)
+            {
+                if (seen.Ahead <= 0f) continue;
+                if (!ball.isBossRageBall) stats.Dropped++;
+                // The ball that struck him as he fell is counted as a strike already.
+                else if (ball.wasHitted && _rageStrikesToMatch > 0) _rageStrikesToMatch--;
+                else stats.RageDropped++;
+            }
+            _ahead.Clear();
+        }
+
         private void Watch(List<Ball> pool, Boy batter, LevelStats stats)
         {
             var at = batter.Transform.Position;
@@ -285,10 +338,14 @@ public static class HumanPlayBenchmark
                 {
                     if (_ahead.Remove(ball, out var was) && was.Ahead > 0f)
                     {
-                        if (!ball.wasHitted) stats.Dropped++;
-                        else if (!ball.isBossRageBall) stats.Bounced++;
-                        // A raging boss's ball that bounces at his body struck him; further out the bat or a border stopped it.
-                        else if (Vector2.Distance(new Vector2(ball.Transform.Position.X, ball.Transform.Position.Z), new Vector2(at.X, at.Z)) < 0.9f) stats.RageStruck++;
+                        if (!ball.isBossRageBall)
+                        {
+                            if (ball.wasHitted) stats.Bounced++;
+                            else stats.Dropped++;
+                        }
+                        else if (!ball.wasHitted) stats.RageDropped++;
+                        // Struck him (counted from the record's strikes), or knocked away by the bat, a clone or a border.
+                        else if (_rageStrikesToMatch > 0) _rageStrikesToMatch--;
                         else stats.RageStopped++;
                     }
                     continue;
@@ -297,9 +354,13 @@ public static class HumanPlayBenchmark
                 if (ball.isBossRageBall && !_ahead.ContainsKey(ball)) stats.Rage++;
                 if (_ahead.TryGetValue(ball, out var before) && before.Ahead > 0f && ahead <= 0f)
                 {
-                    var now = _levelSeconds;
-                    stats.Missed(ball.Transform.Position.X - at.X, now - _lastCrossing < 0.7, !batter.CanMoveLeft || !batter.CanMoveRight);
-                    _lastCrossing = now;
+                    if (ball.isBossRageBall) stats.RageDodged++;
+                    else
+                    {
+                        var now = _levelSeconds;
+                        stats.Missed(ball.Transform.Position.X - at.X, now - _lastCrossing < 0.7, !batter.CanMoveLeft || !batter.CanMoveRight);
+                        _lastCrossing = now;
+                    }
                 }
                 _ahead[ball] = (ahead, _frame);
             }
