@@ -27,7 +27,7 @@ public sealed partial class GameCore
     {
         var data = gameData;
         CurrentBoy?.DestroyClones();
-        if (data.CurrentGoldenChest is { } chest) Destroy(chest);
+        if (data.CurrentGoldenChest is { } chest) PutChestAway(chest);
         foreach (var animal in Scene.FindObjectsOfType<Animal>(includeInactive: true)) Destroy(animal.GameObject);
         data.CurrentGoldenChest = null;
         session.Step(SessionEvent.SceneCleared);
