@@ -32,6 +32,8 @@ public sealed partial class GameCore
         data.CurrentGoldenChest = null;
         session.Step(SessionEvent.SceneCleared);
         ClearVariables();
+        // The energy is gone with the level; so is its bar (the console's level jump comes here mid-play).
+        HideFeverBar();
         data.isBossFight = false;
         data.isBossRage = false;
         if (data.CurrentBossShip is { } boss) Destroy(boss.GameObject);
