@@ -66,9 +66,8 @@ public static class BossFightBenchmark
                 data.CurrentBossShip!.ProcessHit(null);
                 if (!ChestShow("first chest", scene, data, core, out var chest)) return 1;
                 Measure("coins falling, chest rising", scene, 0, Ticks(GoldenChestAnimator.StepSeconds + chest.spawnArriveTimer) - 2, () => { });
-                // The next castle level's chest, after the level's end put the coins away: its coins come from the pool.
-                Component.Destroy(chest.GameObject);
-                data.CurrentGoldenChest = null;
+                // The next castle level's chest, after the level's end put the chest and its coins away: both come back.
+                core.PutChestAway(chest.GameObject);
                 data.EffectPool.SwitchOffAll();
                 scene.Tick(Frame);
                 // What the steady chest show still allocates; the listener allocates for its own events, so a traced run's byte counts run high.

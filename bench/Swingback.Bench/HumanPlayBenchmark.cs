@@ -15,7 +15,11 @@ namespace Swingback.Bench;
 /// several seeds, a first launch played headless from the tutorial through level N (5), each
 /// level given at most a fixed time. Per level: in how many seeds it was passed, how many runs
 /// were lost on the way (each loss offers the continue, which the bot takes), the share of the
-/// thrown balls the batter met, and how long he stood pinned at a zone edge.
+/// balls meant to be met that the batter met, and how long he stood pinned at a zone edge. A
+/// raging boss's balls are not meant to be met (a bat only knocks them away, his body loses a
+/// life): they are left out of "balls met" and counted on a line of their own, by what became of
+/// each: dodged (crossed his line unmet), stopped (by the bat, a clone or a border), struck him,
+/// or still in the air when the play stopped.
 /// </summary>
 public static class HumanPlayBenchmark
 {
@@ -28,11 +32,14 @@ public static class HumanPlayBenchmark
         var seeds = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10;
         var levels = BenchRun.Option(args, "--levels") ?? 5;
         var firstSeed = BenchRun.Option(args, "--first-seed") ?? 1;
+        // From a saved level on instead of a first launch: quicker when one level is under study.
+        var from = BenchRun.Option(args, "--from");
+        var expected = from is { } f ? levels - f + 1 : levels + 1;
         var table = new SortedDictionary<int, LevelStats>();
         var cleared = 0;
         // The game keeps process-wide services, so every seed plays in a process of its own, a few at a time.
         var results = new string[seeds][];
-        Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = 3 }, k => results[k] = PlayInChild(firstSeed + k, levels));
+        Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = 3 }, k => results[k] = PlayInChild(firstSeed + k, levels, from));
         for (var k = 0; k < seeds; k++)
         {
             var passedAll = true;
@@ -47,44 +54,56 @@ public static class HumanPlayBenchmark
                 passedAll &= one.Passed > 0;
                 levelCount++;
             }
-            if (passedAll && levelCount == levels + 1) cleared++;
+            if (passedAll && levelCount == expected) cleared++;
         }
 
-        Console.WriteLine($"human-paced bot, {seeds} seeds from {firstSeed}, tutorial and levels 1-{levels} (at most {LevelLimitSeconds:F0} game seconds a level):");
+        var played = from is { } start ? $"levels {start}-{levels} from a saved level {start}" : $"tutorial and levels 1-{levels}";
+        Console.WriteLine($"human-paced bot, {seeds} seeds from {firstSeed}, {played} (at most {LevelLimitSeconds:F0} game seconds a level):");
         Console.WriteLine("  level      passed  runs lost  balls met          seconds to pass (median)  pinned at an edge");
         foreach (var (level, s) in table)
         {
             var name = level == 0 ? "tutorial" : $"level {level}";
+            var meant = s.MeantToBeMet;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {name,-9} {s.Passed,3}/{s.Seeds,-3} {s.Deaths,9}  {s.Hits,5}/{s.Balls,-5} {100.0 * s.Hits / Math.Max(s.Balls, 1),4:F0}%  {s.MedianPassSeconds,12:F0}              {s.PinnedSeconds,6:F0} s"));
+                $"  {name,-9} {s.Passed,3}/{s.Seeds,-3} {s.Deaths,9}  {s.Hits,5}/{meant,-5} {100.0 * s.Hits / Math.Max(meant, 1),4:F0}%  {s.MedianPassSeconds,12:F0}              {s.PinnedSeconds,6:F0} s"));
+        }
+        foreach (var (level, s) in table)
+        {
+            if (s.Rage == 0) continue;
+            var name = level == 0 ? "tutorial" : $"level {level}";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name,-9} a raging boss threw {s.Rage} (not in balls met): dodged {s.RageDodged} ({Share(s.RageDodged, s.Rage)}), stopped by the bat, a clone or a border {s.RageStopped} ({Share(s.RageStopped, s.Rage)}), struck him {s.RageStruck} ({Share(s.RageStruck, s.Rage)}), in the air when play stopped {s.RageDropped}"));
         }
         Console.WriteLine($"  all of them passed in {cleared} of {seeds} seeds");
         Console.WriteLine("  balls that crossed his line unmet, by how far beside him they crossed (world units), and of them the share that came");
         Console.WriteLine("  within 0.7 s of the one before, or while he stood pinned at an edge:");
-        Console.WriteLine("  level      <0.5    0.5-1.5  1.5-3    3-5      >5      crowded  pinned  | bounced off him or a border, dropped in the air (a raging boss's balls apart)");
+        Console.WriteLine("  level      <0.5    0.5-1.5  1.5-3    3-5      >5      crowded  pinned  | bounced off him or a border, dropped in the air (a raging boss's balls not here)");
         foreach (var (level, s) in table)
         {
             var name = level == 0 ? "tutorial" : $"level {level}";
             var line = $"  {name,-9}";
             foreach (var m in s.MissBeside) line += $" {m,7} ";
-            Console.WriteLine(line + string.Create(CultureInfo.InvariantCulture, $" {s.MissCrowded,7}  {s.MissPinned,6}  | {s.Bounced,7} {s.Dropped,7}") + (s.Rage > 0 ? $"   of them a raging boss's: {s.Rage}, stopped by the bat or a border {s.RageStopped}, struck him {s.RageStruck}" : ""));
+            Console.WriteLine(line + string.Create(CultureInfo.InvariantCulture, $" {s.MissCrowded,7}  {s.MissPinned,6}  | {s.Bounced,7} {s.Dropped,7}"));
         }
         return 0;
     }
+
+    private static string Share(int part, int whole) => string.Create(CultureInfo.InvariantCulture, $"{100.0 * part / Math.Max(whole, 1):F0}%");
 
     /// <summary>One seed in this process (the child's side): prints a line per level for the parent to add up.</summary>
     public static int RunSeed(string[] args)
     {
         var seed = args.Length > 1 && int.TryParse(args[1], out var s) ? s : 1;
         var levels = BenchRun.Option(args, "--levels") ?? 5;
+        var from = BenchRun.Option(args, "--from");
         Log.ToConsole = false;
-        var watch = PlaySeed(seed, levels);
+        var watch = PlaySeed(seed, levels, from);
         Console.WriteLine($"seed {seed,3}: {watch.Summary()}");
         foreach (var (level, stats) in watch.Levels) Console.WriteLine(stats.Format(level));
         return 0;
     }
 
-    private static string[] PlayInChild(int seed, int levels)
+    private static string[] PlayInChild(int seed, int levels, int? from)
     {
         var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -95,19 +114,24 @@ public static class HumanPlayBenchmark
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(HumanPlayBenchmark).Assembly.Location);
         foreach (var a in new[] { "humanplay-seed", seed.ToString(CultureInfo.InvariantCulture), "--levels", levels.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
+        if (from is { } level)
+        {
+            start.ArgumentList.Add("--from");
+            start.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
+        }
         using var child = System.Diagnostics.Process.Start(start)!;
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
-    private static SeedWatch PlaySeed(int seed, int levels)
+    private static SeedWatch PlaySeed(int seed, int levels, int? from)
     {
         var folder = Directory.CreateTempSubdirectory("swingback-bench-human").FullName;
         try
         {
             // The tutorial is a passed level of its own.
-            var options = new HostOptions { Headless = true, AutoplayHuman = true, Seed = seed, DataDirectory = folder };
+            var options = new HostOptions { Headless = true, AutoplayHuman = true, Seed = seed, DataDirectory = folder, StartLevel = from };
             var context = new HostContext(options, seed, folder);
             var watch = new SeedWatch(levels);
             var scenes = DesktopProgram.CreateScenes(context);
@@ -126,7 +150,12 @@ public static class HumanPlayBenchmark
         public int Seeds, Passed, Deaths, Hits, Balls;
         /// <summary>Unmet balls by how far beside him they crossed his line: under 0.5, 0.5-1.5, 1.5-3, 3-5, over 5.</summary>
         public readonly int[] MissBeside = new int[5];
-        public int MissCrowded, MissPinned, Bounced, Dropped, Rage, RageStruck, RageStopped;
+        public int MissCrowded, MissPinned, Bounced, Dropped;
+        /// <summary>A raging boss's balls: thrown, and what became of them.</summary>
+        public int Rage, RageStruck, RageStopped, RageDodged, RageDropped;
+
+        /// <summary>The thrown balls that are there to be met: all but a raging boss's.</summary>
+        public int MeantToBeMet => Math.Max(Balls - Rage, 0);
 
         public void Missed(float beside, bool crowded, bool pinned)
         {
@@ -149,7 +178,7 @@ public static class HumanPlayBenchmark
         }
 
         public string Format(int level) => string.Create(CultureInfo.InvariantCulture,
-            $"level {level} {Passed} {Deaths} {Hits} {Balls} {Seconds:R} {PinnedSeconds:R} {string.Join(' ', MissBeside)} {MissCrowded} {MissPinned} {Bounced} {Dropped} {Rage} {RageStruck} {RageStopped}");
+            $"level {level} {Passed} {Deaths} {Hits} {Balls} {Seconds:R} {PinnedSeconds:R} {string.Join(' ', MissBeside)} {MissCrowded} {MissPinned} {Bounced} {Dropped} {Rage} {RageStruck} {RageStopped} {RageDodged} {RageDropped}");
 
         public static LevelStats Parse(string line, out int level)
         {
@@ -172,6 +201,8 @@ public static class HumanPlayBenchmark
             stats.Rage = int.Parse(f[17], CultureInfo.InvariantCulture);
             stats.RageStruck = int.Parse(f[18], CultureInfo.InvariantCulture);
             stats.RageStopped = int.Parse(f[19], CultureInfo.InvariantCulture);
+            stats.RageDodged = int.Parse(f[20], CultureInfo.InvariantCulture);
+            stats.RageDropped = int.Parse(f[21], CultureInfo.InvariantCulture);
             return stats;
         }
 
@@ -195,6 +226,8 @@ public static class HumanPlayBenchmark
             Rage += one.Rage;
             RageStruck += one.RageStruck;
             RageStopped += one.RageStopped;
+            RageDodged += one.RageDodged;
+            RageDropped += one.RageDropped;
         }
     }
 
@@ -212,7 +245,6 @@ public static class HumanPlayBenchmark
 
         public SortedDictionary<int, LevelStats> Levels { get; } = new();
         public string? StalledAt { get; private set; }
-        public bool PassedAll => StalledAt is null && Levels.Count == levels + 1 && Levels.Values.All(l => l.Passed > 0);
 
         public bool Frame(Scene active)
         {
@@ -235,8 +267,10 @@ public static class HumanPlayBenchmark
             _levelSeconds += FrameSeconds;
             if (data.boyIsPlaying && data.boy is Boy boy && (!boy.CanMoveLeft || !boy.CanMoveRight)) stats.PinnedSeconds += FrameSeconds;
             if (_alive && !data.boyIsAlive) stats.Deaths++;
+            CountRageStrikes(data, stats);
+            if (data.ballSpawner is { } pools) CountThrows(pools, stats);
             if (data.boyIsPlaying && data.boy is Boy batter && data.ballSpawner is { } spawner) WatchCrossings(batter, spawner, stats);
-            else _ahead.Clear();
+            else DropAll(stats);
             _alive = data.boyIsAlive;
 
             var state = ui.UIState;
@@ -259,11 +293,26 @@ public static class HumanPlayBenchmark
 
         // A ball in play that passes his line unmet is a miss; where it crossed tells why. A ball
         // that leaves its pool while on its way was batted; one that stays and is done with has
-        // bounced off him or a border, or was dropped.
+        // bounced off him or a border, or was dropped. A raging boss's ball that passes his line
+        // was dodged.
         private readonly Dictionary<Ball, (float Ahead, int Frame)> _ahead = new();
         private readonly List<Ball> _gone = new();
         private double _lastCrossing = -1;
         private int _frame;
+        private int _lastStruck;
+        // Strikes by a raging boss's balls this frame not yet matched to the ball that struck.
+        private int _rageStrikesToMatch;
+
+        // Every strike on him counts in the record; one that names a raging boss as its cause was a
+        // rage ball (the cause is written in the same contact), even the one that ends the run.
+        private void CountRageStrikes(GameData data, LevelStats stats)
+        {
+            var struck = data.UserHitCount;
+            var now = struck >= _lastStruck ? struck - _lastStruck : struck;
+            _lastStruck = struck;
+            _rageStrikesToMatch = now > 0 && data.reasonPlayerDied == data.ReasonBossRage ? now : 0;
+            stats.RageStruck += _rageStrikesToMatch;
+        }
 
         private void WatchCrossings(Boy batter, BallSpawner spawner, LevelStats stats)
         {
@@ -276,6 +325,42 @@ public static class HumanPlayBenchmark
             _gone.Clear();
         }
 
+        // A raging boss's ball counts as thrown once per flight, also when the flight outlasts a
+        // fall and a continue; balls already counted as dropped stay so until they are done.
+        private readonly HashSet<Ball> _rageInFlight = new(), _dropped = new();
+
+        private void CountThrows(BallSpawner spawner, LevelStats stats)
+        {
+            foreach (var ball in spawner.rageBalls)
+            {
+                if (!Flying(ball))
+                {
+                    _rageInFlight.Remove(ball);
+                    _dropped.Remove(ball);
+                }
+                else if (_rageInFlight.Add(ball)) stats.Rage++;
+            }
+            foreach (var ball in spawner.balls)
+                if (!Flying(ball)) _dropped.Remove(ball);
+        }
+
+        private static bool Flying(Ball ball) => !ball.IsDestroyed && ball.GameObject.ActiveInHierarchy && !ball.wasHitted;
+
+        // Play stopped (he fell, or the zone is done): what is still on its way will not be played.
+        private void DropAll(LevelStats stats)
+        {
+            foreach (var (ball, seen) in _ahead)
+            {
+                if (seen.Ahead <= 0f) continue;
+                _dropped.Add(ball);
+                if (!ball.isBossRageBall) stats.Dropped++;
+                // The ball that struck him as he fell is counted as a strike already.
+                else if (ball.wasHitted && _rageStrikesToMatch > 0) _rageStrikesToMatch--;
+                else stats.RageDropped++;
+            }
+            _ahead.Clear();
+        }
+
         private void Watch(List<Ball> pool, Boy batter, LevelStats stats)
         {
             var at = batter.Transform.Position;
@@ -285,21 +370,29 @@ public static class HumanPlayBenchmark
                 {
                     if (_ahead.Remove(ball, out var was) && was.Ahead > 0f)
                     {
-                        if (!ball.wasHitted) stats.Dropped++;
-                        else if (!ball.isBossRageBall) stats.Bounced++;
-                        // A raging boss's ball that bounces at his body struck him; further out the bat or a border stopped it.
-                        else if (Vector2.Distance(new Vector2(ball.Transform.Position.X, ball.Transform.Position.Z), new Vector2(at.X, at.Z)) < 0.9f) stats.RageStruck++;
+                        if (!ball.isBossRageBall)
+                        {
+                            if (ball.wasHitted) stats.Bounced++;
+                            else stats.Dropped++;
+                        }
+                        else if (!ball.wasHitted) stats.RageDropped++;
+                        // Struck him (counted from the record's strikes), or knocked away by the bat, a clone or a border.
+                        else if (_rageStrikesToMatch > 0) _rageStrikesToMatch--;
                         else stats.RageStopped++;
                     }
                     continue;
                 }
+                if (_dropped.Contains(ball)) continue;
                 var ahead = ball.Transform.Position.Z - at.Z;
-                if (ball.isBossRageBall && !_ahead.ContainsKey(ball)) stats.Rage++;
                 if (_ahead.TryGetValue(ball, out var before) && before.Ahead > 0f && ahead <= 0f)
                 {
-                    var now = _levelSeconds;
-                    stats.Missed(ball.Transform.Position.X - at.X, now - _lastCrossing < 0.7, !batter.CanMoveLeft || !batter.CanMoveRight);
-                    _lastCrossing = now;
+                    if (ball.isBossRageBall) stats.RageDodged++;
+                    else
+                    {
+                        var now = _levelSeconds;
+                        stats.Missed(ball.Transform.Position.X - at.X, now - _lastCrossing < 0.7, !batter.CanMoveLeft || !batter.CanMoveRight);
+                        _lastCrossing = now;
+                    }
                 }
                 _ahead[ball] = (ahead, _frame);
             }

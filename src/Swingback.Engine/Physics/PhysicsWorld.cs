@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
     }
 
     internal World Jitter { get; }
+    private readonly JitterRoom _room = new();
 
     public Vector3 Gravity
     {
@@ -126,13 +127,20 @@ public sealed partial class PhysicsWorld
 
     // ---------------------------------------------------------------- registration
 
+    private JBody NewBody()
+    {
+        var b = Jitter.CreateRigidBody();
+        JitterRoom.SizeBody(b);
+        return b;
+    }
+
     internal void AddBody(RigidBody rb)
     {
         if (rb.Body is not null) return;
         var t = rb.Transform;
         // A body switched off before comes back as the same Jitter body, set up afresh.
         var reused = rb.SpareBody is not null;
-        var b = rb.SpareBody ?? Jitter.CreateRigidBody();
+        var b = rb.SpareBody ?? NewBody();
         rb.SpareBody = null;
         b.Tag = rb;
         b.Damping = (0f, 0f);
@@ -309,7 +317,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                var sb = c.SpareStaticBody ?? Jitter.CreateRigidBody();
+                var sb = c.SpareStaticBody ?? NewBody();
                 c.SpareStaticBody = null;
                 sb.MotionType = MotionType.Static;
                 c.StaticBody = sb;
@@ -567,6 +575,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++) PreStep(_bodies[i], dt);
         for (var i = 0; i < _joints.Count; i++) SyncJoint(_joints[i]);
 
+        _room.SizeIslands(Jitter);
         _filter.Recording = true;
         var t0 = MonotonicClock.Timestamp;
         Jitter.Step(dt, false);

@@ -36,6 +36,7 @@ public sealed class TextLayout
 
     // Inputs of the last build.
     private MarkedText? _text;
+    private long _revision;
     private Vector2 _box;
     private float _size;
     private TextAnchor _alignment;
@@ -62,10 +63,11 @@ public sealed class TextLayout
     public bool Build(MarkedText text, Vector2 box, float fontSize, TextAnchor alignment, bool wrap, bool autoSize,
         float minFontSize, float lineSpacing, IGlyphMetrics metrics)
     {
-        if (ReferenceEquals(text, _text) && box == _box && fontSize == _size && alignment == _alignment && wrap == _wrap &&
+        if (ReferenceEquals(text, _text) && text.Revision == _revision && box == _box && fontSize == _size && alignment == _alignment && wrap == _wrap &&
             autoSize == _autoSize && minFontSize == _minSize && lineSpacing == _lineSpacing && ReferenceEquals(metrics, _metrics))
             return false;
         _text = text;
+        _revision = text.Revision;
         _box = box;
         _size = fontSize;
         _alignment = alignment;

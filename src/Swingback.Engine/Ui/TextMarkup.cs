@@ -5,25 +5,47 @@ namespace Swingback.Engine.Ui;
 /// <summary>A stretch of a text's visible characters drawn in one colour (or in the text's own colour).</summary>
 public readonly record struct TextRun(int Start, int Length, bool HasColor, Color Color);
 
-/// <summary>A text with its markup taken out: the visible characters and their colour runs.</summary>
+/// <summary>
+/// A text with its markup taken out: the visible characters and their colour runs. A text's own cache
+/// may fill its instance again with new words (a counter that ticks up); <see cref="Revision"/> then
+/// changes, so whoever kept it laid out sees the change.
+/// </summary>
 public sealed class MarkedText
 {
+    private static long _revisions;
+    private readonly TextRun[] _runs;
+
     internal MarkedText(string source, string plain, TextRun[] runs)
     {
         Source = source;
         Plain = plain;
-        Runs = runs;
+        _runs = runs;
+        Revision = Interlocked.Increment(ref _revisions);
     }
 
     public static readonly MarkedText Empty = new("", "", []);
 
-    public string Source { get; }
+    public string Source { get; private set; }
 
     /// <summary>The characters that show.</summary>
-    public string Plain { get; }
+    public string Plain { get; private set; }
 
     /// <summary>Runs covering <see cref="Plain"/> end to end, in order.</summary>
-    public IReadOnlyList<TextRun> Runs { get; }
+    public IReadOnlyList<TextRun> Runs => _runs;
+
+    /// <summary>Different for every content this instance has held, across all instances.</summary>
+    public long Revision { get; private set; }
+
+    /// <summary>A one-run text to be filled again and again by its owner.</summary>
+    internal static MarkedText Refillable() => new("", "", [default]);
+
+    /// <summary>Holds <paramref name="source"/> as it stands, in one run (a text with no markup to read).</summary>
+    internal void Refill(string source)
+    {
+        Source = Plain = source;
+        _runs[0] = new TextRun(0, source.Length, false, default);
+        Revision = Interlocked.Increment(ref _revisions);
+    }
 }
 
 /// <summary>
@@ -133,9 +155,19 @@ public static class TextMarkup
     }
 }
 
-/// <summary>Keeps the parsed form of a text until its content changes, so drawing never re-parses.</summary>
+/// <summary>
+/// Keeps the parsed form of a text until its content changes, so drawing never re-parses. Words without
+/// markup (most counters) are held in one instance filled again in place; words with markup are parsed
+/// once and shared by every text that shows them, so a text that goes back to words it showed before
+/// (a floating "Speed up x2") reads no markup again.
+/// </summary>
 public sealed class MarkupCache
 {
+    // Enough for every marked word a game shows; a table that fills up starts again.
+    private const int SharedCapacity = 512;
+    private static readonly Dictionary<string, MarkedText> Shared = new(StringComparer.Ordinal);
+
+    private readonly MarkedText _plain = MarkedText.Refillable();
     private string? _source;
     private bool _rich;
     private MarkedText _value = MarkedText.Empty;
@@ -143,13 +175,35 @@ public sealed class MarkupCache
     /// <summary>Bumped whenever the parsed text changes; layout caches compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The parsed text. An instance with no markup belongs to this cache and is filled again when the
+    /// content changes: read it now, or keep it with its <see cref="MarkedText.Revision"/>.
+    /// </summary>
     public MarkedText Get(string source, bool richText)
     {
         if (_source is not null && _rich == richText && string.Equals(_source, source, StringComparison.Ordinal)) return _value;
         _source = source;
         _rich = richText;
-        _value = richText ? TextMarkup.Parse(source) : TextMarkup.Literal(source);
         Version++;
+        if (source.Length == 0) _value = MarkedText.Empty;
+        else if (!richText || source.IndexOf('<') < 0)
+        {
+            _plain.Refill(source);
+            _value = _plain;
+        }
+        else _value = ParseShared(source);
         return _value;
+    }
+
+    private static MarkedText ParseShared(string source)
+    {
+        lock (Shared)
+        {
+            if (Shared.TryGetValue(source, out var known)) return known;
+            if (Shared.Count >= SharedCapacity) Shared.Clear();
+            var parsed = TextMarkup.Parse(source);
+            Shared[source] = parsed;
+            return parsed;
+        }
     }
 }

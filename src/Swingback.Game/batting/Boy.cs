@@ -6,6 +6,7 @@ using Swingback.Engine.Timing;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
 using Swingback.Game.Services;
+using Swingback.Game.World;
 
 namespace Swingback.Game.Batting;
 
@@ -298,11 +299,26 @@ public sealed partial class Boy : Component, IBatter
 
     // ------------------------------------------------------------ the run to the next zone
 
-    /// <summary>How far from the bridge's middle line he may run over it: inside its rails (units).</summary>
+    /// <summary>How far from the bridge's middle line he may run over it: inside its rails (units, at width 1).</summary>
     public float bridgeLaneHalfWidth = 1.6f;
 
-    /// <summary>Share of the run in which he steps in from the side of the zone to the bridge's lane.</summary>
+    /// <summary>Share of the run in which he steps back in to the bridge's lane if he stood off its line.</summary>
     public const float StepInShare = 0.2f;
+
+    /// <summary>
+    /// The stretch of x he may run on over the bridge being crossed: inside its rails, about the line where
+    /// the bridge came to rest (in line with him as the zone was cleared). With no bridge, about <paramref name="x"/>.
+    /// </summary>
+    public (float Low, float High) BridgeLane(float x)
+    {
+        var data = gameData;
+        var level = data.CurrentLevel;
+        var index = level is null ? -1 : level.currentBridge - 1;
+        if (level is not null && index >= 0 && index < level.bridges.Length
+            && level.bridges[index].GetComponent<Bridge>() is { } bridge) x = bridge.startPos.X;
+        var half = bridgeLaneHalfWidth * data.BridgeWidthModifier;
+        return (x - half, x + half);
+    }
 
     public void MoveToNextZone(Vector3 nextPlayPos)
     {
@@ -323,8 +339,9 @@ public sealed partial class Boy : Component, IBatter
         speedMod = 1f;
         var t = 0f;
         var start = _transform.Position;
-        // Standing out by the zone's edge he would run along the bridge's rail: he steps in to its lane first.
-        var laneX = Math.Clamp(start.X, -bridgeLaneHalfWidth, bridgeLaneHalfWidth);
+        // The finger still slides him sideways over the bridge, but never onto or past its rails; if he
+        // moved off its line after it came in, the lane closes in on him over the first steps.
+        var (low, high) = BridgeLane(start.X);
         var duration = data.BoyMoveToNextZoneTimer;
         while (t < duration)
         {
@@ -332,7 +349,8 @@ public sealed partial class Boy : Component, IBatter
             if (!data.BoyCanMove || Time.TimeScale <= 0f) continue;
             var p = _transform.Position;
             p.Z = MathUtil.Lerp(start.Z, nextPlayPos.Z, t / duration);
-            p.X = MathUtil.Lerp(start.X, laneX, Math.Clamp(t / (duration * StepInShare), 0f, 1f));
+            var closing = Math.Clamp(t / (duration * StepInShare), 0f, 1f);
+            p.X = Math.Clamp(p.X, MathUtil.Lerp(MathF.Min(start.X, low), low, closing), MathUtil.Lerp(MathF.Max(start.X, high), high, closing));
             _transform.Position = p;
             var shown = isPowerUpTabShown?.Invoke() ?? false;
             var goal = shown ? 0.05f : 1f;
@@ -342,7 +360,7 @@ public sealed partial class Boy : Component, IBatter
 
         var end = _transform.Position;
         end.Z = nextPlayPos.Z;
-        end.X = laneX;
+        end.X = Math.Clamp(end.X, low, high);
         _transform.Position = end;
         gameCore.PlayerMovedToNextStage();
         data.audioManager.StopPlayFootstep();

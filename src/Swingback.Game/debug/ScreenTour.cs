@@ -79,7 +79,8 @@ public sealed class ScreenTour
         if (_arranged && (root is not null || stop.Name == BootName) && stop.Ready(root!))
         {
             if (double.IsNaN(_readySince)) _readySince = now;
-            if (now - _readySince >= stop.Settle)
+            // A picture taken through a full-screen flash shows a white page, not the screen: it waits the flash out.
+            if (now - _readySince >= stop.Settle && !Flashing(root))
             {
                 Next(null);
                 return stop.Name;
@@ -125,6 +126,8 @@ public sealed class ScreenTour
         _readySince = double.NaN;
         _arranged = false;
     }
+
+    private static bool Flashing(GameManager? root) => root?.gameUI.flashUI.flash is { ActiveInHierarchy: true };
 
     private GameManager? Root() =>
         GameManager.instance is { } root && root.Scene == _scenes.Active && root.gameData is not null ? root : null;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Timing;
 using Swingback.Game.Data;
+using Swingback.Game.Progression;
 using Swingback.Game.World;
 
 namespace Swingback.Game.Flow;
@@ -199,18 +200,53 @@ public sealed partial class GameCore
 
     // ------------------------------------------------------------ golden chest
 
-    /// <summary>Puts the golden chest where the boss stood, sized for the zone; one chest at a time.</summary>
+    /// <summary>Puts the golden chest where the boss stood, sized for the zone, and starts its show; one chest at a time.</summary>
     public void ChestUnlocking()
     {
         var data = gameData;
         if (data.MyCohort != Cohorts.Chest && data.currentEnemies != GameData.isCastle && data.levelType != data.LevelTypeSpaceships) return;
         if (data.CurrentGoldenChest is { IsDestroyed: false }) return;
         var level = CurrentLevel;
-        if (data.GoldenChestPrefab is not { } chest || level is null) return;
-        // Under the level, so the coins it throws out go with the level when the scene is cleared.
-        var created = Instantiate(chest, level.bossSpawnPoint, Quaternion.Identity, level.Transform);
-        created.Transform.LocalScale = Vector3.One * (ChestScale * level.CurrentPlayZone.chestSizeModifier);
-        data.CurrentGoldenChest = created;
+        if (data.GoldenChestPrefab is not { } template || level is null) return;
+        var chest = KeptChest(template);
+        chest.Transform.SetPositionAndRotation(level.bossSpawnPoint, Quaternion.Identity);
+        chest.Transform.LocalScale = Vector3.One * (ChestScale * level.CurrentPlayZone.chestSizeModifier);
+        chest.SetActive(true);
+        data.CurrentGoldenChest = chest;
+        chest.GetComponent<GoldenChestAnimator>()?.Begin();
+    }
+
+    // One chest per template, kept switched off between castle levels and shown again whole.
+    private readonly Dictionary<Template, GameObject> _keptChests = new();
+
+    /// <summary>
+    /// Builds every golden chest and the gold coins of its fountain, switched off, unless they are
+    /// built already: called at a level's build, behind the transition, so no show builds them in play.
+    /// </summary>
+    public void PrepareGoldenChests()
+    {
+        foreach (var template in gameData.goldenChestPrefabs)
+        {
+            var show = KeptChest(template).GetComponent<GoldenChestAnimator>();
+            if (show?.goldenCoinPrefab is { } coin) gameData.EffectPool.Prewarm(coin, show.coinsInBurst);
+        }
+    }
+
+    private GameObject KeptChest(Template template)
+    {
+        if (_keptChests.TryGetValue(template, out var kept) && !kept.IsDestroyed) return kept;
+        // At the scene's root, not under the level, so the level's end does not destroy it.
+        var created = Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        created.SetActive(false);
+        _keptChests[template] = created;
+        return created;
+    }
+
+    /// <summary>The chest's show is over or its level is gone: it is switched off until a later castle level shows it again.</summary>
+    public void PutChestAway(GameObject chest)
+    {
+        if (!chest.IsDestroyed) chest.SetActive(false);
+        if (gameData.CurrentGoldenChest == chest) gameData.CurrentGoldenChest = null;
     }
 
     /// <summary>The chest, half a second late.</summary>

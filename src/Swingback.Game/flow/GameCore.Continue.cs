@@ -48,6 +48,7 @@ public sealed partial class GameCore
         session.TargetsInPlace();
         gameData.ballSpawner.StartBallSpawning();
         gameUI.ShowInGameUI();
+        if ((data.energyCounter > 0 || data.FeverMode) && !data.DEBUG_noUI) ShowFeverBar();
         // His last ball sank the last target while he was down: nothing is left to throw, the level is won.
         if (CurrentLevel is { AllStagesPassed: true }) LevelPassedCheck();
         // He fell on the bridge: he runs over again, unthrown at, and arrives as the level expects.

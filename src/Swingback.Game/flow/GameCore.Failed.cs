@@ -25,6 +25,9 @@ public sealed partial class GameCore
         NormalTime();
         CurrentBoy?.DeathAnim();
         gameCamera.DeathRotation();
+        // The bar belongs to play: left up, it would stand over the continue offer, the game-over screen
+        // and, after "Try again", the main menu.
+        HideFeverBar();
         gameInput.DisconnectController();
         EnableShopButtonMark();
         StopSequence(delayedDeathUICoroutine);

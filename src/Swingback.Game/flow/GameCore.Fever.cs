@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Swingback.Engine.Timing;
+using Swingback.Game.Ui.Hud;
 
 namespace Swingback.Game.Flow;
 
@@ -63,7 +64,7 @@ public sealed partial class GameCore
         var sdk = Root.Services.Publisher;
         if (data.energyCounter < data.maxEnergyCounter)
         {
-            floating.SpawnFloatingScore(SpeedUpText(sdk.GetLocalizedString("SpeedUp"), data.energyCounter), worldPosition + Vector3.UnitY * 2f);
+            floating.SpawnFloatingScore(SpeedUpTexts.Get(sdk.GetLocalizedString("SpeedUp"), data.energyCounter), worldPosition + Vector3.UnitY * 2f);
             return;
         }
         SlowMotion();
@@ -71,20 +72,7 @@ public sealed partial class GameCore
     }
 
     // "Speed up xN" per step of the bar, made once for the current language's word.
-    private string?[] _speedUpTexts = Array.Empty<string?>();
-    private string? _speedUpWord;
-
-    private string SpeedUpText(string word, int step)
-    {
-        if (step < 0) return word + " <color=red>x" + step + "</color>";
-        if (!string.Equals(word, _speedUpWord, StringComparison.Ordinal))
-        {
-            _speedUpWord = word;
-            Array.Clear(_speedUpTexts);
-        }
-        if (step >= _speedUpTexts.Length) Array.Resize(ref _speedUpTexts, Math.Max(step + 1, 2 * _speedUpTexts.Length));
-        return _speedUpTexts[step] ??= word + " <color=red>x" + step + "</color>";
-    }
+    private readonly WordTexts SpeedUpTexts = new(static (word, step) => word + " <color=red>x" + step + "</color>");
 
     // ------------------------------------------------------------ fever
 

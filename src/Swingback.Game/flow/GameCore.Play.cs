@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swingback.Game.Ui.Hud;
 
 namespace Swingback.Game.Flow;
 
@@ -89,6 +90,9 @@ public sealed partial class GameCore
         if (LevelBarShown) gameUI.levelProgressUI.UpdateProgress();
     }
 
+    // "Miss :(" made once for the current language's word.
+    private readonly WordTexts MissTexts = new(static (word, _) => word + " :(");
+
     /// <summary>A ball reached the batter.</summary>
     public void BoyHit()
     {
@@ -102,7 +106,7 @@ public sealed partial class GameCore
         {
             data.boyCurrentLifes -= 1f;
             if (data.boy is { } struck)
-                gameUI.perfectScoringUI.SpawnFloatingScore(Root.Services.Publisher.GetLocalizedString("Miss") + " :(", struck.Transform.Position);
+                gameUI.perfectScoringUI.SpawnFloatingScore(MissTexts.Get(Root.Services.Publisher.GetLocalizedString("Miss")), struck.Transform.Position);
             ResetPerfect();
             CurrentBoy?.Stagger();
             StopFeverMode();

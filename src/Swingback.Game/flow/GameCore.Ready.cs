@@ -103,5 +103,6 @@ public sealed partial class GameCore
 
         data.CurrentLevel = template is null ? null : Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Level>();
         data.NextZoneLevel = data.NextZoneLevelPrefab?.GetPrototypeComponent<Level>();
+        PrepareGoldenChests();
     }
 }

@@ -27,11 +27,13 @@ public sealed partial class GameCore
     {
         var data = gameData;
         CurrentBoy?.DestroyClones();
-        if (data.CurrentGoldenChest is { } chest) Destroy(chest);
+        if (data.CurrentGoldenChest is { } chest) PutChestAway(chest);
         foreach (var animal in Scene.FindObjectsOfType<Animal>(includeInactive: true)) Destroy(animal.GameObject);
         data.CurrentGoldenChest = null;
         session.Step(SessionEvent.SceneCleared);
         ClearVariables();
+        // The energy is gone with the level; so is its bar (the console's level jump comes here mid-play).
+        HideFeverBar();
         data.isBossFight = false;
         data.isBossRage = false;
         if (data.CurrentBossShip is { } boss) Destroy(boss.GameObject);

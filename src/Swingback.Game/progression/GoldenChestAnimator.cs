@@ -50,7 +50,6 @@ public sealed class GoldenChestAnimator : Component
     private SequenceHandle? _leaving;
     private SequenceHandle? _burstCall;
     private Transform _position = null!;
-    private bool _arrived;
 
     /// <summary>The reward paid by the last show; 0 until it has paid.</summary>
     public int PaidReward { get; private set; }
@@ -74,12 +73,20 @@ public sealed class GoldenChestAnimator : Component
         if (interactivity?.sound is { Clip: null } lid) lid.Clip = gameData.audioManager.chestFall;
     }
 
-    protected override void OnEnable()
+    /// <summary>
+    /// Starts the show from where the chest now stands. A chest is kept and shown again by later castle
+    /// levels, so everything a show leaves behind is set back first: counts, reward, lid and timers.
+    /// </summary>
+    public void Begin()
     {
-        if (_arrived) return;
-        _arrived = true;
-        var target = _position.Position + Vector3.UnitY * spawnOffsetY;
         StopSequence(_arrival);
+        StopSequence(_coins);
+        StopSequence(_leaving);
+        StopSequence(_burstCall);
+        PaidReward = 0;
+        CoinsThrown = 0;
+        interactivity?.Shut();
+        var target = _position.Position + Vector3.UnitY * spawnOffsetY;
         _arrival = StartSequence(Arrive(target));
     }
 
@@ -201,6 +208,6 @@ public sealed class GoldenChestAnimator : Component
         }
         _position.Position = end;
         gameCore.LevelPassed();
-        Destroy(GameObject);
+        gameCore.PutChestAway(GameObject);
     }
 }

@@ -59,7 +59,7 @@ public static class ChestTemplates
         var shut = Vector3.Zero;
         var open = new Vector3(LidOpenDegrees, 0f, 0f);
         var animator = box.AddComponent<Animator>();
-        animator.AddState("Closed", new AnimationClip("Chest Closed").LocalEulerAngles("Lid", Key.At(0f, shut)));
+        animator.AddState(ChestInteractivityScript.ClosedState, new AnimationClip("Chest Closed").LocalEulerAngles("Lid", Key.At(0f, shut)));
         animator.AddState(ChestInteractivityScript.OpenStatePrefix + name, new AnimationClip("Chest Open")
             .LocalEulerAngles("Lid", Key.At(0f, shut), Key.At(LidSwingSeconds, open, Ease.OutBack)));
         animator.AddState(ChestInteractivityScript.CloseStatePrefix + name, new AnimationClip("Chest Close")

@@ -205,6 +205,7 @@ public sealed class EffectTemplates
         trigger.Radius = 0.9f;
         trigger.IsTrigger = true;
         var coin = root.AddComponent<CoinBehavior>();
+        coin.look = face.Transform;
         var sparkle = root.CreateChild("Coin Sparkle");
         AddSparkle(sparkle, destroyAtEnd: false);
         sparkle.SetActive(false);

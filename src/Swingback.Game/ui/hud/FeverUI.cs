@@ -31,6 +31,7 @@ public sealed class FeverUI : Component
     /// health bar, clear of the boss standing at the horizon.</summary>
     public Vector2 playPosition, bossFightPosition;
 
+    private RectTransform? _tabRect;
     private SequenceHandle? scaleCoroutine;
     private SequenceHandle? colorCoroutine;
     private bool enabledOnce;
@@ -64,7 +65,8 @@ public sealed class FeverUI : Component
 
     private void Place()
     {
-        if (feverTab?.GetComponent<RectTransform>() is { } rect)
+        if (_tabRect is null || _tabRect.GameObject != feverTab) _tabRect = feverTab?.GetComponent<RectTransform>();
+        if (_tabRect is { } rect)
             rect.AnchoredPosition = gameData.isBossFight ? bossFightPosition : playPosition;
     }
 

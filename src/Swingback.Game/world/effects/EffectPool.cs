@@ -38,6 +38,23 @@ public sealed class EffectPool : Component
             go.SetActive(true);
             return go;
         }
+        return Create(effect, position, rotation, list);
+    }
+
+    /// <summary>
+    /// Makes instances of <paramref name="effect"/> until the pool holds <paramref name="count"/>, each
+    /// woken once and switched off at once, so a later spawn in play finds it ready (for effects whose
+    /// waking has no effect outside themselves, such as the chest's gold coins).
+    /// </summary>
+    public void Prewarm(Template effect, int count)
+    {
+        var list = InstancesOf(effect);
+        list.RemoveAll(static go => go.IsDestroyed);
+        while (list.Count < count) Create(effect, Vector3.Zero, Quaternion.Identity, list).SetActive(false);
+    }
+
+    private GameObject Create(Template effect, Vector3 position, Quaternion rotation, List<GameObject> list)
+    {
         var created = Instantiate(effect, position, rotation, Transform);
         var life = created.GetComponent<TimedEffect>()
             ?? throw new InvalidOperationException($"{effect} has no {nameof(TimedEffect)} on its root, so it would never come back to the pool.");

@@ -16,6 +16,8 @@ public sealed class ChestInteractivityScript : Component
     public const float PressCooldownSeconds = 1.25f;
     public const string OpenStatePrefix = "OpenAnimation_";
     public const string CloseStatePrefix = "CloseAnimation_";
+    /// <summary>The state of a shut lid.</summary>
+    public const string ClosedState = "Closed";
 
     /// <summary>A press on the chest opens or closes it; off for chests that run their own show.</summary>
     public bool isInteractive;
@@ -61,6 +63,14 @@ public sealed class ChestInteractivityScript : Component
         if (!IsOpen) return;
         PlayMove(_closeState);
         IsOpen = false;
+    }
+
+    /// <summary>Shut at once, without a sound: the chest is set up for a new show.</summary>
+    public void Shut()
+    {
+        IsOpen = false;
+        AnimationCounter = 0f;
+        animator?.Play(ClosedState);
     }
 
     private void PlayMove(string state)

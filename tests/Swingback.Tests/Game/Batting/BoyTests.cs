@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Game.Flow;
+using Swingback.Game.World;
 using Swingback.Tests.Game.Flow;
 
 namespace Swingback.Tests.Game.Batting;
@@ -183,28 +184,44 @@ public class BoyTests
         Assert.Equal(System.Numerics.Quaternion.Identity, mesh.LocalRotation);
     }
 
-    // Out by the zone's edge he steps in to the bridge's lane before he is on it, and never runs on its rail.
+    // The bridge comes to rest in line with where he stood, anywhere across the zone. He runs on its
+    // line, the finger slides him across it but never onto its rails, and if he stood off its line he
+    // steps in to it early in the run. (The lane was once taken about the zone's middle, which put a
+    // batter cleared out by the edge on the rail of the bridge laid in line with him.)
     [Theory]
-    [InlineData(4f)]
-    [InlineData(-5f)]
-    [InlineData(1f)]
-    public void The_run_over_the_bridge_keeps_inside_its_rails(float startX)
+    // bridge x, his x, drag: 0 none, +1 slides him right the whole run, -1 left; where he ends
+    [InlineData(-4f, -4f, 0, -4f)]
+    [InlineData(4.5f, 4.5f, 0, 4.5f)]
+    [InlineData(-4f, -4f, 1, -4f + 1.6f)]
+    [InlineData(3f, 3f, -1, 3f - 1.6f)]
+    [InlineData(0f, 4f, 0, 1.6f)]
+    [InlineData(-1f, -5f, 0, -2.6f)]
+    public void The_run_over_the_bridge_follows_its_line_inside_its_rails(float bridgeX, float startX, int slide, float endX)
     {
         using var f = new BattingFixture();
+        f.Data.bridgeWidthModifier = 1f;
         f.Reach(SessionEvent.ZoneClearing);
         f.Core.session.RunOverBridge();
+        var level = f.Data.CurrentLevel!;
+        if (level.currentBridge == 0) level.currentBridge = 1;
+        var bridge = level.bridges[level.currentBridge - 1].GetComponent<Bridge>()!;
+        bridge.startPos = bridge.startPos with { X = bridgeX };
         f.BoyTransform.Position = f.BoyTransform.Position with { X = startX };
         var startZ = f.BoyTransform.Position.Z;
         f.Boy.MoveToNextZone(new Vector3(0f, 0f, startZ + 20f));
         var lane = f.Boy.bridgeLaneHalfWidth;
+        Assert.Equal(1.6f, lane);
         var stepIn = startZ + 20f * Swingback.Game.Batting.Boy.StepInShare;
         while (f.Boy.isMovingToNextZone)
         {
+            // What a drag across the bridge makes of each frame.
+            if (slide > 0) f.Boy.MoveRight();
+            else if (slide < 0) f.Boy.MoveLeft();
             f.Run(1);
             var p = f.BoyTransform.Position;
-            if (p.Z > stepIn + 0.5f) Assert.InRange(p.X, -lane - 0.01f, lane + 0.01f);
+            if (p.Z > stepIn + 0.5f) Assert.InRange(p.X, bridgeX - lane - 0.01f, bridgeX + lane + 0.01f);
         }
-        Assert.Equal(Math.Clamp(startX, -lane, lane), f.BoyTransform.Position.X, 1);
+        Assert.Equal(endX, f.BoyTransform.Position.X, 1);
     }
 
     [Fact]

@@ -59,8 +59,70 @@ public class GoldenChestTests
 
         var passed = paid + SecondsUntil(f, () => f.Ui.UIState == GameUI.StateLevelPassed);
         Assert.InRange(passed, passedAt - 0.1f, passedAt + 0.1f);
-        Assert.True(chest.GameObject.IsDestroyed);
+        // Gone from the scene, kept switched off for a later castle level.
+        Assert.False(chest.GameObject.ActiveInHierarchy);
+        Assert.Null(f.Data.CurrentGoldenChest);
         Assert.Equal(11, f.Data.Level);
+    }
+
+    [Fact]
+    public void The_chests_and_their_gold_coins_are_built_with_the_level_before_play_needs_them()
+    {
+        using var f = new SessionFixture();
+        f.Data.Level = 10;
+        f.Core.ResetGame(false, false, false);
+        var built = f.Game.Scene.FindObjectsOfType<GoldenChestAnimator>(includeInactive: true);
+        Assert.Equal(f.Data.goldenChestPrefabs.Length, built.Count);
+        Assert.All(built, c => Assert.False(c.GameObject.ActiveInHierarchy));
+        var coin = built[0].goldenCoinPrefab!;
+        Assert.True(f.Data.EffectPool.CountOf(coin) >= built[0].coinsInBurst);
+        Assert.Equal(0, f.Data.EffectPool.PlayingCountOf(coin));
+
+        f.Core.PlayButton();
+        f.Data.currentEnemies = GameData.isCastle;
+        f.Core.ChestUnlocking();
+        Assert.Contains(f.Data.CurrentGoldenChest!.GetComponent<GoldenChestAnimator>(), built);
+        Assert.Equal(built.Count, f.Game.Scene.FindObjectsOfType<GoldenChestAnimator>(includeInactive: true).Count);
+    }
+
+    [Theory]
+    [InlineData(false)] // the show ran to its end and passed the level
+    [InlineData(true)]  // the level was left with the lid open and the coins flying
+    public void A_kept_chest_is_shown_again_whole_by_the_next_castle_level(bool leftMidShow)
+    {
+        var (f, chest) = ChestOnLevel(10);
+        using var _ = f;
+        if (leftMidShow)
+        {
+            SecondsUntil(f, () => chest.CoinsThrown >= chest.coinsInBurst / 2);
+            Assert.True(chest.interactivity!.IsOpen);
+        }
+        else SecondsUntil(f, () => f.Ui.UIState == GameUI.StateLevelPassed);
+        var risenTo = chest.Transform.Position;
+        f.Core.ResetGame(false, false, false);
+        Assert.False(chest.GameObject.ActiveInHierarchy);
+        Assert.Null(f.Data.CurrentGoldenChest);
+
+        f.Core.PlayButton();
+        f.Data.currentEnemies = GameData.isCastle;
+        // Both templates are kept; the draw may bring the other one, so the same one is drawn until it comes.
+        var tries = 0;
+        while (f.Data.CurrentGoldenChest?.GetComponent<GoldenChestAnimator>() != chest && tries++ < 50)
+        {
+            if (f.Data.CurrentGoldenChest is { } other) f.Core.PutChestAway(other);
+            f.Core.ChestUnlocking();
+        }
+        Assert.Same(chest.GameObject, f.Data.CurrentGoldenChest);
+        Assert.Equal(0, chest.CoinsThrown);
+        Assert.Equal(0, chest.PaidReward);
+        Assert.False(chest.interactivity!.IsOpen);
+        Assert.NotEqual(risenTo, chest.Transform.Position);
+        f.Core.LevelPassedCheck();
+
+        SecondsUntil(f, () => chest.PaidReward > 0);
+        Assert.Equal(chest.coinsInBurst, chest.CoinsThrown);
+        SecondsUntil(f, () => f.Ui.UIState == GameUI.StateLevelPassed);
+        Assert.False(chest.GameObject.ActiveInHierarchy);
     }
 
     [Theory]

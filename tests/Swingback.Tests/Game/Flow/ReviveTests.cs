@@ -104,4 +104,36 @@ public sealed class ReviveTests
         Assert.Equal(GameUI.StateLevelPassed, f.Ui.UIState);
         Assert.Equal(levelNumber + 1, f.Data.Level);
     }
+
+    // The fever bar is part of play: it leaves with the fallen batter, comes back with the revived one
+    // (his energy kept), and is not left over the main menu after "Try again".
+    [Fact]
+    public void The_fever_bar_goes_with_the_fall_and_comes_back_with_the_revive()
+    {
+        using var f = Fallen(0f);
+        var bar = f.Ui.feverUI;
+        Assert.False(f.Core.FeverBarShown);
+        Assert.False(bar.feverTab!.ActiveSelf);
+
+        f.Core.ResurrectBoy();
+        f.Tick(0.2f);
+        f.Data.energyCounter = 2;
+        f.Core.ShowFeverBar();
+        f.Core.GameOver();
+        Assert.False(f.Core.FeverBarShown);
+        f.Tick(2.1f);
+        Assert.False(bar.feverTab.ActiveSelf);
+
+        f.Core.ResurrectBoy();
+        Assert.True(f.Core.FeverBarShown);
+        Assert.Equal(2, f.Data.energyCounter);
+
+        f.Tick(0.2f);
+        f.Core.GameOver();
+        f.Tick(2.1f);
+        f.Core.RestartButton();
+        f.Tick(0.5f);
+        Assert.False(f.Core.FeverBarShown);
+        Assert.False(bar.feverTab.ActiveSelf);
+    }
 }

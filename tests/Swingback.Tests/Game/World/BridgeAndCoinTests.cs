@@ -1,7 +1,10 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Physics;
+using Swingback.Game.Content.Levels;
+using Swingback.Game.Content.Models;
 using Swingback.Game.Data;
+using Swingback.Game.Flow;
 using Swingback.Game.Sdk;
 using Swingback.Game.Services;
 using Swingback.Game.World;
@@ -146,6 +149,33 @@ public sealed class BridgeAndCoinTests : IDisposable
             go.SetActive(false);
             return go;
         }
+    }
+
+    [Theory]
+    [InlineData(true)]  // the game's coin: its face pops, its trigger beside it keeps the pool's size
+    [InlineData(false)] // a coin with nothing but itself pops whole
+    public void A_coin_taken_back_mid_pop_pops_to_its_full_size_on_its_next_bridge(bool gameCoin)
+    {
+        if (gameCoin) _fx.Data.coinPrefab = EffectTemplates.Create(_fx.Scene, new ModelMaterials()).Coin;
+        _fx.Core.m_coinsPool.Clear();
+        var coin = _fx.Core.SpawnCoin(new Vector3(0f, 2f, 60f), Quaternion.Identity, null)!;
+        var behaviour = coin.GetComponent<CoinBehavior>()!;
+        var popped = behaviour.look ?? coin.Transform;
+        Assert.Equal(gameCoin, popped != coin.Transform);
+        _fx.StepSeconds(behaviour.coinPopTimer + 0.1f);
+        coin.SetActive(false);
+        var full = gameCoin ? Vector3.One : Vector3.One * GameCore.PooledCoinScale;
+
+        Assert.Same(coin, _fx.Core.SpawnCoin(new Vector3(0f, 2f, 60f), Quaternion.Identity, null));
+        _fx.StepSeconds(behaviour.coinPopTimer * 0.4f);
+        Assert.InRange(popped.LocalScale.X, 0.05f, full.X * 0.9f);
+        if (gameCoin) Assert.Equal(Vector3.One * GameCore.PooledCoinScale, coin.Transform.LocalScale);
+        coin.SetActive(false);
+
+        Assert.Same(coin, _fx.Core.SpawnCoin(new Vector3(0f, 2f, 60f), Quaternion.Identity, null));
+        Assert.Equal(Vector3.Zero, popped.LocalScale);
+        _fx.StepSeconds(behaviour.coinPopTimer + 0.1f);
+        Assert.Equal(full, popped.LocalScale);
     }
 
     [Fact]
