@@ -32,11 +32,14 @@ public static class HumanPlayBenchmark
         var seeds = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10;
         var levels = BenchRun.Option(args, "--levels") ?? 5;
         var firstSeed = BenchRun.Option(args, "--first-seed") ?? 1;
+        // From a saved level on instead of a first launch: quicker when one level is under study.
+        var from = BenchRun.Option(args, "--from");
+        var expected = from is { } f ? levels - f + 1 : levels + 1;
         var table = new SortedDictionary<int, LevelStats>();
         var cleared = 0;
         // The game keeps process-wide services, so every seed plays in a process of its own, a few at a time.
         var results = new string[seeds][];
-        Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = 3 }, k => results[k] = PlayInChild(firstSeed + k, levels));
+        Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = 3 }, k => results[k] = PlayInChild(firstSeed + k, levels, from));
         for (var k = 0; k < seeds; k++)
         {
             var passedAll = true;
@@ -51,10 +54,11 @@ public static class HumanPlayBenchmark
                 passedAll &= one.Passed > 0;
                 levelCount++;
             }
-            if (passedAll && levelCount == levels + 1) cleared++;
+            if (passedAll && levelCount == expected) cleared++;
         }
 
-        Console.WriteLine($"human-paced bot, {seeds} seeds from {firstSeed}, tutorial and levels 1-{levels} (at most {LevelLimitSeconds:F0} game seconds a level):");
+        var played = from is { } start ? $"levels {start}-{levels} from a saved level {start}" : $"tutorial and levels 1-{levels}";
+        Console.WriteLine($"human-paced bot, {seeds} seeds from {firstSeed}, {played} (at most {LevelLimitSeconds:F0} game seconds a level):");
         Console.WriteLine("  level      passed  runs lost  balls met          seconds to pass (median)  pinned at an edge");
         foreach (var (level, s) in table)
         {
@@ -91,14 +95,15 @@ public static class HumanPlayBenchmark
     {
         var seed = args.Length > 1 && int.TryParse(args[1], out var s) ? s : 1;
         var levels = BenchRun.Option(args, "--levels") ?? 5;
+        var from = BenchRun.Option(args, "--from");
         Log.ToConsole = false;
-        var watch = PlaySeed(seed, levels);
+        var watch = PlaySeed(seed, levels, from);
         Console.WriteLine($"seed {seed,3}: {watch.Summary()}");
         foreach (var (level, stats) in watch.Levels) Console.WriteLine(stats.Format(level));
         return 0;
     }
 
-    private static string[] PlayInChild(int seed, int levels)
+    private static string[] PlayInChild(int seed, int levels, int? from)
     {
         var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -109,19 +114,24 @@ public static class HumanPlayBenchmark
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(HumanPlayBenchmark).Assembly.Location);
         foreach (var a in new[] { "humanplay-seed", seed.ToString(CultureInfo.InvariantCulture), "--levels", levels.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
+        if (from is { } level)
+        {
+            start.ArgumentList.Add("--from");
+            start.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
+        }
         using var child = System.Diagnostics.Process.Start(start)!;
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
-    private static SeedWatch PlaySeed(int seed, int levels)
+    private static SeedWatch PlaySeed(int seed, int levels, int? from)
     {
         var folder = Directory.CreateTempSubdirectory("swingback-bench-human").FullName;
         try
         {
             // The tutorial is a passed level of its own.
-            var options = new HostOptions { Headless = true, AutoplayHuman = true, Seed = seed, DataDirectory = folder };
+            var options = new HostOptions { Headless = true, AutoplayHuman = true, Seed = seed, DataDirectory = folder, StartLevel = from };
             var context = new HostContext(options, seed, folder);
             var watch = new SeedWatch(levels);
             var scenes = DesktopProgram.CreateScenes(context);
@@ -235,7 +245,6 @@ public static class HumanPlayBenchmark
 
         public SortedDictionary<int, LevelStats> Levels { get; } = new();
         public string? StalledAt { get; private set; }
-        public bool PassedAll => StalledAt is null && Levels.Count == levels + 1 && Levels.Values.All(l => l.Passed > 0);
 
         public bool Frame(Scene active)
         {
@@ -259,6 +268,7 @@ public static class HumanPlayBenchmark
             if (data.boyIsPlaying && data.boy is Boy boy && (!boy.CanMoveLeft || !boy.CanMoveRight)) stats.PinnedSeconds += FrameSeconds;
             if (_alive && !data.boyIsAlive) stats.Deaths++;
             CountRageStrikes(data, stats);
+            if (data.ballSpawner is { } pools) CountThrows(pools, stats);
             if (data.boyIsPlaying && data.boy is Boy batter && data.ballSpawner is { } spawner) WatchCrossings(batter, spawner, stats);
             else DropAll(stats);
             _alive = data.boyIsAlive;
@@ -315,12 +325,34 @@ public static class HumanPlayBenchmark
             _gone.Clear();
         }
 
+        // A raging boss's ball counts as thrown once per flight, also when the flight outlasts a
+        // fall and a continue; balls already counted as dropped stay so until they are done.
+        private readonly HashSet<Ball> _rageInFlight = new(), _dropped = new();
+
+        private void CountThrows(BallSpawner spawner, LevelStats stats)
+        {
+            foreach (var ball in spawner.rageBalls)
+            {
+                if (!Flying(ball))
+                {
+                    _rageInFlight.Remove(ball);
+                    _dropped.Remove(ball);
+                }
+                else if (_rageInFlight.Add(ball)) stats.Rage++;
+            }
+            foreach (var ball in spawner.balls)
+                if (!Flying(ball)) _dropped.Remove(ball);
+        }
+
+        private static bool Flying(Ball ball) => !ball.IsDestroyed && ball.GameObject.ActiveInHierarchy && !ball.wasHitted;
+
         // Play stopped (he fell, or the zone is done): what is still on its way will not be played.
         private void DropAll(LevelStats stats)
         {
             foreach (var (ball, seen) in _ahead)
             {
                 if (seen.Ahead <= 0f) continue;
+                _dropped.Add(ball);
                 if (!ball.isBossRageBall) stats.Dropped++;
                 // The ball that struck him as he fell is counted as a strike already.
                 else if (ball.wasHitted && _rageStrikesToMatch > 0) _rageStrikesToMatch--;
@@ -350,8 +382,8 @@ public static class HumanPlayBenchmark
                     }
                     continue;
                 }
+                if (_dropped.Contains(ball)) continue;
                 var ahead = ball.Transform.Position.Z - at.Z;
-                if (ball.isBossRageBall && !_ahead.ContainsKey(ball)) stats.Rage++;
                 if (_ahead.TryGetValue(ball, out var before) && before.Ahead > 0f && ahead <= 0f)
                 {
                     if (ball.isBossRageBall) stats.RageDodged++;

@@ -33,9 +33,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes sent to the GPU so far (each once), for the benchmark.</summary>
     public int MeshUploads => _meshes.Count;
 
+    /// <summary>Parts of the frame left undrawn, so the benchmark can tell what each costs; never set in play.</summary>
+    internal FrameLeaveOut LeaveOut { get; init; } = new();
+
     public void Draw(Scene scene)
     {
-        DrawSky(scene.Render);
+        if (!LeaveOut.Sky) DrawSky(scene.Render);
         var camera = scene.MainCamera;
         if (camera is null) return;
 
@@ -51,7 +54,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _shader.SetFrame(scene, gl.Position);
         DrawMeshes(scene, gl);
-        _effects.Draw(scene, gl);
+        if (!LeaveOut.Effects) _effects.Draw(scene, gl);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -80,6 +83,7 @@ internal sealed class SceneRenderer : IDisposable
             var r = meshes[i];
             // Stage objects are seen only through their interface views.
             if (r.GameObject.Layer == Engine.Ui.RenderView.StageLayer) continue;
+            if (LeaveOut.Mesh is { } leave && leave(r)) continue;
             if (r.EffectiveColor.A < 0.999f)
             {
                 if (r.EffectiveColor.A > 0.002f) _transparent.Add(r);
@@ -163,4 +167,15 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shader.Dispose();
     }
+}
+
+/// <summary>
+/// What a benchmark leaves out of the frame, to measure what each part costs: the sky, the particles
+/// and trails, the meshes it picks. The benchmark may change it between frames; play never sets it.
+/// </summary>
+internal sealed class FrameLeaveOut
+{
+    public bool Sky { get; set; }
+    public bool Effects { get; set; }
+    public Func<MeshRenderer, bool>? Mesh { get; set; }
 }

@@ -12,6 +12,8 @@ namespace Swingback.Game.Debug;
 /// line, all as points on the screen through the game camera, a reaction time late and a few
 /// pixels off; and the buttons where they sit on screen. It acts only through the pointer, which
 /// moves no faster than a hand moves a mouse. It never reads the game's rules or state.
+/// Like a player who has been struck by a raging boss's balls, it tells their red rings from the
+/// others by colour: it keeps its eye on the others and steps off a red ring it stands on.
 /// </summary>
 public sealed class HumanPacedBot : Component
 {
@@ -35,7 +37,16 @@ public sealed class HumanPacedBot : Component
     // A press that moves nothing for this long is lifted and tried again.
     private const float StuckSeconds = 0.6f;
     private const int Remembered = 64;
-    private const int RingsSeen = 8;
+    private const int RingsSeen = 12;
+    // A red ring nearer his middle than this (world units, as big as it looks at his depth) is
+    // one to step off: his body and the ball, with the eye's slack.
+    private const float RedClearance = 0.85f;
+    // Once off a red ring he keeps going a little, so he does not stop on its edge.
+    private const float RedSlack = 0.3f;
+    // A red ring whose ball's shadow is this close to it on screen (in his widths) is due: its
+    // ball lands in about a second, time enough to see it and step off. One further out can
+    // wait; one within RedSoon lands within a second and a half: not a spot to step onto.
+    private const float RedDue = 4f, RedSoon = 5f;
 
     private GameManager? _root;
     private BallGroundMarks? _marks;
@@ -53,7 +64,7 @@ public sealed class HumanPacedBot : Component
 
     // What it has seen, newest last: a ring buffer of glimpses.
     private readonly View[] _views = new View[Remembered];
-    private readonly Vector3[,] _rings = new Vector3[Remembered, RingsSeen];
+    private readonly Ring[,] _rings = new Ring[Remembered, RingsSeen];
     private int _viewCount, _viewNext;
     private float _reaction = 0.2f;
     private int _walk;
@@ -61,6 +72,7 @@ public sealed class HumanPacedBot : Component
     private Vector2 _batterAtWalkStart;
     private Vector3? _target;
     private int _blocked;
+    private int _dodging;
 
     private struct View
     {
@@ -70,6 +82,13 @@ public sealed class HumanPacedBot : Component
         /// <summary>Pixels per world unit at the batter's depth: how big he looks.</summary>
         public float Scale;
         public int Rings;
+    }
+
+    /// <summary>A ring as seen: where it is, how far its ball's shadow still is (screen y), and whether it is red.</summary>
+    private struct Ring
+    {
+        public Vector3 At;
+        public bool Red;
     }
 
     /// <summary>Adds the bot to a scene; it finds the game once the scene has built it.</summary>
@@ -130,7 +149,7 @@ public sealed class HumanPacedBot : Component
                 if (!OnScreen(camera, _marks.RingAt(r), out var ring)) continue;
                 OnScreen(camera, _marks.RingShadowAt(r), out var shadow);
                 var seen = Blur(ring);
-                _rings[i, view.Rings++] = new Vector3(seen.X, seen.Y, shadow.Y);
+                _rings[i, view.Rings++] = new Ring { At = new Vector3(seen.X, seen.Y, shadow.Y), Red = LooksRed(_marks.RingColorAt(r)) };
             }
         }
         _viewNext = (i + 1) % Remembered;
@@ -143,6 +162,9 @@ public sealed class HumanPacedBot : Component
         screen = new Vector2(p.X, p.Y);
         return p.Z > 0f && p.X >= 0f && p.X <= Scene.ScreenWidth && p.Y >= 0f && p.Y <= Scene.ScreenHeight;
     }
+
+    // Red, not the pink of the others: next to no blue in it.
+    private static bool LooksRed(Color c) => c.R > 0.5f && c.B < 0.35f * c.R && c.G < 0.35f * c.R;
 
     private Vector2 Blur(Vector2 p) => p + new Vector2(Scene.Random.Range(-EyeNoise, EyeNoise), Scene.Random.Range(-EyeNoise, EyeNoise));
 
@@ -216,11 +238,13 @@ public sealed class HumanPacedBot : Component
         if (i < 0 || !_views[i].Batter || _views[i].Rings == 0)
         {
             _target = null;
+            _dodging = 0;
             Lift(dt);
             return;
         }
         ref var view = ref _views[i];
-        var ring = NextRing(i);
+        // The eye stays on the next ball to meet, even while he steps off a red ring.
+        var toMeet = NextRing(i, out var ring);
         var unit = view.Scale;
         // Where he is now, as far as the eye can tell: the old glimpse carried on at the pace it was going.
         var body = view.Body.X;
@@ -236,26 +260,19 @@ public sealed class HumanPacedBot : Component
                 bat += (view.Bat.X - _views[before].Bat.X) / span * ahead;
             }
         }
-        // The bat meets a ball on the side it points to, out from his body to about its length. A
-        // ring behind him is met by turning round, but the turn carries him a step that way: a ring
-        // just behind him is first walked away from, so that the turn ends with it in front.
-        var facing = MathF.Abs(bat - body) > FacingSeen * unit ? MathF.Sign(bat - body) : 0;
-        var error = (ring.X - body) / unit;
-        var moving = _walk != 0;
-        int want;
-        if (facing == 0) want = MathF.Abs(error) > TurnTravel * 0.5f ? MathF.Sign(error) : -MathF.Sign(error);
-        else
+        // A red ring under him that is due comes first: off it, then back to the balls to meet,
+        // but not by walking onto another one that is due.
+        var want = StepOffRed(i, body, unit);
+        if (want == 0)
         {
-            var reach = facing * error;
-            var slack = moving ? 0f : StandSlack;
-            // Too near his body the ball meets him, not the bat: such a ring is walked past and turned to.
-            if (reach >= MeetNear - 0.4f * slack && reach <= MeetReach + slack) want = 0;
-            else if (reach > MeetReach) want = facing;
-            else if (-reach >= TurnTravel + MeetNear || _blocked == facing) want = -facing;
-            else want = facing;
+            if (!toMeet)
+            {
+                Lift(dt);
+                return;
+            }
+            want = MeetWith(ring, body, bat, unit);
+            if (want != 0 && RedDanger(i, body + want * (RedClearance + RedSlack) * unit, unit, RedDue) > 0f) want = 0;
         }
-        // With the ball about to arrive there is no time for a turn: he holds what he is doing.
-        if (want != _walk && _walk != 0 && want != 0 && MathF.Abs(ring.Z - ring.Y) < ArrivingSoon * unit) want = _walk;
         if (want == 0)
         {
             Lift(dt);
@@ -290,27 +307,120 @@ public sealed class HumanPacedBot : Component
         else if (_walk == -_blocked && MathF.Abs(view.Body.X - _batterAtWalkStart.X) > unit) _blocked = 0;
     }
 
-    // The ring of the ball that arrives first: its shadow is nearest to its ring on screen. Once
-    // chosen, a ring stays the one to meet while it is there, as a player keeps his eye on a ball.
-    private Vector3 NextRing(int view)
+    // Which way to walk (or 0 to stand) to meet the ball of this ring. The bat meets a ball on
+    // the side it points to, out from his body to about its length. A ring behind him is met by
+    // turning round, but the turn carries him a step that way: a ring just behind him is first
+    // walked away from, so that the turn ends with it in front.
+    private int MeetWith(Vector3 ring, float body, float bat, float unit)
+    {
+        var facing = MathF.Abs(bat - body) > FacingSeen * unit ? MathF.Sign(bat - body) : 0;
+        var error = (ring.X - body) / unit;
+        int want;
+        if (facing == 0) want = MathF.Abs(error) > TurnTravel * 0.5f ? MathF.Sign(error) : -MathF.Sign(error);
+        else
+        {
+            var reach = facing * error;
+            var slack = _walk != 0 ? 0f : StandSlack;
+            // Too near his body the ball meets him, not the bat: such a ring is walked past and turned to.
+            if (reach >= MeetNear - 0.4f * slack && reach <= MeetReach + slack) want = 0;
+            else if (reach > MeetReach) want = facing;
+            else if (-reach >= TurnTravel + MeetNear || _blocked == facing) want = -facing;
+            else want = facing;
+        }
+        // With the ball about to arrive there is no time for a turn: he holds what he is doing.
+        if (want != _walk && _walk != 0 && want != 0 && MathF.Abs(ring.Z - ring.Y) < ArrivingSoon * unit) want = _walk;
+        return want;
+    }
+
+    // A red ring marks where a raging boss's ball will strike: standing on one when it lands
+    // costs a life, and the bat only knocks such a ball away. Its ball was aimed where he stood,
+    // so standing still piles the rings on his spot; when the first of them is due he steps off,
+    // to the side where fewer red rings are soon to land (never the way he last found blocked),
+    // and stands again. 0 when no due ring is under him.
+    private int StepOffRed(int view, float body, float unit)
     {
         var count = _views[view].Rings;
-        var best = _rings[view, 0];
+        var clear = (RedClearance + (_dodging != 0 ? RedSlack : 0f)) * unit;
+        var nearest = float.MaxValue;
+        var at = 0f;
+        for (var r = 0; r < count; r++)
+        {
+            ref var ring = ref _rings[view, r];
+            if (!ring.Red || Arrival(ring.At, unit) >= RedDue) continue;
+            var d = MathF.Abs(ring.At.X - body);
+            if (d < clear && d < nearest)
+            {
+                nearest = d;
+                at = ring.At.X;
+            }
+        }
+        if (nearest == float.MaxValue)
+        {
+            _dodging = 0;
+            return 0;
+        }
+        if (_dodging != 0 && _dodging != _blocked) return _dodging;
+        // The short way off, or on the way he is going when it is right under him.
+        var away = MathF.Abs(at - body) < 2f * EyeNoise && _walk != 0 ? _walk : at > body ? -1 : 1;
+        var step = (RedClearance + 2f * RedSlack) * unit;
+        var thatWay = away == _blocked ? float.MaxValue : RedDanger(view, at + away * step, unit, RedSoon);
+        var otherWay = -away == _blocked ? float.MaxValue : RedDanger(view, at - away * step, unit, RedSoon);
+        _dodging = otherWay < thatWay ? -away : away;
+        return _dodging;
+    }
+
+    // How soon (the ball's shadow from its ring, in his widths) a ring's ball lands.
+    private static float Arrival(Vector3 ring, float unit) => MathF.Abs(ring.Z - ring.Y) / unit;
+
+    // How bad a spot is to stand on: the red rings there whose balls land within the horizon,
+    // the sooner the worse.
+    private float RedDanger(int view, float x, float unit, float horizon)
+    {
+        var count = _views[view].Rings;
+        var clear = RedClearance * unit;
+        var danger = 0f;
+        for (var r = 0; r < count; r++)
+        {
+            ref var ring = ref _rings[view, r];
+            if (!ring.Red || MathF.Abs(ring.At.X - x) >= clear) continue;
+            var soon = Arrival(ring.At, unit);
+            if (soon < horizon) danger += horizon - soon;
+        }
+        return danger;
+    }
+
+    // The ring of the ball that arrives first: its shadow is nearest to its ring on screen. Once
+    // chosen, a ring stays the one to meet while it is there, as a player keeps his eye on a ball.
+    // Red rings are not balls to meet.
+    private bool NextRing(int view, out Vector3 best)
+    {
+        var count = _views[view].Rings;
+        best = default;
+        var found = false;
         var kept = false;
         for (var r = 0; r < count; r++)
         {
-            var ring = _rings[view, r];
+            ref var seen = ref _rings[view, r];
+            if (seen.Red) continue;
+            var ring = seen.At;
             if (_target is { } t && MathF.Abs(ring.X - t.X) < 3f * EyeNoise)
             {
                 best = ring;
                 kept = true;
+                found = true;
                 break;
             }
-            if (MathF.Abs(ring.Z - ring.Y) < MathF.Abs(best.Z - best.Y)) best = ring;
+            if (!found || MathF.Abs(ring.Z - ring.Y) < MathF.Abs(best.Z - best.Y)) best = ring;
+            found = true;
+        }
+        if (!found)
+        {
+            _target = null;
+            return false;
         }
         if (!kept) _reaction = Scene.Random.Range(ReactionMin, ReactionMax);
         _target = best;
-        return best;
+        return true;
     }
 
     /// <summary>Moves the pointer towards <paramref name="target"/> at mouse speed; true once it is there.</summary>
