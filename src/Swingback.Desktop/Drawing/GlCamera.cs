@@ -67,6 +67,9 @@ internal readonly struct GlCamera
         return new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
     }
 
+    /// <summary>How far in front of the eye a world point lies, along the view direction.</summary>
+    public float Depth(Vector3 world) => Vector3.Dot(world - Position, Forward);
+
     /// <summary>False only when a sphere is surely outside the view (so skipping its draw is safe).</summary>
     public bool MayShow(Vector3 centre, float radius)
     {

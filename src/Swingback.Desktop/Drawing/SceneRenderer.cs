@@ -8,9 +8,10 @@ using Camera = Swingback.Engine.Rendering.Camera;
 namespace Swingback.Desktop.Drawing;
 
 /// <summary>
-/// Draws a scene's render model: the sky gradient, then every mesh with the lit shader (opaque
-/// first, then see-through ones from back to front), then particles and trails. Allocates nothing
-/// per frame once its lists have grown to the scene's size.
+/// Draws a scene's render model with the lit shader: the solid mesh pieces in view from the nearest
+/// out (so the depth test turns away what they hide before it is shaded), the sky gradient behind
+/// them where they left the screen empty, then see-through meshes from back to front, then particles
+/// and trails. Allocates nothing per frame once its lists have grown to the scene's size.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -21,6 +22,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly EffectsDrawer _effects = new();
     private readonly List<MeshRenderer> _transparent = new();
+    private VisiblePart[] _opaque = new VisiblePart[128];
+    private float[] _opaqueReach = new float[128];
+    private int _opaqueCount;
     private float[] _transparentDepth = new float[64];
     private MeshRenderer[] _transparentSorted = new MeshRenderer[64];
 
@@ -33,11 +37,17 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes sent to the GPU so far (each once), for the benchmark.</summary>
     public int MeshUploads => _meshes.Count;
 
+    /// <summary>Parts of the frame left undrawn, so the benchmark can tell what each costs; never set in play.</summary>
+    internal FrameLeaveOut LeaveOut { get; init; } = new();
+
     public void Draw(Scene scene)
     {
-        DrawSky(scene.Render);
         var camera = scene.MainCamera;
-        if (camera is null) return;
+        if (camera is null)
+        {
+            if (!LeaveOut.Sky) DrawSkyFlat(scene.Render);
+            return;
+        }
 
         var gl = new GlCamera(camera);
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -50,8 +60,19 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         _shader.SetFrame(scene, gl.Position);
-        DrawMeshes(scene, gl);
-        _effects.Draw(scene, gl);
+        var drawn = 0;
+        var triangles = 0;
+        CollectOpaque(scene, gl);
+        // Solid things need no blending: each sample is written, not read back and mixed.
+        Rlgl.DisableColorBlend();
+        DrawOpaque(ref drawn, ref triangles);
+        // The sky after the solid meshes, only where they left the far depth: no shading hidden pixels twice.
+        if (!LeaveOut.Sky) DrawSkyBehind(scene.Render, gl);
+        Rlgl.EnableColorBlend();
+        DrawTransparent(gl, ref drawn, ref triangles);
+        LastDrawCount = drawn;
+        LastTriangleCount = triangles;
+        if (!LeaveOut.Effects) _effects.Draw(scene, gl);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -62,17 +83,54 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private static void DrawSky(RenderSettings settings)
-    {
-        // A full-screen quad drawn without depth, behind everything.
+    /// <summary>The sky as a plain screen-filling gradient (a scene with no camera shows only this).</summary>
+    private static void DrawSkyFlat(RenderSettings settings) =>
         DrawRectangleGradientV(0, 0, GetScreenWidth(), GetScreenHeight(),
             ColorConvert.ToRaylib(settings.SkyTop), ColorConvert.ToRaylib(settings.SkyBottom));
+
+    /// <summary>
+    /// The sky gradient as a quad on the far plane, depth-tested but not written: it fills only the
+    /// pixels no solid mesh covered. Drawn straight in clip space, the same top-to-bottom blend as
+    /// the flat one.
+    /// </summary>
+    private static void DrawSkyBehind(RenderSettings settings, in GlCamera gl)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var top = ColorConvert.ToRaylib(settings.SkyTop);
+        var bottom = ColorConvert.ToRaylib(settings.SkyBottom);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(gl.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(gl.View));
     }
 
-    private void DrawMeshes(Scene scene, in GlCamera gl)
+    /// <summary>One mesh piece in view, with what drawing it needs and how far back it reaches.</summary>
+    private struct VisiblePart
     {
-        var drawn = 0;
-        var triangles = 0;
+        public MeshRenderer Renderer;
+        public Mesh Mesh;
+        public Matrix4x4 GlWorld;
+        public int Triangles;
+        public bool Mirrored;
+    }
+
+    private void CollectOpaque(Scene scene, in GlCamera gl)
+    {
+        _opaqueCount = 0;
         _transparent.Clear();
         var meshes = scene.Renderers.Meshes;
         for (var i = 0; i < meshes.Count; i++)
@@ -80,26 +138,71 @@ internal sealed class SceneRenderer : IDisposable
             var r = meshes[i];
             // Stage objects are seen only through their interface views.
             if (r.GameObject.Layer == Engine.Ui.RenderView.StageLayer) continue;
+            if (LeaveOut.Mesh is { } leave && leave(r)) continue;
             if (r.EffectiveColor.A < 0.999f)
             {
                 if (r.EffectiveColor.A > 0.002f) _transparent.Add(r);
                 continue;
             }
-            DrawOne(r, gl, ref drawn, ref triangles);
-        }
-
-        if (_transparent.Count > 0)
-        {
-            SortBackToFront(gl.Position);
-            Rlgl.DisableDepthMask();
-            for (var i = 0; i < _transparent.Count; i++)
+            var data = r.Geometry;
+            if (data is null || data.TriangleCount == 0) continue;
+            var parts = _meshes.Get(data);
+            var world = r.Transform.LocalToWorld;
+            var scale = MaxAxisScale(world);
+            var glWorld = Matrix4x4.Transpose(world);
+            var mirrored = world.GetDeterminant() < 0f;
+            for (var p = 0; p < parts.Length; p++)
             {
-                DrawOne(_transparentSorted[i], gl, ref drawn, ref triangles);
+                var part = parts[p];
+                var centre = Vector3.Transform(part.Centre, world);
+                var radius = part.Radius * scale;
+                if (!gl.MayShow(centre, radius)) continue;
+                if (_opaqueCount == _opaque.Length)
+                {
+                    Array.Resize(ref _opaque, _opaque.Length * 2);
+                    Array.Resize(ref _opaqueReach, _opaque.Length);
+                }
+                _opaque[_opaqueCount] = new VisiblePart { Renderer = r, Mesh = part.Mesh, GlWorld = glWorld, Triangles = part.Triangles, Mirrored = mirrored };
+                // Near first, so the depth test turns away what they hide; the ground, reaching farthest, comes last.
+                _opaqueReach[_opaqueCount] = gl.Depth(centre) + radius;
+                _opaqueCount++;
             }
-            Rlgl.EnableDepthMask();
         }
-        LastDrawCount = drawn;
-        LastTriangleCount = triangles;
+        Array.Sort(_opaqueReach, _opaque, 0, _opaqueCount);
+    }
+
+    private void DrawOpaque(ref int drawn, ref int triangles)
+    {
+        MeshRenderer? last = null;
+        for (var i = 0; i < _opaqueCount; i++)
+        {
+            ref readonly var v = ref _opaque[i];
+            if (v.Renderer != last)
+            {
+                _shader.SetObject(v.Renderer);
+                last = v.Renderer;
+            }
+            // A mirrored object (negative scale) turns its faces inside out: cull the other side for it.
+            if (v.Mirrored) Rlgl.SetCullFace(CullBack);
+            DrawMesh(v.Mesh, _shader.Material, v.GlWorld);
+            if (v.Mirrored) Rlgl.SetCullFace(CullFront);
+            drawn++;
+            triangles += v.Triangles;
+        }
+        // Let go of the renderers until the next frame fills the list again.
+        Array.Clear(_opaque, 0, _opaqueCount);
+    }
+
+    private void DrawTransparent(in GlCamera gl, ref int drawn, ref int triangles)
+    {
+        if (_transparent.Count == 0) return;
+        SortBackToFront(gl.Position);
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < _transparent.Count; i++)
+        {
+            DrawOne(_transparentSorted[i], gl, ref drawn, ref triangles);
+        }
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawOne(MeshRenderer r, in GlCamera gl, ref int drawn, ref int triangles)
@@ -119,7 +222,6 @@ internal sealed class SceneRenderer : IDisposable
             if (!colourSet)
             {
                 _shader.SetObject(r);
-                // A mirrored object (negative scale) turns its faces inside out: cull the other side for it.
                 mirrored = world.GetDeterminant() < 0f;
                 if (mirrored) Rlgl.SetCullFace(CullBack);
                 glWorld = Matrix4x4.Transpose(world);
@@ -163,4 +265,15 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shader.Dispose();
     }
+}
+
+/// <summary>
+/// What a benchmark leaves out of the frame, to measure what each part costs: the sky, the particles
+/// and trails, the meshes it picks. The benchmark may change it between frames; play never sets it.
+/// </summary>
+internal sealed class FrameLeaveOut
+{
+    public bool Sky { get; set; }
+    public bool Effects { get; set; }
+    public Func<MeshRenderer, bool>? Mesh { get; set; }
 }

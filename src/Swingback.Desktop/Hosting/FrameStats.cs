@@ -20,6 +20,7 @@ public sealed class FrameStats
     private long _elapsedTicks;
     private bool _measuring;
     private TimeSpan _cpuAtMeasureStart;
+    private TimeSpan _mainCpuAtMeasureStart;
     private SlowFrame[] _slow = [];
     private int _slowCount;
     private long _slowThresholdTicks;
@@ -47,6 +48,24 @@ public sealed class FrameStats
     /// <summary>Processor milliseconds the whole process spent per measured frame; call when the run is over.</summary>
     public double CpuMsPerMeasuredFrame() =>
         MeasuredFrames == 0 ? 0 : (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtMeasureStart).TotalMilliseconds / MeasuredFrames;
+
+    /// <summary>
+    /// Processor milliseconds the process's first thread (the one the window loop runs on) spent per
+    /// measured frame: the game, the draw calls and the software GL's vertex work, without its raster
+    /// threads. Call when the run is over.
+    /// </summary>
+    public double MainThreadCpuMsPerMeasuredFrame() =>
+        MeasuredFrames == 0 ? 0 : (MainThreadCpu() - _mainCpuAtMeasureStart).TotalMilliseconds / MeasuredFrames;
+
+    private static TimeSpan MainThreadCpu()
+    {
+        using var process = Process.GetCurrentProcess();
+        foreach (ProcessThread t in process.Threads)
+        {
+            if (t.Id == process.Id) return t.TotalProcessorTime;
+        }
+        return TimeSpan.Zero;
+    }
 
     /// <summary>Keeps the time of up to <paramref name="capacity"/> measured frames (allocated now, not per frame).</summary>
     public void RecordFrames(int capacity)
@@ -94,7 +113,11 @@ public sealed class FrameStats
         if (!_measuring) return;
         // Processor time of the whole process (the software GL's threads too): a load on the machine
         // stretches the wall-clock figures, much less this one.
-        if (MeasuredFrames == 0) _cpuAtMeasureStart = Process.GetCurrentProcess().TotalProcessorTime;
+        if (MeasuredFrames == 0)
+        {
+            _cpuAtMeasureStart = Process.GetCurrentProcess().TotalProcessorTime;
+            _mainCpuAtMeasureStart = MainThreadCpu();
+        }
         MeasuredFrames++;
         _tickTicks += tick;
         _drawTicks += draw;

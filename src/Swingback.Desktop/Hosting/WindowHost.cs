@@ -55,6 +55,9 @@ public sealed class WindowHost
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Parts of the frame a benchmark leaves undrawn, to measure what each costs.</summary>
+    internal FrameLeaveOut LeaveOut { get; init; } = new();
+
     /// <summary>Runs one scene until the limit, a quit or the window closing; returns the exit code.</summary>
     public int Run(Scene scene, RunLimit limit, string? screenshotPath = null) => Run(new SceneManager(scene), limit, screenshotPath);
 
@@ -87,7 +90,7 @@ public sealed class WindowHost
         SceneRenderer? renderer = null;
         try
         {
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer { LeaveOut = LeaveOut };
             StartupTrace.Mark("renderer");
             overlay = _hooks.CreateOverlay?.Invoke(scene);
             StartupTrace.Mark("overlay");

@@ -36,7 +36,7 @@ public abstract class Collider : Component
     internal RigidBody? Owner;
     internal ColliderShape? Shape;
     internal Jitter2.Dynamics.RigidBody? StaticBody;  // only for static colliders
-    internal ColliderShape? SpareShape;                 // kept while switched off, put back if it still fits
+    internal ColliderShape? SpareShape;                 // kept while switched off, put back (reshaped if need be)
     internal Jitter2.Dynamics.RigidBody? SpareStaticBody; // a static body kept while switched off
     internal ShapeGeometry Geometry;                 // last geometry built into Shape
     internal int SyncedVersion = int.MinValue;       // static colliders: transform version last read

@@ -13,19 +13,28 @@ internal enum ShapeKind { Box, Sphere, Capsule }
 internal sealed class ColliderShape : RigidBodyShape
 {
     public readonly Collider Owner;
-    public readonly ShapeGeometry Geometry;
-    public readonly ShapeKind Kind;
-    public readonly Vector3 Offset;
-    public readonly Quaternion Rotation;
-    public readonly Vector3 HalfExtents;   // box
-    public readonly float Radius;          // sphere, capsule
-    public readonly float HalfSegment;     // capsule: half the straight part
-    private readonly Matrix4x4 _rot;       // body-from-shape rotation
-    private readonly Vector3 _axis;        // capsule axis in the body frame
+    public ShapeGeometry Geometry { get; private set; }
+    public ShapeKind Kind { get; private set; }
+    public Vector3 Offset { get; private set; }
+    public Quaternion Rotation { get; private set; }
+    public Vector3 HalfExtents { get; private set; }   // box
+    public float Radius { get; private set; }          // sphere, capsule
+    public float HalfSegment { get; private set; }     // capsule: half the straight part
+    private Matrix4x4 _rot;       // body-from-shape rotation
+    private Vector3 _axis;        // capsule axis in the body frame
 
     public ColliderShape(Collider owner, in ShapeGeometry g, Vector3 offset)
     {
         Owner = owner;
+        Reshape(g, offset);
+    }
+
+    /// <summary>
+    /// Takes a new geometry in place: a collider that grows, shrinks or moves on its body keeps its one
+    /// Jitter shape. Its holder must be moved (its position set) afterwards, which refreshes the bounds.
+    /// </summary>
+    public void Reshape(in ShapeGeometry g, Vector3 offset)
+    {
         Geometry = g;
         Kind = g.Kind;
         Offset = offset;

@@ -219,13 +219,14 @@ public sealed partial class PhysicsWorld
         c.SpareShape = null;
     }
 
-    /// <summary>The collider's kept shape when it still fits exactly, or else a new one.</summary>
+    /// <summary>The collider's kept shape, reshaped when it no longer fits, or else a new one.</summary>
     private static ColliderShape TakeShape(Collider c, in ShapeGeometry g, Vector3 offset)
     {
         var spare = c.SpareShape;
         c.SpareShape = null;
-        if (spare is not null && spare.RigidBody is null && spare.Fits(g, offset)) return spare;
-        return new ColliderShape(c, g, offset);
+        if (spare is null || spare.RigidBody is not null) return new ColliderShape(c, g, offset);
+        if (!spare.Fits(g, offset)) spare.Reshape(g, offset);
+        return spare;
     }
 
     internal void AddCollider(Collider c)
@@ -447,14 +448,23 @@ public sealed partial class PhysicsWorld
             // A shape that already is what would be built stays where it is.
             if (c.Shape is not { } shape || !shape.Fits(g, offset))
             {
-                if (c.Shape is not null)
+                if (c.Shape is { } held && held.RigidBody == b)
                 {
-                    _shapesById.Remove(c.Shape.ShapeId);
-                    b.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+                    // Resized or moved on the body: the same shape takes it (the body's move below refreshes its bounds).
+                    held.Reshape(g, offset);
+                    shape = held;
                 }
-                shape = TakeShape(c, g, offset);
-                _shapesById[shape.ShapeId] = shape;
-                b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                else
+                {
+                    if (c.Shape is not null)
+                    {
+                        _shapesById.Remove(c.Shape.ShapeId);
+                        b.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+                    }
+                    shape = TakeShape(c, g, offset);
+                    _shapesById[shape.ShapeId] = shape;
+                    b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                }
             }
             c.Shape = shape;
             c.Geometry = g;
@@ -489,7 +499,21 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = t.Version;
         var sb = c.StaticBody!;
         var g = c.ComputeGeometry(pos, rot, ownFrame: true);
-        if (c.Shape is null || !g.NearlyEquals(c.Geometry))
+        if (c.Shape is { } held && held.RigidBody == sb && !g.NearlyEquals(c.Geometry))
+        {
+            // Resized: the same shape takes the new size; the move refreshes its bounds. Whatever
+            // rests on it is woken, or a sleeping body would let it grow into itself.
+            held.Reshape(g, g.Center);
+            c.Geometry = g;
+            foreach (var contact in sb.Contacts)
+            {
+                var other = contact.Body1 == sb ? contact.Body2 : contact.Body1;
+                if (!other.IsActive) other.SetActivationState(true);
+            }
+            sb.Position = pos;
+            sb.Orientation = rot;
+        }
+        else if (c.Shape is null || !g.NearlyEquals(c.Geometry))
         {
             if (c.Shape is not null)
             {

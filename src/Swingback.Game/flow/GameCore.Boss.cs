@@ -210,7 +210,8 @@ public sealed partial class GameCore
         if (data.GoldenChestPrefab is not { } template || level is null) return;
         var chest = KeptChest(template);
         chest.Transform.SetPositionAndRotation(level.bossSpawnPoint, Quaternion.Identity);
-        chest.Transform.LocalScale = Vector3.One * (ChestScale * level.CurrentPlayZone.chestSizeModifier);
+        // Sized in the level's own units, as the level's other pieces are.
+        chest.Transform.LocalScale = level.Transform.LossyScale * (ChestScale * level.CurrentPlayZone.chestSizeModifier);
         chest.SetActive(true);
         data.CurrentGoldenChest = chest;
         chest.GetComponent<GoldenChestAnimator>()?.Begin();

@@ -32,8 +32,11 @@ public sealed class FeverUI : Component
     public Vector2 playPosition, bossFightPosition;
 
     private RectTransform? _tabRect;
-    private SequenceHandle? scaleCoroutine;
-    private SequenceHandle? colorCoroutine;
+    // The pop and the colour change run on tweens from the frame update: a fever's start and end allocate nothing.
+    private Tween _scaleLeg, _colorLeg;
+    private Vector3 _scaleFrom, _scaleTo;
+    private bool _shownAtEnd;
+    private Color _colorFrom, _colorTo;
     private bool enabledOnce;
 
     public bool TabIsActive => tabIsActive;
@@ -61,6 +64,8 @@ public sealed class FeverUI : Component
     protected override void Update()
     {
         if (tabIsActive) Place();
+        if (_scaleLeg.IsRunning) StepScale(_scaleLeg.Advance(Time));
+        if (_colorLeg.IsRunning) StepColor(_colorLeg.Advance(Time));
     }
 
     private void Place()
@@ -92,23 +97,36 @@ public sealed class FeverUI : Component
 
     private void StartScale(Vector3 from, Vector3 to, bool shownAtEnd)
     {
-        StopSequence(scaleCoroutine);
-        scaleCoroutine = null;
-        var tab = feverTab;
-        if (tab is null || !IsActiveAndEnabled) return;
-        scaleCoroutine = StartSequence(Sequences.Lerp(Time, scaleChangingTimer, k =>
-        {
-            tab.Transform.LocalScale = MathUtil.Lerp(from, to, k);
-            if (k >= 1f) tab.SetActive(shownAtEnd);
-        }));
+        _scaleLeg.Stop();
+        if (feverTab is null || !IsActiveAndEnabled) return;
+        (_scaleFrom, _scaleTo, _shownAtEnd) = (from, to, shownAtEnd);
+        _scaleLeg.Start(Time, scaleChangingTimer);
+        // The first step shows in the frame it starts, as a timed lerp's does.
+        StepScale(0f);
+    }
+
+    private void StepScale(float k)
+    {
+        if (feverTab is not { } tab) return;
+        tab.Transform.LocalScale = MathUtil.Lerp(_scaleFrom, _scaleTo, k);
+        if (k < 1f) return;
+        _scaleLeg.Stop();
+        tab.SetActive(_shownAtEnd);
     }
 
     private void StartColor(Color from, Color to)
     {
-        StopSequence(colorCoroutine);
-        colorCoroutine = null;
-        var stripe = feverStripe;
-        if (stripe is null || !IsActiveAndEnabled) return;
-        colorCoroutine = StartSequence(Sequences.Lerp(Time, colorChangingTimer, k => stripe.Color = Color.Lerp(from, to, k)));
+        _colorLeg.Stop();
+        if (feverStripe is null || !IsActiveAndEnabled) return;
+        (_colorFrom, _colorTo) = (from, to);
+        _colorLeg.Start(Time, colorChangingTimer);
+        StepColor(0f);
+    }
+
+    private void StepColor(float k)
+    {
+        if (feverStripe is not { } stripe) return;
+        stripe.Color = Color.Lerp(_colorFrom, _colorTo, k);
+        if (k >= 1f) _colorLeg.Stop();
     }
 }

@@ -201,7 +201,9 @@ public class ReuseTests
         collider.Radius = 1f;
         collider.Enabled = true;
         scene.Run(60);
-        Assert.NotSame(shape, collider.Shape);
+        // The kept shape takes the new size in place (no new shape is made for it).
+        Assert.Same(shape, collider.Shape);
+        Assert.Equal(1f, collider.Shape!.Radius, 4);
         Assert.InRange(ball.Transform.Position.Y, 0.95f, 1.05f);
         _ = ground;
     }

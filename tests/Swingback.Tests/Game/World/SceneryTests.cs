@@ -83,6 +83,29 @@ public sealed class SceneryTests : IDisposable
     }
 
     [Fact]
+    public void A_fader_pauses_and_shrinks_without_allocating()
+    {
+        // A ship's death fades a dozen parts: their fading is per frame work and must make nothing.
+        var scene = new Scene(seed: 1);
+        const float dt = 1f / 60f;
+        // A first part fades to its end first, so the scene's own lists have grown.
+        scene.CreateObject("First").AddComponent<ObjectFader>().Fade(0.5f, 0.25f);
+        var part = scene.CreateObject("Part");
+        part.Transform.LocalScale = new Vector3(2f);
+        var fader = part.AddComponent<ObjectFader>();
+        for (var i = 0; i < 60; i++) scene.Tick(dt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fader.Fade(0.5f, 0.25f);
+        for (var i = 0; i < 36; i++) scene.Tick(dt);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var shrunk = part.Transform.LocalScale.X;
+        Assert.Equal(0, bytes);
+        Assert.InRange(shrunk, 0.1f, 1.9f);
+        for (var i = 0; i < 20; i++) scene.Tick(dt);
+        Assert.True(part.IsDestroyed);
+    }
+
+    [Fact]
     public void Instant_colours_are_reapplied_every_frame()
     {
         var go = _fx.Scene.CreateObject("Sign");

@@ -98,6 +98,39 @@ public class HudBarTests
         Assert.Contains(log.Lines, l => l.Contains("FEVER TAB DEACTIVATED!"));
     }
 
+    [Fact]
+    public void A_second_fever_pops_and_colours_the_bar_as_the_first_and_allocates_nothing()
+    {
+        var hud = new HudFixture();
+        var fever = hud.Hud.FeverUI;
+        var stripe = fever.feverStripe!;
+        // From the bar's pop-in on; its activation's log line (which any test's log recorder would
+        // turn into a string) is left out of the count.
+        // (The checks are read after the count: asserting allocates.)
+        long Cycle()
+        {
+            fever.ActivateTab();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            hud.StepSeconds(fever.scaleChangingTimer);
+            var popped = HudFixture.Scale(fever.feverTab!);
+            fever.FeverModeOn();
+            hud.StepSeconds(fever.colorChangingTimer);
+            var feverColor = stripe.Color;
+            fever.FeverModeOff();
+            fever.ScaleDecrease();
+            hud.StepSeconds(Math.Max(fever.scaleChangingTimer, fever.colorChangingTimer));
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(fever.baseScale, popped);
+            Assert.Equal(fever.feverOnColor, feverColor);
+            Assert.Equal(fever.feverAddingColor, stripe.Color);
+            Assert.False(fever.feverTab!.ActiveSelf);
+            return bytes;
+        }
+        Cycle();
+
+        Assert.Equal(0, Cycle());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

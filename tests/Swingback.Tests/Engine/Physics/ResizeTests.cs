@@ -1,0 +1,47 @@
+using System.Numerics;
+using Swingback.Engine;
+using Swingback.Engine.Physics;
+
+namespace Swingback.Tests.Engine.Physics;
+
+public class ResizeTests
+{
+    // A block scaled from one size to another over a second, a ball resting on it (or it resting on
+    // the ground): the contact follows the size, and the resizing steps allocate nothing, as popping
+    // coins and shrinking ruins resize every frame in play.
+    [Theory]
+    [InlineData(true, 1f, 2f)]   // a static block grows under a resting ball: the ball rises with it
+    [InlineData(true, 2f, 0.5f)] // it shrinks: the ball comes down with it
+    [InlineData(false, 1f, 2f)]  // a dynamic block grows on the ground: its centre rises with its size
+    [InlineData(false, 2f, 0.5f)]
+    public void A_collider_resized_every_step_keeps_its_contacts_and_allocates_nothing(bool staticBlock, float from, float to)
+    {
+        var scene = PhysicsFixture.NewScene();
+        scene.Ground();
+        var block = scene.CreateObject("Block", new Vector3(0f, from / 2f, 0f));
+        block.AddComponent<BoxCollider>().Size = Vector3.One;
+        block.Transform.LocalScale = new Vector3(from);
+        if (!staticBlock) block.AddComponent<RigidBody>();
+        var ball = staticBlock ? scene.Ball(new Vector3(0f, from + 0.5f, 0f)) : null;
+        scene.Run(30);
+
+        const int steps = 60;
+        var bytes = 0L;
+        for (var i = 1; i <= steps; i++)
+        {
+            var size = from + (to - from) * i / steps;
+            block.Transform.LocalScale = new Vector3(size);
+            // A static block scaled about its centre would sink into the ground or float: it is kept standing on it.
+            if (staticBlock) block.Transform.Position = new Vector3(0f, size / 2f, 0f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Tick(PhysicsFixture.Dt);
+            // The first few resizes may grow the world's lists once; every later one must make nothing.
+            if (i > 5) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        scene.Run(60);
+
+        if (ball is not null) Assert.InRange(ball.Transform.Position.Y, to + 0.4f, to + 0.6f);
+        else Assert.InRange(block.Transform.Position.Y, to / 2f - 0.1f, to / 2f + 0.1f);
+        Assert.Equal(0, bytes);
+    }
+}
