@@ -34,7 +34,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColors[4];
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        out vec3 fragPosition;
+        uniform float fogDensity;
+        out vec3 fogOffset;
         out vec4 fragColor;
         void main()
         {
@@ -57,7 +58,8 @@ internal sealed class LitShader : IDisposable
                 }
                 rgb = rgb * light + vec3(0.12) * shine;
             }
-            fragPosition = position;
+            // Scaled by the density here, the fragment stage squares it without a square root.
+            fogOffset = (viewPos - position) * fogDensity;
             fragColor = vec4(rgb, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -65,18 +67,15 @@ internal sealed class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
+        in vec3 fogOffset;
         in vec4 fragColor;
         uniform vec3 emission;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
         void main()
         {
             vec3 rgb = fragColor.rgb + emission;
-            float d = length(viewPos - fragPosition) * fogDensity;
-            rgb = mix(fogColor, rgb, exp(-d * d));
+            rgb = mix(fogColor, rgb, exp(-dot(fogOffset, fogOffset)));
             finalColor = vec4(rgb, fragColor.a);
         }
         """;

@@ -63,9 +63,12 @@ internal sealed class SceneRenderer : IDisposable
         var drawn = 0;
         var triangles = 0;
         CollectOpaque(scene, gl);
+        // Solid things need no blending: each sample is written, not read back and mixed.
+        Rlgl.DisableColorBlend();
         DrawOpaque(ref drawn, ref triangles);
         // The sky after the solid meshes, only where they left the far depth: no shading hidden pixels twice.
         if (!LeaveOut.Sky) DrawSkyBehind(scene.Render, gl);
+        Rlgl.EnableColorBlend();
         DrawTransparent(gl, ref drawn, ref triangles);
         LastDrawCount = drawn;
         LastTriangleCount = triangles;
