@@ -415,7 +415,7 @@ public static class HumanPlayBenchmark
             foreach (var (level, s) in Levels)
             {
                 var name = level == 0 ? "T" : level.ToString(CultureInfo.InvariantCulture);
-                parts.Add(string.Create(CultureInfo.InvariantCulture, $"{name}:{(s.Passed > 0 ? "pass" : "FAIL")} {s.Hits}/{s.Balls} lost {s.Deaths} {s.Seconds:F0}s"));
+                parts.Add(string.Create(CultureInfo.InvariantCulture, $"{name}:{(s.Passed > 0 ? "pass" : "FAIL")} {s.Hits}/{s.MeantToBeMet} lost {s.Deaths} {s.Seconds:F0}s"));
             }
             var line = string.Join(", ", parts);
             return StalledAt is null ? line : $"{line}; stalled at {StalledAt}";

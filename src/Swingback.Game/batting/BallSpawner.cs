@@ -72,6 +72,19 @@ public sealed class BallSpawner : Component
 
     public bool IsSpare(Ball ball) => _spares.Contains(ball);
 
+    /// <summary>True while some thrown object is still on its way to the batter (not yet struck away).</summary>
+    public bool AnyBallOnItsWay => OnItsWay(balls) || OnItsWay(bombs) || OnItsWay(coinBalls) || OnItsWay(rageBalls) || OnItsWay(xmasBalls);
+
+    private static bool OnItsWay(List<Ball> pool)
+    {
+        for (var i = 0; i < pool.Count; i++)
+        {
+            var ball = pool[i];
+            if (!ball.IsDestroyed && ball.GameObject.ActiveSelf && !ball.wasHitted) return true;
+        }
+        return false;
+    }
+
     protected override void Awake() => gameData ??= GameManager.RootOf(this).gameData;
 
     protected override void Start() => MakePools();

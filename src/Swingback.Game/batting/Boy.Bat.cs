@@ -12,6 +12,24 @@ public sealed partial class Boy
     public Vector3 bitSuperSizePosition = new(0f, 0f, 3.65f);
     public Vector3 bitSuperSizeScale = new(2f, 2f, 2f);
 
+    /// <summary>
+    /// The spring that holds the bat's tip in its place in front of him. Standing square to the
+    /// field he holds the bat ready instead: the tip out to his bat side and lower, turned about
+    /// his hands, so that from behind it reads as a bat in his hands, not a stick over his head.
+    /// The bat body itself takes the pose (what is drawn is what meets the ball), and the tip goes
+    /// back ahead as a ball is thrown or he turns, so a swing meets balls where it always did.
+    /// </summary>
+    public SpringJoint? batTipSpring;
+    /// <summary>The ready pose: how far the tip is turned down (x) and out to his bat side (y), in degrees.</summary>
+    public Vector3 batReadyAngles = new(20f, 25f, 0f);
+    /// <summary>Turned this far (degrees) from square, he has left the ready pose.</summary>
+    public float batReadyFade = 20f;
+
+    // Where the tip is held in his own frame, straight ahead, and the hands it turns about.
+    private Vector3 _tipAhead, _hands;
+    private bool _tipPlaced;
+    private float _ready = -1f;
+
     /// <summary>Spring value that keeps its tolerance when the bat is resized.</summary>
     private const float KeepToleranceSpring = 500f;
 
@@ -43,7 +61,51 @@ public sealed partial class Boy
             stackJoint.AutoConfigureConnectedAnchor = false;
             stackJoint.ConnectedAnchor = new Vector3(0f, 0f, -handle * m);
         }
+        if (!_tipPlaced) PlaceTipSpring(scale * m);
         StiffenBitJoints();
+    }
+
+    // The tip's place ahead of him, in his own frame, taken from the bat as it is first placed and
+    // sized: the big bat keeps the same place, so its tip is pulled towards the same point.
+    private void PlaceTipSpring(Vector3 batScale)
+    {
+        if (batTipSpring is null || bitTransform is null) return;
+        _tipPlaced = true;
+        var turn = Quaternion.Inverse(_transform.LocalRotation);
+        var tip = bitTransform.LocalPosition + Vector3.Transform(batTipSpring.Anchor * batScale, bitTransform.LocalRotation);
+        _tipAhead = Vector3.Transform(tip - _transform.LocalPosition, turn);
+        _hands = stackJoint?.Anchor ?? Vector3.Zero;
+        batTipSpring.AutoConfigureConnectedAnchor = false;
+        _ready = -1f;
+        HoldBatReady();
+    }
+
+    /// <summary>
+    /// How far he is in the ready pose: 1 standing square in play with nothing thrown at him yet,
+    /// 0 once turned, out of play or with a ball on its way (he takes the bat up to meet it).
+    /// </summary>
+    public float BatReadiness
+    {
+        get
+        {
+            var data = gameData;
+            if (data is null || !data.boyIsPlaying || !data.boyIsAlive || isMovingToNextZone || batReadyFade <= 0f) return 0f;
+            if (data.targetsReadyToShot || data.ballSpawner is { AnyBallOnItsWay: true }) return 0f;
+            var yaw = MathF.Abs(MathUtil.WrapSigned(_transform.LocalEulerAngles.Y));
+            return Math.Clamp(1f - yaw / batReadyFade, 0f, 1f);
+        }
+    }
+
+    // Moves the tip's held place between ahead and ready as he turns.
+    private void HoldBatReady()
+    {
+        // The fall at the end of a run takes the springs away.
+        if (batTipSpring is not { IsDestroyed: false }) return;
+        var ready = BatReadiness;
+        if (ready == _ready) return;
+        _ready = ready;
+        var pose = Quaternion.Slerp(Quaternion.Identity, MathUtil.Euler(batReadyAngles), ready);
+        batTipSpring.ConnectedAnchor = _hands + Vector3.Transform(_tipAhead - _hands, pose);
     }
 
     private void StiffenBitJoints()

@@ -446,6 +446,7 @@ public sealed partial class Boy : Component, IBatter
     // him out of the zone for good.
     protected override void FixedUpdate()
     {
+        HoldBatReady();
         if (_body is null || _body.IsKinematic || !gameData.boyIsAlive || isMovingToNextZone) return;
         if (_body.Velocity != Vector3.Zero) _body.Velocity = Vector3.Zero;
     }

@@ -182,6 +182,7 @@ public sealed class SkinTemplates
         trail.Emitting = false;
         boy.spinTrail = trail;
 
+        boy.batTipSpring = spring;
         boy.bitRigidbody = batBody;
         boy.bitColliders.Add(batCollider);
         boy.bitDeathCollider = death;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Game.Batting;
 using Swingback.Game.Flow;
 using Swingback.Game.World;
 using Swingback.Tests.Game.Flow;
@@ -182,6 +183,38 @@ public class BoyTests
         Assert.True(MathF.Abs(restingTip.X) > 0.6f, $"the resting bat's tip is {restingTip.X:0.00} beside his middle");
         Assert.True((restingGrip - mesh.TransformPoint(grip)).Length() < 0.01f, "the hands let go of the handle");
         Assert.Equal(System.Numerics.Quaternion.Identity, mesh.LocalRotation);
+    }
+
+    // Standing square before anything is thrown, the bat body itself (its collider with the drawn
+    // bat on it) is held out to his bat side, not straight ahead over his head as seen from behind;
+    // a throw brings it back ahead long before the ball arrives, and so does a turn.
+    [Fact]
+    public void Standing_square_with_nothing_thrown_he_holds_the_bat_out_to_his_side_and_takes_it_ahead_for_a_ball_or_a_turn()
+    {
+        using var f = new BattingFixture();
+        var boy = f.Boy;
+        float BatBeside() => f.BoyTransform.InverseTransformPoint(f.Bat.Position).X;
+        var ahead = boy.stackJoint!.Anchor.X;
+
+        f.Run(60);
+        Assert.Equal(1f, boy.BatReadiness);
+        Assert.True(BatBeside() > ahead + 0.15f, $"the ready bat is {BatBeside():0.00} beside his middle");
+        Assert.Equal(Quaternion.Identity, boy.batMesh!.LocalRotation);
+
+        var ball = f.Scene.Instantiate(f.Data.BallPrefab!, new Vector3(0f, 1f, 25f), Quaternion.Identity).GetComponent<Ball>()!;
+        f.Data.ballSpawner.balls.Add(ball);
+        f.Run(30);
+        Assert.Equal(0f, boy.BatReadiness);
+        Assert.InRange(BatBeside(), ahead - 0.1f, ahead + 0.1f);
+        f.Data.ballSpawner.balls.Remove(ball);
+        ball.GameObject.SetActive(false);
+
+        f.Run(60);
+        Assert.True(BatBeside() > ahead + 0.15f, "nothing on its way: ready again");
+        for (var i = 0; i < 10; i++) { boy.MoveRight(); f.Run(1); }
+        f.Run(30);
+        Assert.Equal(0f, boy.BatReadiness);
+        Assert.InRange(BatBeside(), ahead - 0.1f, ahead + 0.1f);
     }
 
     // The bridge comes to rest in line with where he stood, anywhere across the zone. He runs on its
