@@ -58,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = scene.MainCamera;
         if (camera is null)
         {
+            DrawNothing();
             if (!LeaveOut.Sky) DrawSkyFlat(scene.Render);
             return;
         }
