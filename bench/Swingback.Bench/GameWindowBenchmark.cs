@@ -70,7 +70,7 @@ public static class GameWindowBenchmark
             };
             var hooks = Desktop.Program.CreateWindowHooks(scenes);
             if ((eachFrame is not null || drawsOverlay is not null) && hooks.CreateOverlay is { } overlay)
-                hooks = hooks with { CreateOverlay = scene => new DrivenOverlay(overlay(scene), eachFrame, drawsOverlay) };
+                hooks = hooks with { CreateOverlay = (scene, gpu) => new DrivenOverlay(overlay(scene, gpu), eachFrame, drawsOverlay) };
             var host = new WindowHost(window, hooks) { LeaveOut = leaveOut ?? new FrameLeaveOut() };
             // Frames are far shorter than a 60th of a second uncapped; the log is sized for the fastest case.
             host.Stats.RecordFrames((seconds + warmUp) * 2000);
@@ -99,6 +99,8 @@ public static class GameWindowBenchmark
             eachFrame?.Invoke(scene);
             inner.Prepare(scene);
         }
+
+        public bool HidesScene(Engine.Scene scene) => inner.HidesScene(scene);
 
         public void Draw(Engine.Scene scene)
         {

@@ -27,9 +27,10 @@ internal readonly struct GlCamera
     /// <summary>A camera at <paramref name="position"/> looking along <paramref name="forward"/> (for views with no camera object).</summary>
     public GlCamera(Vector3 position, Vector3 forward, Vector3 up, float fieldOfView, float aspect, float near, float far)
     {
-        var fov = Math.Clamp(fieldOfView, 1f, 179f) * Engine.MathUtil.Deg2Rad;
-        View = Matrix4x4.CreateLookAtLeftHanded(position, position + forward, up);
-        Projection = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fov, aspect, near, far) * DepthToGl;
+        // The engine camera's own matrices, so the picture and its screen-point maths agree exactly.
+        View = Camera.View(position, forward, up);
+        Projection = Camera.Projection(fieldOfView, aspect, near, far) * DepthToGl;
+        var fov = Camera.ClampedFieldOfView(fieldOfView) * Engine.MathUtil.Deg2Rad;
         Position = position;
         Forward = Vector3.Normalize(forward);
         Right = Vector3.Normalize(Vector3.Cross(up, Forward));

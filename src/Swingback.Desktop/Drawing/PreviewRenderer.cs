@@ -18,9 +18,15 @@ internal sealed class PreviewRenderer : IDisposable
     private const int CullBack = 1;
     private const int MaxPictureSide = 2048;
 
-    private readonly LitShader _shader = new();
-    private readonly GpuMeshCache _meshes = new();
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes;
     private readonly List<Picture> _pictures = new();
+
+    public PreviewRenderer(GpuDrawing gpu)
+    {
+        _shader = gpu.Shader;
+        _meshes = gpu.Meshes;
+    }
 
     /// <summary>A view's rendered picture.</summary>
     internal sealed class Picture
@@ -130,7 +136,5 @@ internal sealed class PreviewRenderer : IDisposable
             if (p.Width > 0) UnloadRenderTexture(p.Target);
         }
         _pictures.Clear();
-        _meshes.Dispose();
-        _shader.Dispose();
     }
 }

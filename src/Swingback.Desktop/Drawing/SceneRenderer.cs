@@ -18,8 +18,8 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly LitShader _shader = new();
-    private readonly GpuMeshCache _meshes = new();
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes;
     private readonly EffectsDrawer _effects = new();
     private readonly List<MeshRenderer> _transparent = new();
     private VisiblePart[] _opaque = new VisiblePart[128];
@@ -27,6 +27,12 @@ internal sealed class SceneRenderer : IDisposable
     private int _opaqueCount;
     private float[] _transparentDepth = new float[64];
     private MeshRenderer[] _transparentSorted = new MeshRenderer[64];
+
+    public SceneRenderer(GpuDrawing gpu)
+    {
+        _shader = gpu.Shader;
+        _meshes = gpu.Meshes;
+    }
 
     /// <summary>Mesh pieces drawn in the last frame (after culling; one draw call each), for the benchmark.</summary>
     public int LastDrawCount { get; private set; }
@@ -39,6 +45,13 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Parts of the frame left undrawn, so the benchmark can tell what each costs; never set in play.</summary>
     internal FrameLeaveOut LeaveOut { get; init; } = new();
+
+    /// <summary>A frame without the 3D view (the interface hides it): nothing drawn, nothing counted.</summary>
+    public void DrawNothing()
+    {
+        LastDrawCount = 0;
+        LastTriangleCount = 0;
+    }
 
     public void Draw(Scene scene)
     {
@@ -259,12 +272,7 @@ internal sealed class SceneRenderer : IDisposable
         Array.Sort(_transparentDepth, _transparentSorted, 0, n);
     }
 
-    public void Dispose()
-    {
-        _effects.Dispose();
-        _meshes.Dispose();
-        _shader.Dispose();
-    }
+    public void Dispose() => _effects.Dispose();
 }
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Swingback.Desktop.Drawing;
 using Swingback.Engine;
 
 namespace Swingback.Desktop.Hosting;
@@ -7,6 +8,9 @@ public interface IOverlayDrawer
 {
     /// <summary>Work that must happen before the frame is drawn (pictures rendered off screen); called each frame.</summary>
     void Prepare(Scene scene) { }
+
+    /// <summary>Whether the interface will cover the whole window opaquely this frame (the 3D view is then not drawn); asked after <see cref="Prepare"/>.</summary>
+    bool HidesScene(Scene scene) => false;
 
     void Draw(Scene scene);
 }
@@ -22,7 +26,7 @@ public interface IHostAudio : IDisposable
 /// Each factory may be null; the host then simply skips that part.
 /// </summary>
 /// <param name="AfterFrame">Called after each drawn frame: a file to save that frame to as a PNG, or null.</param>
-public sealed record WindowHooks(Func<Scene, IOverlayDrawer>? CreateOverlay = null, Func<Scene, IHostAudio>? CreateAudio = null,
+public sealed record WindowHooks(Func<Scene, GpuDrawing, IOverlayDrawer>? CreateOverlay = null, Func<Scene, IHostAudio>? CreateAudio = null,
     Func<string?>? AfterFrame = null)
 {
     public static readonly WindowHooks None = new();

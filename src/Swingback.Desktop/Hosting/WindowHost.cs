@@ -88,11 +88,13 @@ public sealed class WindowHost
         IOverlayDrawer? overlay = null;
         IHostAudio? audio = null;
         SceneRenderer? renderer = null;
+        GpuDrawing? gpu = null;
         try
         {
-            renderer = new SceneRenderer { LeaveOut = LeaveOut };
+            gpu = new GpuDrawing();
+            renderer = new SceneRenderer(gpu) { LeaveOut = LeaveOut };
             StartupTrace.Mark("renderer");
-            overlay = _hooks.CreateOverlay?.Invoke(scene);
+            overlay = _hooks.CreateOverlay?.Invoke(scene, gpu);
             StartupTrace.Mark("overlay");
             audio = _hooks.CreateAudio?.Invoke(scene);
             StartupTrace.Mark("audio");
@@ -106,6 +108,7 @@ public sealed class WindowHost
             audio?.Dispose();
             (overlay as IDisposable)?.Dispose();
             renderer?.Dispose();
+            gpu?.Dispose();
             CloseWindow();
         }
     }
@@ -144,7 +147,9 @@ public sealed class WindowHost
             overlay?.Prepare(scene);
             BeginDrawing();
             ClearBackground(ColorConvert.ToRaylib(scene.Render.SkyBottom));
-            renderer.Draw(scene);
+            // A full-screen opaque interface (the shop) would hide the whole 3D view: skip drawing it.
+            if (overlay?.HidesScene(scene) == true) renderer.DrawNothing();
+            else renderer.Draw(scene);
             if (frames == 0) StartupTrace.Mark("first-3d");
             // The interface goes over the 3D view, in screen pixels.
             overlay?.Draw(scene);

@@ -26,17 +26,48 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
     private const float ClipMargin = 48f;
 
     private readonly FontLibrary _fonts = new();
-    private readonly PreviewRenderer _previews = new();
+    private readonly PreviewRenderer _previews;
     private readonly Dictionary<string, Texture2D?> _textures = new();
     private readonly Vector2[] _fan = new Vector2[80];
     private int _screenHeight;
     private bool _scissorOn;
     private Rect _scissor;
 
+    /// <summary>An interface drawer whose stage pictures draw with the window's shared shader and meshes.</summary>
+    public UiRenderer(GpuDrawing gpu) => _previews = new PreviewRenderer(gpu);
+
     public FontLibrary Fonts => _fonts;
 
     /// <summary>Renders the 3D stages the interface shows (shop previews) before the frame is drawn.</summary>
     public void Prepare(Scene scene) => _previews.Render(scene);
+
+    /// <summary>
+    /// Whether a plain, fully opaque rectangle of the interface (a full-screen backdrop such as the
+    /// shop's) covers the whole window, so the 3D view under it would not show at all.
+    /// </summary>
+    public bool HidesScene(Scene scene) => BackdropCoversWindow(scene);
+
+    internal static bool BackdropCoversWindow(Scene scene)
+    {
+        var items = scene.Ui.CollectDrawItems();
+        foreach (var item in items)
+        {
+            if (item.Graphic is Image image && IsOpaqueBackdrop(image, item, scene.ScreenWidth, scene.ScreenHeight)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsOpaqueBackdrop(Image image, in UiDrawItem item, int screenWidth, int screenHeight)
+    {
+        if (item.IsClipped || image.Sprite?.ImagePath is not null || image.Shape != SpriteShape.Rectangle) return false;
+        if (image.Type == ImageType.Filled && image.FillAmount < 1f) return false;
+        if (item.Resolve(image.Color).A < 0.999f) return false;
+        // Turned, the rectangle's screen bounds would be larger than the rectangle itself.
+        var m = image.RectTransform.LocalToScreen;
+        if (m.M12 != 0f || m.M21 != 0f) return false;
+        var r = image.RectTransform.GetScreenRect();
+        return r.XMin <= 0f && r.YMin <= 0f && r.XMax >= screenWidth && r.YMax >= screenHeight;
+    }
 
     public void Draw(Scene scene)
     {

@@ -22,17 +22,20 @@ public sealed class Camera : Component
 
     public float Aspect => Scene.ScreenHeight == 0 ? 1f : (float)Scene.ScreenWidth / Scene.ScreenHeight;
 
-    public Matrix4x4 ViewMatrix
-    {
-        get
-        {
-            var pos = Transform.Position;
-            return Matrix4x4.CreateLookAtLeftHanded(pos, pos + Transform.Forward, Transform.Up);
-        }
-    }
+    public Matrix4x4 ViewMatrix => View(Transform.Position, Transform.Forward, Transform.Up);
 
-    public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(Math.Clamp(FieldOfView, 1f, 179f) * MathUtil.Deg2Rad, Aspect, NearClip, FarClip);
+    public Matrix4x4 ProjectionMatrix => Projection(FieldOfView, Aspect, NearClip, FarClip);
+
+    /// <summary>World to view for an eye at <paramref name="position"/> looking along <paramref name="forward"/> (left-handed, as every camera here).</summary>
+    public static Matrix4x4 View(Vector3 position, Vector3 forward, Vector3 up) =>
+        Matrix4x4.CreateLookAtLeftHanded(position, position + forward, up);
+
+    /// <summary>View to clip space (depth 0..1) for a vertical field of view in degrees, clamped to 1..179.</summary>
+    public static Matrix4x4 Projection(float fieldOfView, float aspect, float near, float far) =>
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(ClampedFieldOfView(fieldOfView) * MathUtil.Deg2Rad, aspect, near, far);
+
+    /// <summary>The field of view the matrices use, in degrees.</summary>
+    public static float ClampedFieldOfView(float fieldOfView) => Math.Clamp(fieldOfView, 1f, 179f);
 
     /// <summary>Viewport point (0..1, y up) and, in z, the distance in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
@@ -62,7 +65,7 @@ public sealed class Camera : Component
 
     public Ray ViewportPointToRay(Vector2 viewport)
     {
-        var tanHalf = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f);
+        var tanHalf = MathF.Tan(ClampedFieldOfView(FieldOfView) * MathUtil.Deg2Rad * 0.5f);
         var x = (viewport.X * 2f - 1f) * tanHalf * Aspect;
         var y = (viewport.Y * 2f - 1f) * tanHalf;
         var dir = Vector3.Normalize(Transform.Forward + Transform.Right * x + Transform.Up * y);
