@@ -48,7 +48,7 @@ public sealed partial class Target
         _followingBoy = false;
         if (level is not null) DeathZone(level).RemoveTarget(this);
         if (IsShipLike && level is not { onWater: false } && data.waterSplashes is { } splash)
-            data.EffectPool.Spawn(splash, Transform.Position + Vector3.UnitY * SplashHeight);
+            Instantiate(splash, Transform.Position + Vector3.UnitY * SplashHeight, Quaternion.Identity);
         myCage?.ReleaseAnimal();
         foreach (var effect in liveEffects) effect?.SetActive(false);
         if (IsDying) return;

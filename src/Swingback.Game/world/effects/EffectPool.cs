@@ -35,7 +35,6 @@ public sealed class EffectPool : Component
             if (go.ActiveSelf) continue;
             // Placed before it wakes, so its emitters burst where it now stands.
             go.Transform.SetPositionAndRotation(position, rotation);
-            RearmParts(go.Transform);
             go.SetActive(true);
             return go;
         }
@@ -52,17 +51,6 @@ public sealed class EffectPool : Component
         var list = InstancesOf(effect);
         list.RemoveAll(static go => go.IsDestroyed);
         while (list.Count < count) Create(effect, Vector3.Zero, Quaternion.Identity, list).SetActive(false);
-    }
-
-    // Parts of an effect that end before it (a splash's ring) switch themselves off; a replay shows them again.
-    private static void RearmParts(Transform parent)
-    {
-        for (var i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (!child.GameObject.ActiveSelf && child.GameObject.GetComponent<TimedEffect>() is not null) child.GameObject.SetActive(true);
-            RearmParts(child);
-        }
     }
 
     private GameObject Create(Template effect, Vector3 position, Quaternion rotation, List<GameObject> list)

@@ -25,23 +25,31 @@ public class ResizeTests
         var ball = staticBlock ? scene.Ball(new Vector3(0f, from + 0.5f, 0f)) : null;
         scene.Run(30);
 
-        const int steps = 60;
-        var bytes = 0L;
-        for (var i = 1; i <= steps; i++)
-        {
-            var size = from + (to - from) * i / steps;
-            block.Transform.LocalScale = new Vector3(size);
-            // A static block scaled about its centre would sink into the ground or float: it is kept standing on it.
-            if (staticBlock) block.Transform.Position = new Vector3(0f, size / 2f, 0f);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            scene.Tick(PhysicsFixture.Dt);
-            // The first few resizes may grow the world's lists once; every later one must make nothing.
-            if (i > 5) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        // One sweep there and back first, so the first-time costs of the code and the world's lists are paid.
+        Sweep(from, to);
+        Sweep(to, from);
+        var bytes = Sweep(from, to);
         scene.Run(60);
 
+        Assert.Equal(0, bytes);
         if (ball is not null) Assert.InRange(ball.Transform.Position.Y, to + 0.4f, to + 0.6f);
         else Assert.InRange(block.Transform.Position.Y, to / 2f - 0.1f, to / 2f + 0.1f);
-        Assert.Equal(0, bytes);
+
+        long Sweep(float a, float b)
+        {
+            const int steps = 60;
+            var allocated = 0L;
+            for (var i = 1; i <= steps; i++)
+            {
+                var size = a + (b - a) * i / steps;
+                block.Transform.LocalScale = new Vector3(size);
+                // A static block scaled about its centre would sink into the ground or float: it is kept standing on it.
+                if (staticBlock) block.Transform.Position = new Vector3(0f, size / 2f, 0f);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                scene.Tick(PhysicsFixture.Dt);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            return allocated;
+        }
     }
 }

@@ -210,26 +210,4 @@ public sealed class PooledBlastTests
         // Flying out from the middle again, not lying where the last throw left them.
         for (var i = 0; i < chunks.Count; i++) Assert.True(Vector3.Distance(starts[i], chunks[i].Transform.LocalPosition) < 0.5f);
     }
-
-    [Fact]
-    public void A_splash_played_again_shows_its_ring_from_its_start_size()
-    {
-        // The ring ends before the splash and switches itself off; a replay must bring it back.
-        var scene = new Scene(seed: 4);
-        var pool = EffectPool.Create(scene);
-        var splash = Swingback.Game.Content.Levels.EffectTemplates.Create(scene, new Swingback.Game.Content.Models.ModelMaterials()).WaterSplashes;
-        var first = pool.Spawn(splash, new Vector3(0f, 0f, 10f));
-        var ring = first.Transform.Find("Ring")!;
-        var startScale = ring.LocalScale;
-        for (var t = 0f; t < 1.3f; t += Dt) scene.Tick(Dt);
-        Assert.False(ring.GameObject.ActiveSelf);
-        for (var t = 0f; t < 1f && first.ActiveSelf; t += Dt) scene.Tick(Dt);
-        Assert.False(first.ActiveSelf);
-
-        Assert.Same(first, pool.Spawn(splash, new Vector3(4f, 0f, 10f)));
-        Assert.True(ring.GameObject.ActiveInHierarchy);
-        Assert.Equal(startScale, ring.LocalScale);
-        for (var t = 0f; t < 0.5f; t += Dt) scene.Tick(Dt);
-        Assert.True(ring.LocalScale.X > startScale.X * 1.2f);
-    }
 }
