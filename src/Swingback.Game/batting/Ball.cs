@@ -263,7 +263,7 @@ public sealed partial class Ball : Component, IPerfectBall
             if (isBossRageBall) w = 0f;
             else if (data.isBossFight) w *= 0.5f;
             var offset = w * side;
-            if (CurrentLevel is { } level) offset = level.CurrentPlayZone.OffsetInReach(boyPosition.X, offset);
+            if (CurrentLevel is { } level) offset = level.CurrentPlayZone.OffsetInReach(boyPosition, offset, Position);
             sideways = Vector3.UnitX * offset;
             var aim = boyPosition + Vector3.UnitY * (ZoneOffsetY + AimHeight);
             direction = SafeNormalize(sideways + (aim - Position) + Vector3.UnitY * data.ballSpawnPushVerticalOffset);

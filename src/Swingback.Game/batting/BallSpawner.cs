@@ -360,7 +360,7 @@ public sealed class BallSpawner : Component
         var from = start.Position;
         var side = boy.X > from.X ? -1f : 1f;
         var offset = data.BallSpawnRandomWidth * side;
-        if (data.CurrentLevel is { } level) offset = level.CurrentPlayZone.OffsetInReach(boy.X, offset);
+        if (data.CurrentLevel is { } level) offset = level.CurrentPlayZone.OffsetInReach(boy, offset, from);
         var direction = (boy - from) + Vector3.UnitX * offset + Vector3.UnitY * data.ballSpawnPushVerticalOffset;
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitZ;
         var burst = new Burst { Start = start, Direction = direction, Count = data.SequentialShotRandomAmount };

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Engine.Physics;
 using Swingback.Engine.Timing;
 using Swingback.Game.Data;
 using Swingback.Game.Flow;
@@ -81,12 +82,45 @@ public sealed class PlayZone : Component
         return left <= right ? Math.Clamp(x, left, right) : fallback;
     }
 
-    /// <summary>The sideways offset of a throw aimed beside <paramref name="batterX"/>, cut back so it crosses within reach.</summary>
-    public float OffsetInReach(float batterX, float offset)
+    /// <summary>How far inside a border's volume a throw from beyond it passes its end (units): a ball and a little more.</summary>
+    public const float ThrowClearance = 0.4f;
+
+    private (Border Border, BoxCollider Volume)[]? _borderVolumes;
+
+    /// <summary>
+    /// The sideways offset of a throw from <paramref name="from"/> aimed beside the batter at <paramref name="batter"/>,
+    /// cut back so it crosses his line within reach. A throw from out beyond a side of the zone comes in
+    /// over the end of that side's border ahead of him, and the border takes every ball that reaches it:
+    /// aimed close to that side it would never arrive, so it is aimed in far enough to pass inside the border's end.
+    /// </summary>
+    public float OffsetInReach(Vector3 batter, float offset, Vector3 from)
     {
         var middle = Transform.Position.X;
-        var aim = Math.Clamp(batterX + offset, middle - reachHalfWidth, middle + reachHalfWidth);
-        return aim - batterX;
+        var aim = Math.Clamp(batter.X + offset, middle - reachHalfWidth, middle + reachHalfWidth);
+        _borderVolumes ??= BorderVolumes();
+        foreach (var (border, volume) in _borderVolumes)
+        {
+            var centre = border.Transform.TransformPoint(volume.Center);
+            var ahead = centre.Z + volume.Size.Z * 0.5f - batter.Z;
+            var run = from.Z - batter.Z;
+            if (ahead <= 0f || run <= ahead) continue;
+            // The share of the way from his line back to the thrower at which the border ends.
+            var t = ahead / run;
+            var right = border.isItRightBorder;
+            var inner = right ? centre.X - volume.Size.X * 0.5f - ThrowClearance : centre.X + volume.Size.X * 0.5f + ThrowClearance;
+            var needed = (inner - from.X * t) / (1f - t);
+            if (right && from.X > inner) aim = MathF.Min(aim, needed);
+            else if (!right && from.X < inner) aim = MathF.Max(aim, needed);
+        }
+        return aim - batter.X;
+    }
+
+    private (Border, BoxCollider)[] BorderVolumes()
+    {
+        var found = new List<(Border, BoxCollider)>();
+        foreach (var border in GameObject.GetComponentsInChildren<Border>(includeInactive: true))
+            if (border.GetComponent<BoxCollider>() is { } volume) found.Add((border, volume));
+        return found.ToArray();
     }
 
     // ------------------------------------------------------------ activation
