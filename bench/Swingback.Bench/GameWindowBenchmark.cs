@@ -61,6 +61,8 @@ public static class GameWindowBenchmark
         try
         {
             var options = new HostOptions { Autoplay = autoplay ?? eachFrame is null, StartLevel = level, DataDirectory = data, Seed = 1 };
+            // As the game's own start does: the first hits then find their code compiled.
+            JitWarmup.Start(JitWarmup.GameAssemblies());
             var scenes = GameLauncher.Create(HostContext.From(options));
             var window = new WindowSettings
             {

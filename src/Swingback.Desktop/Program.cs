@@ -22,6 +22,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+        JitWarmup.Start(JitWarmup.GameAssemblies());
         return Run(args, Console.Out, Console.Error, CreateScenes);
     }
 
