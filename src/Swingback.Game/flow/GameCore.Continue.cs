@@ -51,11 +51,15 @@ public sealed partial class GameCore
         if ((data.energyCounter > 0 || data.FeverMode) && !data.DEBUG_noUI) ShowFeverBar();
         // His last ball sank the last target while he was down: nothing is left to throw, the level is won.
         if (CurrentLevel is { AllStagesPassed: true }) LevelPassedCheck();
-        // He fell on the bridge: he runs over again, unthrown at, and arrives as the level expects.
-        else if (CurrentLevel is { batterSentOver: true } crossing)
+        // His last ball cleared the zone while he was down, so the level moved on without him: he comes
+        // back into that zone change, unthrown at. The bridge sends him over (again, if it already had),
+        // and only his arrival starts the next zone's play; revived into plain play, that arrival was
+        // refused and nothing was ever thrown at him again.
+        else if (CurrentLevel is { } moved && moved.currentZone > moved.realCurrentZone)
         {
+            session.Step(SessionEvent.ZoneClearing);
             gameData.ballSpawner.StopBallSpawning();
-            MovePlayerToNextZone(crossing.playerPos[crossing.currentZone].Position);
+            if (moved.batterSentOver) MovePlayerToNextZone(moved.playerPos[moved.currentZone].Position);
         }
     }
 

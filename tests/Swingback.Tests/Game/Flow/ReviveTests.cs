@@ -86,6 +86,47 @@ public sealed class ReviveTests
         Assert.Equal(level.playerPos[1].Position.Z, f.Data.boy!.Transform.Position.Z, 0.6f);
     }
 
+    // Down in the very moment his last ball clears the zone: the level moves on without him (the next
+    // zone comes, its bridge stands and sends him over), whenever the revive comes in that.
+    public static TheoryData<string, int, bool> ClearedWhileDown => new()
+    {
+        { "ships, revived before the bridge stands", 12, false },
+        { "ships, revived after the bridge sent him over", 12, true },
+        { "cars, revived after the bridge sent him over", 7, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClearedWhileDown))]
+    public void Revived_after_his_zone_was_cleared_while_he_was_down_he_crosses_and_plays_the_next_zone(string what, int levelNumber, bool sentOverFirst)
+    {
+        using var f = new SessionFixture();
+        f.Data.ContinueEnabled = true;
+        f.Data.Level = levelNumber;
+        f.Core.ResetGame(false, false, false);
+        f.Core.PlayButton();
+        f.Tick(0.5f);
+        var level = f.Data.CurrentLevel!;
+        Assert.True(level.finalZone >= 2, "a level of two zones or more");
+        f.Core.GameOver();
+        // The zone's last target sinks: the zone reports its clearing as a sinking target does.
+        f.Core.LastBallHitted();
+        if (!f.Data.BoyChangingStage) f.Core.LastBallPushed();
+        level.TargetsDrowned();
+        f.Tick(2.1f);
+        if (sentOverFirst) Assert.True(f.TickUntil(() => level.batterSentOver, 20f), "sent over the bridge");
+        else Assert.False(level.batterSentOver);
+        Assert.Equal(SessionState.ContinueOffer, f.Core.session.State);
+        var thrown = f.Data.BallsSpawned;
+
+        f.Core.ResurrectBoy();
+
+        Assert.True(f.TickUntil(() => level.realCurrentZone == 1 && f.Data.boyIsPlaying, 30f),
+            $"{what}: never arrived to play (zone {level.realCurrentZone}, session {f.Core.session.State}, playing {f.Data.boyIsPlaying})");
+        Assert.Equal(SessionState.Playing, f.Core.session.State);
+        Assert.Equal(level.playerPos[1].Position.Z, f.Data.boy!.Transform.Position.Z, 0.6f);
+        Assert.True(f.TickUntil(() => f.Data.BallsSpawned > thrown, 30f), $"{what}: no ball thrown in the next zone");
+    }
+
     [Fact]
     public void When_his_last_ball_sank_the_last_target_while_he_was_down_the_revive_puts_him_in_that_zone_and_wins_the_level()
     {
