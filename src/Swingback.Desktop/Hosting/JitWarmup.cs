@@ -95,7 +95,7 @@ public static class JitWarmup
     }
 
     // The closed generic types of the fields of these types that take a struct among their arguments.
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only compiles what the build kept.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only compiles what the build kept.")]
     private static HashSet<Type> StructCollections(IEnumerable<Type> types)
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
