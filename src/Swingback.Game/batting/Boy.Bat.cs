@@ -90,9 +90,11 @@ public sealed partial class Boy
         {
             var data = gameData;
             if (data is null || !data.boyIsPlaying || !data.boyIsAlive || isMovingToNextZone || batReadyFade <= 0f) return 0f;
-            if (data.targetsReadyToShot || data.ballSpawner is { AnyBallOnItsWay: true }) return 0f;
+            if (data.targetsReadyToShot) return 0f;
+            // The turn first: it is cheap, and a batter turned away never needs the scan of the balls.
             var yaw = MathF.Abs(MathUtil.WrapSigned(_transform.LocalEulerAngles.Y));
-            return Math.Clamp(1f - yaw / batReadyFade, 0f, 1f);
+            if (yaw >= batReadyFade || data.ballSpawner is { AnyBallOnItsWay: true }) return 0f;
+            return 1f - yaw / batReadyFade;
         }
     }
 

@@ -88,9 +88,10 @@ public sealed partial class GameData
     public string LocalizedLabel(string key, string fallback, params object?[] args)
     {
         var publisher = Publisher;
-        if (publisher.GetLocalizedString(key) == key)
+        var text = publisher.GetLocalizedString(key);
+        if (text == key)
             return args.Length == 0 ? fallback : string.Format(System.Globalization.CultureInfo.InvariantCulture, fallback, args);
-        return args.Length == 0 ? publisher.GetLocalizedString(key) : publisher.GetLocalizedFormat(key, args);
+        return args.Length == 0 ? text : publisher.GetLocalizedFormat(key, args);
     }
     public float FeverTimer { get => feverTimer; set => feverTimer = value; }
     public int MaxEnergyCounter { get => maxEnergyCounter; set => maxEnergyCounter = value; }

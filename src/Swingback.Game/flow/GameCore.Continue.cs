@@ -48,7 +48,7 @@ public sealed partial class GameCore
         session.TargetsInPlace();
         gameData.ballSpawner.StartBallSpawning();
         gameUI.ShowInGameUI();
-        if ((data.energyCounter > 0 || data.FeverMode) && !data.DEBUG_noUI) ShowFeverBar();
+        RestoreFeverBar();
         // His last ball sank the last target while he was down: nothing is left to throw, the level is won.
         if (CurrentLevel is { AllStagesPassed: true }) LevelPassedCheck();
         // His last ball cleared the zone while he was down, so the level moved on without him: he comes

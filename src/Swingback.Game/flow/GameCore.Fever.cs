@@ -47,7 +47,7 @@ public sealed partial class GameCore
     {
         var data = gameData;
         if (data.isSuperEasyLevel1Stage || data.FeverMode) return;
-        if (data.energyCounter == 0 && !data.DEBUG_noUI) ShowFeverBar();
+        if (data.energyCounter == 0) ShowFeverBar();
         if (data.energyCounter < data.maxEnergyCounter) data.energyCounter += 1;
         NotifySpeedUP(worldPosition);
         // A bar tuned to no balls at all reads as full rather than as 0 / 0.
@@ -127,8 +127,15 @@ public sealed partial class GameCore
     /// <summary>Brings the fever bar up (at the first energy of a streak, or back after a zone change).</summary>
     public void ShowFeverBar()
     {
+        if (gameData.DEBUG_noUI) return;
         FeverBarShown = true;
         gameUI.feverUI.ActivateTab();
+    }
+
+    /// <summary>Play goes on (a new zone, a revive): the bar comes back if there is energy on it.</summary>
+    public void RestoreFeverBar()
+    {
+        if (gameData.energyCounter > 0) ShowFeverBar();
     }
 
     public void HideFeverBar()

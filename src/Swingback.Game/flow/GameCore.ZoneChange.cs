@@ -89,7 +89,7 @@ public sealed partial class GameCore
             CurrentBoy?.UnfreezeBit();
             gameInput.ConnectController();
         }
-        if (data.energyCounter > 0 && !data.DEBUG_noUI) ShowFeverBar();
+        RestoreFeverBar();
         gameCamera.MainRotation();
         gameUI.moneyUI.DeactivateTabDelayed();
         if (LevelBarShown) gameUI.levelProgressUI.ActivateCurrentPoint();

@@ -73,7 +73,7 @@ public sealed class PlayZone : Component
     {
         if (!float.IsFinite(x)) return fallback;
         float left = float.NegativeInfinity, right = float.PositiveInfinity;
-        foreach (var border in GameObject.GetComponentsInChildren<Border>(includeInactive: true))
+        foreach (var (border, _) in Borders)
         {
             var at = border.Transform.Position.X;
             if (border.isItRightBorder) right = Math.Min(right, at - BorderMargin);
@@ -85,7 +85,11 @@ public sealed class PlayZone : Component
     /// <summary>How far inside a border's volume a throw from beyond it passes its end (units): a ball and a little more.</summary>
     public const float ThrowClearance = 0.4f;
 
-    private (Border Border, BoxCollider Volume)[]? _borderVolumes;
+    // The zone's borders and the volume of each that takes balls (none for a border without one); they come with the zone's build.
+    private (Border Border, BoxCollider? Volume)[]? _borders;
+
+    private (Border Border, BoxCollider? Volume)[] Borders =>
+        _borders ??= GameObject.GetComponentsInChildren<Border>(includeInactive: true).Select(b => (b, b.GetComponent<BoxCollider>())).ToArray();
 
     /// <summary>
     /// The sideways offset of a throw from <paramref name="from"/> aimed beside the batter at <paramref name="batter"/>,
@@ -97,9 +101,9 @@ public sealed class PlayZone : Component
     {
         var middle = Transform.Position.X;
         var aim = Math.Clamp(batter.X + offset, middle - reachHalfWidth, middle + reachHalfWidth);
-        _borderVolumes ??= BorderVolumes();
-        foreach (var (border, volume) in _borderVolumes)
+        foreach (var (border, volume) in Borders)
         {
+            if (volume is null) continue;
             var centre = border.Transform.TransformPoint(volume.Center);
             var ahead = centre.Z + volume.Size.Z * 0.5f - batter.Z;
             var run = from.Z - batter.Z;
@@ -113,14 +117,6 @@ public sealed class PlayZone : Component
             else if (!right && from.X < inner) aim = MathF.Max(aim, needed);
         }
         return aim - batter.X;
-    }
-
-    private (Border, BoxCollider)[] BorderVolumes()
-    {
-        var found = new List<(Border, BoxCollider)>();
-        foreach (var border in GameObject.GetComponentsInChildren<Border>(includeInactive: true))
-            if (border.GetComponent<BoxCollider>() is { } volume) found.Add((border, volume));
-        return found.ToArray();
     }
 
     // ------------------------------------------------------------ activation
