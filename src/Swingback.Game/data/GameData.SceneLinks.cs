@@ -36,8 +36,22 @@ public sealed partial class GameData
     public Level? NextZoneLevel;
     public Target? CurrentBonusLevelShip;
     public Target? CurrentBossShip;
-    /// <summary>The living boss's animation controller, if it has one.</summary>
-    public Animator? CurrentBossAnimator => CurrentBossShip is { IsDestroyed: false } boss ? boss.GetComponentInChildren<Animator>(includeInactive: true) : null;
+    /// <summary>The living boss's animation controller, if it has one; found once per boss (it is read at every throw).</summary>
+    public Animator? CurrentBossAnimator
+    {
+        get
+        {
+            if (CurrentBossShip is not { IsDestroyed: false } boss) return null;
+            if (_animatorOf != boss)
+            {
+                _animatorOf = boss;
+                _bossAnimator = boss.GetComponentInChildren<Animator>(includeInactive: true);
+            }
+            return _bossAnimator;
+        }
+    }
+    private Target? _animatorOf;
+    private Animator? _bossAnimator;
     public Component? BallForCounterHit;
 
     /// <summary>The publisher SDK, for the settings tree.</summary>
