@@ -167,7 +167,6 @@ public sealed class GoldenChestAnimator : Component
     private void Pay()
     {
         var data = gameData;
-        if (data is null) return;
         PaidReward = Reward(RandomMoneyAmount, data.userData.level, data.CoinsModifier);
         gameCore.CoinCollected(PaidReward);
         gameCore.SpawnFloatingMoneyIncr(PaidReward, ChestPosition + FloatingMoneyOffset);

@@ -64,7 +64,9 @@ public sealed class FloatingScore : FloatingText
         Play(growUpTimer);
     }
 
-    private RectTransform RectTransform => GetComponent<RectTransform>()!;
+    // Kept: the fade moves it on every frame, and a score comes with every hit.
+    private RectTransform? _rect;
+    private RectTransform RectTransform => _rect ??= GetComponent<RectTransform>()!;
 
     protected override float HoldSeconds => fadePause;
     protected override float FadeSeconds => moveUpTimer - growUpTimer;
