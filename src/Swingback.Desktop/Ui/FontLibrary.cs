@@ -88,19 +88,21 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Loads glyphs that texts asked for since the last frame; call before drawing.</summary>
     public void LoadPending()
     {
+        HandPendingToFallback();
         if (_bold?.LoadPending() == true) Version++;
         if (_regular?.LoadPending() == true) Version++;
         if (_fallback?.LoadPending() == true) Version++;
+    }
+
+    // The fallback file is looked for only once a text needs it (that runs fontconfig); from then on
+    // its glyphs wait in its own pending list like the main faces' do.
+    private void HandPendingToFallback()
+    {
         if (_pendingFallback.Count == 0) return;
-        var fallback = FallbackFace();
-        if (fallback is null) { _pendingFallback.Clear(); return; }
-        var wanted = new List<int>(fallback.Loaded);
-        foreach (var cp in _pendingFallback)
-            if (fallback.Coverage.Contains(cp) && !fallback.Loaded.Contains(cp)) wanted.Add(cp);
+        if (FallbackFace() is { } fallback)
+            foreach (var cp in _pendingFallback)
+                if (fallback.Coverage.Contains(cp)) fallback.Pending.Add(cp);
         _pendingFallback.Clear();
-        if (wanted.Count == fallback.Loaded.Count) return;
-        fallback.Load(wanted);
-        Version++;
     }
 
     /// <summary>A glyph a text needs that <paramref name="main"/> has not loaded: from its own file if it has it, else from the fallback.</summary>
