@@ -17,7 +17,8 @@ public static class Program
 
     /// <summary>What the window host plugs in once the window exists (interface drawing, sound).</summary>
     internal static WindowHooks CreateWindowHooks(SceneManager scenes, Func<string?>? afterFrame = null) =>
-        new(CreateOverlay: (_, gpu) => new UiRenderer(gpu), CreateAudio: _ => new SceneAudio(scenes), AfterFrame: afterFrame);
+        new(CreateOverlay: (_, gpu) => new UiRenderer(gpu), CreateAudio: _ => new SceneAudio(scenes), AfterFrame: afterFrame,
+            BeforeWindow: RaylibAudioOutput.BeginOpening);
 
     public static int Main(string[] args)
     {

@@ -71,6 +71,7 @@ public sealed class WindowHost
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         SetTraceLogLevel(Log.ConsoleLevel == LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        _hooks.BeforeWindow?.Invoke();
         StartupTrace.Mark("window-asked");
         InitWindow(_settings.Width, _settings.Height, _settings.Title);
         StartupTrace.Mark("window-open");
