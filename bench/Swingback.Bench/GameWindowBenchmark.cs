@@ -16,7 +16,8 @@ namespace Swingback.Bench;
 /// measured per size (default 25), --warmup S seconds left out first (default 4), --size WxH (repeatable;
 /// default 540x960 and 1080x1920), --no-msaa, --fixed-step (the game moves 1/60 s per drawn frame, so every
 /// run draws the same frames: seconds are then seconds of play, not of the clock), --leave-out PARTS (a
-/// comma list of <see cref="FrameAttribution.Parts"/> not drawn), --attribute (see <see cref="FrameAttribution"/>),
+/// comma list of <see cref="FrameAttribution.Parts"/> not drawn), --attribute [PARTS] (see <see cref="FrameAttribution"/>;
+/// with a comma list only those parts take turns with the full frame, so each gets more frames),
 /// --slow-ms MS (list every frame slower than this, in frame order, with what the game was doing; default 16.7),
 /// --trace-state FILE (a line of the game's state per frame), --drag-ms MS (each frame waits this long more on the
 /// wall clock). Prints figures; judges nothing, but for --repeat-check: two fixed-step runs, the second dragged,
@@ -38,7 +39,17 @@ public static class GameWindowBenchmark
         // The studio layer is set up once per process, so each size gets a process of its own.
         if (sizes.Count > 1) return RunEachSizeAlone(args, sizes);
         var (w, h) = sizes[0];
-        if (args.Contains("--attribute")) return FrameAttribution.Run(w, h, msaa, level, seconds, warmUp, fixedStep);
+        if (args.Contains("--attribute"))
+        {
+            var only = StringOption(args, "--attribute") is { } list && !list.StartsWith("--", StringComparison.Ordinal) ? list : null;
+            var parts = only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? FrameAttribution.Parts;
+            if (parts.Any(p => !FrameAttribution.Parts.Contains(p)))
+            {
+                Console.Error.WriteLine($"--attribute takes a comma list of: {string.Join(", ", FrameAttribution.Parts)}");
+                return 2;
+            }
+            return FrameAttribution.Run(w, h, msaa, level, seconds, warmUp, fixedStep, parts);
+        }
         var leaveOutList = StringOption(args, "--leave-out") ?? "";
         var leaveOut = new FrameLeaveOut();
         if (!FrameAttribution.TrySet(leaveOut, leaveOutList, out var noOverlay))

@@ -11,14 +11,18 @@ namespace Swingback.Bench;
 /// A long autoplay session in one process, as `--headless --autoplay --levels N` plays it: the
 /// managed memory after a full collection and the wall time per level, every few levels, so a
 /// leak or a slowdown shows as a rising column. With --census it also counts the reachable objects
-/// by type and names the fields that still reach destroyed scene objects. With --max-growth MB it
-/// is a check: it fails when the memory at the end is more than that above its level-50 figure,
-/// or when no level is passed for ten game minutes.
+/// by type and names the fields that still reach destroyed scene objects. It fails when the game
+/// stands still (no level passed, no try begun or lost for ten game minutes) or when one level is
+/// lost too many times in a row; with --max-growth MB also when the memory at the end is more than
+/// that above its level-50 figure.
 /// </summary>
 public static class SoakBenchmark
 {
     private const int BaselineLevel = 50;
     private const double StallMinutes = 10;
+    // Hard boss levels cost the bot up to 15 tries in a row (seven 300-level runs); far more than
+    // that is a level it cannot win, and the run would never end.
+    private const int MaxLostInARow = 40;
 
     public static int Run(string[] args)
     {
@@ -40,8 +44,11 @@ public static class SoakBenchmark
             var clock = Stopwatch.StartNew();
             var lapStart = 0.0;
             var lapLevels = 0;
-            var framesSincePass = 0;
-            var stalled = false;
+            var progress = new PlayProgress(StallMinutes * 60, MaxLostInARow);
+            var verdict = PlayVerdict.Playing;
+            Scene? dataScene = null;
+            GameData? data = null;
+            var longestAtLevel = 0;
             double? baseline = null, last = null;
             HeapCensus? firstCensus = null;
             Console.WriteLine($"soak, seed {seed}: {levels} levels");
@@ -65,23 +72,35 @@ public static class SoakBenchmark
             {
                 var before = passed.Count;
                 passed.Watch(scenes.Active);
-                if (passed.Count == before)
+                // The boot scene has no game record; the look-up stops once the game scene is live.
+                if (data is null || !ReferenceEquals(scenes.Active, dataScene))
                 {
-                    stalled = ++framesSincePass * HeadlessHost.FrameSeconds > StallMinutes * 60;
-                    return stalled;
+                    dataScene = scenes.Active;
+                    data = dataScene.FindObjectOfType<GameData>();
                 }
-                framesSincePass = 0;
-                if (passed.Count % every == 0 || passed.Count == BaselineLevel) Sample();
+                var longest = progress.LongestStreak;
+                verdict = progress.Watch(passed.Count, data?.Session ?? 0, data?.DiedTimes ?? 0, HeadlessHost.FrameSeconds);
+                if (progress.LongestStreak > longest && data is not null) longestAtLevel = data.Level;
+                if (verdict != PlayVerdict.Playing) return true;
+                if (passed.Count != before && (passed.Count % every == 0 || passed.Count == BaselineLevel)) Sample();
                 return false;
             });
             // The host stops once it has seen the last level passed, before asking here again.
             passed.Watch(scenes.Active);
-            if (!stalled && lapLevels != passed.Count) Sample();
-            // The host stops at its own count of passed levels; only a stall stops it early.
-            if (stalled)
+            if (verdict == PlayVerdict.Playing && lapLevels != passed.Count) Sample();
+            Console.WriteLine(progress.LongestStreak == 0 ? "no try lost" : $"most tries lost in a row: {progress.LongestStreak} (level {longestAtLevel})");
+            // The host stops at its own count of passed levels; only a frozen game or a losing streak stops it early.
+            if (verdict == PlayVerdict.Frozen)
             {
-                Console.WriteLine($"FAIL: stalled after {passed.Count} levels: none passed for {StallMinutes} game minutes");
+                Console.WriteLine($"FAIL: frozen after {passed.Count} levels: no level passed, no try begun or lost for {StallMinutes} game minutes");
                 PrintStall(scenes.Active, Console.Out);
+                return 1;
+            }
+            if (verdict == PlayVerdict.LosingStreak)
+            {
+                // Not a frozen game: the picture of the try under way would say nothing about the losses.
+                Console.WriteLine($"FAIL: level {data?.Level} ({data?.levelType}) lost {progress.LostInARow} times in a row after {passed.Count} levels passed; " +
+                    "the game plays on, the bot cannot win it");
                 return 1;
             }
             if (maxGrowth is { } limit && baseline is { } start && last is { } end)

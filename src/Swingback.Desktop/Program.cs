@@ -17,7 +17,8 @@ public static class Program
 
     /// <summary>What the window host plugs in once the window exists (interface drawing, sound).</summary>
     internal static WindowHooks CreateWindowHooks(SceneManager scenes, Func<string?>? afterFrame = null) =>
-        new(CreateOverlay: (_, gpu) => new UiRenderer(gpu), CreateAudio: _ => new SceneAudio(scenes), AfterFrame: afterFrame);
+        new(CreateOverlay: (_, gpu) => new UiRenderer(gpu), CreateAudio: _ => new SceneAudio(scenes), AfterFrame: afterFrame,
+            BeforeWindow: RaylibAudioOutput.BeginOpening);
 
     public static int Main(string[] args)
     {
@@ -92,6 +93,8 @@ public static class Program
                 ReportsFocus = !context.Options.BotPlays,
                 EscQuits = context.Options.Showcase,
                 PlacementFolder = context.DataDirectory,
+                // The developer console has the only text field.
+                TakesTypedText = context.DeveloperConsole,
                 FixedFrameSeconds = context.Options.FixedStep ? HeadlessHost.FrameSeconds : null,
             };
             var tour = context.Options.TourDirectory is { } folder ? new TourRun(folder, scenes) : null;

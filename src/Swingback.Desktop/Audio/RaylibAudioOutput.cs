@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Swingback.Desktop.Hosting;
 using Swingback.Engine.Audio;
 using Swingback.Engine.Platform;
 using static Raylib_cs.Raylib;
@@ -29,28 +30,44 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private RaylibAudioOutput(int voicesPerClip) => _voicesPerClip = Math.Max(1, voicesPerClip);
 
-    /// <summary>Opens the sound device; null when there is none (or the native library is missing).</summary>
+    private static Task<bool>? _opening;
+
+    /// <summary>
+    /// Starts opening the sound device on a background thread, so that talking to a sound server runs
+    /// beside the window opening instead of after it; the next <see cref="TryCreate"/> takes it over.
+    /// </summary>
+    public static void BeginOpening() => _opening ??= Task.Run(OpenDevice);
+
+    /// <summary>Opens the sound device (or takes over the one being opened); null when there is none (or the native library is missing).</summary>
     public static RaylibAudioOutput? TryCreate(int voicesPerClip = DefaultVoicesPerClip)
+    {
+        var opening = Interlocked.Exchange(ref _opening, null);
+        var opened = opening is null ? OpenDevice() : opening.GetAwaiter().GetResult();
+        return opened ? new RaylibAudioOutput(voicesPerClip) : null;
+    }
+
+    private static bool OpenDevice()
     {
         if (!MaySoundDeviceExist())
         {
             Log.Info("Audio: no sound device, the game plays silently.");
-            return null;
+            return false;
         }
         try
         {
             InitAudioDevice();
-            if (!IsAudioDeviceReady())
-            {
-                Log.Info("Audio: no sound device, the game plays silently.");
-                return null;
-            }
-            return new RaylibAudioOutput(voicesPerClip);
+            if (IsAudioDeviceReady()) return true;
+            Log.Info("Audio: no sound device, the game plays silently.");
+            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             Log.Info($"Audio: sound library unavailable ({e.GetType().Name}), the game plays silently.");
-            return null;
+            return false;
+        }
+        finally
+        {
+            StartupTrace.Mark("sound-device");
         }
     }
 

@@ -6,16 +6,19 @@ namespace Swingback.Desktop.Hosting;
 
 /// <summary>
 /// Milestones of the start-up, in milliseconds since the process started, logged as one line with
-/// the first frame so the start-up benchmark can show where the time goes.
+/// the first frame so the start-up benchmark can show where the time goes. Background work marks
+/// its steps too; a mark after the first frame is dropped.
 /// </summary>
 public static class StartupTrace
 {
     private static readonly List<(string Name, double Ms)> Marks = new();
     private static DateTime? _processStart;
+    private static bool _reported;
 
     public static void Mark(string name)
     {
-        if (Marks.Count < 32) Marks.Add((name, SinceProcessStart()));
+        lock (Marks)
+            if (!_reported && Marks.Count < 32) Marks.Add((name, SinceProcessStart()));
     }
 
     public static double SinceProcessStart()
@@ -29,10 +32,14 @@ public static class StartupTrace
 
     public static void Report()
     {
-        if (Marks.Count == 0) return;
         var line = new StringBuilder(LogPrefix);
-        foreach (var (name, ms) in Marks) line.Append($" {name} {ms:0}");
+        lock (Marks)
+        {
+            if (_reported || Marks.Count == 0) return;
+            _reported = true;
+            foreach (var (name, ms) in Marks) line.Append($" {name} {ms:0}");
+            Marks.Clear();
+        }
         Log.Info(line.ToString());
-        Marks.Clear();
     }
 }

@@ -34,6 +34,9 @@ public sealed record WindowSettings
 
     /// <summary>Folder where the window's size and position are remembered between runs; null remembers nothing.</summary>
     public string? PlacementFolder { get; init; }
+
+    /// <summary>Whether a text field may take typed text (then dead keys and compose sequences must work).</summary>
+    public bool TakesTypedText { get; init; }
 }
 
 /// <summary>
@@ -71,6 +74,8 @@ public sealed class WindowHost
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         SetTraceLogLevel(Log.ConsoleLevel == LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        _hooks.BeforeWindow?.Invoke();
+        if (!_settings.TakesTypedText) X11ComposeTable.SkipReading();
         StartupTrace.Mark("window-asked");
         InitWindow(_settings.Width, _settings.Height, _settings.Title);
         StartupTrace.Mark("window-open");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Swingback.Desktop.Hosting;
 using Swingback.Engine.Platform;
 using Swingback.Engine.Ui;
 using static Raylib_cs.Raylib;
@@ -30,10 +31,18 @@ public sealed class FontLibrary : IDisposable
         (0x2212, 0x2212), (0x221E, 0x221E), (0xFFFD, 0xFFFD),
     ];
 
-    private static Task<(Face.Source Bold, Face.Source Regular)>? _prefetch;
+    private static Task<Face.Source>? _prefetchBold;
+    private static Task<Face.Source>? _prefetchRegular;
 
-    /// <summary>Starts looking up the font files (fontconfig and the files' glyph lists) in the background; needs no window.</summary>
-    public static void Prefetch() => _prefetch ??= Task.Run(() => (LookUp(bold: true), LookUp(bold: false)));
+    /// <summary>
+    /// Starts looking up the font files (fontconfig and the files' glyph lists) in the background; needs
+    /// no window. Each face has its own task: the first frame waits only for the face it draws with.
+    /// </summary>
+    public static void Prefetch()
+    {
+        _prefetchBold ??= Task.Run(() => LookUp(bold: true));
+        _prefetchRegular ??= Task.Run(() => LookUp(bold: false));
+    }
 
     // Finds the file and draws its first glyphs into an atlas image: all of it work on the processor
     // that can run while the window opens. Only the texture must wait for the window.
@@ -46,7 +55,9 @@ public sealed class FontLibrary : IDisposable
         foreach (var (first, last) in MainRanges)
             for (var cp = first; cp <= last; cp++)
                 if (coverage.Count == 0 || coverage.Contains(cp)) codepoints.Add(cp);
-        return new Face.Source(path, coverage, GlyphAtlas.Draw(path, codepoints.ToArray()));
+        var source = new Face.Source(path, coverage, GlyphAtlas.Draw(path, codepoints.ToArray()));
+        StartupTrace.Mark(bold ? "bold-font-drawn" : "regular-font-drawn");
+        return source;
     }
 
     private Face? _bold;
@@ -77,19 +88,21 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Loads glyphs that texts asked for since the last frame; call before drawing.</summary>
     public void LoadPending()
     {
+        HandPendingToFallback();
         if (_bold?.LoadPending() == true) Version++;
         if (_regular?.LoadPending() == true) Version++;
         if (_fallback?.LoadPending() == true) Version++;
+    }
+
+    // The fallback file is looked for only once a text needs it (that runs fontconfig); from then on
+    // its glyphs wait in its own pending list like the main faces' do.
+    private void HandPendingToFallback()
+    {
         if (_pendingFallback.Count == 0) return;
-        var fallback = FallbackFace();
-        if (fallback is null) { _pendingFallback.Clear(); return; }
-        var wanted = new List<int>(fallback.Loaded);
-        foreach (var cp in _pendingFallback)
-            if (fallback.Coverage.Contains(cp) && !fallback.Loaded.Contains(cp)) wanted.Add(cp);
+        if (FallbackFace() is { } fallback)
+            foreach (var cp in _pendingFallback)
+                if (fallback.Coverage.Contains(cp)) fallback.Pending.Add(cp);
         _pendingFallback.Clear();
-        if (wanted.Count == fallback.Loaded.Count) return;
-        fallback.Load(wanted);
-        Version++;
     }
 
     /// <summary>A glyph a text needs that <paramref name="main"/> has not loaded: from its own file if it has it, else from the fallback.</summary>
@@ -111,8 +124,7 @@ public sealed class FontLibrary : IDisposable
         ref var face = ref bold ? ref _bold : ref _regular;
         if (face is not null) return face;
         Prefetch();
-        var found = _prefetch!.GetAwaiter().GetResult();
-        var source = bold ? found.Bold : found.Regular;
+        var source = (bold ? _prefetchBold : _prefetchRegular)!.GetAwaiter().GetResult();
         face = new Face(this, source);
         if (source.Atlas is { } atlas) face.Adopt(atlas);
         else face.Load(null);

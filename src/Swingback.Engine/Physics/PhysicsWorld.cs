@@ -219,6 +219,37 @@ public sealed partial class PhysicsWorld
         c.SpareShape = null;
     }
 
+    /// <summary>
+    /// Gives a collider the shape for a new geometry on its holder: the shape it holds there takes the
+    /// new size or place, else its kept or a new shape goes on. The holder must be moved (its pose set)
+    /// afterwards, which refreshes the bounds.
+    /// </summary>
+    private ColliderShape PlaceShape(Collider c, JBody holder, in ShapeGeometry g, Vector3 offset)
+    {
+        if (c.Shape is { } held && held.RigidBody == holder)
+        {
+            held.Reshape(g, offset);
+            // Whatever rests on it wakes: a sleeping body would let it grow into itself, or hang
+            // where a shrunk top used to be.
+            foreach (var contact in holder.Contacts)
+            {
+                var other = contact.Body1 == holder ? contact.Body2 : contact.Body1;
+                if (!other.IsActive && other.MotionType != MotionType.Static) other.SetActivationState(true);
+            }
+            return held;
+        }
+        if (c.Shape is { } old)
+        {
+            _shapesById.Remove(old.ShapeId);
+            old.RigidBody?.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+        }
+        var shape = TakeShape(c, g, offset);
+        _shapesById[shape.ShapeId] = shape;
+        holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        return shape;
+    }
+
     /// <summary>The collider's kept shape, reshaped when it no longer fits, or else a new one.</summary>
     private static ColliderShape TakeShape(Collider c, in ShapeGeometry g, Vector3 offset)
     {
@@ -446,27 +477,7 @@ public sealed partial class PhysicsWorld
             var g = _geometryScratch[i];
             var offset = g.Center - com;
             // A shape that already is what would be built stays where it is.
-            if (c.Shape is not { } shape || !shape.Fits(g, offset))
-            {
-                if (c.Shape is { } held && held.RigidBody == b)
-                {
-                    // Resized or moved on the body: the same shape takes it (the body's move below refreshes its bounds).
-                    held.Reshape(g, offset);
-                    shape = held;
-                }
-                else
-                {
-                    if (c.Shape is not null)
-                    {
-                        _shapesById.Remove(c.Shape.ShapeId);
-                        b.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-                    }
-                    shape = TakeShape(c, g, offset);
-                    _shapesById[shape.ShapeId] = shape;
-                    b.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                }
-            }
-            c.Shape = shape;
+            var shape = c.Shape is { } kept && kept.Fits(g, offset) ? kept : PlaceShape(c, b, g, offset);
             c.Geometry = g;
             if (!c.IsTrigger) inertia += shape.BodyInertia(shape.Offset, shape.Volume);
         }
@@ -499,40 +510,13 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = t.Version;
         var sb = c.StaticBody!;
         var g = c.ComputeGeometry(pos, rot, ownFrame: true);
-        if (c.Shape is { } held && held.RigidBody == sb && !g.NearlyEquals(c.Geometry))
+        if (c.Shape is null || !g.NearlyEquals(c.Geometry))
         {
-            // Resized: the same shape takes the new size; the move refreshes its bounds. Whatever
-            // rests on it is woken, or a sleeping body would let it grow into itself.
-            held.Reshape(g, g.Center);
+            PlaceShape(c, sb, g, g.Center);
             c.Geometry = g;
-            foreach (var contact in sb.Contacts)
-            {
-                var other = contact.Body1 == sb ? contact.Body2 : contact.Body1;
-                if (!other.IsActive) other.SetActivationState(true);
-            }
-            sb.Position = pos;
-            sb.Orientation = rot;
         }
-        else if (c.Shape is null || !g.NearlyEquals(c.Geometry))
-        {
-            if (c.Shape is not null)
-            {
-                _shapesById.Remove(c.Shape.ShapeId);
-                sb.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-            }
-            var shape = TakeShape(c, g, g.Center);
-            c.Shape = shape;
-            c.Geometry = g;
-            _shapesById[shape.ShapeId] = shape;
-            sb.Position = pos;
-            sb.Orientation = rot;
-            sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        }
-        else
-        {
-            sb.Position = pos;
-            sb.Orientation = rot;
-        }
+        sb.Position = pos;
+        sb.Orientation = rot;
         c.GeometryDirty = false;
     }
 

@@ -42,6 +42,9 @@ public struct Tween
 
     public void Stop() => IsRunning = false;
 
+    /// <summary>Puts the leg <paramref name="elapsed"/> seconds in (kept within it): a loop that begins at a random point of its beat.</summary>
+    public void Seek(float elapsed) => _elapsed = float.IsNaN(elapsed) ? 0f : Math.Clamp(elapsed, 0f, _duration);
+
     /// <summary>
     /// True in the frame the leg was started in: an owner that ran the first step when it started
     /// skips its update in that frame, and a leg that waits from "now" has not yet waited at all.

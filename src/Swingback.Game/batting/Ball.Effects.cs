@@ -49,10 +49,20 @@ public sealed partial class Ball
     // Made once per ball and lit again on its later perfect hits, so a re-used ball creates none.
     private GameObject? _sweetSpotFire;
 
-    private void LightSweetSpotFire(Template fire)
+    private void LightSweetSpotFire(Template fire) => ShowKept(ref _sweetSpotFire, fire, Position);
+
+    /// <summary>
+    /// Shows a marker the ball keeps once made, put back at <paramref name="at"/>; it is made from
+    /// <paramref name="template"/> the first time only, so a re-used ball creates none.
+    /// </summary>
+    private void ShowKept(ref GameObject? kept, Template? template, Vector3 at)
     {
-        if (_sweetSpotFire is { IsDestroyed: false } lit) lit.SetActive(true);
-        else _sweetSpotFire = Instantiate(fire, Position, Quaternion.Identity, Transform);
+        if (kept is { IsDestroyed: false } marker)
+        {
+            marker.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+            marker.SetActive(true);
+        }
+        else if (template is not null) kept = Instantiate(template, at, Quaternion.Identity, Transform);
     }
 
     /// <summary>A hit made perfect by the full fever bar: a burst and the ball's own fire.</summary>
@@ -152,16 +162,7 @@ public sealed partial class Ball
         if (data.BallForCounterHit == this) return;
         data.BallForCounterHit = this;
         _offeredCounterHit = true;
-        // The ball keeps its marker once made and only shows it again, so offers create nothing.
-        if (currentCounterHitToken is { IsDestroyed: false } marker)
-        {
-            marker.Transform.SetPositionAndRotation(BodyPosition, Quaternion.Identity);
-            marker.SetActive(true);
-        }
-        else if (data.counterHitTokenPrefab is not null)
-        {
-            currentCounterHitToken = Instantiate(data.counterHitTokenPrefab, BodyPosition, Quaternion.Identity, Transform);
-        }
+        ShowKept(ref currentCounterHitToken, data.counterHitTokenPrefab, BodyPosition);
         if (data.CanShowCounterHitOnboarding) gameCore.ShowCounterHitOnBoarding();
     }
 

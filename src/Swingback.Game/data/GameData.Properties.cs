@@ -378,10 +378,9 @@ public sealed partial class GameData
     {
         get
         {
-            var unlocked = SkinsUnlockedState;
             foreach (var skin in FreeSkinsForAd)
             {
-                if ((uint)skin < (uint)unlocked.Length && !unlocked[skin]) return skin;
+                if (IsSkinLocked(skin)) return skin;
             }
             return 0;
         }
@@ -397,13 +396,32 @@ public sealed partial class GameData
         get
         {
             var available = new List<int>();
-            var unlocked = SkinsUnlockedState;
             foreach (var id in unlockableCharactersIDs)
             {
-                if (!unlocked[id]) available.Add(id);
+                if (IsSkinLocked(id)) available.Add(id);
             }
             return available;
         }
+    }
+
+    /// <summary>Whether a video-unlockable skin is still locked: the question most readers ask, without making the list.</summary>
+    public bool AnyCharacterAvailableToUnlockForADS
+    {
+        get
+        {
+            foreach (var id in unlockableCharactersIDs)
+            {
+                if (IsSkinLocked(id)) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>A skin of the game not yet won; an index past the saved states is no skin.</summary>
+    private bool IsSkinLocked(int skin)
+    {
+        var unlocked = SkinsUnlockedState;
+        return (uint)skin < (uint)unlocked.Length && !unlocked[skin];
     }
 
     /// <summary>Adds this level's step to the unlock-for-video progress (capped at 1), saves and answers it. Read once per passed level.</summary>

@@ -234,7 +234,7 @@ public sealed class ScreenTour
             r.gameUI.unlockCharacterForAdsUI.ActivateTab();
             return true;
         }, Missing: r => Offer(r) is null ? "the game has no character offer yet"
-            : r.gameData.CharactersAvailableToUnlockForADS.Count == 0 ? "no character is left to offer" : null, BotPlays: false));
+            : !r.gameData.AnyCharacterAvailableToUnlockForADS ? "no character is left to offer" : null, BotPlays: false));
         // Once the build-up is over and the flash has faded.
         stops.Add(new("24-unlocked-character", 20, r => Reveal(r) is { unlockedCharacterScteenUI.ActiveSelf: true }, Settle: 1.2, Arrange: r =>
         {

@@ -33,6 +33,7 @@ public sealed class StopAtMoment : Component
     public float hold;
 
     private float _held;
+    private readonly List<Animal> _animals = new();
 
     public static StopAtMoment AddTo(Scene scene, Moment moment)
     {
@@ -71,7 +72,12 @@ public sealed class StopAtMoment : Component
             case Moment.Offer:
                 return powerUps.IsPowerUpTabShown();
             case Moment.Freed:
-                foreach (var animal in Scene.FindObjectsOfType<Animal>())
+                // Cages and their animals are made as the last zone's targets come in, and a freed
+                // animal stays with the level: only the level is searched, into one kept list.
+                if (data.CurrentLevel is not { } played) return false;
+                _animals.Clear();
+                played.GameObject.GetComponentsInChildren(_animals);
+                foreach (var animal in _animals)
                 {
                     if (animal.Transform.Parent?.GameObject.GetComponent<Cage>() is null) return true;
                 }

@@ -96,7 +96,7 @@ public sealed partial class GameCore : ICharacterForAdOffer
     /// <summary>The level-passed screen's skin bar has filled: the unlock-for-video offer, when a skin is left to win.</summary>
     public void CheckForUnlockCharacterForAd()
     {
-        if (gameData.CharactersAvailableToUnlockForADS.Count > 0) TryActivateUnlockCharacterForAdTab();
+        if (gameData.AnyCharacterAvailableToUnlockForADS) TryActivateUnlockCharacterForAdTab();
     }
 
     public void TryActivateUnlockCharacterForAdTab()
@@ -107,14 +107,14 @@ public sealed partial class GameCore : ICharacterForAdOffer
     /// <summary>The offer without waiting for the bar, when its video is ready.</summary>
     public void CheckForUnlockCharacterForAdForced()
     {
-        if (gameData.CharactersAvailableToUnlockForADS.Count > 0 && Root.adManager.IsSkinUnlockRVLoaded() == true)
+        if (gameData.AnyCharacterAvailableToUnlockForADS && Root.adManager.IsSkinUnlockRVLoaded() == true)
             ShowUnlockCharacterForAdTab();
     }
 
     public bool IsSkinForAdAvailable()
     {
         var data = gameData;
-        return data.skinsForAdsEnabled && data.CharactersAvailableToUnlockForADS.Count > 0;
+        return data.skinsForAdsEnabled && data.AnyCharacterAvailableToUnlockForADS;
     }
 
     public bool CalculateIfShouldShowUnlockSkinForAdScreen() => gameData.CurrentSkinForAdProgress >= 1f;

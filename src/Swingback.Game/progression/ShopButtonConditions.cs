@@ -59,7 +59,8 @@ public static class ShopButtonConditions
 
     private static ShopButtonCondition? ChallengeGoal(GameObject button, int skin, ChallengesManager c)
     {
-        ShopButtonCondition? condition = GoalKeyFor(skin, c) switch
+        var key = GoalKeyFor(skin, c);
+        ShopButtonCondition? condition = key switch
         {
             TwoDaysKey => button.AddComponent<ShopButtonCondition2DaysInARow>(),
             SevenDaysKey => button.AddComponent<ShopButtonCondition7DaysInARow>(),
@@ -72,7 +73,7 @@ public static class ShopButtonConditions
             ScoreKey => button.AddComponent<ShopButtonCondition10000Score>(),
             _ => null,
         };
-        if (condition is not null) condition.conditionWord = GoalKeyFor(skin, c)!;
+        if (condition is not null) condition.conditionWord = key!;
         return condition;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swingback.Engine;
+using Swingback.Engine.Timing;
 using Swingback.Engine.Ui;
 
 namespace Swingback.Game.Ui.Unlock;
@@ -18,7 +19,7 @@ public sealed class AnimationHelperNextSkinBar : Component
 
     private RectTransform? _rect;
     private Vector2 _restPosition;
-    private float _t = -1f;
+    private Tween _drop;
 
     protected override void Awake()
     {
@@ -29,30 +30,31 @@ public sealed class AnimationHelperNextSkinBar : Component
     protected override void OnEnable()
     {
         nextCharacterBarUI ??= Scene.FindObjectOfType<NextCharacterBarUI>();
-        _t = 0f;
-        Step(0f);
+        _drop.Start(Time, entrySeconds);
+        Place();
     }
 
     protected override void OnDisable()
     {
-        _t = -1f;
+        _drop.Stop();
         if (_rect is not null) _rect.AnchoredPosition = _restPosition;
     }
 
     protected override void Update()
     {
-        if (_t >= 0f) Step(Time.DeltaTime);
+        if (!_drop.IsRunning) return;
+        _drop.Advance(Time);
+        Place();
     }
 
-    private void Step(float delta)
+    private void Place()
     {
-        _t += delta;
-        var share = entrySeconds > 0f ? Math.Clamp(_t / entrySeconds, 0f, 1f) : 1f;
+        var share = _drop.Progress;
         // Eases out, so the bar settles rather than stops.
         var eased = 1f - (1f - share) * (1f - share);
         if (_rect is not null) _rect.AnchoredPosition = _restPosition + new Vector2(0f, entryHeight * (1f - eased));
-        if (share < 1f) return;
-        _t = -1f;
+        if (!_drop.IsOver) return;
+        _drop.Stop();
         BarArrived();
     }
 

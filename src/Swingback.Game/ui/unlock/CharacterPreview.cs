@@ -7,12 +7,14 @@ namespace Swingback.Game.Ui.Unlock;
 public static class CharacterPreview
 {
     /// <summary>Degrees about the vertical a shown figure is turned: round to the player, a little to one side.</summary>
-    public const float FacingDegrees = 200f;
+    private const float FacingDegrees = 200f;
 
     /// <summary>A figure of skin <paramref name="skinIndex"/> under <paramref name="spawnPoint"/>, or null when the skin has no figure.</summary>
-    public static GameObject? Show(GameData data, int skinIndex, Transform? spawnPoint)
+    public static GameObject? Show(GameData data, int skinIndex, Transform? spawnPoint) => Show(data.skins, skinIndex, spawnPoint);
+
+    /// <summary>The figure <paramref name="skinIndex"/> of <paramref name="skins"/> under <paramref name="spawnPoint"/>, or null when there is none.</summary>
+    public static GameObject? Show(Template[] skins, int skinIndex, Transform? spawnPoint)
     {
-        var skins = data.skins;
         if (spawnPoint is null || (uint)skinIndex >= (uint)skins.Length) return null;
         var figure = spawnPoint.GameObject.Scene.Instantiate(skins[skinIndex], spawnPoint);
         figure.Transform.LocalRotation = MathUtil.Euler(0f, FacingDegrees, 0f);

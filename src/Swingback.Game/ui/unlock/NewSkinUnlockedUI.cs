@@ -24,12 +24,8 @@ public sealed class NewSkinUnlockedUI : Component, INewSkinUnlockedTab
 
     public void SetSprite(int index)
     {
-        if (skinSprite is not null && (uint)index < (uint)skinSpritesBase.Length)
-        {
-            CharacterPreview.Remove(ref _figure);
-            _figure = Scene.Instantiate(skinSpritesBase[index], skinSprite);
-            _figure.Transform.LocalRotation = MathUtil.Euler(0f, CharacterPreview.FacingDegrees, 0f);
-        }
+        CharacterPreview.Remove(ref _figure);
+        _figure = CharacterPreview.Show(skinSpritesBase, index, skinSprite);
         if (condition is not null) condition.Content = goalText?.Invoke(index) ?? "";
     }
 

@@ -92,20 +92,9 @@ public sealed class NextCharacterBarUI : Component, INextCharacterBarTab
     {
         var enlarged = needLevelsTextDefaultScale * needLevelsTextEnlargeModifier;
         var d = needLevelsTextAnimationTimer;
-        for (var t = 0f; ; t += Time.DeltaTime)
-        {
-            var share = d > 0f ? Math.Clamp(t / d, 0f, 1f) : 1f;
-            text.LocalScale = Vector3.Lerp(needLevelsTextDefaultScale, enlarged, share);
-            if (share >= 1f) break;
-            yield return null;
-        }
-        for (var t = 0f; ; t += Time.DeltaTime)
-        {
-            var share = d > 0f ? Math.Clamp(t / d, 0f, 1f) : 1f;
-            text.LocalScale = Vector3.Lerp(enlarged, needLevelsTextDefaultScale, share);
-            if (share >= 1f) break;
-            yield return null;
-        }
+        // The way back starts in the frame the way out ends.
+        foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, needLevelsTextDefaultScale, enlarged, d, s => text.LocalScale = s))) yield return step;
+        foreach (var step in Sequences.Inline(Sequences.LerpVector(Time, enlarged, needLevelsTextDefaultScale, d, s => text.LocalScale = s))) yield return step;
         text.LocalScale = needLevelsTextDefaultScale;
         _textPulse = null;
     }

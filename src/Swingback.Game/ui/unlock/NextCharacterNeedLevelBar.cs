@@ -67,20 +67,12 @@ public sealed class NextCharacterNeedLevelBar : Component
         _pointAnimation = null;
     }
 
-    private IEnumerator Blend(Image point, Vector3 fromScale, Vector3 toScale, Color fromColor, Color toColor)
-    {
-        var t = point.Transform;
-        for (var time = 0f; ; time += Time.DeltaTime)
+    private IEnumerator Blend(Image point, Vector3 fromScale, Vector3 toScale, Color fromColor, Color toColor) =>
+        Sequences.Lerp(Time, animationTimer, share =>
         {
-            var share = Share(time);
-            t.LocalScale = Vector3.Lerp(fromScale, toScale, share);
+            point.Transform.LocalScale = Vector3.Lerp(fromScale, toScale, share);
             point.Color = Color.Lerp(fromColor, toColor, share);
-            if (share >= 1f) yield break;
-            yield return null;
-        }
-    }
-
-    private float Share(float time) => animationTimer > 0f ? Math.Clamp(time / animationTimer, 0f, 1f) : 1f;
+        });
 
     private void StopPointAnimation()
     {

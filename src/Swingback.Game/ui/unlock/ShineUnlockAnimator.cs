@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swingback.Engine;
 using Swingback.Engine.Rendering;
+using Swingback.Engine.Timing;
 
 namespace Swingback.Game.Ui.Unlock;
 
@@ -23,46 +24,42 @@ public sealed class ShineUnlockAnimator : Component
     public Vector3 startScale;
     public Vector3 maxScale;
 
-    private float _t;
-    private bool _running;
+    private Tween _beat;
 
     protected override void OnEnable()
     {
         startScale = Transform.LocalScale;
         maxScale = startScale * scaleModifier;
         if (shineMaterial is not null) bottomColor = shineMaterial.Color;
-        _t = animTimer > 0f ? Scene.Random.Range(0f, animTimer) : 0f;
-        if (_t >= animTimer) _t = 0f;
-        _running = true;
-        Step(0f);
+        _beat.Start(Time, animTimer);
+        if (animTimer > 0f) _beat.Seek(Scene.Random.Range(0f, animTimer) % animTimer);
+        Show();
     }
 
     protected override void OnDisable()
     {
-        _running = false;
+        _beat.Stop();
         Transform.LocalScale = startScale;
     }
 
     protected override void Update()
     {
-        if (_running) Step(Time.DeltaTime);
+        if (!_beat.IsRunning) return;
+        _beat.Advance(Time);
+        Show();
+        if (!_beat.IsOver) return;
+        _beat.Restart(Time);
+        incr = !incr;
     }
 
-    private void Step(float delta)
+    private void Show()
     {
-        _t += delta;
-        var share = animTimer > 0f ? Math.Clamp(_t / animTimer, 0f, 1f) : 1f;
-        var grow = incr ? share : 1f - share;
+        var grow = incr ? _beat.Progress : 1f - _beat.Progress;
         Transform.LocalScale = Vector3.Lerp(startScale, maxScale, grow);
         if (shineMaterial is not null)
         {
             var alpha = brightMinAlphaModifier + (brightMaxAlphaModifier - brightMinAlphaModifier) * grow;
             shineMaterial.Color = bottomColor with { A = alpha };
-        }
-        if (_t > animTimer)
-        {
-            _t = 0f;
-            incr = !incr;
         }
     }
 }

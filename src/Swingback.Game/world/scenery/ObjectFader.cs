@@ -14,8 +14,7 @@ public sealed class ObjectFader : Component
     public float delay;
     public Vector3 initialScale;
 
-    private enum Phase { None, Waiting, Shrinking }
-    private Phase _phase;
+    // One leg over the pause and the shrink: its time says which of the two it is in.
     private Tween _leg;
 
     public void Fade(float fadeTime, float delay)
@@ -23,24 +22,19 @@ public sealed class ObjectFader : Component
         this.fadeTime = fadeTime;
         this.delay = delay;
         initialScale = Transform.LocalScale;
-        // With no pause the shrink starts at once, as it does the moment a pause ends.
-        _phase = delay > 0f ? Phase.Waiting : Phase.Shrinking;
-        _leg.Start(Time, delay > 0f ? delay : fadeTime);
+        _leg.Start(Time, Math.Max(delay, 0f) + Math.Max(fadeTime, 0f));
     }
 
     protected override void Update()
     {
-        if (_phase == Phase.None) return;
-        if (_phase == Phase.Waiting)
-        {
-            if (_leg.Advance(Time) < 1f) return;
-            _phase = Phase.Shrinking;
-            _leg.Start(Time, fadeTime);
-        }
-        else _leg.Advance(Time);
-        Transform.LocalScale = MathUtil.Lerp(initialScale, Vector3.Zero, _leg.Progress);
+        if (!_leg.IsRunning) return;
+        _leg.Advance(Time);
+        var shrinking = _leg.Elapsed - Math.Max(delay, 0f);
+        if (shrinking < 0f) return;
+        var share = _leg.IsOver || fadeTime <= 0f ? 1f : Math.Min(shrinking / fadeTime, 1f);
+        Transform.LocalScale = MathUtil.Lerp(initialScale, Vector3.Zero, share);
         if (!_leg.IsOver) return;
-        _phase = Phase.None;
+        _leg.Stop();
         Destroy(GameObject);
     }
 }

@@ -128,4 +128,22 @@ public class TweenTests
         scene.Tick(Frame);
         Assert.False(tween.StartedThisFrame(scene.Time));
     }
+
+    [Theory]
+    [InlineData(0.25f, 0.25f, 12)]
+    [InlineData(2f, 1f, 1)]       // past the end: over already, so at the first frame
+    [InlineData(-1f, 0f, 16)]     // before the start: from the start
+    [InlineData(float.NaN, 0f, 16)]
+    public void Seek_moves_a_leg_within_its_length_and_it_runs_on_from_there(float to, float progress, int framesLeft)
+    {
+        var scene = new Scene();
+        var tween = new Tween();
+        tween.Start(scene.Time, 1f);
+
+        tween.Seek(to);
+
+        Assert.Equal(progress, tween.Progress);
+        Assert.Equal(framesLeft, FramesToEnd(scene, ref tween));
+    }
 }
+

@@ -52,4 +52,35 @@ public class ResizeTests
             return allocated;
         }
     }
+
+    // A ball asleep on a collider that is made flatter in one go must wake and come down with it,
+    // not hang in the air where the top used to be. The holder is not moved by the game in either
+    // case: a static block flattened about its centre, and a crate on the ground whose collider sits
+    // on a child that is flattened (the crate's body keeps its place in the scene).
+    [Theory]
+    [InlineData(true, 2f)]   // the block stays put: its top is at 1.5
+    [InlineData(false, 1.5f)] // the crate, now floating, falls too: its top comes to rest at 1
+    public void A_collider_flattened_under_a_sleeping_ball_wakes_it(bool staticBlock, float ballRestsAt)
+    {
+        var scene = PhysicsFixture.NewScene();
+        scene.Ground();
+        var block = scene.CreateObject("Block", new Vector3(0f, 1f, 0f));
+        var shapeHolder = block;
+        if (!staticBlock)
+        {
+            block.AddComponent<RigidBody>();
+            shapeHolder = scene.CreateObject("Box", block.Transform.Position);
+            shapeHolder.Transform.SetParent(block.Transform);
+        }
+        shapeHolder.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+        var ball = scene.Ball(new Vector3(0f, 2.5f, 0f)).GetComponent<RigidBody>()!;
+        scene.Run(400);
+        Assert.True(ball.IsSleeping, "the ball should have settled before the block changes");
+
+        // Half as tall about the collider's centre: its top drops from 2 to 1.5.
+        shapeHolder.Transform.LocalScale = new Vector3(1f, 0.5f, 1f);
+        scene.Run(120);
+
+        Assert.InRange(ball.Transform.Position.Y, ballRestsAt - 0.1f, ballRestsAt + 0.1f);
+    }
 }

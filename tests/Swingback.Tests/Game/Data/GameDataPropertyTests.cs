@@ -162,6 +162,13 @@ public sealed class GameDataPropertyTests : IDisposable
         D.unlockableCharactersIDs.AddRange(new[] { 9, 2, 5, 7 });
         D.SkinsUnlockedState[5] = true;
         Assert.Equal(new[] { 9, 2, 7 }, D.CharactersAvailableToUnlockForADS);
+        Assert.True(D.AnyCharacterAvailableToUnlockForADS);
+
+        // Once the last of them is won, none is left to offer; an id past the saved skins is never one.
+        foreach (var id in new[] { 9, 2, 7 }) D.SkinsUnlockedState[id] = true;
+        D.unlockableCharactersIDs.Add(D.SkinsUnlockedState.Length);
+        Assert.Empty(D.CharactersAvailableToUnlockForADS);
+        Assert.False(D.AnyCharacterAvailableToUnlockForADS);
     }
 
     [Fact]

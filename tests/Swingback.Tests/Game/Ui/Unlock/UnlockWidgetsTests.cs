@@ -111,6 +111,32 @@ public class UnlockWidgetsTests
     }
 
     [Fact]
+    public void The_challenge_flag_holds_one_figure_the_one_last_asked_for_and_none_for_a_skin_without_one()
+    {
+        using var fx = new GameSceneFixture();
+        var flag = (NewSkinUnlockedUI)fx.Manager.gameUI.newSkinUnlockedUI;
+        var stand = flag.skinSprite!;
+        var skinNames = flag.skinSpritesBase.Select(t => t.Name).ToHashSet();
+        // The stand holds its badge too: only the skins' figures count here.
+        string[] Figures()
+        {
+            var names = new List<string>();
+            for (var i = 0; i < stand.ChildCount; i++)
+                if (stand.GetChild(i).GameObject is { IsDestroyed: false } child && skinNames.Contains(child.Name)) names.Add(child.Name);
+            return names.ToArray();
+        }
+
+        flag.SetSprite(2);
+        flag.SetSprite(3);
+        fx.Run(0.1f);
+        Assert.Equal(new[] { flag.skinSpritesBase[3].Name }, Figures());
+
+        flag.SetSprite(flag.skinSpritesBase.Length);
+        fx.Run(0.1f);
+        Assert.Empty(Figures());
+    }
+
+    [Fact]
     public void The_shine_swells_and_fades_within_its_bounds_and_gives_its_size_back_when_hidden()
     {
         using var fx = new GameSceneFixture();
