@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Swingback.Desktop.Drawing;
 using Swingback.Engine.Rendering;
 
@@ -12,8 +13,11 @@ namespace Swingback.Bench;
 /// </summary>
 internal static class FrameAttribution
 {
-    /// <summary>What can be left undrawn: groups of meshes by the level object they hang under, and whole passes.</summary>
-    public static readonly string[] Parts = ["sky", "ground", "scenery", "clouds", "zones", "player", "balls", "other-meshes", "effects", "overlay", "meshes", "3d"];
+    /// <summary>
+    /// What can be left undrawn: groups of meshes by the level object they hang under, whole passes,
+    /// and the far copies (every piece drawn at full detail; a negative saving is what they save).
+    /// </summary>
+    public static readonly string[] Parts = ["sky", "ground", "scenery", "clouds", "zones", "player", "balls", "other-meshes", "effects", "overlay", "meshes", "3d", "far-copies"];
 
     private static readonly string[] MeshGroups = ["ground", "scenery", "clouds", "zones", "player", "balls", "other-meshes"];
 
@@ -21,10 +25,12 @@ internal static class FrameAttribution
     // The first frames of a turn may still carry the previous turn's work in the GL's queue.
     private const int SettleFrames = 2;
 
-    public static int Run(int width, int height, bool msaa, int level, int seconds, int warmUp, bool fixedStep)
+    public static int Run(int width, int height, bool msaa, int level, int seconds, int warmUp, bool fixedStep, IReadOnlyList<string> parts)
     {
-        string[] turns = ["", .. Parts];
+        string[] turns = ["", .. parts];
         var times = turns.Select(_ => new List<double>()).ToArray();
+        var loopCpu = turns.Select(_ => new List<double>()).ToArray();
+        var lastCpu = 0.0;
         var leaveOut = new FrameLeaveOut();
         var drawsOverlay = true;
         var clock = Stopwatch.StartNew();
@@ -37,10 +43,16 @@ internal static class FrameAttribution
         {
             // The time since the last call is the last frame's drawing (and this frame's tick): it belongs to the last frame's turn.
             var now = clock.ElapsedTicks;
+            var cpu = ThreadProcessorMs();
             var inTurn = frame % FramesPerTurn;
             var warm = fixedStep ? frame >= warmUpFrames : clock.Elapsed.TotalSeconds >= warmUp;
-            if (frame > 0 && warm && inTurn > SettleFrames) times[turn].Add((now - last) * 1000.0 / Stopwatch.Frequency);
+            if (frame > 0 && warm && inTurn > SettleFrames)
+            {
+                times[turn].Add((now - last) * 1000.0 / Stopwatch.Frequency);
+                loopCpu[turn].Add(cpu - lastCpu);
+            }
             last = now;
+            lastCpu = cpu;
             frame++;
             var next = frame / FramesPerTurn % turns.Length;
             if (next == turn && frame > 1) return;
@@ -57,15 +69,40 @@ internal static class FrameAttribution
         Console.WriteLine($"frame attribution {width}x{height}, msaa {(msaa ? "4x" : "off")}, level {level} on, {seconds} s{(fixedStep ? " of play (fixed step)" : "")}, {FramesPerTurn} frames a turn");
         Console.WriteLine($"  bare window loop: median {bare.MedianMs:F2} ms");
         var full = Median(times[0]);
-        Console.WriteLine("  left out        frames  median ms  mean ms  saves ms");
+        var fullCpu = Mean(loopCpu[0]);
+        // The loop thread's processor time moves less with the machine's load than the wall clock:
+        // the software GL's vertex work and triangle set-up run on it.
+        Console.WriteLine("  left out        frames  median ms  mean ms  saves ms  loop thread ms  saves ms");
         for (var i = 0; i < turns.Length; i++)
         {
             var median = Median(times[i]);
+            var cpu = Mean(loopCpu[i]);
             var name = turns[i].Length > 0 ? turns[i] : "nothing";
-            Console.WriteLine($"  {name,-14} {times[i].Count,7} {median,10:F2} {(times[i].Count > 0 ? times[i].Average() : 0),8:F2} {full - median,9:F2}");
+            Console.WriteLine($"  {name,-14} {times[i].Count,7} {median,10:F2} {Mean(times[i]),8:F2} {full - median,9:F2} {cpu,15:F2} {fullCpu - cpu,9:F2}");
         }
         return 0;
     }
+
+    /// <summary>Processor time the calling thread has run so far, in ms (0 where the system does not tell).</summary>
+    private static double ThreadProcessorMs()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
+    }
+
+    private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private static double Mean(List<double> values) => values.Count == 0 ? 0 : values.Average();
 
     /// <summary>Sets what a comma list of <see cref="Parts"/> leaves out; false when a name is unknown.</summary>
     public static bool TrySet(FrameLeaveOut leaveOut, string list, out bool noOverlay)
@@ -77,6 +114,7 @@ internal static class FrameAttribution
         var groups = names.Where(MeshGroups.Contains).ToHashSet();
         leaveOut.Sky = all3d || names.Contains("sky");
         leaveOut.Effects = all3d || names.Contains("effects");
+        leaveOut.FarCopies = names.Contains("far-copies");
         leaveOut.Mesh = all3d || names.Contains("meshes") ? _ => true
             : groups.Count > 0 ? r => groups.Contains(GroupOf(r)) : null;
         return true;

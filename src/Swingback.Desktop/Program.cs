@@ -93,6 +93,8 @@ public static class Program
                 ReportsFocus = !context.Options.BotPlays,
                 EscQuits = context.Options.Showcase,
                 PlacementFolder = context.DataDirectory,
+                // The developer console has the only text field.
+                TakesTypedText = context.DeveloperConsole,
                 FixedFrameSeconds = context.Options.FixedStep ? HeadlessHost.FrameSeconds : null,
             };
             var tour = context.Options.TourDirectory is { } folder ? new TourRun(folder, scenes) : null;

@@ -30,12 +30,11 @@ internal readonly struct GlCamera
         // The engine camera's own matrices, so the picture and its screen-point maths agree exactly.
         View = Camera.View(position, forward, up);
         Projection = Camera.Projection(fieldOfView, aspect, near, far) * DepthToGl;
-        var fov = Camera.ClampedFieldOfView(fieldOfView) * Engine.MathUtil.Deg2Rad;
         Position = position;
         Forward = Vector3.Normalize(forward);
         Right = Vector3.Normalize(Vector3.Cross(up, Forward));
         Up = Vector3.Cross(Forward, Right);
-        TanHalfY = MathF.Tan(fov * 0.5f);
+        TanHalfY = Camera.TanHalfFieldOfView(fieldOfView);
         TanHalfX = TanHalfY * aspect;
         Near = near;
         Far = far;

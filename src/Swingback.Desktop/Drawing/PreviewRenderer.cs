@@ -125,8 +125,11 @@ internal sealed class PreviewRenderer : IDisposable
         if (silhouette is { } flat) _shader.SetObject(Engine.Color.Black, flat, unlit: true);
         else _shader.SetObject(r);
         var world = Matrix4x4.Transpose(r.Transform.LocalToWorld);
-        // A preview shows its model whole: every piece, no culling.
-        foreach (var part in parts) DrawMesh(part.Mesh, _shader.Material, world);
+        // A preview shows its model whole and close: every piece, no culling, never the far copy.
+        foreach (var part in parts)
+        {
+            if (part.Near.Count > 0) DrawMesh(part.Near.Mesh, _shader.Material, world);
+        }
     }
 
     public void Dispose()

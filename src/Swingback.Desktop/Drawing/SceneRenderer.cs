@@ -22,9 +22,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes;
     private readonly EffectsDrawer _effects = new();
     private readonly List<MeshRenderer> _transparent = new();
-    private VisiblePart[] _opaque = new VisiblePart[128];
-    private float[] _opaqueReach = new float[128];
-    private int _opaqueCount;
+    private VisiblePart[] _parts = new VisiblePart[128];
+    private float[] _partReach = new float[128];
+    private int _partCount;
     private float[] _transparentDepth = new float[64];
     private MeshRenderer[] _transparentSorted = new MeshRenderer[64];
 
@@ -79,7 +79,7 @@ internal sealed class SceneRenderer : IDisposable
         CollectOpaque(scene, gl);
         // Solid things need no blending: each sample is written, not read back and mixed.
         Rlgl.DisableColorBlend();
-        DrawOpaque(ref drawn, ref triangles);
+        DrawParts(ref drawn, ref triangles);
         // The sky after the solid meshes, only where they left the far depth: no shading hidden pixels twice.
         if (!LeaveOut.Sky) DrawSkyBehind(scene.Render, gl);
         Rlgl.EnableColorBlend();
@@ -132,7 +132,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(gl.View));
     }
 
-    /// <summary>One mesh piece in view, with what drawing it needs and how far back it reaches.</summary>
+    /// <summary>One mesh piece in view, with what drawing it needs.</summary>
     private struct VisiblePart
     {
         public MeshRenderer Renderer;
@@ -144,7 +144,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void CollectOpaque(Scene scene, in GlCamera gl)
     {
-        _opaqueCount = 0;
+        _partCount = 0;
         _transparent.Clear();
         var meshes = scene.Renderers.Meshes;
         for (var i = 0; i < meshes.Count; i++)
@@ -158,39 +158,51 @@ internal sealed class SceneRenderer : IDisposable
                 if (r.EffectiveColor.A > 0.002f) _transparent.Add(r);
                 continue;
             }
-            var data = r.Geometry;
-            if (data is null || data.TriangleCount == 0) continue;
-            var parts = _meshes.Get(data);
-            var world = r.Transform.LocalToWorld;
-            var scale = MaxAxisScale(world);
-            var glWorld = Matrix4x4.Transpose(world);
-            var mirrored = world.GetDeterminant() < 0f;
-            for (var p = 0; p < parts.Length; p++)
-            {
-                var part = parts[p];
-                var centre = Vector3.Transform(part.Centre, world);
-                var radius = part.Radius * scale;
-                if (!gl.MayShow(centre, radius)) continue;
-                if (_opaqueCount == _opaque.Length)
-                {
-                    Array.Resize(ref _opaque, _opaque.Length * 2);
-                    Array.Resize(ref _opaqueReach, _opaque.Length);
-                }
-                _opaque[_opaqueCount] = new VisiblePart { Renderer = r, Mesh = part.Mesh, GlWorld = glWorld, Triangles = part.Triangles, Mirrored = mirrored };
-                // Near first, so the depth test turns away what they hide; the ground, reaching farthest, comes last.
-                _opaqueReach[_opaqueCount] = gl.Depth(centre) + radius;
-                _opaqueCount++;
-            }
+            CollectParts(r, gl);
         }
-        Array.Sort(_opaqueReach, _opaque, 0, _opaqueCount);
+        // Near first, so the depth test turns away what they hide; the ground, reaching farthest, comes last.
+        Array.Sort(_partReach, _parts, 0, _partCount);
     }
 
-    private void DrawOpaque(ref int drawn, ref int triangles)
+    /// <summary>
+    /// Adds the pieces of a renderer's mesh that may show, each near or far by its distance, and
+    /// how far back each reaches (view depth of its sphere's far side).
+    /// </summary>
+    private void CollectParts(MeshRenderer r, in GlCamera gl)
+    {
+        var data = r.Geometry;
+        if (data is null || data.TriangleCount == 0) return;
+        var parts = _meshes.Get(data);
+        var world = r.Transform.LocalToWorld;
+        var scale = MaxAxisScale(world);
+        var glWorld = Matrix4x4.Transpose(world);
+        var mirrored = world.GetDeterminant() < 0f;
+        for (var p = 0; p < parts.Length; p++)
+        {
+            var part = parts[p];
+            var centre = Vector3.Transform(part.Centre, world);
+            var radius = part.Radius * scale;
+            if (!gl.MayShow(centre, radius)) continue;
+            var triangles = LeaveOut.FarCopies ? part.Near : part.At(Vector3.Distance(centre, gl.Position) - radius);
+            if (triangles.Count == 0) continue;
+            if (_partCount == _parts.Length)
+            {
+                Array.Resize(ref _parts, _parts.Length * 2);
+                Array.Resize(ref _partReach, _parts.Length);
+            }
+            _parts[_partCount] = new VisiblePart { Renderer = r, Mesh = triangles.Mesh, GlWorld = glWorld, Triangles = triangles.Count, Mirrored = mirrored };
+            _partReach[_partCount] = gl.Depth(centre) + radius;
+            _partCount++;
+        }
+    }
+
+    /// <summary>Draws the collected pieces in their order and empties the list.</summary>
+    private void DrawParts(ref int drawn, ref int triangles)
     {
         MeshRenderer? last = null;
-        for (var i = 0; i < _opaqueCount; i++)
+        for (var i = 0; i < _partCount; i++)
         {
-            ref readonly var v = ref _opaque[i];
+            ref readonly var v = ref _parts[i];
             if (v.Renderer != last)
             {
                 _shader.SetObject(v.Renderer);
@@ -204,48 +216,19 @@ internal sealed class SceneRenderer : IDisposable
             triangles += v.Triangles;
         }
         // Let go of the renderers until the next frame fills the list again.
-        Array.Clear(_opaque, 0, _opaqueCount);
+        Array.Clear(_parts, 0, _partCount);
+        _partCount = 0;
     }
 
     private void DrawTransparent(in GlCamera gl, ref int drawn, ref int triangles)
     {
         if (_transparent.Count == 0) return;
         SortBackToFront(gl.Position);
+        // Whole objects back to front; an object's own pieces in their order.
+        for (var i = 0; i < _transparent.Count; i++) CollectParts(_transparentSorted[i], gl);
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < _transparent.Count; i++)
-        {
-            DrawOne(_transparentSorted[i], gl, ref drawn, ref triangles);
-        }
+        DrawParts(ref drawn, ref triangles);
         Rlgl.EnableDepthMask();
-    }
-
-    private void DrawOne(MeshRenderer r, in GlCamera gl, ref int drawn, ref int triangles)
-    {
-        var data = r.Geometry;
-        if (data is null || data.TriangleCount == 0) return;
-        var parts = _meshes.Get(data);
-        var world = r.Transform.LocalToWorld;
-        var scale = MaxAxisScale(world);
-        var colourSet = false;
-        var mirrored = false;
-        Matrix4x4 glWorld = default;
-        for (var i = 0; i < parts.Length; i++)
-        {
-            var part = parts[i];
-            if (!gl.MayShow(Vector3.Transform(part.Centre, world), part.Radius * scale)) continue;
-            if (!colourSet)
-            {
-                _shader.SetObject(r);
-                mirrored = world.GetDeterminant() < 0f;
-                if (mirrored) Rlgl.SetCullFace(CullBack);
-                glWorld = Matrix4x4.Transpose(world);
-                colourSet = true;
-            }
-            DrawMesh(part.Mesh, _shader.Material, glWorld);
-            drawn++;
-            triangles += part.Triangles;
-        }
-        if (mirrored) Rlgl.SetCullFace(CullFront);
     }
 
     private static float MaxAxisScale(in Matrix4x4 m)
@@ -278,11 +261,15 @@ internal sealed class SceneRenderer : IDisposable
 
 /// <summary>
 /// What a benchmark leaves out of the frame, to measure what each part costs: the sky, the particles
-/// and trails, the meshes it picks. The benchmark may change it between frames; play never sets it.
+/// and trails, the meshes it picks, the far copies of meshes. The benchmark may change it between
+/// frames; play never sets it.
 /// </summary>
 internal sealed class FrameLeaveOut
 {
     public bool Sky { get; set; }
     public bool Effects { get; set; }
+
+    /// <summary>Every piece drawn near, however far it is.</summary>
+    public bool FarCopies { get; set; }
     public Func<MeshRenderer, bool>? Mesh { get; set; }
 }

@@ -34,6 +34,9 @@ public sealed record WindowSettings
 
     /// <summary>Folder where the window's size and position are remembered between runs; null remembers nothing.</summary>
     public string? PlacementFolder { get; init; }
+
+    /// <summary>Whether a text field may take typed text (then dead keys and compose sequences must work).</summary>
+    public bool TakesTypedText { get; init; }
 }
 
 /// <summary>
@@ -72,6 +75,7 @@ public sealed class WindowHost
         SetConfigFlags(flags);
         SetTraceLogLevel(Log.ConsoleLevel == LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Warning);
         _hooks.BeforeWindow?.Invoke();
+        if (!_settings.TakesTypedText) X11ComposeTable.SkipReading();
         StartupTrace.Mark("window-asked");
         InitWindow(_settings.Width, _settings.Height, _settings.Title);
         StartupTrace.Mark("window-open");
@@ -123,6 +127,7 @@ public sealed class WindowHost
         var clock = Stopwatch.StartNew();
         var frameStart = clock.ElapsedTicks;
         var previousStart = frameStart;
+        var cpuStart = ThreadCpuClock.Nanoseconds();
         while (!WindowShouldClose() && !input.QuitAsked && !scenes.Active.App.QuitRequested && !limit.Reached(frames, seconds, levels.Count)
             && (frames == 0 || stop is null || !stop()))
         {
@@ -165,11 +170,13 @@ public sealed class WindowHost
             if (frames == 0) ReportFirstFrame();
             frames++;
             seconds += dt;
-            Stats.Add(t1 - t0, t2 - t1, t2 - frameStart, GC.CollectionCount(0) - collections, renderer.MeshUploads - uploads);
+            var cpuEnd = ThreadCpuClock.Nanoseconds();
+            Stats.Add(t1 - t0, t2 - t1, t2 - frameStart, GC.CollectionCount(0) - collections, renderer.MeshUploads - uploads, cpuEnd - cpuStart);
             Stats.AddDrawn(renderer.LastDrawCount, renderer.LastTriangleCount);
 
             WaitForNextFrame(clock, frameStart, FrameRate(scenes.Active), input, scenes.Active);
             frameStart = clock.ElapsedTicks;
+            cpuStart = ThreadCpuClock.Nanoseconds();
         }
     }
 

@@ -20,7 +20,6 @@ namespace Swingback.Desktop.Ui;
 /// </summary>
 public sealed class UiRenderer : IOverlayDrawer, IDisposable
 {
-    private const int ShadowLayers = 6;
     private const int CornerSegments = 8;
     /// <summary>Screen pixels around a clip within which an element may still show (its shadow, its outline).</summary>
     private const float ClipMargin = 48f;
@@ -28,9 +27,11 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
     private readonly FontLibrary _fonts = new();
     private readonly PreviewRenderer _previews;
     private readonly Dictionary<string, Texture2D?> _textures = new();
+    private readonly Dictionary<SoftShadow.Key, Texture2D> _shadowPictures = new();
     private readonly Vector2[] _fan = new Vector2[80];
     private int _screenHeight;
     private bool _scissorOn;
+    private bool _itemsCollected;
     private Rect _scissor;
 
     /// <summary>An interface drawer whose stage pictures draw with the window's shared shader and meshes.</summary>
@@ -45,14 +46,20 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
     /// Whether a plain, fully opaque rectangle of the interface (a full-screen backdrop such as the
     /// shop's) covers the whole window, so the 3D view under it would not show at all.
     /// </summary>
-    public bool HidesScene(Scene scene) => BackdropCoversWindow(scene);
-
-    internal static bool BackdropCoversWindow(Scene scene)
+    public bool HidesScene(Scene scene)
     {
-        var items = scene.Ui.CollectDrawItems();
+        _itemsCollected = true;
+        return BackdropCoversWindow(scene.Ui.CollectDrawItems(), scene.ScreenWidth, scene.ScreenHeight);
+    }
+
+    internal static bool BackdropCoversWindow(Scene scene) =>
+        BackdropCoversWindow(scene.Ui.CollectDrawItems(), scene.ScreenWidth, scene.ScreenHeight);
+
+    private static bool BackdropCoversWindow(ReadOnlySpan<UiDrawItem> items, int screenWidth, int screenHeight)
+    {
         foreach (var item in items)
         {
-            if (item.Graphic is Image image && IsOpaqueBackdrop(image, item, scene.ScreenWidth, scene.ScreenHeight)) return true;
+            if (item.Graphic is Image image && IsOpaqueBackdrop(image, item, screenWidth, screenHeight)) return true;
         }
         return false;
     }
@@ -78,7 +85,9 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
         var worldTexts = ui.WorldTexts;
         for (var i = 0; i < worldTexts.Count; i++) DrawWorldText(worldTexts[i], ui.ReferenceScale);
 
-        var items = ui.CollectDrawItems();
+        // HidesScene walked the canvases just before the 3D pass, which leaves the interface alone.
+        var items = _itemsCollected ? ui.CollectedDrawItems : ui.CollectDrawItems();
+        _itemsCollected = false;
         foreach (var item in items)
         {
             if (item.Alpha <= 0.002f) continue;
@@ -230,22 +239,48 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
 
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 24, 72);
 
-    /// <summary>A soft shadow: a few growing, faint copies of the shape under it.</summary>
-    private static void DrawShadow(Image image, Rectangle box, float radius, in UiDrawItem item)
+    /// <summary>A soft shadow under the shape, from its picture made once per radius, softness and strength.</summary>
+    private void DrawShadow(Image image, Rectangle box, float radius, in UiDrawItem item)
     {
-        var offset = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y);
-        var baseColor = image.ShadowColor;
-        for (var i = ShadowLayers; i >= 1; i--)
+        if (image.Shape is SpriteShape.Circle or SpriteShape.Ring)
         {
-            var grow = image.ShadowSoftness * i / ShadowLayers;
-            var layer = new Rectangle(box.X + offset.X - grow * 0.5f, box.Y + offset.Y - grow * 0.5f, box.Width + grow, box.Height + grow);
-            var c = baseColor with { A = baseColor.A * item.Alpha * 1.6f / ShadowLayers };
-            var shadowRadius = image.Shape is SpriteShape.Circle or SpriteShape.Ring
-                ? MathF.Min(layer.Width, layer.Height) * 0.5f
-                : radius + grow * 0.5f;
-            if (image.Shape is SpriteShape.Circle or SpriteShape.Ring) DrawShape(SpriteShape.Circle, layer, 0f, 0f, ToRay(c));
-            else DrawRectangleRounded(layer, Roundness(layer, shadowRadius), CornerSegments, ToRay(c));
+            // A round shape's shadow is that of the circle in the middle of its box.
+            var side = MathF.Min(box.Width, box.Height);
+            box = new Rectangle(box.X + (box.Width - side) * 0.5f, box.Y + (box.Height - side) * 0.5f, side, side);
+            radius = side * 0.5f;
         }
+        var key = SoftShadow.KeyFor(radius, image.ShadowSoftness, image.ShadowColor.A);
+        var (x, y, w, h) = SoftShadow.Destination(key, box.X, box.Y, box.Width, box.Height, new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y));
+        var border = key.Border;
+        var patch = new NPatchInfo
+        {
+            Source = new Rectangle(0f, 0f, key.Size, key.Size),
+            Left = border, Top = border, Right = border, Bottom = border,
+            Layout = NPatchLayout.NinePatch,
+        };
+        DrawTextureNPatch(ShadowPicture(key), patch, new Rectangle(x, y, w, h), Vector2.Zero, 0f, ToRay(image.ShadowColor with { A = item.Alpha }));
+    }
+
+    private unsafe Texture2D ShadowPicture(SoftShadow.Key key)
+    {
+        if (_shadowPictures.TryGetValue(key, out var cached)) return cached;
+        var alpha = SoftShadow.Bake(key);
+        var pixels = new byte[alpha.Length * 2];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            pixels[2 * i] = 255;
+            pixels[2 * i + 1] = alpha[i];
+        }
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var picture = new Raylib_cs.Image { Data = data, Width = key.Size, Height = key.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = LoadTextureFromImage(picture);
+        }
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        _shadowPictures[key] = texture;
+        return texture;
     }
 
     private static void DrawOutline(Image image, Rectangle box, SpriteShape shape, float radius, in UiDrawItem item)
@@ -514,6 +549,8 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
         foreach (var tex in _textures.Values)
             if (tex is { } t) UnloadTexture(t);
         _textures.Clear();
+        foreach (var picture in _shadowPictures.Values) UnloadTexture(picture);
+        _shadowPictures.Clear();
         _previews.Dispose();
         _fonts.Dispose();
     }

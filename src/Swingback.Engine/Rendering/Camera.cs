@@ -37,6 +37,9 @@ public sealed class Camera : Component
     /// <summary>The field of view the matrices use, in degrees.</summary>
     public static float ClampedFieldOfView(float fieldOfView) => Math.Clamp(fieldOfView, 1f, 179f);
 
+    /// <summary>Tangent of half the vertical field of view the matrices use: how far up the view reaches per unit ahead.</summary>
+    public static float TanHalfFieldOfView(float fieldOfView) => MathF.Tan(ClampedFieldOfView(fieldOfView) * MathUtil.Deg2Rad * 0.5f);
+
     /// <summary>Viewport point (0..1, y up) and, in z, the distance in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
@@ -65,7 +68,7 @@ public sealed class Camera : Component
 
     public Ray ViewportPointToRay(Vector2 viewport)
     {
-        var tanHalf = MathF.Tan(ClampedFieldOfView(FieldOfView) * MathUtil.Deg2Rad * 0.5f);
+        var tanHalf = TanHalfFieldOfView(FieldOfView);
         var x = (viewport.X * 2f - 1f) * tanHalf * Aspect;
         var y = (viewport.Y * 2f - 1f) * tanHalf;
         var dir = Vector3.Normalize(Transform.Forward + Transform.Right * x + Transform.Up * y);

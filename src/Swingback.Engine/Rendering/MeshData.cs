@@ -12,6 +12,13 @@ public sealed class MeshData
     /// <summary>Most vertices one mesh may hold: the host draws with 16-bit indices.</summary>
     public const int MaxVertices = ushort.MaxValue;
 
+    /// <summary>
+    /// How far from the eye (to the nearest point of a piece's bounding sphere) the renderer draws
+    /// <see cref="Far"/> instead. Out there a ten-sided outline and a six-sided one differ by a pixel
+    /// or two, and the fog has taken about half the contrast.
+    /// </summary>
+    public const float FarDistance = 60f;
+
     public MeshData(Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors = null)
     {
         if (positions.Length != normals.Length) throw new ArgumentException("One normal per position.");
@@ -34,6 +41,12 @@ public sealed class MeshData
 
     /// <summary>Per-vertex colours, or null for plain white.</summary>
     public Color[]? Colors { get; }
+
+    /// <summary>
+    /// A lighter stand-in for the same thing (fewer segments, tiny details dropped), drawn beyond
+    /// <see cref="FarDistance"/>; null when the mesh is drawn as it is at every distance.
+    /// </summary>
+    public MeshData? Far { get; init; }
 
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;

@@ -7,13 +7,28 @@ namespace Swingback.Engine.Rendering;
 /// model made of many parts that share a material costs one draw. Build a merged mesh once (per
 /// template, not per instance) and share it: the host uploads each mesh object once and keeps it.
 /// Draw the result with a white material (the parts' colours are in the vertices).
+/// A merger made with a far copy builds a second, lighter mesh beside it from each part's
+/// <see cref="MeshData.Far"/> shape and hands it out as the result's <see cref="MeshData.Far"/>.
 /// </summary>
 public sealed class MeshMerger
 {
+    /// <summary>
+    /// Parts at least this long (world units) keep their full shape in the far copy: coarser, the
+    /// outline of an island or a hill would move by more than a few pixels even far away.
+    /// </summary>
+    public const float FarKeepsPartsFrom = 6f;
+
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<Color> _colors = new();
     private readonly List<int> _indices = new();
+    private readonly MeshMerger? _far;
+
+    /// <param name="withFar">Also build the lighter copy for drawing far away.</param>
+    public MeshMerger(bool withFar = false)
+    {
+        if (withFar) _far = new MeshMerger();
+    }
 
     public int VertexCount => _positions.Count;
 
@@ -50,13 +65,27 @@ public sealed class MeshMerger
             _indices.Add(first + (mirrored ? idx[t + 2] : idx[t + 1]));
             _indices.Add(first + (mirrored ? idx[t + 1] : idx[t + 2]));
         }
+        _far?.Add(mesh.Far is { } far && Length(mesh, pose) < FarKeepsPartsFrom ? far : mesh, pose, color);
         return this;
     }
 
-    public MeshData Build() => new(_positions.ToArray(), _normals.ToArray(), _indices.ToArray(), _colors.ToArray());
+    public MeshData Build() => new(_positions.ToArray(), _normals.ToArray(), _indices.ToArray(), _colors.ToArray()) { Far = _far?.Build() };
+
+    /// <summary>The longest side of the box round a part once posed (scale and turn; the move does not matter).</summary>
+    private static float Length(MeshData mesh, in Matrix4x4 pose)
+    {
+        var (min, max) = mesh.Bounds;
+        var size = max - min;
+        var x = new Vector3(pose.M11, pose.M12, pose.M13) * size.X;
+        var y = new Vector3(pose.M21, pose.M22, pose.M23) * size.Y;
+        var z = new Vector3(pose.M31, pose.M32, pose.M33) * size.Z;
+        var extent = Vector3.Abs(x) + Vector3.Abs(y) + Vector3.Abs(z);
+        return MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+    }
 
     public void Clear()
     {
+        _far?.Clear();
         _positions.Clear();
         _normals.Clear();
         _colors.Clear();

@@ -178,6 +178,12 @@ public sealed class UiSystem
         return CollectionsMarshal.AsSpan(_items);
     }
 
+    /// <summary>
+    /// The items of the last <see cref="CollectDrawItems"/>, without walking the canvases again: for a
+    /// caller that collected them this frame and knows nothing has changed since.
+    /// </summary>
+    public ReadOnlySpan<UiDrawItem> CollectedDrawItems => CollectionsMarshal.AsSpan(_items);
+
     private void Collect(Transform node, float alpha, bool clipped, Rect clip, bool interactable, bool blocks, bool isRoot)
     {
         var rect = node.GameObject.GetComponent<RectTransform>();

@@ -6,20 +6,32 @@ namespace Swingback.Game.Content.Models;
 
 /// <summary>
 /// Low-poly unit shapes for models (same unit conventions as <see cref="PrimitiveShape"/>, fewer
-/// segments: at 20-40 units nobody sees more), and shorthand for adding them to a merger.
+/// segments: at 20-40 units nobody sees more), and shorthand for adding them to a merger. The
+/// round ones carry a coarser far copy for mergers that build one (a level's scenery).
 /// </summary>
 internal static class ModelGeometry
 {
     public static readonly MeshData Box = PrimitiveMeshes.Box();
-    public static readonly MeshData Sphere = PrimitiveMeshes.Sphere(10, 6);
-    public static readonly MeshData SmallSphere = PrimitiveMeshes.Sphere(8, 5);
-    public static readonly MeshData Cylinder = PrimitiveMeshes.Cylinder(10);
+    public static readonly MeshData Sphere = WithFar(PrimitiveMeshes.Sphere(10, 6), PrimitiveMeshes.Sphere(6, 4));
+    // Flower dots and knobs: far away an eight-faced dot is all that shows of them.
+    public static readonly MeshData SmallSphere = WithFar(PrimitiveMeshes.Sphere(8, 5), PrimitiveMeshes.Sphere(4, 2));
+    // Far away the camera sees cylinders and cones only from above: their undersides are left off.
+    public static readonly MeshData Cylinder = WithFar(PrimitiveMeshes.Cylinder(10), PrimitiveMeshes.Cylinder(6, bottomCap: false));
     public static readonly MeshData Hexagon = PrimitiveMeshes.Cylinder(6);
-    public static readonly MeshData Cone = PrimitiveMeshes.Cone(10);
+    public static readonly MeshData Cone = WithFar(PrimitiveMeshes.Cone(10), PrimitiveMeshes.Cone(6, capped: false));
+
+    /// <summary>A cylinder standing on the ground with its top inside something (a tree trunk): no caps.</summary>
+    public static readonly MeshData Trunk = WithFar(PrimitiveMeshes.Cylinder(10, false, false), PrimitiveMeshes.Cylinder(6, false, false));
+
+    /// <summary>A sphere's top half, for a hill sunk at least to its middle in the ground.</summary>
+    public static readonly MeshData Mound = PrimitiveMeshes.Dome(10, 6);
     public static readonly MeshData Pyramid = PrimitiveMeshes.Cone(4);
     public static readonly MeshData Tile = PrimitiveMeshes.Plane();
-    public static readonly MeshData Torus = PrimitiveMeshes.Torus(12, 6);
-    public static readonly MeshData Capsule = PrimitiveMeshes.Capsule(8, 2);
+    public static readonly MeshData Torus = WithFar(PrimitiveMeshes.Torus(12, 6), PrimitiveMeshes.Torus(8, 4));
+    public static readonly MeshData Capsule = WithFar(PrimitiveMeshes.Capsule(8, 2), PrimitiveMeshes.Capsule(6, 1));
+
+    /// <summary>A box to be made thin along z (a window in a wall): far away its edges are under a pixel, so only the two broad faces are kept.</summary>
+    public static readonly MeshData Pane = WithFar(Box, FacesAlong(Box, Vector3.UnitZ));
 
     /// <summary>Turns a y-axis shape to lie along x, its top (a cone's tip) towards +x.</summary>
     public static readonly Quaternion AlongX = MathUtil.Euler(0f, 0f, -90f);
@@ -37,6 +49,34 @@ internal static class ModelGeometry
         var axis = Vector3.Cross(Vector3.UnitY, d);
         var sin = axis.Length();
         return sin < 1e-6f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, Vector3.Dot(Vector3.UnitY, d)));
+    }
+
+    private static MeshData WithFar(MeshData near, MeshData far) => new(near.Positions, near.Normals, near.Indices, near.Colors) { Far = far };
+
+    /// <summary>The flat faces of a mesh whose normal lies along <paramref name="axis"/> (either way), with only the vertices they use.</summary>
+    private static MeshData FacesAlong(MeshData mesh, Vector3 axis)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        var remap = new Dictionary<int, int>();
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            if (MathF.Abs(Vector3.Dot(mesh.Normals[mesh.Indices[t]], axis)) < 0.99f) continue;
+            for (var k = 0; k < 3; k++)
+            {
+                var v = mesh.Indices[t + k];
+                if (!remap.TryGetValue(v, out var at))
+                {
+                    at = positions.Count;
+                    remap[v] = at;
+                    positions.Add(mesh.Positions[v]);
+                    normals.Add(mesh.Normals[v]);
+                }
+                indices.Add(at);
+            }
+        }
+        return new MeshData(positions.ToArray(), normals.ToArray(), indices.ToArray());
     }
 
     public static MeshMerger Add(this MeshMerger m, MeshData mesh, Vector3 at, Vector3 size, Color color) =>

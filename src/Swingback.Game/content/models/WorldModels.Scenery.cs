@@ -14,8 +14,9 @@ public static partial class WorldModels
 
     private static SceneryModel BuildScenery(WorldTheme theme)
     {
-        var lit = new MeshMerger();
-        var glow = new MeshMerger();
+        // Most of it is far from the batter: a lighter copy is drawn out there.
+        var lit = new MeshMerger(withFar: true);
+        var glow = new MeshMerger(withFar: true);
         switch (theme)
         {
             case WorldTheme.Sea: SeaScenery(lit); break;
@@ -72,7 +73,7 @@ public static partial class WorldModels
         }
         foreach (var (at, size, i) in Sides(16, 12.5f, 26f, 19)) AddCactus(lit, at, size * 1.1f, i);
         foreach (var (at, size, _) in Sides(12, 12f, 30f, 23)) AddRock(lit, at, size * 1.3f, Palettes.Desert.AccentAlt);
-        lit.Add(Sphere, new Vector3(0f, -1.6f, 150f), new Vector3(80f, 6f, 12f), sand);
+        lit.Add(Mound, new Vector3(0f, -1.6f, 150f), new Vector3(80f, 6f, 12f), sand);
         // Wind ripples across the lane: flat, so they never get in a ball's way.
         for (var i = 0; i < 40; i++)
         {
@@ -92,7 +93,7 @@ public static partial class WorldModels
         for (var i = 0; i < 6; i++)
         {
             var at = new Vector3(-75f + i * 30f, -4f, 150f + Hash01(i, 43) * 20f);
-            lit.Add(Sphere, at, new Vector3(48f, 22f, 24f), i % 2 == 0 ? Paints.Grass : Color.Hex("#5A9A3E"));
+            lit.Add(Mound, at, new Vector3(48f, 22f, 24f), i % 2 == 0 ? Paints.Grass : Color.Hex("#5A9A3E"));
         }
         for (var i = 0; i < 10; i++) AddTree(lit, new Vector3(-60f + i * 13f, 2f + Hash01(i, 47) * 3f, 140f + Hash01(i, 53) * 8f), 1.4f, i);
     }
@@ -162,7 +163,7 @@ public static partial class WorldModels
 
     private static void AddTree(MeshMerger m, Vector3 at, float size, int seed)
     {
-        m.Add(Cylinder, at + new Vector3(0f, 0.8f, 0f) * size, new Vector3(0.5f, 1.6f, 0.5f) * size, Palettes.Forest.Accent);
+        m.Add(Trunk, at + new Vector3(0f, 0.8f, 0f) * size, new Vector3(0.5f, 1.6f, 0.5f) * size, Palettes.Forest.Accent);
         if (seed % 3 == 2)
         {
             // A round broadleaf.
@@ -209,6 +210,9 @@ public static partial class WorldModels
         m.Add(Loft(lo, -0.2f, hi, 2.6f), MeshMerger.Pose(at, MathUtil.Euler(0f, at.Z * 5f, 0f), new Vector3(size)), color);
     }
 
+    /// <summary>Turns a window pane (thin along z) into a wall facing along x.</summary>
+    private static readonly Quaternion SideWall = MathUtil.Euler(0f, 90f, 0f);
+
     private static void AddBuilding(MeshMerger lit, MeshMerger glow, Vector3 at, float size, int seed)
     {
         var w = (5f + Hash01(seed, 101) * 3f) * size;
@@ -227,8 +231,8 @@ public static partial class WorldModels
             {
                 var off = (k == 0 ? -0.25f : 0.25f) * d;
                 var win = (seed + f + k) % 5 == 0 ? glow : lit;
-                win.Add(Box, at + new Vector3(toward * w * 0.5f, y, off), new Vector3(0.12f, 1f * size, 1.2f * size), (seed + f + k) % 5 == 0 ? Paints.Yellow : Paints.Glass);
-                lit.Add(Box, at + new Vector3((k == 0 ? -0.25f : 0.25f) * w, y, -d * 0.5f), new Vector3(1.2f * size, 1f * size, 0.12f), Paints.Glass);
+                win.Add(Pane, at + new Vector3(toward * w * 0.5f, y, off), SideWall, new Vector3(1.2f * size, 1f * size, 0.12f), (seed + f + k) % 5 == 0 ? Paints.Yellow : Paints.Glass);
+                lit.Add(Pane, at + new Vector3((k == 0 ? -0.25f : 0.25f) * w, y, -d * 0.5f), new Vector3(1.2f * size, 1f * size, 0.12f), Paints.Glass);
             }
         }
         if (seed % 4 == 1) lit.Add(Box, at + new Vector3(0f, h + 1f, 0f), new Vector3(w * 0.4f, 1.4f, d * 0.4f), Color.Hex("#A4B0BE"));

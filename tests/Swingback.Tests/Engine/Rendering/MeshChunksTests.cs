@@ -6,14 +6,17 @@ namespace Swingback.Tests.Engine.Rendering;
 
 public class MeshChunksTests
 {
+    private static readonly MeshData RoundWithFar = new(
+        PrimitiveMeshes.Sphere(10, 6).Positions, PrimitiveMeshes.Sphere(10, 6).Normals, PrimitiveMeshes.Sphere(10, 6).Indices) { Far = PrimitiveMeshes.Sphere(5, 3) };
+
     // Spheres in a row down a 200-unit field, each its own colour, plus one strip along the whole row.
-    private static MeshData Field()
+    private static MeshData Field(bool withFar = false)
     {
-        var m = new MeshMerger();
+        var m = new MeshMerger(withFar);
         for (var i = 0; i < 20; i++)
         {
             var colour = new Color(i / 20f, 1f - i / 20f, 0.5f);
-            m.Add(PrimitiveShape.Sphere, MeshMerger.Pose(new Vector3(i % 2 == 0 ? -20f : 20f, 1f, i * 10f), new Vector3(2f)), colour);
+            m.Add(RoundWithFar, MeshMerger.Pose(new Vector3(i % 2 == 0 ? -20f : 20f, 1f, i * 10f), new Vector3(2f)), colour);
         }
         m.Add(PrimitiveShape.Box, MeshMerger.Pose(new Vector3(0f, 0f, 95f), new Vector3(0.5f, 0.1f, 200f)), Color.White);
         return m.Build();
@@ -73,4 +76,33 @@ public class MeshChunksTests
         Assert.Same(field, chunk.Mesh);
         foreach (var p in field.Positions) Assert.True(Vector3.Distance(p, chunk.Centre) <= chunk.Radius + 1e-3f);
     }
+
+    [Fact]
+    public void A_far_copy_is_cut_on_the_same_grid_so_each_piece_has_the_same_things_near_and_far()
+    {
+        var field = Field(withFar: true);
+        var chunks = MeshChunks.Split(field, minTriangles: 100, cellSize: 24f);
+        Assert.True(chunks.Length > 4, $"a 200-unit field should fall into several pieces, got {chunks.Length}");
+
+        var near = chunks.SelectMany(c => Corners(c.Mesh)).ToList();
+        var far = chunks.SelectMany(c => Corners(c.Mesh.Far!)).ToList();
+        near.Sort(StringComparer.Ordinal);
+        far.Sort(StringComparer.Ordinal);
+        Assert.Equal(Corners(field), near);
+        Assert.Equal(Corners(field.Far!), far);
+        foreach (var c in chunks)
+        {
+            // Each sphere has its own colour: the same spheres in a piece near and far.
+            Assert.Equal(Colours(c.Mesh), Colours(c.Mesh.Far!));
+            foreach (var p in c.Mesh.Positions.Concat(c.Mesh.Far!.Positions)) Assert.True(Vector3.Distance(p, c.Centre) <= c.Radius + 1e-3f);
+        }
+
+        // Too small to split: whole, its far copy with it, and the sphere round both.
+        var small = new MeshMerger(withFar: true).Add(RoundWithFar, MeshMerger.Pose(Vector3.Zero, new Vector3(3f, 1f, 1f)), Color.White).Build();
+        var whole = Assert.Single(MeshChunks.Split(small));
+        Assert.Same(small, whole.Mesh);
+        foreach (var p in small.Far!.Positions) Assert.True(Vector3.Distance(p, whole.Centre) <= whole.Radius + 1e-3f);
+    }
+
+    private static HashSet<Color> Colours(MeshData mesh) => mesh.Colors!.ToHashSet();
 }

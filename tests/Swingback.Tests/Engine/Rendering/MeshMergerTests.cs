@@ -6,6 +6,50 @@ namespace Swingback.Tests.Engine.Rendering;
 
 public class MeshMergerTests
 {
+    private static readonly MeshData Fine = PrimitiveMeshes.Sphere(10, 6);
+    private static readonly MeshData Coarse = PrimitiveMeshes.Sphere(4, 2);
+    private static readonly MeshData RoundWithFar = new(Fine.Positions, Fine.Normals, Fine.Indices) { Far = Coarse };
+
+    [Fact]
+    public void A_far_copy_takes_the_coarse_shape_of_small_parts_and_the_full_shape_of_big_ones()
+    {
+        var small = MeshMerger.Pose(new Vector3(3f, 1f, 0f), Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0f), new Vector3(2f, 1f, 1.5f));
+        // Turned so that its box is longer than the part's own longest side: still big.
+        var big = MeshMerger.Pose(new Vector3(-20f, 0f, 40f), Quaternion.CreateFromYawPitchRoll(0.8f, 0f, 0f), new Vector3(MeshMerger.FarKeepsPartsFrom * 0.9f));
+        var mirrored = MeshMerger.Pose(new Vector3(0f, 2f, 5f), new Vector3(-1f, 1f, 1f));
+        var merged = new MeshMerger(withFar: true)
+            .Add(RoundWithFar, small, Color.Red)
+            .Add(RoundWithFar, big, Color.Blue)
+            .Add(RoundWithFar, mirrored, Color.Green)
+            .Add(PrimitiveShape.Box, MeshMerger.Pose(Vector3.Zero, new Vector3(0.5f)), Color.White)
+            .Build();
+        var expected = new MeshMerger()
+            .Add(Coarse, small, Color.Red)
+            .Add(Fine, big, Color.Blue)
+            .Add(Coarse, mirrored, Color.Green)
+            .Add(PrimitiveShape.Box, MeshMerger.Pose(Vector3.Zero, new Vector3(0.5f)), Color.White)
+            .Build();
+
+        var far = Assert.IsType<MeshData>(merged.Far);
+        Assert.Equal(expected.Positions, far.Positions);
+        Assert.Equal(expected.Normals, far.Normals);
+        Assert.Equal(expected.Indices, far.Indices);
+        Assert.Equal(expected.Colors, far.Colors);
+        Assert.Null(far.Far);
+        // The near mesh is what a merger without a far copy builds.
+        var plain = new MeshMerger().Add(RoundWithFar, small, Color.Red).Add(RoundWithFar, big, Color.Blue)
+            .Add(RoundWithFar, mirrored, Color.Green).Add(PrimitiveShape.Box, MeshMerger.Pose(Vector3.Zero, new Vector3(0.5f)), Color.White).Build();
+        Assert.Equal(plain.Positions, merged.Positions);
+        Assert.Equal(plain.Indices, merged.Indices);
+        Assert.Null(plain.Far);
+
+        // Cleared, both start again from nothing.
+        var merger = new MeshMerger(withFar: true).Add(RoundWithFar, small, Color.Red);
+        merger.Clear();
+        var again = merger.Add(PrimitiveShape.Box, Matrix4x4.Identity, Color.White).Build();
+        Assert.Equal(again.Positions, again.Far!.Positions);
+    }
+
     [Fact]
     public void Parts_keep_their_pose_colour_and_index_offsets()
     {

@@ -199,6 +199,28 @@ public class ModelTests
         Assert.True(coin.Z < 0.5f);
     }
 
+    [Theory]
+    [InlineData(WorldTheme.Sea)]
+    [InlineData(WorldTheme.Desert)]
+    [InlineData(WorldTheme.Forest)]
+    [InlineData(WorldTheme.City)]
+    [InlineData(WorldTheme.Space)]
+    public void Far_copies_of_the_scenery_show_the_same_things_in_the_same_place_lighter(WorldTheme theme)
+    {
+        foreach (var mesh in WorldModels.Scenery(theme).Meshes.Select(m => m.Mesh))
+        {
+            var far = Assert.IsType<MeshData>(mesh.Far);
+            AssertSound(far);
+            Assert.True(far.TriangleCount <= mesh.TriangleCount, $"{theme}: the far copy has {far.TriangleCount} triangles, the mesh {mesh.TriangleCount}.");
+            // Nothing left out and nothing new: every colour is still there, and it fills the same box.
+            Assert.Equal(mesh.Colors!.ToHashSet(), far.Colors!.ToHashSet());
+            var (min, max) = mesh.Bounds;
+            var (farMin, farMax) = far.Bounds;
+            Assert.True(Vector3.Distance(min, farMin) < 0.5f && Vector3.Distance(max, farMax) < 0.5f,
+                $"{theme}: the far copy spans {farMin} to {farMax}, the mesh {min} to {max}.");
+        }
+    }
+
     internal static void AssertSound(MeshData mesh)
     {
         Assert.InRange(mesh.VertexCount, 3, MeshData.MaxVertices);
