@@ -7,7 +7,7 @@ public static class Program
         "usage: Swingback.Bench <benchmark>\n" +
         "  engine [substeps]     engine tick time and allocations, 300 objects with 100 bodies\n" +
         "  window [--frames N] [--no-msaa]   window frame time with 300 lit meshes (needs a display or xvfb-run)\n" +
-        "  game-window [--level N] [--seconds S] [--size WxH] [--no-msaa]   the real game's frame time in the window, against a bare loop\n" +
+        "  game-window [--level N] [--seconds S] [--size WxH] [--no-msaa] [--fixed-step] [--slow-ms MS] [--repeat-check]   the real game's frame time in the window, against a bare loop; --repeat-check: two fixed-step runs (one dragged on the clock) must play the same\n" +
         "  shop-window [--seconds S] [--size WxH] [--no-msaa]   the skin shop's frame time in the window (turning preview, plate pictures), against a bare loop\n" +
         "  save                  time and bytes of one progress save\n" +
         "  startup [runs] [--exe PATH]   process start to the first drawn boot frame (of a published build with --exe), with a bare window's opening timed step by step\n" +

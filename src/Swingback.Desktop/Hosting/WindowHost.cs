@@ -137,6 +137,7 @@ public sealed class WindowHost
         var clock = Stopwatch.StartNew();
         var frameStart = clock.ElapsedTicks;
         var previousStart = frameStart;
+        var cpuStart = ThreadCpuClock.Nanoseconds();
         while (!WindowShouldClose() && !input.QuitAsked && !scenes.Active.App.QuitRequested && !limit.Reached(frames, seconds, levels.Count)
             && (frames == 0 || stop is null || !stop()))
         {
@@ -179,11 +180,13 @@ public sealed class WindowHost
             if (frames == 0) ReportFirstFrame();
             frames++;
             seconds += dt;
-            Stats.Add(t1 - t0, t2 - t1, t2 - frameStart, GC.CollectionCount(0) - collections, renderer.MeshUploads - uploads);
+            var cpuEnd = ThreadCpuClock.Nanoseconds();
+            Stats.Add(t1 - t0, t2 - t1, t2 - frameStart, GC.CollectionCount(0) - collections, renderer.MeshUploads - uploads, cpuEnd - cpuStart);
             Stats.AddDrawn(renderer.LastDrawCount, renderer.LastTriangleCount);
 
             WaitForNextFrame(clock, frameStart, FrameRate(scenes.Active), input, scenes.Active);
             frameStart = clock.ElapsedTicks;
+            cpuStart = ThreadCpuClock.Nanoseconds();
         }
     }
 
