@@ -9,8 +9,9 @@ namespace Swingback.Bench;
 /// A bare window with the game's settings (540x960, 4x MSAA, vsync asked, resizable) opened in a
 /// process of its own, one cleared frame drawn: what the drawing library and the GL context cost
 /// before any game code runs. The time of each step inside the window opening is read from the
-/// library's own log lines, stamped as they arrive. <c>--preload</c> loads the GL libraries first,
-/// timed apart, to show how much of the opening is loading them.
+/// library's own log lines, stamped as they arrive. Like the game's window, it skips the X input
+/// method's compose table unless <c>--compose</c> is given. <c>--preload</c> loads the GL libraries
+/// first, timed apart, to show how much of the opening is loading them.
 /// </summary>
 public static unsafe class BareWindowProbe
 {
@@ -37,6 +38,7 @@ public static unsafe class BareWindowProbe
     public static int Run(string[] args)
     {
         var preloadMs = args.Contains("--preload") ? Preload() : 0;
+        if (!args.Contains("--compose")) Desktop.Hosting.X11ComposeTable.SkipReading();
         SetTraceLogCallback(&OnLog);
         SetTraceLogLevel(TraceLogLevel.Info);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);

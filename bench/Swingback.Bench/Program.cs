@@ -7,11 +7,11 @@ public static class Program
         "usage: Swingback.Bench <benchmark>\n" +
         "  engine [substeps]     engine tick time and allocations, 300 objects with 100 bodies\n" +
         "  window [--frames N] [--no-msaa]   window frame time with 300 lit meshes (needs a display or xvfb-run)\n" +
-        "  game-window [--level N] [--seconds S] [--size WxH] [--no-msaa]   the real game's frame time in the window, against a bare loop\n" +
+        "  game-window [--level N] [--seconds S] [--size WxH] [--no-msaa] [--fixed-step] [--slow-ms MS] [--repeat-check]   the real game's frame time in the window, against a bare loop; --repeat-check: two fixed-step runs (one dragged on the clock) must play the same\n" +
         "  shop-window [--seconds S] [--size WxH] [--no-msaa]   the skin shop's frame time in the window (turning preview, plate pictures), against a bare loop\n" +
         "  save                  time and bytes of one progress save\n" +
         "  startup [runs] [--exe PATH]   process start to the first drawn boot frame (of a published build with --exe), with a bare window's opening timed step by step\n" +
-        "  bare-window [--preload]   one bare window with the game's settings: the time of each step of its opening\n" +
+        "  bare-window [--preload] [--compose]   one bare window with the game's settings: the time of each step of its opening\n" +
         "  busyzone [ticks] [--warmup N] [--trace] [--power-up bigbat|spin|clones]   tick time, allocations and bat hits with the pitching machine at its highest rate\n" +
         "  autoplay [levels] [--seed N]   headless frames per second and peak memory while the bot plays levels 1 to N (10)\n" +
         "  boss [ticks] [--warmup N] [--trace]   tick time and bytes per tick during a castle boss's rage and through two golden chest shows\n" +

@@ -35,7 +35,7 @@ internal static class GameLauncher
             () => platform.Reachability.Reachability != NetworkReachability.NotReachable)
         {
             StartLevel = context.Options.StartLevel,
-            DeveloperConsole = context.Options.DeveloperConsole || context.Options.TourDirectory is not null,
+            DeveloperConsole = context.DeveloperConsole,
             Cohort = context.Options.Cohort,
         };
 

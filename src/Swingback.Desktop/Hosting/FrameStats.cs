@@ -25,8 +25,11 @@ public sealed class FrameStats
     private int _slowCount;
     private long _slowThresholdTicks;
 
-    /// <summary>One frame that took longer than the slow-frame threshold, with what happened in it.</summary>
-    public readonly record struct SlowFrame(int Frame, double FrameMs, double TickMs, double DrawMs, int Collections, int MeshUploads, bool Measured);
+    /// <summary>
+    /// One frame that took longer than the slow-frame threshold, with what happened in it. <see cref="LoopCpuMs"/> is the
+    /// window loop thread's processor time in that frame: work of its own, where the wall-clock time also holds waits.
+    /// </summary>
+    public readonly record struct SlowFrame(int Frame, double FrameMs, double TickMs, double DrawMs, double LoopCpuMs, int Collections, int MeshUploads, bool Measured);
 
     /// <summary>Frames left out at the start of the run.</summary>
     public int WarmUpFrames { get; set; } = 10;
@@ -103,13 +106,13 @@ public sealed class FrameStats
         return count;
     }
 
-    internal void Add(long tick, long draw, long frame, int collections = 0, int meshUploads = 0)
+    internal void Add(long tick, long draw, long frame, int collections = 0, int meshUploads = 0, long loopCpuNanoseconds = 0)
     {
         Frames++;
         _elapsedTicks += frame;
         _measuring = Frames > WarmUpFrames && _elapsedTicks >= WarmUpSeconds * Stopwatch.Frequency;
         if (frame > _slowThresholdTicks && _slowCount < _slow.Length)
-            _slow[_slowCount++] = new SlowFrame(Frames, ToMs(frame), ToMs(tick), ToMs(draw), collections, meshUploads, _measuring);
+            _slow[_slowCount++] = new SlowFrame(Frames, ToMs(frame), ToMs(tick), ToMs(draw), loopCpuNanoseconds / 1e6, collections, meshUploads, _measuring);
         if (!_measuring) return;
         // Processor time of the whole process (the software GL's threads too): a load on the machine
         // stretches the wall-clock figures, much less this one.

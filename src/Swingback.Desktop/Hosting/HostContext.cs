@@ -7,6 +7,9 @@ public sealed record HostContext(HostOptions Options, int Seed, string DataDirec
 {
     public bool Headless => Options.Headless;
 
+    /// <summary>Whether the developer console is there (asked for, or the screen tour, which visits it).</summary>
+    public bool DeveloperConsole => Options.DeveloperConsole || Options.TourDirectory is not null;
+
     public static HostContext From(HostOptions options) =>
         new(options, options.Seed ?? Environment.TickCount, options.DataDirectory ?? TourData(options) ?? DataFolder.DefaultPath());
 

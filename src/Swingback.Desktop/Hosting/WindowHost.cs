@@ -34,6 +34,9 @@ public sealed record WindowSettings
 
     /// <summary>Folder where the window's size and position are remembered between runs; null remembers nothing.</summary>
     public string? PlacementFolder { get; init; }
+
+    /// <summary>Whether a text field may take typed text (then dead keys and compose sequences must work).</summary>
+    public bool TakesTypedText { get; init; }
 }
 
 /// <summary>
@@ -63,15 +66,23 @@ public sealed class WindowHost
 
     /// <summary>Runs whichever scene is live (a loaded scene replaces the boot scene) until the limit, a quit or the window closing.</summary>
     /// <remarks><paramref name="stop"/>, asked after every frame, ends the run early (the screenshot, if any, is still taken).</remarks>
-    public int Run(SceneManager scenes, RunLimit limit, string? screenshotPath = null, Func<bool>? stop = null)
+    public int Run(SceneManager scenes, RunLimit limit, string? screenshotPath = null, Func<bool>? stop = null) =>
+        Run(() => scenes, limit, screenshotPath, stop);
+
+    /// <summary>
+    /// As above, with the scenes made by <paramref name="openScenes"/> once the window is open: the window
+    /// opening takes a fifth of a second in the drawing library, and work on other threads (the JIT
+    /// warm-up) runs meanwhile, so building the scenes after it starts them on code already compiled.
+    /// </summary>
+    public int Run(Func<SceneManager> openScenes, RunLimit limit, string? screenshotPath = null, Func<bool>? stop = null)
     {
-        var scene = scenes.Active;
         var flags = ConfigFlags.ResizableWindow;
         if (_settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         SetTraceLogLevel(Log.ConsoleLevel == LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Warning);
         _hooks.BeforeWindow?.Invoke();
+        if (!_settings.TakesTypedText) X11ComposeTable.SkipReading();
         StartupTrace.Mark("window-asked");
         InitWindow(_settings.Width, _settings.Height, _settings.Title);
         StartupTrace.Mark("window-open");
@@ -92,12 +103,15 @@ public sealed class WindowHost
         GpuDrawing? gpu = null;
         try
         {
+            var scenes = openScenes();
+            var scene = scenes.Active;
+            StartupTrace.Mark("scenes-built");
             gpu = new GpuDrawing();
             renderer = new SceneRenderer(gpu) { LeaveOut = LeaveOut };
             StartupTrace.Mark("renderer");
             overlay = _hooks.CreateOverlay?.Invoke(scene, gpu);
             StartupTrace.Mark("overlay");
-            audio = _hooks.CreateAudio?.Invoke(scene);
+            audio = _hooks.CreateAudio?.Invoke(scenes);
             StartupTrace.Mark("audio");
             Loop(scenes, limit, renderer, overlay, audio, window, stop);
             scenes.Active.App.NotifyQuitting();
@@ -123,6 +137,7 @@ public sealed class WindowHost
         var clock = Stopwatch.StartNew();
         var frameStart = clock.ElapsedTicks;
         var previousStart = frameStart;
+        var cpuStart = ThreadCpuClock.Nanoseconds();
         while (!WindowShouldClose() && !input.QuitAsked && !scenes.Active.App.QuitRequested && !limit.Reached(frames, seconds, levels.Count)
             && (frames == 0 || stop is null || !stop()))
         {
@@ -165,11 +180,13 @@ public sealed class WindowHost
             if (frames == 0) ReportFirstFrame();
             frames++;
             seconds += dt;
-            Stats.Add(t1 - t0, t2 - t1, t2 - frameStart, GC.CollectionCount(0) - collections, renderer.MeshUploads - uploads);
+            var cpuEnd = ThreadCpuClock.Nanoseconds();
+            Stats.Add(t1 - t0, t2 - t1, t2 - frameStart, GC.CollectionCount(0) - collections, renderer.MeshUploads - uploads, cpuEnd - cpuStart);
             Stats.AddDrawn(renderer.LastDrawCount, renderer.LastTriangleCount);
 
             WaitForNextFrame(clock, frameStart, FrameRate(scenes.Active), input, scenes.Active);
             frameStart = clock.ElapsedTicks;
+            cpuStart = ThreadCpuClock.Nanoseconds();
         }
     }
 

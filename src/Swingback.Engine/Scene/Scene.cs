@@ -224,9 +224,29 @@ public sealed class Scene
         RunPendingStarts();
 
         // Physics keeps pace with game time: as many fixed steps as the scaled time allows.
+        var frameStartTime = Time.Time;
+        if (scaled > 0f) RunFixedSteps(scaled);
+
+        Time.Time = frameStartTime + scaled;
+        Time.DeltaTime = scaled;
+
+        Ui.ProcessInput();
+        RunPendingStarts();
+        _updates.Run();
+        Sequences.RunFrame();
+        _lateUpdates.Run();
+        Sequences.RunEndOfFrame();
+        ProcessDestruction();
+        EndInputFrame();
+    }
+
+    // Frozen time (scale 0) comes here not at all: the leftover of the frames before waits for time
+    // to move again, rather than being spent at once in a burst of the smallest steps (the step
+    // follows the scale down to nothing).
+    private void RunFixedSteps(float scaled)
+    {
         _fixedAccumulator += scaled;
         var step = Time.FixedDeltaTime;
-        var frameStartTime = Time.Time;
         var stepsLeft = (int)MathF.Ceiling(GameTime.MaximumDeltaTime * Math.Max(Time.TimeScale, 1f) / step) + 1;
         while (_fixedAccumulator >= step && stepsLeft-- > 0)
         {
@@ -242,18 +262,6 @@ public sealed class Scene
             RunPendingStarts();
         }
         if (stepsLeft <= 0) _fixedAccumulator = 0f;
-
-        Time.Time = frameStartTime + scaled;
-        Time.DeltaTime = scaled;
-
-        Ui.ProcessInput();
-        RunPendingStarts();
-        _updates.Run();
-        Sequences.RunFrame();
-        _lateUpdates.Run();
-        Sequences.RunEndOfFrame();
-        ProcessDestruction();
-        EndInputFrame();
     }
 
     // Only the interface and the components that update while paused run; the clocks stand still.

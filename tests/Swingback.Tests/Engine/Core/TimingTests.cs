@@ -63,6 +63,26 @@ public class TimingTests
     }
 
     [Fact]
+    public void Frozen_time_runs_no_physics_steps_and_keeps_the_part_step_for_when_time_moves_again()
+    {
+        var scene = new Scene();
+        var counter = scene.CreateObject("c").AddComponent<FixedCounter>();
+        scene.Tick(0.03f); // one step, half a step left over
+        Assert.Equal(1, counter.Steps);
+
+        // As the game freezes play for a video: the step follows the scale down to its smallest.
+        scene.Time.TimeScale = 0f;
+        scene.Time.FixedDeltaTime = 0f;
+        for (var i = 0; i < 10; i++) scene.Tick(1f / 60f);
+        Assert.Equal(1, counter.Steps);
+
+        scene.Time.TimeScale = 1f;
+        scene.Time.FixedDeltaTime = 0.02f;
+        scene.Tick(0.011f); // with the half step kept, this completes one
+        Assert.Equal(2, counter.Steps);
+    }
+
+    [Fact]
     public void Frame_delta_is_capped_so_a_stall_does_not_explode_the_simulation()
     {
         var scene = new Scene();
