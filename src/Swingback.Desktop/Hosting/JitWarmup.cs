@@ -40,12 +40,16 @@ public static class JitWarmup
         catch (Exception) { }
     }
 
-    /// <summary>The assemblies a game session runs: the game, the engine and the physics library.</summary>
+    /// <summary>
+    /// The assemblies a game session runs: the game, the engine, the physics library and this host
+    /// (whose drawing code makes the first frame right after the window opens).
+    /// </summary>
     public static IEnumerable<Assembly> GameAssemblies() =>
     [
         typeof(Swingback.Game.Data.GameData).Assembly,
         typeof(Swingback.Engine.Scene).Assembly,
         typeof(Jitter2.World).Assembly,
+        typeof(JitWarmup).Assembly,
     ];
 
     /// <summary>
