@@ -90,7 +90,7 @@ public static class GameWindowBenchmark
                 MouseIsFinger = false, ReportsFocus = false, Title = "Swingback bench",
                 FixedFrameSeconds = fixedStep ? 1f / 60f : null,
             };
-            var hooks = Desktop.Program.CreateWindowHooks(scenes);
+            var hooks = Desktop.Program.CreateWindowHooks();
             if ((eachFrame is not null || drawsOverlay is not null) && hooks.CreateOverlay is { } overlay)
                 hooks = hooks with { CreateOverlay = (scene, gpu) => new DrivenOverlay(overlay(scene, gpu), eachFrame, drawsOverlay) };
             var host = new WindowHost(window, hooks) { LeaveOut = leaveOut ?? new FrameLeaveOut() };

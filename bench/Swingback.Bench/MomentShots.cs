@@ -79,7 +79,7 @@ public static class MomentShots
                 }
                 return reached && now - reachedAt >= after;
             }
-            var exit = new WindowHost(window, Desktop.Program.CreateWindowHooks(scenes)).Run(scenes, new RunLimit(null, 300), file, Stop);
+            var exit = new WindowHost(window, Desktop.Program.CreateWindowHooks()).Run(scenes, new RunLimit(null, 300), file, Stop);
             if (!reached)
             {
                 Console.WriteLine($"{args[1]}: the moment never came in five minutes of play");

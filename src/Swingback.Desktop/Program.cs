@@ -16,8 +16,8 @@ public static class Program
         context.Options.Showcase ? new SceneManager(ShowcaseScene.Build(new Scene(context.Seed))) : GameLauncher.Create(context);
 
     /// <summary>What the window host plugs in once the window exists (interface drawing, sound).</summary>
-    internal static WindowHooks CreateWindowHooks(SceneManager scenes, Func<string?>? afterFrame = null) =>
-        new(CreateOverlay: (_, gpu) => new UiRenderer(gpu), CreateAudio: _ => new SceneAudio(scenes), AfterFrame: afterFrame,
+    internal static WindowHooks CreateWindowHooks(Func<string?>? afterFrame = null) =>
+        new(CreateOverlay: (_, gpu) => new UiRenderer(gpu), CreateAudio: scenes => new SceneAudio(scenes), AfterFrame: afterFrame,
             BeforeWindow: RaylibAudioOutput.BeginOpening);
 
     public static int Main(string[] args)
@@ -69,38 +69,45 @@ public static class Program
     private static int RunHost(HostContext context, TextWriter errors, Func<HostContext, SceneManager> scenesFactory)
     {
         StartupTrace.Mark("options");
-        // Finding the font files takes a few external lookups; they run while the scene is built and the window opens.
-        if (!context.Headless) FontLibrary.Prefetch();
-        var scenes = scenesFactory(context);
-        StartupTrace.Mark("scenes-built");
         var limit = RunLimit.From(context.Options);
-        int code;
         if (context.Headless)
         {
+            var headless = scenesFactory(context);
+            StartupTrace.Mark("scenes-built");
             var cancelled = false;
             Console.CancelKeyPress += (_, e) =>
             {
                 e.Cancel = true;
                 cancelled = true;
             };
-            code = HeadlessHost.Run(scenes, limit, () => cancelled);
+            var headlessCode = HeadlessHost.Run(headless, limit, () => cancelled);
+            return DumpState(context, headless, errors) ? headlessCode : Math.Max(headlessCode, 1);
         }
-        else
+
+        // Finding the font files takes a few external lookups; they run while the window opens.
+        FontLibrary.Prefetch();
+        var window = new WindowSettings
         {
-            var window = new WindowSettings
-            {
-                MouseIsFinger = !context.Options.BotPlays,
-                ReportsFocus = !context.Options.BotPlays,
-                EscQuits = context.Options.Showcase,
-                PlacementFolder = context.DataDirectory,
-                // The developer console has the only text field.
-                TakesTypedText = context.DeveloperConsole,
-                FixedFrameSeconds = context.Options.FixedStep ? HeadlessHost.FrameSeconds : null,
-            };
-            var tour = context.Options.TourDirectory is { } folder ? new TourRun(folder, scenes) : null;
-            code = new WindowHost(window, CreateWindowHooks(scenes, tour is null ? null : tour.AfterFrame)).Run(scenes, limit, context.Options.ScreenshotPath);
-            if (tour is not null && !tour.Finish(errors)) code = Math.Max(code, 1);
-        }
+            MouseIsFinger = !context.Options.BotPlays,
+            ReportsFocus = !context.Options.BotPlays,
+            EscQuits = context.Options.Showcase,
+            PlacementFolder = context.DataDirectory,
+            // The developer console has the only text field.
+            TakesTypedText = context.DeveloperConsole,
+            FixedFrameSeconds = context.Options.FixedStep ? HeadlessHost.FrameSeconds : null,
+        };
+        // The scenes are built once the window is open (see WindowHost.Run); without a window there are none.
+        SceneManager? scenes = null;
+        TourRun? tour = null;
+        var hooks = CreateWindowHooks(context.Options.TourDirectory is null ? null : () => tour?.AfterFrame());
+        var code = new WindowHost(window, hooks).Run(() =>
+        {
+            scenes = scenesFactory(context);
+            if (context.Options.TourDirectory is { } folder) tour = new TourRun(folder, scenes);
+            return scenes;
+        }, limit, context.Options.ScreenshotPath);
+        if (tour is not null && !tour.Finish(errors)) code = Math.Max(code, 1);
+        if (scenes is null) return code;
         return DumpState(context, scenes, errors) ? code : Math.Max(code, 1);
     }
 

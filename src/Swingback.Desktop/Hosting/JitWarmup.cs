@@ -47,13 +47,16 @@ public static class JitWarmup
         catch (Exception) { }
     }
 
-    /// <summary>The assemblies a game session runs: the game, the engine, the physics library and this host.</summary>
+    /// <summary>
+    /// The assemblies a game session runs: the game, the engine, the physics library and this host
+    /// (whose drawing code makes the first frame right after the window opens).
+    /// </summary>
     public static IEnumerable<Assembly> GameAssemblies() =>
     [
-        typeof(JitWarmup).Assembly,
         typeof(Swingback.Game.Data.GameData).Assembly,
         typeof(Swingback.Engine.Scene).Assembly,
         typeof(Jitter2.World).Assembly,
+        typeof(JitWarmup).Assembly,
     ];
 
     /// <summary>

@@ -27,7 +27,7 @@ public interface IHostAudio : IDisposable
 /// </summary>
 /// <param name="AfterFrame">Called after each drawn frame: a file to save that frame to as a PNG, or null.</param>
 /// <param name="BeforeWindow">Called just before the window opens: work that needs no window and may run beside its opening.</param>
-public sealed record WindowHooks(Func<Scene, GpuDrawing, IOverlayDrawer>? CreateOverlay = null, Func<Scene, IHostAudio>? CreateAudio = null,
+public sealed record WindowHooks(Func<Scene, GpuDrawing, IOverlayDrawer>? CreateOverlay = null, Func<SceneManager, IHostAudio>? CreateAudio = null,
     Func<string?>? AfterFrame = null, Action? BeforeWindow = null)
 {
     public static readonly WindowHooks None = new();

@@ -66,9 +66,16 @@ public sealed class WindowHost
 
     /// <summary>Runs whichever scene is live (a loaded scene replaces the boot scene) until the limit, a quit or the window closing.</summary>
     /// <remarks><paramref name="stop"/>, asked after every frame, ends the run early (the screenshot, if any, is still taken).</remarks>
-    public int Run(SceneManager scenes, RunLimit limit, string? screenshotPath = null, Func<bool>? stop = null)
+    public int Run(SceneManager scenes, RunLimit limit, string? screenshotPath = null, Func<bool>? stop = null) =>
+        Run(() => scenes, limit, screenshotPath, stop);
+
+    /// <summary>
+    /// As above, with the scenes made by <paramref name="openScenes"/> once the window is open: the window
+    /// opening takes a fifth of a second in the drawing library, and work on other threads (the JIT
+    /// warm-up) runs meanwhile, so building the scenes after it starts them on code already compiled.
+    /// </summary>
+    public int Run(Func<SceneManager> openScenes, RunLimit limit, string? screenshotPath = null, Func<bool>? stop = null)
     {
-        var scene = scenes.Active;
         var flags = ConfigFlags.ResizableWindow;
         if (_settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
@@ -96,12 +103,15 @@ public sealed class WindowHost
         GpuDrawing? gpu = null;
         try
         {
+            var scenes = openScenes();
+            var scene = scenes.Active;
+            StartupTrace.Mark("scenes-built");
             gpu = new GpuDrawing();
             renderer = new SceneRenderer(gpu) { LeaveOut = LeaveOut };
             StartupTrace.Mark("renderer");
             overlay = _hooks.CreateOverlay?.Invoke(scene, gpu);
             StartupTrace.Mark("overlay");
-            audio = _hooks.CreateAudio?.Invoke(scene);
+            audio = _hooks.CreateAudio?.Invoke(scenes);
             StartupTrace.Mark("audio");
             Loop(scenes, limit, renderer, overlay, audio, window, stop);
             scenes.Active.App.NotifyQuitting();

@@ -32,6 +32,7 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
     private int _screenHeight;
     private bool _scissorOn;
     private bool _itemsCollected;
+    private int _backdrop = -1;
     private Rect _scissor;
 
     /// <summary>An interface drawer whose stage pictures draw with the window's shared shader and meshes.</summary>
@@ -49,19 +50,22 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
     public bool HidesScene(Scene scene)
     {
         _itemsCollected = true;
-        return BackdropCoversWindow(scene.Ui.CollectDrawItems(), scene.ScreenWidth, scene.ScreenHeight);
+        _backdrop = TopBackdrop(scene.Ui.CollectDrawItems(), scene.ScreenWidth, scene.ScreenHeight);
+        return _backdrop >= 0;
     }
 
-    internal static bool BackdropCoversWindow(Scene scene) =>
-        BackdropCoversWindow(scene.Ui.CollectDrawItems(), scene.ScreenWidth, scene.ScreenHeight);
+    internal static bool BackdropCoversWindow(Scene scene) => TopBackdrop(scene) >= 0;
 
-    private static bool BackdropCoversWindow(ReadOnlySpan<UiDrawItem> items, int screenWidth, int screenHeight)
+    /// <summary>The index among this frame's draw items of the topmost backdrop that covers the window, or -1.</summary>
+    internal static int TopBackdrop(Scene scene) => TopBackdrop(scene.Ui.CollectDrawItems(), scene.ScreenWidth, scene.ScreenHeight);
+
+    private static int TopBackdrop(ReadOnlySpan<UiDrawItem> items, int screenWidth, int screenHeight)
     {
-        foreach (var item in items)
+        for (var i = items.Length - 1; i >= 0; i--)
         {
-            if (item.Graphic is Image image && IsOpaqueBackdrop(image, item, screenWidth, screenHeight)) return true;
+            if (items[i].Graphic is Image image && IsOpaqueBackdrop(image, items[i], screenWidth, screenHeight)) return i;
         }
-        return false;
+        return -1;
     }
 
     private static bool IsOpaqueBackdrop(Image image, in UiDrawItem item, int screenWidth, int screenHeight)
@@ -82,14 +86,21 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
         _fonts.LoadPending();
 
         var ui = scene.Ui;
-        var worldTexts = ui.WorldTexts;
-        for (var i = 0; i < worldTexts.Count; i++) DrawWorldText(worldTexts[i], ui.ReferenceScale);
-
         // HidesScene walked the canvases just before the 3D pass, which leaves the interface alone.
         var items = _itemsCollected ? ui.CollectedDrawItems : ui.CollectDrawItems();
+        var backdrop = _itemsCollected ? _backdrop : TopBackdrop(items, scene.ScreenWidth, scene.ScreenHeight);
         _itemsCollected = false;
-        foreach (var item in items)
+
+        // Whatever lies under a backdrop that covers the window cannot show: drawing starts there.
+        if (backdrop < 0)
         {
+            var worldTexts = ui.WorldTexts;
+            for (var i = 0; i < worldTexts.Count; i++) DrawWorldText(worldTexts[i], ui.ReferenceScale);
+        }
+        for (var i = Math.Max(backdrop, 0); i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (i == backdrop && ClearTo((Image)item.Graphic, item)) continue;
             if (item.Alpha <= 0.002f) continue;
             // A long list's rows scrolled out of its window cost nothing (the margin keeps their shadows).
             if (item.IsClipped && !Near(item.Graphic.RectTransform.GetScreenRect(), item.Clip, ClipMargin)) continue;
@@ -104,6 +115,18 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
         }
         SetClip(false, default);
         if (scene.Controls.InUse) DrawHighlight(ui.HighlightedAmong(items));
+    }
+
+    /// <summary>
+    /// Lays a window-covering backdrop down as the clear colour: clearing is far cheaper for the
+    /// software GL than blending a window-sized rectangle (its shadow lies under it anyway).
+    /// </summary>
+    private static bool ClearTo(Image backdrop, in UiDrawItem item)
+    {
+        if (backdrop.HasOutline) return false;
+        Rlgl.DrawRenderBatchActive();
+        ClearBackground(ToRay(item.Resolve(backdrop.Color)));
+        return true;
     }
 
     private static bool Near(Rect a, Rect clip, float margin) =>

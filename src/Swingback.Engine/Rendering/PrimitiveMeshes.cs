@@ -47,29 +47,43 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>Sphere of diameter 1 with <paramref name="slices"/> around y and <paramref name="rings"/> from pole to pole.</summary>
-    public static MeshData Sphere(int slices, int rings)
+    public static MeshData Sphere(int slices, int rings) => SphereBands(slices, rings, rings);
+
+    /// <summary>
+    /// The top half of <see cref="Sphere"/> with the same <paramref name="rings"/> (an even number),
+    /// open at the equator: a hill whose lower half lies under the ground.
+    /// </summary>
+    public static MeshData Dome(int slices, int rings)
+    {
+        Require(rings % 2 == 0, "A dome is half a sphere of an even number of rings.");
+        return SphereBands(slices, rings, rings / 2);
+    }
+
+    /// <summary>The first <paramref name="bands"/> of a sphere's <paramref name="rings"/> bands, from the top pole down.</summary>
+    private static MeshData SphereBands(int slices, int rings, int bands)
     {
         Require(slices >= 3 && rings >= 2, "A sphere needs at least 3 slices and 2 rings.");
         var b = new GeometryBuilder();
-        var rows = new int[rings + 1];
-        for (var r = 0; r <= rings; r++)
+        var rows = new int[bands + 1];
+        for (var r = 0; r <= bands; r++)
         {
             var theta = MathF.PI * r / rings;
             rows[r] = Ring(b, slices, 0.5f * MathF.Sin(theta), 0.5f * MathF.Cos(theta), centreY: 0f);
         }
-        for (var r = 0; r < rings; r++) Band(b, rows[r], rows[r + 1], slices);
+        for (var r = 0; r < bands; r++) Band(b, rows[r], rows[r + 1], slices);
         return b.Build();
     }
 
-    public static MeshData Cylinder(int slices)
+    /// <summary>Cylinder along y; a cap nobody can see (a trunk's foot on the ground, its top in the crown) may be left off.</summary>
+    public static MeshData Cylinder(int slices, bool topCap = true, bool bottomCap = true)
     {
         Require(slices >= 3, "A cylinder needs at least 3 slices.");
         var b = new GeometryBuilder();
         var top = SideRing(b, slices, 0.5f, 0.5f);
         var bottom = SideRing(b, slices, 0.5f, -0.5f);
         Band(b, top, bottom, slices);
-        Cap(b, slices, 0.5f, 0.5f, Vector3.UnitY);
-        Cap(b, slices, 0.5f, -0.5f, -Vector3.UnitY);
+        if (topCap) Cap(b, slices, 0.5f, 0.5f, Vector3.UnitY);
+        if (bottomCap) Cap(b, slices, 0.5f, -0.5f, -Vector3.UnitY);
         return b.Build();
     }
 
@@ -96,7 +110,8 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>Cone of height 1 (tip up at y = 0.5) on a base of diameter 1 at y = -0.5.</summary>
-    public static MeshData Cone(int slices)
+    /// <param name="capped">False leaves off the base, for a cone only ever seen from above.</param>
+    public static MeshData Cone(int slices, bool capped = true)
     {
         Require(slices >= 3, "A cone needs at least 3 slices.");
         var b = new GeometryBuilder();
@@ -111,7 +126,7 @@ public static class PrimitiveMeshes
             var tip = b.Vertex(new Vector3(0f, 0.5f, 0f), SlantNormal(mid));
             b.Triangle(i0, i1, tip);
         }
-        Cap(b, slices, 0.5f, -0.5f, -Vector3.UnitY);
+        if (capped) Cap(b, slices, 0.5f, -0.5f, -Vector3.UnitY);
         return b.Build();
 
         // Radius 0.5 over height 1: the side leans out by half a unit per unit of height.

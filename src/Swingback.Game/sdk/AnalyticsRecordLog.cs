@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text.Json;
-using Swingback.Engine.Platform;
 
 namespace Swingback.Game.Sdk;
 
@@ -14,24 +13,23 @@ public sealed class AnalyticsRecordLog : IPublisherAnalytics
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly string? _path;
+    private readonly LineLogFile? _file;
     private readonly Func<DateTime> _localNow;
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
     private readonly Utf8JsonWriter _writer;
-    private bool _writeFailureReported;
     private int _statsLevel;
     private int _statsStage;
     private int _rewardAdOfferedCount;
 
     public AnalyticsRecordLog(string? dataFolder, Func<DateTime> localNow)
     {
-        _path = dataFolder is null ? null : Path.Combine(dataFolder, FileName);
+        _file = dataFolder is null ? null : new LineLogFile(Path.Combine(dataFolder, FileName), "Analytics records");
         _localNow = localNow;
         _writer = new Utf8JsonWriter(_buffer);
     }
 
     /// <summary>The file the records go to, or null when they go nowhere.</summary>
-    public string? FilePath => _path;
+    public string? FilePath => _file?.Path;
 
     public bool HasOpenGameOverStats { get; private set; }
 
@@ -132,18 +130,6 @@ public sealed class AnalyticsRecordLog : IPublisherAnalytics
         _writer.WriteEndObject();
         _writer.Flush();
         _buffer.Write("\n"u8);
-        if (_path is null) return;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(_buffer.WrittenSpan);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (_writeFailureReported) return;
-            _writeFailureReported = true;
-            Log.Warning($"Analytics records cannot be written to '{_path}' ({e.Message}); they are dropped.");
-        }
+        _file?.Append(_buffer.WrittenSpan);
     }
 }

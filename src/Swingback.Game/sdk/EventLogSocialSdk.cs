@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
-using Swingback.Engine.Platform;
 
 namespace Swingback.Game.Sdk;
 
@@ -13,24 +12,23 @@ public sealed class EventLogSocialSdk : ISocialSdk
 {
     public const string FileName = "events.jsonl";
 
-    private readonly string _path;
+    private readonly LineLogFile _file;
     private readonly Func<DateTime> _localNow;
     private readonly ArrayBufferWriter<byte> _buffer = new(1024);
 
     public EventLogSocialSdk(string dataFolder, Func<DateTime> localNow)
     {
-        _path = Path.Combine(dataFolder, FileName);
+        _file = new LineLogFile(Path.Combine(dataFolder, FileName), "App events");
         _localNow = localNow;
     }
 
-    public string FilePath => _path;
+    public string FilePath => _file.Path;
 
     public bool IsInitialized { get; private set; }
 
     /// <summary>The SDK's own record that the app started, the first line of every run.</summary>
     public const string InitializedRecord = "sdk_initialized";
 
-    private bool _writeFailed;
 
     public void Init()
     {
@@ -61,19 +59,7 @@ public sealed class EventLogSocialSdk : ISocialSdk
             writer.WriteEndObject();
         }
         _buffer.Write("\n"u8);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(_buffer.WrittenSpan);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The event log must never stop the game; say so once.
-            if (_writeFailed) return;
-            _writeFailed = true;
-            Log.Warning($"Could not write app events to '{_path}': {e.Message}");
-        }
+        _file.Append(_buffer.WrittenSpan);
     }
 
     private static void WriteParameter(Utf8JsonWriter writer, string key, object item)

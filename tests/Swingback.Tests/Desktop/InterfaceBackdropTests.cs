@@ -59,4 +59,52 @@ public class InterfaceBackdropTests
 
         Assert.Equal(hides, UiRenderer.BackdropCoversWindow(ui.Scene));
     }
+
+    /// <summary>
+    /// Drawing starts at the covering backdrop, so it must be the topmost one: starting at a lower one
+    /// wastes work, starting past the right one would drop a screen that should show.
+    /// </summary>
+    [Theory]
+    [InlineData("one backdrop", 0)]
+    [InlineData("a second over it", 1)]
+    [InlineData("a second under it", 0)]
+    public void Drawing_starts_at_the_topmost_covering_backdrop(string what, int sortOfTheTopOne)
+    {
+        var ui = new UiTestScene(540, 960);
+        var hud = ui.Panel("HUD text under the shop", new Vector2(100f, 100f), new Vector2(80f, 40f));
+        var shop = Backdrop(ui, ui.Canvas, "Shop");
+        var panel = ui.Panel("Panel on the shop", new Vector2(540f, 960f), new Vector2(400f, 300f), shop.GameObject);
+        Image? other = null;
+        if (what != "one backdrop")
+        {
+            var canvas = ui.Scene.CreateObject("Other canvas").AddComponent<Canvas>();
+            canvas.SortOrder = what == "a second over it" ? 1 : -1;
+            other = Backdrop(ui, canvas, "Other screen");
+        }
+
+        var start = UiRenderer.TopBackdrop(ui.Scene);
+        var items = ui.Scene.Ui.CollectDrawItems();
+        var top = sortOfTheTopOne == 1 ? other! : shop;
+        Assert.Same(top, items[start].Graphic);
+        // Everything above the backdrop is still drawn.
+        for (var i = start + 1; i < items.Length; i++) Assert.NotSame(hud, items[i].Graphic);
+        if (top == shop) Assert.Contains(panel, Later(items, start));
+    }
+
+    private static List<Graphic> Later(ReadOnlySpan<UiDrawItem> items, int start)
+    {
+        var later = new List<Graphic>();
+        for (var i = start + 1; i < items.Length; i++) later.Add(items[i].Graphic);
+        return later;
+    }
+
+    private static Image Backdrop(UiTestScene ui, Canvas canvas, string name)
+    {
+        var image = ui.Scene.CreateObject(name, canvas.GameObject.Transform).AddComponent<Image>();
+        image.RectTransform.AnchorMin = Vector2.Zero;
+        image.RectTransform.AnchorMax = Vector2.One;
+        image.RectTransform.SizeDelta = Vector2.Zero;
+        image.Color = Color.Hex("#2C3E73");
+        return image;
+    }
 }

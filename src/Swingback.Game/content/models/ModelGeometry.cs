@@ -15,9 +15,16 @@ internal static class ModelGeometry
     public static readonly MeshData Sphere = WithFar(PrimitiveMeshes.Sphere(10, 6), PrimitiveMeshes.Sphere(6, 4));
     // Flower dots and knobs: far away an eight-faced dot is all that shows of them.
     public static readonly MeshData SmallSphere = WithFar(PrimitiveMeshes.Sphere(8, 5), PrimitiveMeshes.Sphere(4, 2));
-    public static readonly MeshData Cylinder = WithFar(PrimitiveMeshes.Cylinder(10), PrimitiveMeshes.Cylinder(6));
+    // Far away the camera sees cylinders and cones only from above: their undersides are left off.
+    public static readonly MeshData Cylinder = WithFar(PrimitiveMeshes.Cylinder(10), PrimitiveMeshes.Cylinder(6, bottomCap: false));
     public static readonly MeshData Hexagon = PrimitiveMeshes.Cylinder(6);
-    public static readonly MeshData Cone = WithFar(PrimitiveMeshes.Cone(10), PrimitiveMeshes.Cone(6));
+    public static readonly MeshData Cone = WithFar(PrimitiveMeshes.Cone(10), PrimitiveMeshes.Cone(6, capped: false));
+
+    /// <summary>A cylinder standing on the ground with its top inside something (a tree trunk): no caps.</summary>
+    public static readonly MeshData Trunk = WithFar(PrimitiveMeshes.Cylinder(10, false, false), PrimitiveMeshes.Cylinder(6, false, false));
+
+    /// <summary>A sphere's top half, for a hill sunk at least to its middle in the ground.</summary>
+    public static readonly MeshData Mound = PrimitiveMeshes.Dome(10, 6);
     public static readonly MeshData Pyramid = PrimitiveMeshes.Cone(4);
     public static readonly MeshData Tile = PrimitiveMeshes.Plane();
     public static readonly MeshData Torus = WithFar(PrimitiveMeshes.Torus(12, 6), PrimitiveMeshes.Torus(8, 4));

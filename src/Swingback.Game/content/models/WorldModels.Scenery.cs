@@ -73,7 +73,7 @@ public static partial class WorldModels
         }
         foreach (var (at, size, i) in Sides(16, 12.5f, 26f, 19)) AddCactus(lit, at, size * 1.1f, i);
         foreach (var (at, size, _) in Sides(12, 12f, 30f, 23)) AddRock(lit, at, size * 1.3f, Palettes.Desert.AccentAlt);
-        lit.Add(Sphere, new Vector3(0f, -1.6f, 150f), new Vector3(80f, 6f, 12f), sand);
+        lit.Add(Mound, new Vector3(0f, -1.6f, 150f), new Vector3(80f, 6f, 12f), sand);
         // Wind ripples across the lane: flat, so they never get in a ball's way.
         for (var i = 0; i < 40; i++)
         {
@@ -93,7 +93,7 @@ public static partial class WorldModels
         for (var i = 0; i < 6; i++)
         {
             var at = new Vector3(-75f + i * 30f, -4f, 150f + Hash01(i, 43) * 20f);
-            lit.Add(Sphere, at, new Vector3(48f, 22f, 24f), i % 2 == 0 ? Paints.Grass : Color.Hex("#5A9A3E"));
+            lit.Add(Mound, at, new Vector3(48f, 22f, 24f), i % 2 == 0 ? Paints.Grass : Color.Hex("#5A9A3E"));
         }
         for (var i = 0; i < 10; i++) AddTree(lit, new Vector3(-60f + i * 13f, 2f + Hash01(i, 47) * 3f, 140f + Hash01(i, 53) * 8f), 1.4f, i);
     }
@@ -163,7 +163,7 @@ public static partial class WorldModels
 
     private static void AddTree(MeshMerger m, Vector3 at, float size, int seed)
     {
-        m.Add(Cylinder, at + new Vector3(0f, 0.8f, 0f) * size, new Vector3(0.5f, 1.6f, 0.5f) * size, Palettes.Forest.Accent);
+        m.Add(Trunk, at + new Vector3(0f, 0.8f, 0f) * size, new Vector3(0.5f, 1.6f, 0.5f) * size, Palettes.Forest.Accent);
         if (seed % 3 == 2)
         {
             // A round broadleaf.

@@ -34,13 +34,7 @@ public sealed class ComingSoon : Component
     private IEnumerator Fade(Text text)
     {
         yield return Wait.RealSeconds(pause_);
-        var t = 0f;
-        while (t < fadeTimer)
-        {
-            t += Time.DeltaTime;
-            text.Color = text.Color.WithAlpha(Math.Clamp(1f - t / fadeTimer, 0f, 1f));
-            yield return null;
-        }
+        foreach (var step in Sequences.Inline(Sequences.Lerp(Time, fadeTimer, k => text.Color = text.Color.WithAlpha(1f - k)))) yield return step;
         text.GameObject.SetActive(false);
         _fade = null;
     }

@@ -104,6 +104,23 @@ public sealed class PellamTests : IDisposable
     }
 
     [Fact]
+    public void An_event_log_that_cannot_be_written_drops_its_events_logs_once_and_the_game_goes_on()
+    {
+        var blocked = Path.Combine(_fx.Folder, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        using var recorder = new LogRecorder(blocked);
+        var log = new EventLogSocialSdk(Path.Combine(blocked, "data"), () => _fx.Now);
+        var pellam = new PellamImp(new StudioServiceHost(_fx.Folder, _fx.Preferences, log, () => _fx.Now));
+
+        pellam.FireRoundStartEvent(3, 5, "level_type_cars");
+        pellam.FireRoundStartOnBoardingEvent();
+
+        Assert.True(log.IsInitialized);
+        Assert.Single(recorder.Warnings("App events cannot be written"));
+        Assert.Equal("a file where the folder should be", File.ReadAllText(blocked));
+    }
+
+    [Fact]
     public void A_round_start_with_its_difficulty_carries_the_figures_after_the_usual_three()
     {
         var log = new EventLogSocialSdk(_fx.Folder, () => _fx.Now);
