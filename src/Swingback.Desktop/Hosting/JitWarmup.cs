@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Swingback.Engine.Platform;
 
 namespace Swingback.Desktop.Hosting;
 
@@ -36,16 +38,25 @@ public static class JitWarmup
     // an exception escaping a background thread would end the game instead.
     private static void PrepareQuietly(Assembly assembly)
     {
-        try { Prepare(assembly); }
+        var started = Stopwatch.GetTimestamp();
+        try
+        {
+            var compiled = Prepare(assembly);
+            Log.Info($"JIT warm-up: {assembly.GetName().Name}, {compiled:N0} methods in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
+        }
         catch (Exception) { }
     }
 
-    /// <summary>The assemblies a game session runs: the game, the engine and the physics library.</summary>
+    /// <summary>
+    /// The assemblies a game session runs: the game, the engine, the physics library and this host
+    /// (whose drawing code makes the first frame right after the window opens).
+    /// </summary>
     public static IEnumerable<Assembly> GameAssemblies() =>
     [
         typeof(Swingback.Game.Data.GameData).Assembly,
         typeof(Swingback.Engine.Scene).Assembly,
         typeof(Jitter2.World).Assembly,
+        typeof(JitWarmup).Assembly,
     ];
 
     /// <summary>
@@ -59,16 +70,24 @@ public static class JitWarmup
     {
         var classes = types.Where(t => t is { IsClass: true, ContainsGenericParameters: false }).Prepend(typeof(object)).ToArray();
         var prepared = 0;
+        var callees = new HashSet<MethodBase>();
         foreach (var type in types)
         {
             if (type.ContainsGenericParameters) continue;
             foreach (var method in Methods(type))
             {
                 if (!HasBody(method)) continue;
-                if (!method.IsGenericMethodDefinition) prepared += TryPrepare(method, null);
+                if (!method.IsGenericMethodDefinition)
+                {
+                    prepared += TryPrepare(method, null);
+                    GenericCallees.Collect(method, callees);
+                }
                 else if (SharedArguments((MethodInfo)method, classes) is { } arguments) prepared += TryPrepare(method, arguments);
             }
         }
+        // What those bodies call of generic code, for the very type arguments they call it with.
+        foreach (var callee in callees)
+            if (HasBody(callee)) prepared += TryPrepare(callee, GenericCallees.Instantiation(callee).Select(a => a.TypeHandle).ToArray());
         // Collections of the game's own structs (a set of contact pairs, say) have code of their own.
         foreach (var collection in StructCollections(types))
         {

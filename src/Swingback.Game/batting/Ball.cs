@@ -84,6 +84,9 @@ public sealed partial class Ball : Component, IPerfectBall
     /// <summary>The template the pitching machine made this ball from; a spare goes back only to a pool of the same template.</summary>
     public Template? SourceTemplate { get; internal set; }
 
+    /// <summary>Whether the ball was ever taken for a throw or launched; one that never was is as good as a new one of its template.</summary>
+    public bool Used { get; private set; }
+
     public RigidBody? Rigidbody => _rigidbody;
     public Collider? BallCollider => _collider;
     private GameData Data => gameData;
@@ -148,6 +151,7 @@ public sealed partial class Ball : Component, IPerfectBall
 
     private void Launch()
     {
+        Used = true;
         var data = Data;
         if (data.MyCohort == Cohorts.NewProjectiles && !data.isBossRage && !isBomb && !isInSequence && !isBonusBall
             && Scene.Random.Value <= data.curvedBallChance)
@@ -192,6 +196,7 @@ public sealed partial class Ball : Component, IPerfectBall
     /// </summary>
     public void ResetState()
     {
+        Used = true;
         GameObject.Layer = InPlayLayer;
         wasHitted = false;
         wasHittedByPerfect = false;

@@ -98,10 +98,11 @@ public sealed class BallSpawner : Component
         Fill(coinBalls, Data.bonusLevelCoinBall);
     }
 
+    // Tops the pool up to its size.
     private void Fill(List<Ball> pool, Template? template)
     {
         if (template is null) return;
-        for (var i = 0; i < poolSize; i++)
+        for (var i = pool.Count; i < poolSize; i++)
         {
             var ball = TakeParkedSpare(template) ?? Create(template, Vector3.Zero);
             if (ball is null) return;
@@ -125,17 +126,23 @@ public sealed class BallSpawner : Component
     }
 
     /// <summary>
-    /// A fresh pool of balls from the current ball template, made of parked spares first; the old
-    /// pool goes, and so do the parked spares left over.
+    /// A fresh pool of balls from the current ball template. Balls of that template that were never thrown
+    /// are as fresh as new ones and stay (so starting play and each zone builds only what was used);
+    /// the rest of the old pool goes, parked spares fill the gaps first, and the spares left over go.
     /// </summary>
     public void RefillBallsPool()
     {
-        foreach (var ball in balls)
+        var template = Data.BallPrefab;
+        var kept = 0;
+        for (var i = 0; i < balls.Count; i++)
         {
-            if (ball is not null && !ball.IsDestroyed) Destroy(ball.GameObject);
+            var ball = balls[i];
+            if (ball is null || ball.IsDestroyed) continue;
+            if (kept < poolSize && !ball.Used && !ball.GameObject.ActiveSelf && ball.SourceTemplate == template) balls[kept++] = ball;
+            else Destroy(ball.GameObject);
         }
-        balls.Clear();
-        Fill(balls, Data.BallPrefab);
+        balls.RemoveRange(kept, balls.Count - kept);
+        Fill(balls, template);
         DropParkedSpares();
     }
 

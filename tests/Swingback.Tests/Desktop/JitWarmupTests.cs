@@ -54,10 +54,14 @@ public class JitWarmupTests
     {
         var warmed = new Warmed();
         warmed.Keep(new Key(5));
-        return Generics.ShapeOnly(new RoundShape(3f)) + warmed.Twice(4f) + warmed.Kept[0].Id;
+        return Generics.ShapeOnly(new RoundShape(3f)) + warmed.Twice(4f) + warmed.Kept[0].Id + warmed.LocalWork();
     }
 
     private readonly record struct Key(int Id);
+
+    private readonly record struct Tally(int Count);
+
+    private enum Phase { Early, Late }
 
     private sealed class Warmed
     {
@@ -65,17 +69,26 @@ public class JitWarmupTests
         public readonly List<Key> Kept = new();
         public float Twice(float x) => x * 2f;
         public void Keep(Key key) => Kept.Add(key);
+
+        // Generic code over structs that no field holds: only the body shows what it is made for.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public int LocalWork()
+        {
+            var tallies = new List<Tally>(1) { new(1), new(2), new(3) };
+            Phase? phase = tallies.Count > 2 ? Phase.Late : null;
+            return Generics.StructOnly(new Tally(0)) * 0 + tallies[2].Count + (phase.HasValue ? 1 : 0);
+        }
     }
 
     [Fact]
     public void After_the_warm_up_a_first_call_compiles_nothing_on_the_calling_thread()
     {
-        JitWarmup.Prepare([typeof(Generics), typeof(Warmed), typeof(Key), typeof(RoundShape), typeof(ShapeBase), typeof(JitWarmupTests)]);
+        JitWarmup.Prepare([typeof(Generics), typeof(Warmed), typeof(Key), typeof(Tally), typeof(RoundShape), typeof(ShapeBase), typeof(JitWarmupTests)]);
         var before = JitInfo.GetCompiledMethodCount(currentThread: true);
 
         var result = FirstCalls();
 
         Assert.Equal(0, JitInfo.GetCompiledMethodCount(currentThread: true) - before);
-        Assert.Equal(19f, result);
+        Assert.Equal(23f, result);
     }
 }

@@ -124,6 +124,37 @@ public sealed class BallSpawnerTests
     }
 
     [Fact]
+    public void A_refill_keeps_the_balls_never_thrown_and_makes_new_ones_for_the_rest_and_for_a_new_template()
+    {
+        // The refill runs as play starts and at every zone: only what was used is built again.
+        using var f = new BallFixture();
+        var s = f.Spawner;
+        s.RefillBallsPool();
+        var first = s.balls.ToList();
+        var parked = s.GetBallFromPool(s.balls, f.Data.BallPrefab, new Vector3(0f, 1f, 10f))!;
+        var inTheAir = s.GetBallFromPool(s.balls, f.Data.BallPrefab, new Vector3(2f, 1f, 10f))!;
+        f.Step(); // both launch
+        parked.GameObject.SetActive(false);
+
+        s.RefillBallsPool();
+        f.Step();
+        Assert.True(parked.IsDestroyed);
+        Assert.True(inTheAir.IsDestroyed);
+        Assert.Equal(first.Skip(2), s.balls.Take(2)); // the two never thrown, as they were
+        Assert.Equal(s.poolSize, s.balls.Count);
+        Assert.All(s.balls, b => Assert.False(b.IsDestroyed || b.GameObject.ActiveSelf || b.Used));
+
+        // Another ball for the batter: nothing of the old template stays.
+        var old = s.balls.ToList();
+        f.Data.BallPrefab = f.Templates.DragonBall;
+        s.RefillBallsPool();
+        f.Step();
+        Assert.All(old, b => Assert.True(b.IsDestroyed));
+        Assert.Equal(s.poolSize, s.balls.Count);
+        Assert.All(s.balls, b => Assert.Same(f.Templates.DragonBall, b.SourceTemplate));
+    }
+
+    [Fact]
     public void A_batted_ball_leaves_its_pool_for_good()
     {
         using var f = new BallFixture();
