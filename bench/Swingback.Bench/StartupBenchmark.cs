@@ -29,6 +29,12 @@ public static class StartupBenchmark
         var bare = ProbeCommand();
 
         var data = Directory.CreateTempSubdirectory("swingback-bench-startup").FullName;
+        try { return Run(runs, builds, bare, data); }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    private static int Run(int runs, List<string[]> builds, string[] bare, string data)
+    {
         var times = builds.Select(_ => new List<double>()).ToArray();
         var bareOpen = new List<double>();
         Console.WriteLine($"load average at the start: {LoadAverage()}");

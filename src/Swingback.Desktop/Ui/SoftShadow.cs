@@ -49,6 +49,53 @@ internal static class SoftShadow
         return (x + offset.X - o, y + offset.Y - o, width + 2f * o, height + 2f * o);
     }
 
+    /// <summary>One of the nine pieces: where it goes (x0, y0 to x1, y1) and which texels it shows.</summary>
+    public readonly record struct Piece(float X0, float Y0, float X1, float Y1, int U0, int V0, int U1, int V1);
+
+    /// <summary>A rounded rectangle that is drawn opaque over the shadow (the plate itself).</summary>
+    public readonly record struct Cover(float X, float Y, float Width, float Height, float Radius);
+
+    /// <summary>
+    /// The nine pieces over <paramref name="dest"/> (from <see cref="Destination"/>), leaving out the
+    /// ones wholly under an opaque <paramref name="cover"/>; the number written. The destination must
+    /// be at least two corner pieces wide and high.
+    /// </summary>
+    public static int Pieces(Key key, (float X, float Y, float Width, float Height) dest, Cover? cover, Span<Piece> into)
+    {
+        var b = key.Border;
+        Span<float> xs = [dest.X, dest.X + b, dest.X + dest.Width - b, dest.X + dest.Width];
+        Span<float> ys = [dest.Y, dest.Y + b, dest.Y + dest.Height - b, dest.Y + dest.Height];
+        Span<int> texels = [0, b, b + 1, key.Size];
+        var n = 0;
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var piece = new Piece(xs[col], ys[row], xs[col + 1], ys[row + 1], texels[col], texels[row], texels[col + 1], texels[row + 1]);
+                if (piece.X1 <= piece.X0 || piece.Y1 <= piece.Y0) continue;
+                if (cover is { } c && Under(piece, c)) continue;
+                into[n++] = piece;
+            }
+        }
+        return n;
+    }
+
+    // A piece is hidden when its four corners lie a unit inside the cover, clear of the cover's soft edge.
+    private static bool Under(Piece p, Cover c)
+    {
+        const float margin = 1f;
+        var inner = new Cover(c.X + margin, c.Y + margin, c.Width - 2f * margin, c.Height - 2f * margin, MathF.Max(0f, c.Radius - margin));
+        return Inside(p.X0, p.Y0, inner) && Inside(p.X1, p.Y0, inner) && Inside(p.X0, p.Y1, inner) && Inside(p.X1, p.Y1, inner);
+    }
+
+    private static bool Inside(float x, float y, Cover c)
+    {
+        if (x < c.X || y < c.Y || x > c.X + c.Width || y > c.Y + c.Height) return false;
+        var cx = Math.Clamp(x, c.X + c.Radius, c.X + c.Width - c.Radius);
+        var cy = Math.Clamp(y, c.Y + c.Radius, c.Y + c.Height - c.Radius);
+        return (x - cx) * (x - cx) + (y - cy) * (y - cy) <= c.Radius * c.Radius;
+    }
+
     /// <summary>The picture's alpha, row by row (Size x Size); the colour is white, tinted when drawn.</summary>
     public static byte[] Bake(Key key)
     {

@@ -28,6 +28,7 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
     private readonly PreviewRenderer _previews;
     private readonly Dictionary<string, Texture2D?> _textures = new();
     private readonly Dictionary<SoftShadow.Key, Texture2D> _shadowPictures = new();
+    private readonly SoftShadow.Piece[] _shadowPieces = new SoftShadow.Piece[9];
     private readonly Vector2[] _fan = new Vector2[80];
     private int _screenHeight;
     private bool _scissorOn;
@@ -203,10 +204,15 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
         var shape = image.Shape;
         var radius = CornerRadius(image, size);
 
-        if (image.HasShadow) DrawShadow(image, box, radius, item);
-
         var color = ToRay(item.Resolve(image.Color));
         var texture = image.Sprite?.ImagePath is { } path ? Texture(path) : null;
+        if (image.HasShadow)
+        {
+            // An opaque plain body hides the middle of its own shadow.
+            var opaque = color.A == 255 && texture is null && shape != SpriteShape.Ring && !(image.Type == ImageType.Filled && image.FillAmount < 1f);
+            DrawShadow(image, box, radius, item, opaque);
+        }
+
         if (image.Type == ImageType.Filled && image.FillAmount < 1f)
         {
             if (image.FillAmount > 0f) DrawFilled(image, box, shape, radius, texture, color, rect);
@@ -262,8 +268,11 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
 
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 24, 72);
 
-    /// <summary>A soft shadow under the shape, from its picture made once per radius, softness and strength.</summary>
-    private void DrawShadow(Image image, Rectangle box, float radius, in UiDrawItem item)
+    /// <summary>
+    /// A soft shadow under the shape, from its picture made once per radius, softness and strength,
+    /// drawn in nine pieces; with <paramref name="opaqueBody"/> the pieces the body will cover are left out.
+    /// </summary>
+    private void DrawShadow(Image image, Rectangle box, float radius, in UiDrawItem item, bool opaqueBody)
     {
         if (image.Shape is SpriteShape.Circle or SpriteShape.Ring)
         {
@@ -273,15 +282,40 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
             radius = side * 0.5f;
         }
         var key = SoftShadow.KeyFor(radius, image.ShadowSoftness, image.ShadowColor.A);
-        var (x, y, w, h) = SoftShadow.Destination(key, box.X, box.Y, box.Width, box.Height, new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y));
+        var dest = SoftShadow.Destination(key, box.X, box.Y, box.Width, box.Height, new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y));
+        var picture = ShadowPicture(key);
+        var tint = ToRay(image.ShadowColor with { A = item.Alpha });
         var border = key.Border;
-        var patch = new NPatchInfo
+        if (dest.Width < 2 * border || dest.Height < 2 * border)
         {
-            Source = new Rectangle(0f, 0f, key.Size, key.Size),
-            Left = border, Top = border, Right = border, Bottom = border,
-            Layout = NPatchLayout.NinePatch,
-        };
-        DrawTextureNPatch(ShadowPicture(key), patch, new Rectangle(x, y, w, h), Vector2.Zero, 0f, ToRay(image.ShadowColor with { A = item.Alpha }));
+            // Smaller than its corners (a corner radius rounded up): raylib shrinks the corners to fit.
+            var patch = new NPatchInfo
+            {
+                Source = new Rectangle(0f, 0f, key.Size, key.Size),
+                Left = border, Top = border, Right = border, Bottom = border,
+                Layout = NPatchLayout.NinePatch,
+            };
+            DrawTextureNPatch(picture, patch, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, tint);
+            return;
+        }
+        SoftShadow.Cover? cover = opaqueBody ? new SoftShadow.Cover(box.X, box.Y, box.Width, box.Height, radius) : null;
+        var count = SoftShadow.Pieces(key, dest, cover, _shadowPieces);
+        var texel = 1f / key.Size;
+        Rlgl.CheckRenderBatchLimit(4 * count);
+        Rlgl.SetTexture(picture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i < count; i++)
+        {
+            var p = _shadowPieces[i];
+            // Corners in raylib's own order for a quad: top-left, bottom-left, bottom-right, top-right.
+            Rlgl.TexCoord2f(p.U0 * texel, p.V0 * texel); Rlgl.Vertex2f(p.X0, p.Y0);
+            Rlgl.TexCoord2f(p.U0 * texel, p.V1 * texel); Rlgl.Vertex2f(p.X0, p.Y1);
+            Rlgl.TexCoord2f(p.U1 * texel, p.V1 * texel); Rlgl.Vertex2f(p.X1, p.Y1);
+            Rlgl.TexCoord2f(p.U1 * texel, p.V0 * texel); Rlgl.Vertex2f(p.X1, p.Y0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private unsafe Texture2D ShadowPicture(SoftShadow.Key key)

@@ -28,7 +28,9 @@ public class SoftShadowTests
     {
         var key = SoftShadow.KeyFor(radius, softness, alpha);
         var picture = SoftShadow.Bake(key);
-        var (x0, y0, w, h) = SoftShadow.Destination(key, 0f, 0f, width, height, default);
+        var dest = SoftShadow.Destination(key, 0f, 0f, width, height, default);
+        var pieces = new SoftShadow.Piece[9];
+        var count = SoftShadow.Pieces(key, dest, null, pieces);
         var layerAlpha = SoftShadow.LayerAlpha(alpha) / 255f;
 
         var worst = 0;
@@ -39,8 +41,7 @@ public class SoftShadowTests
         {
             for (var px = -reach; px < width + reach; px++)
             {
-                var inside = px >= x0 && px + 1 <= x0 + w && py >= y0 && py + 1 <= y0 + h;
-                var drawn = inside ? picture[NinePieceTexel(py + 0.5f - y0, h, key) * key.Size + NinePieceTexel(px + 0.5f - x0, w, key)] : 0;
+                var drawn = Shown(picture, key, pieces, count, px + 0.5f, py + 0.5f);
                 var expected = StackedCopies(px, py, width, height, radius, softness, layerAlpha);
                 darkest = MathF.Max(darkest, expected);
                 worst = Math.Max(worst, Math.Abs(drawn - (int)MathF.Round(expected * 255f)));
@@ -51,13 +52,57 @@ public class SoftShadowTests
         Assert.Equal(1f - MathF.Pow(1f - layerAlpha, 6), darkest, 3);
     }
 
-    /// <summary>Which texel a nine-piece drawing shows at a distance along one side: the borders as they are, the middle texel stretched.</summary>
-    private static int NinePieceTexel(float at, float length, SoftShadow.Key key)
+    /// <summary>
+    /// Under an opaque plate the middle of its shadow is not drawn; whatever is left out must lie
+    /// under the plate at every sample, or a gap shows round it. Offsets a little short of a corner
+    /// piece's reach put piece edges just outside the plate.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Pieces_left_out_under_the_plate_never_show(string name, int width, int height, float radius, float softness, float alpha)
     {
-        var border = key.Border;
-        if (at < border) return (int)at;
-        if (at > length - border) return (int)(key.Size - (length - at));
-        return border;
+        var key = SoftShadow.KeyFor(radius, softness, alpha);
+        var picture = SoftShadow.Bake(key);
+        var plate = new SoftShadow.Cover(0f, 0f, width, height, radius);
+        var pieces = new SoftShadow.Piece[9];
+        var whole = new SoftShadow.Piece[9];
+        var leftOut = 0;
+        foreach (var offset in new System.Numerics.Vector2[] { new(0f, 10f), new(0f, key.Outside - 0.4f), new(-key.Outside + 0.4f, key.Outside - 0.4f), new(2.5f, -6f) })
+        {
+            var dest = SoftShadow.Destination(key, 0f, 0f, width, height, offset);
+            var count = SoftShadow.Pieces(key, dest, plate, pieces);
+            var all = SoftShadow.Pieces(key, dest, null, whole);
+            leftOut += all - count;
+            for (var y = dest.Y + 0.125f; y < dest.Y + dest.Height; y += 0.25f)
+            {
+                for (var x = dest.X + 0.125f; x < dest.X + dest.Width; x += 0.25f)
+                {
+                    // A sample the plate covers hides the shadow there (the plate's drawn corners lie a hair inside the true curve).
+                    if (InRoundedRect(x, y, 0.25f, 0.25f, width - 0.5f, height - 0.5f, MathF.Max(0f, radius - 0.25f))) continue;
+                    if (Shown(picture, key, whole, all, x, y) == 0) continue;
+                    Assert.True(Shown(picture, key, pieces, count, x, y) > 0, $"{name}, offset {offset}: the shadow is missing at ({x}, {y}) beside the plate");
+                }
+            }
+            // Without a plate over it the pieces tile the whole picture.
+            var area = 0f;
+            for (var i = 0; i < all; i++) area += (whole[i].X1 - whole[i].X0) * (whole[i].Y1 - whole[i].Y0);
+            Assert.Equal(dest.Width * dest.Height, area, 1);
+        }
+        if (name == "plate") Assert.True(leftOut > 0, "the middle under the plate is still drawn");
+    }
+
+    /// <summary>The picture's alpha where the drawn pieces put it (0 where none is).</summary>
+    private static int Shown(byte[] picture, SoftShadow.Key key, SoftShadow.Piece[] pieces, int count, float x, float y)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var p = pieces[i];
+            if (x < p.X0 || x >= p.X1 || y < p.Y0 || y >= p.Y1) continue;
+            var u = (int)(p.U0 + (x - p.X0) / (p.X1 - p.X0) * (p.U1 - p.U0));
+            var v = (int)(p.V0 + (y - p.Y0) / (p.Y1 - p.Y0) * (p.V1 - p.V0));
+            return picture[v * key.Size + u];
+        }
+        return 0;
     }
 
     /// <summary>The old drawing: copies grown by softness * i / 6 (i = 1..6), corners rounder by half that, each laid over the last.</summary>
