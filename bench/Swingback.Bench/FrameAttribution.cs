@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Swingback.Desktop.Drawing;
+using Swingback.Desktop.Hosting;
 using Swingback.Engine.Rendering;
 
 namespace Swingback.Bench;
@@ -43,7 +43,7 @@ internal static class FrameAttribution
         {
             // The time since the last call is the last frame's drawing (and this frame's tick): it belongs to the last frame's turn.
             var now = clock.ElapsedTicks;
-            var cpu = ThreadProcessorMs();
+            var cpu = ThreadCpuClock.Nanoseconds() / 1e6;
             var inTurn = frame % FramesPerTurn;
             var warm = fixedStep ? frame >= warmUpFrames : clock.Elapsed.TotalSeconds >= warmUp;
             if (frame > 0 && warm && inTurn > SettleFrames)
@@ -82,25 +82,6 @@ internal static class FrameAttribution
         }
         return 0;
     }
-
-    /// <summary>Processor time the calling thread has run so far, in ms (0 where the system does not tell).</summary>
-    private static double ThreadProcessorMs()
-    {
-        if (!OperatingSystem.IsLinux()) return 0;
-        return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
-    }
-
-    private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     private static double Mean(List<double> values) => values.Count == 0 ? 0 : values.Average();
 

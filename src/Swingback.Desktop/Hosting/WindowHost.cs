@@ -81,8 +81,9 @@ public sealed class WindowHost
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         SetTraceLogLevel(Log.ConsoleLevel == LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        _hooks.BeforeWindow?.Invoke();
+        // Before the start-up work beside the window begins: setting the environment is not safe while another thread reads it.
         if (!_settings.TakesTypedText) X11ComposeTable.SkipReading();
+        _hooks.BeforeWindow?.Invoke();
         StartupTrace.Mark("window-asked");
         InitWindow(_settings.Width, _settings.Height, _settings.Title);
         StartupTrace.Mark("window-open");

@@ -48,6 +48,9 @@ public sealed class MeshData
     /// </summary>
     public MeshData? Far { get; init; }
 
+    /// <summary>The same mesh (its arrays shared, not copied) with <paramref name="far"/> as its far copy.</summary>
+    public MeshData WithFar(MeshData far) => new(Positions, Normals, Indices, Colors) { Far = far };
+
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 

@@ -24,6 +24,19 @@ public struct Tween
     /// <summary>Elapsed over duration, clamped to 0..1; a leg of no length is at 1 from its start.</summary>
     public readonly float Progress => _elapsed >= _duration ? 1f : _elapsed / _duration;
 
+    /// <summary>
+    /// The progress through what follows a first <paramref name="pause"/> seconds of the leg (a
+    /// wait, then the move): negative while still in the pause, then 0..1, exactly 1 once over
+    /// (a move of no length is at 1 as soon as the pause is over).
+    /// </summary>
+    public readonly float ProgressAfter(float pause)
+    {
+        var into = _elapsed - pause;
+        if (into < 0f) return into;
+        var length = _duration - pause;
+        return into >= length ? 1f : into / length;
+    }
+
     /// <summary>True once the elapsed time has reached the duration.</summary>
     public readonly bool IsOver => _elapsed >= _duration;
 

@@ -42,27 +42,28 @@ public sealed partial class Ball
         }
         gameCore.SlowMotionPerfet();
         if (CurrentLevel is { IsXMasLevel: true }) return;
-        if (data.ballPerfectFirePrefab is not null) LightSweetSpotFire(data.ballPerfectFirePrefab);
+        // Made once per ball and lit again on its later perfect hits, so a re-used ball creates none.
+        ShowKept(ref _sweetSpotFire, data.ballPerfectFirePrefab, Position);
         perfectHit = true;
     }
 
-    // Made once per ball and lit again on its later perfect hits, so a re-used ball creates none.
     private GameObject? _sweetSpotFire;
 
-    private void LightSweetSpotFire(Template fire) => ShowKept(ref _sweetSpotFire, fire, Position);
-
     /// <summary>
-    /// Shows a marker the ball keeps once made, put back at <paramref name="at"/>; it is made from
-    /// <paramref name="template"/> the first time only, so a re-used ball creates none.
+    /// Shows a marker the ball keeps once made, put back at <paramref name="at"/> at its full size (a
+    /// shrinking ball shrinks its marker too); it is made from <paramref name="template"/> the first
+    /// time only, so a re-used ball creates none. Null when there is neither a marker nor a template.
     /// </summary>
-    private void ShowKept(ref GameObject? kept, Template? template, Vector3 at)
+    private GameObject? ShowKept(ref GameObject? kept, Template? template, Vector3 at)
     {
         if (kept is { IsDestroyed: false } marker)
         {
             marker.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+            marker.Transform.LocalScale = Vector3.One;
             marker.SetActive(true);
+            return marker;
         }
-        else if (template is not null) kept = Instantiate(template, at, Quaternion.Identity, Transform);
+        return template is null ? null : kept = Instantiate(template, at, Quaternion.Identity, Transform);
     }
 
     /// <summary>A hit made perfect by the full fever bar: a burst and the ball's own fire.</summary>
@@ -212,9 +213,9 @@ public sealed partial class Ball
 
     private void ShrinkStep()
     {
-        var shrinking = _shrink.Elapsed - _shrinkPause;
-        if (shrinking < 0f) return;
-        var k = destroyTimer > 0f ? 1f - Math.Clamp(shrinking / destroyTimer, 0f, 1f) : 0f;
+        var shrunk = _shrink.ProgressAfter(_shrinkPause);
+        if (shrunk < 0f) return;
+        var k = 1f - shrunk;
         Transform.LocalScale = m_startScale * k;
         if (_trail is not null) _trail.StartWidth = _trailStartWidth * k;
         if (currentToken is { IsDestroyed: false } token) token.Transform.LocalScale = Vector3.One * k;

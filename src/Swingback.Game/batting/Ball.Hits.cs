@@ -214,23 +214,14 @@ public sealed partial class Ball
         return direction * BattedSpeed;
     }
 
-    // Made once per ball and shown again at each final blow, so a level's last blows create nothing.
-    private GameObject ShowLastHitGlow(Template glow)
-    {
-        if (_lastHitGlow is not { IsDestroyed: false } kept) return _lastHitGlow = Instantiate(glow, BodyPosition, Quaternion.Identity, Transform);
-        kept.Transform.SetPositionAndRotation(BodyPosition, Quaternion.Identity);
-        kept.Transform.LocalScale = Vector3.One;
-        kept.SetActive(true);
-        return kept;
-    }
-
     private void FinalBlow()
     {
         var data = Data;
         if (lastHitToken is not null)
         {
             DestroyToken();
-            currentToken = ShowLastHitGlow(lastHitToken);
+            // Made once per ball and shown again at each final blow, so a level's last blows create nothing.
+            currentToken = ShowKept(ref _lastHitGlow, lastHitToken, BodyPosition);
         }
         if (CurrentLevel is { isDragonLevel: true })
         {

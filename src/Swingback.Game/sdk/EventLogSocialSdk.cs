@@ -29,7 +29,6 @@ public sealed class EventLogSocialSdk : ISocialSdk
     /// <summary>The SDK's own record that the app started, the first line of every run.</summary>
     public const string InitializedRecord = "sdk_initialized";
 
-
     public void Init()
     {
         if (IsInitialized) return;

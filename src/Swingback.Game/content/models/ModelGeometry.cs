@@ -12,26 +12,26 @@ namespace Swingback.Game.Content.Models;
 internal static class ModelGeometry
 {
     public static readonly MeshData Box = PrimitiveMeshes.Box();
-    public static readonly MeshData Sphere = WithFar(PrimitiveMeshes.Sphere(10, 6), PrimitiveMeshes.Sphere(6, 4));
+    public static readonly MeshData Sphere = PrimitiveMeshes.Sphere(10, 6).WithFar(PrimitiveMeshes.Sphere(6, 4));
     // Flower dots and knobs: far away an eight-faced dot is all that shows of them.
-    public static readonly MeshData SmallSphere = WithFar(PrimitiveMeshes.Sphere(8, 5), PrimitiveMeshes.Sphere(4, 2));
+    public static readonly MeshData SmallSphere = PrimitiveMeshes.Sphere(8, 5).WithFar(PrimitiveMeshes.Sphere(4, 2));
     // Far away the camera sees cylinders and cones only from above: their undersides are left off.
-    public static readonly MeshData Cylinder = WithFar(PrimitiveMeshes.Cylinder(10), PrimitiveMeshes.Cylinder(6, bottomCap: false));
+    public static readonly MeshData Cylinder = PrimitiveMeshes.Cylinder(10).WithFar(PrimitiveMeshes.Cylinder(6, bottomCap: false));
     public static readonly MeshData Hexagon = PrimitiveMeshes.Cylinder(6);
-    public static readonly MeshData Cone = WithFar(PrimitiveMeshes.Cone(10), PrimitiveMeshes.Cone(6, capped: false));
+    public static readonly MeshData Cone = PrimitiveMeshes.Cone(10).WithFar(PrimitiveMeshes.Cone(6, capped: false));
 
     /// <summary>A cylinder standing on the ground with its top inside something (a tree trunk): no caps.</summary>
-    public static readonly MeshData Trunk = WithFar(PrimitiveMeshes.Cylinder(10, false, false), PrimitiveMeshes.Cylinder(6, false, false));
+    public static readonly MeshData Trunk = PrimitiveMeshes.Cylinder(10, false, false).WithFar(PrimitiveMeshes.Cylinder(6, false, false));
 
     /// <summary>A sphere's top half, for a hill sunk at least to its middle in the ground.</summary>
     public static readonly MeshData Mound = PrimitiveMeshes.Dome(10, 6);
     public static readonly MeshData Pyramid = PrimitiveMeshes.Cone(4);
     public static readonly MeshData Tile = PrimitiveMeshes.Plane();
-    public static readonly MeshData Torus = WithFar(PrimitiveMeshes.Torus(12, 6), PrimitiveMeshes.Torus(8, 4));
-    public static readonly MeshData Capsule = WithFar(PrimitiveMeshes.Capsule(8, 2), PrimitiveMeshes.Capsule(6, 1));
+    public static readonly MeshData Torus = PrimitiveMeshes.Torus(12, 6).WithFar(PrimitiveMeshes.Torus(8, 4));
+    public static readonly MeshData Capsule = PrimitiveMeshes.Capsule(8, 2).WithFar(PrimitiveMeshes.Capsule(6, 1));
 
     /// <summary>A box to be made thin along z (a window in a wall): far away its edges are under a pixel, so only the two broad faces are kept.</summary>
-    public static readonly MeshData Pane = WithFar(Box, FacesAlong(Box, Vector3.UnitZ));
+    public static readonly MeshData Pane = Box.WithFar(FacesAlong(Box, Vector3.UnitZ));
 
     /// <summary>Turns a y-axis shape to lie along x, its top (a cone's tip) towards +x.</summary>
     public static readonly Quaternion AlongX = MathUtil.Euler(0f, 0f, -90f);
@@ -50,8 +50,6 @@ internal static class ModelGeometry
         var sin = axis.Length();
         return sin < 1e-6f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, Vector3.Dot(Vector3.UnitY, d)));
     }
-
-    private static MeshData WithFar(MeshData near, MeshData far) => new(near.Positions, near.Normals, near.Indices, near.Colors) { Far = far };
 
     /// <summary>The flat faces of a mesh whose normal lies along <paramref name="axis"/> (either way), with only the vertices they use.</summary>
     private static MeshData FacesAlong(MeshData mesh, Vector3 axis)

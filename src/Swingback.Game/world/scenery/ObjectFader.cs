@@ -29,9 +29,8 @@ public sealed class ObjectFader : Component
     {
         if (!_leg.IsRunning) return;
         _leg.Advance(Time);
-        var shrinking = _leg.Elapsed - Math.Max(delay, 0f);
-        if (shrinking < 0f) return;
-        var share = _leg.IsOver || fadeTime <= 0f ? 1f : Math.Min(shrinking / fadeTime, 1f);
+        var share = _leg.ProgressAfter(Math.Max(delay, 0f));
+        if (share < 0f) return;
         Transform.LocalScale = MathUtil.Lerp(initialScale, Vector3.Zero, share);
         if (!_leg.IsOver) return;
         _leg.Stop();

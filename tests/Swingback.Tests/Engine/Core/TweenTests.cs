@@ -145,5 +145,21 @@ public class TweenTests
         Assert.Equal(progress, tween.Progress);
         Assert.Equal(framesLeft, FramesToEnd(scene, ref tween));
     }
-}
 
+    [Theory]
+    [InlineData(0.5f, 1.5f, 0.25f, -0.25f)] // still in the pause
+    [InlineData(0.5f, 1.5f, 0.5f, 0f)]      // the move begins
+    [InlineData(0.5f, 1.5f, 1f, 0.5f)]
+    [InlineData(0.5f, 1.5f, 1.5f, 1f)]      // over: exactly 1
+    [InlineData(0.5f, 0.5f, 0.5f, 1f)]      // a move of no length is done when the pause is
+    [InlineData(0f, 1f, 0.25f, 0.25f)]      // no pause: the plain progress
+    public void Progress_after_a_pause_waits_it_out_then_runs_to_exactly_one(float pause, float duration, float elapsed, float expected)
+    {
+        var scene = new Scene();
+        var tween = new Tween();
+        tween.Start(scene.Time, duration);
+        tween.Seek(elapsed);
+
+        Assert.Equal(expected, tween.ProgressAfter(pause), 5);
+    }
+}

@@ -6,8 +6,7 @@ namespace Swingback.Tests.Engine.Rendering;
 
 public class MeshChunksTests
 {
-    private static readonly MeshData RoundWithFar = new(
-        PrimitiveMeshes.Sphere(10, 6).Positions, PrimitiveMeshes.Sphere(10, 6).Normals, PrimitiveMeshes.Sphere(10, 6).Indices) { Far = PrimitiveMeshes.Sphere(5, 3) };
+    private static readonly MeshData RoundWithFar = PrimitiveMeshes.Sphere(10, 6).WithFar(PrimitiveMeshes.Sphere(5, 3));
 
     // Spheres in a row down a 200-unit field, each its own colour, plus one strip along the whole row.
     private static MeshData Field(bool withFar = false)

@@ -8,7 +8,7 @@ public class MeshMergerTests
 {
     private static readonly MeshData Fine = PrimitiveMeshes.Sphere(10, 6);
     private static readonly MeshData Coarse = PrimitiveMeshes.Sphere(4, 2);
-    private static readonly MeshData RoundWithFar = new(Fine.Positions, Fine.Normals, Fine.Indices) { Far = Coarse };
+    private static readonly MeshData RoundWithFar = Fine.WithFar(Coarse);
 
     [Fact]
     public void A_far_copy_takes_the_coarse_shape_of_small_parts_and_the_full_shape_of_big_ones()
