@@ -40,14 +40,8 @@ public sealed class SettingsTree
         var tree = new SettingsTree(path is null ? label : $"{label}: {System.IO.Path.GetFileName(path)}", path is null ? null : System.IO.Path.GetFullPath(path));
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"swingback-report-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
-        // The log is the process's: only what this thread's reading says is about this tree.
-        var reader = Environment.CurrentManagedThreadId;
-        void Heard(string line)
-        {
-            if (Environment.CurrentManagedThreadId != reader) return;
-            lock (tree.Problems) tree.Problems.Add(line);
-        }
-        Log.AddSink(Heard);
+        var heard = new ProblemsHeard(tree.Problems);
+        Log.AddWriter(heard);
         var toConsole = Log.ToConsole;
         Log.ToConsole = false;
         try
@@ -59,13 +53,27 @@ public sealed class SettingsTree
         }
         finally
         {
-            Log.RemoveSink(Heard);
+            Log.RemoveWriter(heard);
             Log.ToConsole = toConsole;
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
-        tree.Problems.RemoveAll(line => !line.StartsWith("[WARN]", StringComparison.Ordinal) && !line.StartsWith("[ERROR]", StringComparison.Ordinal));
         return tree;
+    }
+
+    /// <summary>
+    /// The warnings and errors the reading logs. The log is the process's: only what this thread's
+    /// reading says is about this tree.
+    /// </summary>
+    private sealed class ProblemsHeard(List<string> problems) : ILogWriter
+    {
+        private readonly int _reader = Environment.CurrentManagedThreadId;
+
+        public void Write(string level, ReadOnlySpan<char> message)
+        {
+            if (Environment.CurrentManagedThreadId != _reader || level is not ("WARN" or "ERROR")) return;
+            lock (problems) problems.Add(string.Concat("[", level, "] ", message));
+        }
     }
 
     private void Read(ProjectGameSettings settings, JsonNode? asJson)

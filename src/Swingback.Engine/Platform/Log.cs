@@ -14,26 +14,26 @@ public interface ILogWriter
 }
 
 /// <summary>
-/// The debug log. Lines go to the console (standard error), to writers (the log file in the data
-/// folder) and to any extra sinks (a test recorder). The console shows the lines from
-/// <see cref="ConsoleLevel"/> up; quiet mode keeps it silent.
-/// Lines logged during play cost nothing when nobody listens, and an interpolated line is
-/// formatted into a reused buffer: only a sink, which takes strings, makes one.
+/// The debug log. Lines go to the console (standard error) and to writers (the log file in the data
+/// folder, a test's recorder). The console shows the lines from <see cref="ConsoleLevel"/> up;
+/// quiet mode keeps it silent. Lines logged during play cost nothing when nobody listens, and an
+/// interpolated line is formatted into a reused buffer: writers get it as it stands, and one that
+/// keeps lines (a test's recorder) picks its own before it makes a string of any, so a line logged
+/// by one test never allocates on behalf of another's recorder.
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<string>> Sinks = new();
     private static readonly List<ILogWriter> Writers = new();
     private static readonly object Gate = new();
 
-    /// <summary>When false, lines reach only the writers and sinks (tests, benchmarks).</summary>
+    /// <summary>When false, lines reach only the writers (tests, benchmarks).</summary>
     public static bool ToConsole { get; set; } = true;
 
     /// <summary>The least a line must matter to show on the console.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     /// <summary>Whether a line logged now would reach anyone.</summary>
-    public static bool IsListening => ToConsole || Sinks.Count > 0 || Writers.Count > 0;
+    public static bool IsListening => ToConsole || Writers.Count > 0;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -42,9 +42,6 @@ public static class Log
     public static void Info(ref LogLine message) => Write(LogLevel.Info, ref message);
     public static void Warning(ref LogLine message) => Write(LogLevel.Warning, ref message);
     public static void Error(ref LogLine message) => Write(LogLevel.Error, ref message);
-
-    public static void AddSink(Action<string> sink) { lock (Gate) Sinks.Add(sink); }
-    public static void RemoveSink(Action<string> sink) { lock (Gate) Sinks.Remove(sink); }
 
     public static void AddWriter(ILogWriter writer) { lock (Gate) Writers.Add(writer); }
     public static void RemoveWriter(ILogWriter writer) { lock (Gate) Writers.Remove(writer); }
@@ -82,9 +79,6 @@ public static class Log
                 console.Write("] ");
                 console.WriteLine(message);
             }
-            if (Sinks.Count == 0) return;
-            var line = string.Concat("[", level, "] ", message);
-            foreach (var s in Sinks) s(line);
         }
     }
 

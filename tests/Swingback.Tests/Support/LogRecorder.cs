@@ -7,7 +7,7 @@ namespace Swingback.Tests;
 /// (a file name, a key) keeps only the lines of the test that made them; without one, only the
 /// lines logged on the recording thread are kept (a test's scene runs on the test's thread).
 /// </summary>
-internal sealed class LogRecorder : IDisposable
+internal sealed class LogRecorder : ILogWriter, IDisposable
 {
     private readonly string? _marker;
     private readonly int _thread = Environment.CurrentManagedThreadId;
@@ -16,7 +16,7 @@ internal sealed class LogRecorder : IDisposable
     public LogRecorder(string? marker = null)
     {
         _marker = marker;
-        Log.AddSink(Collect);
+        Log.AddWriter(this);
     }
 
     public IReadOnlyList<string> Lines
@@ -34,11 +34,13 @@ internal sealed class LogRecorder : IDisposable
         lock (_lines) return _lines.Where(l => l.StartsWith("[WARN]", StringComparison.Ordinal) && l.Contains(containing, StringComparison.Ordinal)).ToArray();
     }
 
-    public void Dispose() => Log.RemoveSink(Collect);
+    public void Dispose() => Log.RemoveWriter(this);
 
-    private void Collect(string line)
+    // Picked before a string is made: another test's lines, on its own thread, allocate nothing here.
+    public void Write(string level, ReadOnlySpan<char> message)
     {
-        if (_marker is not null ? !line.Contains(_marker, StringComparison.Ordinal) : Environment.CurrentManagedThreadId != _thread) return;
+        if (_marker is not null ? !message.Contains(_marker, StringComparison.Ordinal) : Environment.CurrentManagedThreadId != _thread) return;
+        var line = string.Concat("[", level, "] ", message);
         lock (_lines) _lines.Add(line);
     }
 }

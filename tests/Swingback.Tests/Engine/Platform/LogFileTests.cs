@@ -68,8 +68,8 @@ public class LogFileTests
     [Fact]
     public void Writers_get_every_line_whatever_the_console_shows()
     {
-        var writer = new Recorder();
         var marker = Guid.NewGuid().ToString("N");
+        var writer = new Recorder(marker);
         var level = Log.ConsoleLevel;
         var toConsole = Log.ToConsole;
         Log.AddWriter(writer);
@@ -93,12 +93,14 @@ public class LogFileTests
         }
     }
 
-    private sealed class Recorder : ILogWriter
+    // Keeps only its own test's lines: other tests' lines make no strings here.
+    private sealed class Recorder(string marker) : ILogWriter
     {
         public List<string> Lines { get; } = new();
 
         public void Write(string level, ReadOnlySpan<char> message)
         {
+            if (!message.Contains(marker, StringComparison.Ordinal)) return;
             lock (Lines) Lines.Add($"{level} {message}");
         }
     }

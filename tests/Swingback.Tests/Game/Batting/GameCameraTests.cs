@@ -140,15 +140,9 @@ public sealed class GameCameraTests
     {
         using var rig = new CameraRig();
         var cam = rig.Camera;
-        var lines = new List<string>();
         // Scenes of other tests log from their own threads meanwhile; only this one's lines count.
-        var thread = Environment.CurrentManagedThreadId;
-        void Sink(string line)
-        {
-            if (Environment.CurrentManagedThreadId == thread && line.Contains("CAMERA ChangePosition to: ")) lines.Add(line);
-        }
-        Log.AddSink(Sink);
-        try
+        IReadOnlyList<string> lines;
+        using (var log = new LogRecorder())
         {
             rig.Play();
             cam.BridgeRotation();
@@ -157,10 +151,7 @@ public sealed class GameCameraTests
             // Not restarted: the turn ends on its first schedule.
             rig.Run(0.32f);
             Assert.True(rig.AngleTo(cam.bridgeRotation) < 0.01f);
-        }
-        finally
-        {
-            Log.RemoveSink(Sink);
+            lines = log.LinesContaining("CAMERA ChangePosition to: ");
         }
 
         Assert.Equal(2, lines.Count);

@@ -226,21 +226,12 @@ public sealed class GameSettingsTests : IDisposable
     {
         File.WriteAllText(OverridePath, """{"game":{"gameplaySettings":{"bossSettings":{"firstBossFightLevel":8}}}}""");
         _sdk.PollSettingsOverride();
-        var lines = new List<string>();
-        void Sink(string line) { lock (lines) lines.Add(line); }
-        Log.AddSink(Sink);
-        try
-        {
-            File.WriteAllText(OverridePath, content + new string(' ', 3));
-            Assert.False(_sdk.PollSettingsOverride(), what);
-        }
-        finally
-        {
-            Log.RemoveSink(Sink);
-        }
+        using var log = new LogRecorder(OverridePath);
+        File.WriteAllText(OverridePath, content + new string(' ', 3));
+        Assert.False(_sdk.PollSettingsOverride(), what);
         D.ProccessGameSettings();
         Assert.Equal(8, D.firstBossFightLevel);
-        Assert.Contains(lines, l => l.StartsWith("[WARN]") && l.Contains(OverridePath));
+        Assert.Contains(log.Lines, l => l.StartsWith("[WARN]") && l.Contains(OverridePath));
     }
 
     [Fact]

@@ -158,24 +158,16 @@ public sealed class ProgressPersistenceTests : IDisposable
     [InlineData("a bare null", "null")]
     public void An_unreadable_progress_file_is_moved_aside_and_play_starts_fresh(string what, string content)
     {
-        var lines = new List<string>();
-        void Sink(string line) { lock (lines) lines.Add(line); }
-        Log.AddSink(Sink);
-        try
-        {
-            _fx.WriteUserDataFile(content);
-            _fx.Data.Init(_fx.Pellam);
-        }
-        finally
-        {
-            Log.RemoveSink(Sink);
-        }
+        // The warning names the file moved aside, in this test's own folder.
+        using var log = new LogRecorder(Path.GetDirectoryName(_fx.UserDataPath)!);
+        _fx.WriteUserDataFile(content);
+        _fx.Data.Init(_fx.Pellam);
 
         Assert.Equal(1, _fx.Data.Level);
         var aside = Directory.GetFiles(Path.GetDirectoryName(_fx.UserDataPath)!, "USER_DATA.json.broken-*");
         Assert.True(aside.Length == 1, $"{what}: expected one file moved aside");
         Assert.Equal(content, File.ReadAllText(aside[0]));
-        Assert.Contains(lines, l => l.StartsWith("[WARN]") && l.Contains(aside[0]));
+        Assert.Contains(log.Lines, l => l.StartsWith("[WARN]") && l.Contains(aside[0]));
         Assert.Equal(8, _fx.Pellam.GetUserData<UserData>(UserData.USER_DATA_KEY)!.dataVersion);
     }
 
