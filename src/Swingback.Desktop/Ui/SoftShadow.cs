@@ -80,10 +80,11 @@ internal static class SoftShadow
         return n;
     }
 
-    // A piece is hidden when its four corners lie a unit inside the cover, clear of the cover's soft edge.
+    // A piece is hidden when its four corners lie inside the cover by a margin: the cover's corners
+    // are drawn as short straight segments, a little inside the true curve (more for a larger radius).
     private static bool Under(Piece p, Cover c)
     {
-        const float margin = 1f;
+        var margin = 1f + c.Radius * 0.005f;
         var inner = new Cover(c.X + margin, c.Y + margin, c.Width - 2f * margin, c.Height - 2f * margin, MathF.Max(0f, c.Radius - margin));
         return Inside(p.X0, p.Y0, inner) && Inside(p.X1, p.Y0, inner) && Inside(p.X0, p.Y1, inner) && Inside(p.X1, p.Y1, inner);
     }
