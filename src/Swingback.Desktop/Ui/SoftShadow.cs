@@ -92,9 +92,11 @@ internal static class SoftShadow
     private static bool Inside(float x, float y, Cover c)
     {
         if (x < c.X || y < c.Y || x > c.X + c.Width || y > c.Y + c.Height) return false;
-        var cx = Math.Clamp(x, c.X + c.Radius, c.X + c.Width - c.Radius);
-        var cy = Math.Clamp(y, c.Y + c.Radius, c.Y + c.Height - c.Radius);
-        return (x - cx) * (x - cx) + (y - cy) * (y - cy) <= c.Radius * c.Radius;
+        // No rounder than a pill; min/max rather than a clamp, whose bounds may cross by a rounding.
+        var r = MathF.Min(c.Radius, MathF.Min(c.Width, c.Height) * 0.5f);
+        var cx = MathF.Max(c.X + r, MathF.Min(x, c.X + c.Width - r));
+        var cy = MathF.Max(c.Y + r, MathF.Min(y, c.Y + c.Height - r));
+        return (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
     }
 
     /// <summary>The picture's alpha, row by row (Size x Size); the colour is white, tinted when drawn.</summary>

@@ -91,6 +91,27 @@ public class SoftShadowTests
         if (name == "plate") Assert.True(leftOut > 0, "the middle under the plate is still drawn");
     }
 
+    /// <summary>
+    /// A pill's corners meet in its middle: the plate's straight part there is nothing, and where it
+    /// lies on the screen must not turn that into a crossed range by a rounding.
+    /// </summary>
+    [Fact]
+    public void A_pill_plate_anywhere_on_the_screen_gives_its_pieces()
+    {
+        var pieces = new SoftShadow.Piece[9];
+        for (var height = 40; height <= 120; height += 2)
+        {
+            var key = SoftShadow.KeyFor(height / 2f, 18f, 0.45f);
+            for (var y = 0f; y < 1000f; y += 13.37f)
+            {
+                var plate = new SoftShadow.Cover(37.3f, y, 3f * height, height, height / 2f);
+                var dest = SoftShadow.Destination(key, plate.X, plate.Y, plate.Width, plate.Height, new System.Numerics.Vector2(0f, 6f));
+                var count = SoftShadow.Pieces(key, dest, plate, pieces);
+                Assert.InRange(count, 1, 9);
+            }
+        }
+    }
+
     /// <summary>The picture's alpha where the drawn pieces put it (0 where none is).</summary>
     private static int Shown(byte[] picture, SoftShadow.Key key, SoftShadow.Piece[] pieces, int count, float x, float y)
     {
