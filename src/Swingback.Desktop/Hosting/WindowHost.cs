@@ -139,6 +139,7 @@ public sealed class WindowHost
         var frameStart = clock.ElapsedTicks;
         var previousStart = frameStart;
         var cpuStart = ThreadCpuClock.Nanoseconds();
+        Scene? drawnAhead = null;
         while (!WindowShouldClose() && !input.QuitAsked && !scenes.Active.App.QuitRequested && !limit.Reached(frames, seconds, levels.Count)
             && (frames == 0 || stop is null || !stop()))
         {
@@ -163,6 +164,18 @@ public sealed class WindowHost
 
             overlay?.Prepare(scene);
             BeginDrawing();
+            // A scene built behind the loading screen is drawn once under it, so its meshes and
+            // interface pictures go to the GPU and the software GL compiles for their first drawing
+            // out of sight, not in the first frame the player sees of it. The live scene covers it.
+            if (scenes.Waiting is { } next && next != drawnAhead)
+            {
+                drawnAhead = next;
+                next.ScreenWidth = scene.ScreenWidth;
+                next.ScreenHeight = scene.ScreenHeight;
+                renderer.Draw(next);
+                overlay?.Prepare(next);
+                overlay?.Draw(next);
+            }
             ClearBackground(ColorConvert.ToRaylib(scene.Render.SkyBottom));
             // A full-screen opaque interface (the shop) would hide the whole 3D view: skip drawing it.
             if (overlay?.HidesScene(scene) == true) renderer.DrawNothing();

@@ -20,6 +20,9 @@ public sealed class SceneManager
     /// </summary>
     public double RealSeconds => _retiredSeconds + Active.Time.RealTime;
 
+    /// <summary>A scene whose build has finished and that waits to be let in (behind the loading screen); null otherwise.</summary>
+    public Scene? Waiting => _loading is { IsDone: false, IsBuilt: true } op ? op.Scene : null;
+
     /// <summary>Raised right after a loaded scene has replaced the live one.</summary>
     public event Action<Scene>? SceneActivated;
 
@@ -68,6 +71,9 @@ public sealed class SceneLoadOperation
 
     public bool AllowSceneActivation { get; set; }
     public bool IsDone { get; private set; }
+
+    /// <summary>True once every build step has run (the scene may still be held back).</summary>
+    public bool IsBuilt => _built;
 
     /// <summary>Runs one build step; false once the build has finished.</summary>
     internal bool Advance()

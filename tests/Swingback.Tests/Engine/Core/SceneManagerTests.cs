@@ -26,16 +26,20 @@ public class SceneManagerTests
         }
 
         var seen = new List<float>();
+        var waiting = new List<Scene?>();
         for (var frame = 0; frame < 8; frame++)
         {
             manager.Update();
             seen.Add(op.Progress);
+            waiting.Add(manager.Waiting);
         }
 
         Assert.Equal(4, steps);
         Assert.Same(boot, manager.Active); // held back
         Assert.Equal(0.9f, op.Progress, 4);
         Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First));
+        // Waiting (for the host to draw ahead) only once every step has run, not while building.
+        Assert.Equal(Enumerable.Repeat<Scene?>(null, 4).Concat(Enumerable.Repeat<Scene?>(op.Scene, 4)), waiting);
 
         op.AllowSceneActivation = true;
         manager.Update();
@@ -43,6 +47,7 @@ public class SceneManagerTests
         Assert.Equal(1f, op.Progress);
         Assert.True(op.IsDone);
         Assert.Equal(new[] { op.Scene }, activated);
+        Assert.Null(manager.Waiting);
         Assert.Equal(4, op.Scene.Roots.Count);
     }
 
