@@ -59,14 +59,13 @@ public static class GameWindowBenchmark
         }
         var slowMs = BenchRun.Option(args, "--slow-ms") is { } ms && ms > 0 ? ms : 1000.0 / 60;
         var bare = BareLoop(w, h, msaa);
-        var moments = new PlayMoments((seconds + warmUp) * 2000, StringOption(args, "--trace-state"), BenchRun.Option(args, "--drag-ms") ?? 0);
+        using var moments = new PlayMoments((seconds + warmUp) * 2000, StringOption(args, "--trace-state"), BenchRun.Option(args, "--drag-ms") ?? 0);
         var stats = Game(w, h, msaa, level, seconds, warmUp, out var exit, out var cpu, eachFrame: moments.Note,
             leaveOut: leaveOut, drawsOverlay: noOverlay ? () => false : null, fixedStep: fixedStep, autoplay: true, slowMs: slowMs);
         if (exit != 0) return exit;
         Console.WriteLine($"game window {w}x{h}, msaa {(msaa ? "4x" : "off")}, level {level} on, {stats.MeasuredFrames} frames over {seconds} s of play"
             + (leaveOutList.Length > 0 ? $", left out: {leaveOutList}" : ""));
         PrintFrames("game", stats, cpu, bare, moments);
-        moments.Dispose();
         return 0;
     }
 

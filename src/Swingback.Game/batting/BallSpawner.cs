@@ -164,8 +164,8 @@ public sealed class BallSpawner : Component
     public void StartBallSpawning()
     {
         StopBallSpawning();
-        MakePools();
         if (_poolsMade) RefillBallsPool();
+        else MakePools();
         // Holiday levels keep picture objects, not templates, for their balls; they get no pool of their own.
         xmasBalls.Clear();
         ballSpawnHeight = Data.boy?.Transform.Position.Y ?? 0f;

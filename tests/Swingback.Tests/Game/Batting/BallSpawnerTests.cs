@@ -140,7 +140,7 @@ public sealed class BallSpawnerTests
         f.Step();
         Assert.True(parked.IsDestroyed);
         Assert.True(inTheAir.IsDestroyed);
-        Assert.Equal(first.Skip(2), s.balls.Take(2)); // the two never thrown, as they were
+        Assert.Equal(first.Skip(2), s.balls.Take(s.poolSize - 2)); // those never thrown, as they were
         Assert.Equal(s.poolSize, s.balls.Count);
         Assert.All(s.balls, b => Assert.False(b.IsDestroyed || b.GameObject.ActiveSelf || b.Used));
 
