@@ -18,7 +18,8 @@ internal sealed class LitShader : IDisposable
     public const int MaxLights = 4;
 
     // Lighting is worked out per vertex: the meshes are low-poly and software OpenGL pays for
-    // every fragment (four times over with MSAA), so the fragment stage only adds emission and fog.
+    // every fragment (four times over with MSAA), so the fragment stage only adds the fog. Emission
+    // is added here too: a flat glow added at each corner reads the same across the face.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -35,6 +36,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform float fogDensity;
+        uniform vec3 emission;
         out vec3 fogOffset;
         out vec4 fragColor;
         void main()
@@ -60,7 +62,7 @@ internal sealed class LitShader : IDisposable
             }
             // Scaled by the density here, the fragment stage squares it without a square root.
             fogOffset = (viewPos - position) * fogDensity;
-            fragColor = vec4(rgb, base.a);
+            fragColor = vec4(rgb + emission, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -69,13 +71,11 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fogOffset;
         in vec4 fragColor;
-        uniform vec3 emission;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 rgb = fragColor.rgb + emission;
-            rgb = mix(fogColor, rgb, exp(-dot(fogOffset, fogOffset)));
+            vec3 rgb = mix(fogColor, fragColor.rgb, exp(-dot(fogOffset, fogOffset)));
             finalColor = vec4(rgb, fragColor.a);
         }
         """;
