@@ -13,6 +13,17 @@ internal static class BenchRun
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : null;
     }
 
+    /// <summary>The number after <paramref name="name"/> (fractions allowed), if given.</summary>
+    public static double? Number(string[] args, string name) =>
+        Text(args, name) is { } text && double.TryParse(text, CultureInfo.InvariantCulture, out var v) ? v : null;
+
+    /// <summary>The word after <paramref name="name"/>, if given.</summary>
+    public static string? Text(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
     /// <summary>Runs <paramref name="run"/> on a fresh temporary data folder with the log kept off the console; the folder goes afterwards.</summary>
     public static int InTempDataFolder(string name, Func<string, int> run)
     {

@@ -37,7 +37,7 @@ public static class BusyZoneBenchmark
             var scene = BuildScene(folder, out var data, out var spawner);
             var finger = new Finger(scene, data);
             // A power-up kept on for the whole run: the clones bat too, the big bat is bigger.
-            switch (OptionText(args, "--power-up"))
+            switch (BenchRun.Text(args, "--power-up"))
             {
                 case null: break;
                 case "bigbat": KeepOn(data, core => core.SuperBitPowerUp()); break;
@@ -114,12 +114,6 @@ public static class BusyZoneBenchmark
     {
         data.powerUpTimer = float.MaxValue;
         start(GameManager.instance!.gameCore);
-    }
-
-    private static string? OptionText(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     private static int InAir(BallSpawner spawner)

@@ -41,7 +41,7 @@ public static class GameWindowBenchmark
         var (w, h) = sizes[0];
         if (args.Contains("--attribute"))
         {
-            var only = StringOption(args, "--attribute") is { } list && !list.StartsWith("--", StringComparison.Ordinal) ? list : null;
+            var only = BenchRun.Text(args, "--attribute") is { } list && !list.StartsWith("--", StringComparison.Ordinal) ? list : null;
             var parts = only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? FrameAttribution.Parts;
             if (parts.Any(p => !FrameAttribution.Parts.Contains(p)))
             {
@@ -50,16 +50,16 @@ public static class GameWindowBenchmark
             }
             return FrameAttribution.Run(w, h, msaa, level, seconds, warmUp, fixedStep, parts);
         }
-        var leaveOutList = StringOption(args, "--leave-out") ?? "";
+        var leaveOutList = BenchRun.Text(args, "--leave-out") ?? "";
         var leaveOut = new FrameLeaveOut();
         if (!FrameAttribution.TrySet(leaveOut, leaveOutList, out var noOverlay))
         {
             Console.Error.WriteLine($"--leave-out takes a comma list of: {string.Join(", ", FrameAttribution.Parts)}");
             return 2;
         }
-        var slowMs = BenchRun.Option(args, "--slow-ms") is { } ms && ms > 0 ? ms : 1000.0 / 60;
+        var slowMs = BenchRun.Number(args, "--slow-ms") is { } ms && ms > 0 ? ms : 1000.0 / 60;
         var bare = BareLoop(w, h, msaa);
-        using var moments = new PlayMoments((seconds + warmUp) * 2000, StringOption(args, "--trace-state"), BenchRun.Option(args, "--drag-ms") ?? 0);
+        using var moments = new PlayMoments((seconds + warmUp) * 2000, BenchRun.Text(args, "--trace-state"), BenchRun.Option(args, "--drag-ms") ?? 0);
         var stats = Game(w, h, msaa, level, seconds, warmUp, out var exit, out var cpu, eachFrame: moments.Note,
             leaveOut: leaveOut, drawsOverlay: noOverlay ? () => false : null, fixedStep: fixedStep, autoplay: true, slowMs: slowMs);
         if (exit != 0) return exit;
@@ -100,7 +100,7 @@ public static class GameWindowBenchmark
             else host.Stats.WarmUpSeconds = warmUp;
             host.Stats.RecordSlowFrames(4000, slowMs);
             exit = host.Run(scenes, new RunLimit(null, warmUp + seconds), null);
-            cpu = new Cpu(host.Stats.CpuMsPerMeasuredFrame(), host.Stats.MainThreadCpuMsPerMeasuredFrame());
+            cpu = new Cpu(host.Stats.CpuMsPerMeasuredFrame(), host.Stats.LoopThreadCpuMsPerMeasuredFrame());
             return host.Stats;
         }
         finally
@@ -267,8 +267,13 @@ public static class GameWindowBenchmark
                 Console.WriteLine($"fixed-step runs part at frame {i + 1}:\n  plain:   {plain[i]}\n  dragged: {dragged[i]}");
                 return 1;
             }
+            if (plain.Length != dragged.Length)
+            {
+                Console.WriteLine($"fixed-step runs differ in length: {plain.Length:N0} against {dragged.Length:N0} frames (the same state in the first {frames:N0})");
+                return 1;
+            }
             Console.WriteLine($"fixed-step runs agree: the same state at each of {frames:N0} frames ({seconds} s of play from level {IntOption(args, "--level", 5)}, the second run dragged 12 ms a frame)");
-            return plain.Length == dragged.Length ? 0 : 1;
+            return 0;
         }
         finally
         {
@@ -295,12 +300,6 @@ public static class GameWindowBenchmark
 
     private static string[] WithoutOption(string[] args, string name) =>
         args.Where((a, i) => a != name && (i == 0 || args[i - 1] != name)).ToArray();
-
-    private static string? StringOption(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
 
     internal static List<(int W, int H)> Sizes(string[] args)
     {

@@ -20,7 +20,7 @@ public sealed class FrameStats
     private long _elapsedTicks;
     private bool _measuring;
     private TimeSpan _cpuAtMeasureStart;
-    private TimeSpan _mainCpuAtMeasureStart;
+    private long _loopCpuNanoseconds;
     private SlowFrame[] _slow = [];
     private int _slowCount;
     private long _slowThresholdTicks;
@@ -53,22 +53,10 @@ public sealed class FrameStats
         MeasuredFrames == 0 ? 0 : (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtMeasureStart).TotalMilliseconds / MeasuredFrames;
 
     /// <summary>
-    /// Processor milliseconds the process's first thread (the one the window loop runs on) spent per
-    /// measured frame: the game, the draw calls and the software GL's vertex work, without its raster
-    /// threads. Call when the run is over.
+    /// Processor milliseconds the window loop's thread spent per measured frame: the game, the draw
+    /// calls and the software GL's vertex work, without its raster threads.
     /// </summary>
-    public double MainThreadCpuMsPerMeasuredFrame() =>
-        MeasuredFrames == 0 ? 0 : (MainThreadCpu() - _mainCpuAtMeasureStart).TotalMilliseconds / MeasuredFrames;
-
-    private static TimeSpan MainThreadCpu()
-    {
-        using var process = Process.GetCurrentProcess();
-        foreach (ProcessThread t in process.Threads)
-        {
-            if (t.Id == process.Id) return t.TotalProcessorTime;
-        }
-        return TimeSpan.Zero;
-    }
+    public double LoopThreadCpuMsPerMeasuredFrame() => MeasuredFrames == 0 ? 0 : _loopCpuNanoseconds / 1e6 / MeasuredFrames;
 
     /// <summary>Keeps the time of up to <paramref name="capacity"/> measured frames (allocated now, not per frame).</summary>
     public void RecordFrames(int capacity)
@@ -116,12 +104,9 @@ public sealed class FrameStats
         if (!_measuring) return;
         // Processor time of the whole process (the software GL's threads too): a load on the machine
         // stretches the wall-clock figures, much less this one.
-        if (MeasuredFrames == 0)
-        {
-            _cpuAtMeasureStart = Process.GetCurrentProcess().TotalProcessorTime;
-            _mainCpuAtMeasureStart = MainThreadCpu();
-        }
+        if (MeasuredFrames == 0) _cpuAtMeasureStart = Process.GetCurrentProcess().TotalProcessorTime;
         MeasuredFrames++;
+        _loopCpuNanoseconds += loopCpuNanoseconds;
         _tickTicks += tick;
         _drawTicks += draw;
         _frameTicks += frame;

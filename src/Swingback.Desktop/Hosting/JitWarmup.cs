@@ -19,19 +19,18 @@ public static class JitWarmup
     /// Starts compiling the methods of these assemblies in the background, a thread each; does nothing
     /// without a JIT or when a warm-up was already started in this process.
     /// </summary>
-    public static IReadOnlyList<Thread> Start(IEnumerable<Assembly> assemblies)
+    public static void Start(IEnumerable<Assembly> assemblies)
     {
-        if (!RuntimeFeature.IsDynamicCodeSupported || Interlocked.Exchange(ref _started, 1) == 1) return [];
-        var threads = assemblies.Distinct()
-            .Select(assembly => new Thread(() => PrepareQuietly(assembly))
+        if (!RuntimeFeature.IsDynamicCodeSupported || Interlocked.Exchange(ref _started, 1) == 1) return;
+        foreach (var assembly in assemblies.Distinct())
+        {
+            new Thread(() => PrepareQuietly(assembly))
             {
                 IsBackground = true,
                 Priority = ThreadPriority.BelowNormal,
                 Name = "jit-warmup " + assembly.GetName().Name,
-            })
-            .ToArray();
-        foreach (var thread in threads) thread.Start();
-        return threads;
+            }.Start();
+        }
     }
 
     // Best effort: whatever is left uncompiled is compiled at its first call, as without the warm-up;

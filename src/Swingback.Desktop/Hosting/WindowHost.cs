@@ -176,10 +176,14 @@ public sealed class WindowHost
                 overlay?.Prepare(next);
                 overlay?.Draw(next);
             }
-            ClearBackground(ColorConvert.ToRaylib(scene.Render.SkyBottom));
-            // A full-screen opaque interface (the shop) would hide the whole 3D view: skip drawing it.
+            // A full-screen opaque interface (the shop) would hide the whole 3D view: skip drawing it,
+            // and the clear too, as the interface lays its backdrop over the whole window.
             if (overlay?.HidesScene(scene) == true) renderer.DrawNothing();
-            else renderer.Draw(scene);
+            else
+            {
+                ClearBackground(ColorConvert.ToRaylib(scene.Render.SkyBottom));
+                renderer.Draw(scene);
+            }
             if (frames == 0) StartupTrace.Mark("first-3d");
             // The interface goes over the 3D view, in screen pixels.
             overlay?.Draw(scene);

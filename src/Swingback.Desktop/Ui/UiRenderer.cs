@@ -32,7 +32,8 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
     private readonly Vector2[] _fan = new Vector2[80];
     private int _screenHeight;
     private bool _scissorOn;
-    private bool _itemsCollected;
+    // The scene whose items HidesScene walked this frame (Draw takes them from it), or null.
+    private Scene? _collectedFor;
     private int _backdrop = -1;
     private Rect _scissor;
 
@@ -50,7 +51,7 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
     /// </summary>
     public bool HidesScene(Scene scene)
     {
-        _itemsCollected = true;
+        _collectedFor = scene;
         _backdrop = TopBackdrop(scene.Ui.CollectDrawItems(), scene.ScreenWidth, scene.ScreenHeight);
         return _backdrop >= 0;
     }
@@ -88,9 +89,10 @@ public sealed class UiRenderer : IOverlayDrawer, IDisposable
 
         var ui = scene.Ui;
         // HidesScene walked the canvases just before the 3D pass, which leaves the interface alone.
-        var items = _itemsCollected ? ui.CollectedDrawItems : ui.CollectDrawItems();
-        var backdrop = _itemsCollected ? _backdrop : TopBackdrop(items, scene.ScreenWidth, scene.ScreenHeight);
-        _itemsCollected = false;
+        var collected = _collectedFor == scene;
+        var items = collected ? ui.CollectedDrawItems : ui.CollectDrawItems();
+        var backdrop = collected ? _backdrop : TopBackdrop(items, scene.ScreenWidth, scene.ScreenHeight);
+        _collectedFor = null;
 
         // Whatever lies under a backdrop that covers the window cannot show: drawing starts there.
         if (backdrop < 0)

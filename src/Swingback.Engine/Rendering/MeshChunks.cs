@@ -47,7 +47,7 @@ public static class MeshChunks
             var farTriangles = far is null ? default : far.Of(cell);
             if (nearTriangles.IsEmpty && farTriangles.IsEmpty) continue;
             var piece = Piece(mesh, nearTriangles, remap);
-            if (mesh.Far is { } f) piece = new MeshData(piece.Positions, piece.Normals, piece.Indices, piece.Colors) { Far = Piece(f, farTriangles, remap) };
+            if (mesh.Far is { } f) piece = piece.WithFar(Piece(f, farTriangles, remap));
             chunks.Add(Whole(piece));
         }
         return chunks.ToArray();

@@ -84,7 +84,7 @@ public sealed class HumanPacedBot : Component
         public int Rings;
     }
 
-    /// <summary>A ring as seen: where it is, how far its ball's shadow still is (screen y), and whether it is red.</summary>
+    /// <summary>A ring as seen: where it is (x, y on screen; z the screen y of its ball's shadow) and whether it is red.</summary>
     private struct Ring
     {
         public Vector3 At;

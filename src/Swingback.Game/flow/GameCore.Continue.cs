@@ -46,16 +46,17 @@ public sealed partial class GameCore
         gameCamera.StartMoveAfterBoy();
         gameCamera.RessurrectRotation();
         session.TargetsInPlace();
-        gameData.ballSpawner.StartBallSpawning();
+        // His last ball cleared the zone while he was down, so the level moved on without him: he comes
+        // back into that zone change, unthrown at. The bridge sends him over (again, if it already had),
+        // and only his arrival starts the next zone's play (and its pitching); revived into plain play,
+        // that arrival was refused and nothing was ever thrown at him again.
+        var movedOn = CurrentLevel is { AllStagesPassed: false } downLevel && downLevel.currentZone > downLevel.realCurrentZone;
+        if (!movedOn) gameData.ballSpawner.StartBallSpawning();
         gameUI.ShowInGameUI();
         RestoreFeverBar();
         // His last ball sank the last target while he was down: nothing is left to throw, the level is won.
         if (CurrentLevel is { AllStagesPassed: true }) LevelPassedCheck();
-        // His last ball cleared the zone while he was down, so the level moved on without him: he comes
-        // back into that zone change, unthrown at. The bridge sends him over (again, if it already had),
-        // and only his arrival starts the next zone's play; revived into plain play, that arrival was
-        // refused and nothing was ever thrown at him again.
-        else if (CurrentLevel is { } moved && moved.currentZone > moved.realCurrentZone)
+        else if (movedOn && CurrentLevel is { } moved)
         {
             session.Step(SessionEvent.ZoneClearing);
             gameData.ballSpawner.StopBallSpawning();

@@ -29,7 +29,6 @@ public sealed partial class GameCore
         CurrentBoy?.DestroyClones();
         if (data.CurrentGoldenChest is { } chest) PutChestAway(chest);
         foreach (var animal in Scene.FindObjectsOfType<Animal>(includeInactive: true)) Destroy(animal.GameObject);
-        data.CurrentGoldenChest = null;
         session.Step(SessionEvent.SceneCleared);
         ClearVariables();
         // The energy is gone with the level; so is its bar (the console's level jump comes here mid-play).

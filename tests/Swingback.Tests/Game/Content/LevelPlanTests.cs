@@ -30,11 +30,7 @@ public class LevelPlanTests
 
     // The batter stops at the fence with his bat held out over it: the fence stays under the bat's barrel.
     [Theory]
-    [InlineData(WorldTheme.Sea)]
-    [InlineData(WorldTheme.Desert)]
-    [InlineData(WorldTheme.Forest)]
-    [InlineData(WorldTheme.City)]
-    [InlineData(WorldTheme.Space)]
+    [MemberData(nameof(Themes.All), MemberType = typeof(Themes))]
     public void The_zone_fence_stands_below_the_bat(WorldTheme theme)
     {
         // The fence stands 0.1 under the platform's top, where his feet are.

@@ -133,11 +133,7 @@ public class ModelTests
     }
 
     [Theory]
-    [InlineData(WorldTheme.Sea)]
-    [InlineData(WorldTheme.Desert)]
-    [InlineData(WorldTheme.Forest)]
-    [InlineData(WorldTheme.City)]
-    [InlineData(WorldTheme.Space)]
+    [MemberData(nameof(Themes.All), MemberType = typeof(Themes))]
     public void World_pieces_of_every_environment_are_sound(WorldTheme theme)
     {
         var pieces = new[] { WorldModels.Ground(theme), WorldModels.Scenery(theme), WorldModels.PlayZonePlatform(theme), PropModels.Border(theme) };
@@ -200,11 +196,7 @@ public class ModelTests
     }
 
     [Theory]
-    [InlineData(WorldTheme.Sea)]
-    [InlineData(WorldTheme.Desert)]
-    [InlineData(WorldTheme.Forest)]
-    [InlineData(WorldTheme.City)]
-    [InlineData(WorldTheme.Space)]
+    [MemberData(nameof(Themes.All), MemberType = typeof(Themes))]
     public void Far_copies_of_the_scenery_show_the_same_things_in_the_same_place_lighter(WorldTheme theme)
     {
         foreach (var mesh in WorldModels.Scenery(theme).Meshes.Select(m => m.Mesh))
